@@ -1,0 +1,80 @@
+namespace Arcadence.Engine;
+
+/// <summary>
+/// The game's log. Lines go to standard error, to the log file once <see cref="LogFile"/> is opened,
+/// and to any listener (tests capture the game's own texts this way). Safe to call from any thread.
+/// </summary>
+public static class Debug
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogEntry>> Listeners = [];
+    private static TextWriter? file;
+
+    /// <summary>When false, nothing is written to standard error (tests keep their output quiet).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
+
+    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
+
+    public static void LogException(Exception exception) => Write(LogLevel.Error, exception.ToString());
+
+    /// <summary>Starts writing to <paramref name="path"/>; the previous run's log is kept beside it with the suffix "-prev".</summary>
+    public static void OpenLogFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (File.Exists(path))
+            {
+                string previous = Path.Combine(folder ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
+                File.Move(path, previous, overwrite: true);
+            }
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseLogFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void AddListener(Action<LogEntry> listener)
+    {
+        lock (Gate) Listeners.Add(listener);
+    }
+
+    public static void RemoveListener(Action<LogEntry> listener)
+    {
+        lock (Gate) Listeners.Remove(listener);
+    }
+
+    /// <summary>Collects every line logged until the returned capture is disposed.</summary>
+    public static LogCapture Capture() => new();
+
+    private static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        lock (Gate)
+        {
+            string line = level switch
+            {
+                LogLevel.Warning => "warning: " + message,
+                LogLevel.Error => "error: " + message,
+                _ => message,
+            };
+            if (WriteToStandardError) Console.Error.WriteLine(line);
+            file?.WriteLine(line);
+            foreach (var listener in Listeners) listener(entry);
+        }
+    }
+}

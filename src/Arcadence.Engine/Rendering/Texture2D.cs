@@ -1,0 +1,90 @@
+namespace Arcadence.Engine;
+
+/// <summary>
+/// A texture with its pixels on the CPU, rows top-down. <see cref="Apply"/> marks the pixels changed,
+/// so the backend uploads them again before the texture is next drawn. Safe to create on any thread.
+/// </summary>
+public class Texture2D
+{
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        Format = format;
+        MipChain = mipChain;
+        Data = new byte[width * height * BytesPerPixel];
+    }
+
+    /// <summary>Wraps pixel bytes already laid out for <paramref name="format"/> (rows top-down).</summary>
+    public Texture2D(int width, int height, TextureFormat format, byte[] data)
+    {
+        Width = width;
+        Height = height;
+        Format = format;
+        if (data.Length != width * height * BytesPerPixel) throw new ArgumentException("Pixel data does not match the size.", nameof(data));
+        Data = data;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; }
+    public bool MipChain { get; }
+    public string Name { get; set; } = "";
+
+    /// <summary>Bilinear filtering when true (the default), nearest when false.</summary>
+    public bool Smooth { get; set; } = true;
+
+    public int BytesPerPixel => Format == TextureFormat.RGB24 ? 3 : 4;
+
+    /// <summary>The pixel bytes, rows top-down.</summary>
+    public byte[] Data { get; }
+
+    /// <summary>Grows at each <see cref="Apply"/>; the backend compares it with what it uploaded.</summary>
+    public int Version { get; private set; } = 1;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Backend-owned upload state.</summary>
+    internal object? BackendHandle { get; set; }
+
+    public void Apply() => Version++;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * BytesPerPixel;
+        return BytesPerPixel == 3 ? new Color32(Data[i], Data[i + 1], Data[i + 2]) : new Color32(Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        int i = (y * Width + x) * BytesPerPixel;
+        Data[i] = c.R;
+        Data[i + 1] = c.G;
+        Data[i + 2] = c.B;
+        if (BytesPerPixel == 4) Data[i + 3] = c.A;
+    }
+
+    public void SetPixel(int x, int y, Color c) => SetPixel(x, y, c.ToColor32());
+
+    public void Fill(Color c)
+    {
+        var c32 = c.ToColor32();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                SetPixel(x, y, c32);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> of the active render target (or the clear colour when nothing renders)
+    /// into this texture at (<paramref name="destX"/>, <paramref name="destY"/>).
+    /// </summary>
+    public void ReadPixels(RectInt source, int destX, int destY) => Graphics.ReadPixelsInto(this, source, destX, destY);
+
+    /// <summary>Frees the backend's copy; the texture is not drawn again.</summary>
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        Graphics.Release(this);
+    }
+}
