@@ -1,0 +1,35 @@
+namespace Arcadence.Engine;
+
+/// <summary>Scenes by name: registered once, loaded at the end of a frame, in place of the current scene.</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, SceneDefinition> Definitions = [];
+
+    public static void Register(SceneDefinition definition) => Definitions[definition.Name] = definition;
+
+    public static void Register(string name, Action build) => Register(new SceneDefinition(name, build));
+
+    public static bool IsRegistered(string name) => Definitions.ContainsKey(name);
+
+    public static Scene GetActiveScene() => World.Current.ActiveScene;
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
+    public static void LoadScene(string name) => World.Current.RequestLoad(Lookup(name), null);
+
+    /// <summary>Prepares <paramref name="name"/> in the background, then replaces the current scene with it.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(Lookup(name));
+        World.Current.RequestLoad(operation.Definition, operation);
+        return operation;
+    }
+
+    internal static void ClearRegistrations() => Definitions.Clear();
+
+    private static SceneDefinition Lookup(string name)
+    {
+        if (Definitions.TryGetValue(name, out var definition)) return definition;
+        Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+        return new SceneDefinition(name, static () => { });
+    }
+}

@@ -1,0 +1,50 @@
+namespace Arcadence.Engine;
+
+/// <summary>The game as an installed application: its folders, identity and the requests it makes of the system.</summary>
+public static class Application
+{
+    public const string DefaultIdentifier = "com.arcadence.game";
+
+    /// <summary>Where the player's record, logs, caches and captures live.</summary>
+    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>The install folder.</summary>
+    public static string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
+
+    public static string Identifier { get; set; } = DefaultIdentifier;
+
+    public static string Version { get; set; } = "1.0";
+
+    /// <summary>Always false: the game never runs inside an editor.</summary>
+    public static bool IsEditor => false;
+
+    /// <summary>Seconds before the screen may dim; <see cref="NeverSleep"/> keeps it on.</summary>
+    public static int SleepTimeout { get; set; } = SystemSetting;
+
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit()
+    {
+        Debug.Log("Application quit requested");
+        QuitRequested = true;
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/arcadence, else ~/.local/share/arcadence (the usual place elsewhere).</summary>
+    public static string DefaultDataPath()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(root, "arcadence");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Arcadence");
+    }
+}

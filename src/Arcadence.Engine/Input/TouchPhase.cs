@@ -1,0 +1,10 @@
+namespace Arcadence.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

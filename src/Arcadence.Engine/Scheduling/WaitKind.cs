@@ -1,0 +1,12 @@
+namespace Arcadence.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledTime,
+    RealTime,
+    EndOfFrame,
+    Condition,
+    Routine,
+    Operation,
+}

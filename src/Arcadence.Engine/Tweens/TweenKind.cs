@@ -1,0 +1,8 @@
+namespace Arcadence.Engine;
+
+internal enum TweenKind
+{
+    Scale,
+    Rotation,
+    Color,
+}
