@@ -1,0 +1,147 @@
+using System.Text.Json;
+
+namespace Arcadence.Engine.Tests.Storage;
+
+public sealed class SettingsPersistenceTests
+{
+    [Fact]
+    public void SavedValuesLoadBackExactly()
+    {
+        using var folder = new TemporaryFolder();
+        var ints = new Dictionary<string, int> { ["Coins"] = 5, ["Min"] = int.MinValue, ["Max"] = int.MaxValue, ["Zero"] = 0, ["key with spaces.and.dots"] = -42 };
+        var strings = new Dictionary<string, string>
+        {
+            ["GameSound"] = "On",
+            ["Empty"] = "",
+            ["Escapes"] = "quote \" backslash \\ newline \n tab \t <tag> &amp;",
+            ["Unicode"] = "Ünïcødé 音楽 🎵",
+            ["ключ"] = "значение",
+        };
+        var store = SettingsStore.Load(folder.PrefsPath);
+        foreach (var (key, value) in ints) store.SetInt(key, value);
+        foreach (var (key, value) in strings) store.SetString(key, value);
+
+        store.Save();
+        var loaded = SettingsStore.Load(folder.PrefsPath);
+
+        Assert.False(store.IsDirty);
+        Assert.False(loaded.IsDirty);
+        foreach (var (key, value) in ints) Assert.Equal(value, loaded.GetInt(key, 12345));
+        foreach (var (key, value) in strings) Assert.Equal(value, loaded.GetString(key));
+        Assert.Equal(["prefs.json"], folder.FileNames());
+    }
+
+    [Fact]
+    public void FileKeepsTheVersionedTwoSectionShape()
+    {
+        using var folder = new TemporaryFolder();
+        var store = SettingsStore.Load(folder.PrefsPath);
+        store.SetInt("Coins", 5);
+        store.SetString("GameSound", "On");
+
+        store.Save();
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(folder.PrefsPath));
+        JsonElement root = document.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        Assert.Equal(5, root.GetProperty("ints").GetProperty("Coins").GetInt32());
+        Assert.Equal("On", root.GetProperty("strings").GetProperty("GameSound").GetString());
+        Assert.Equal(3, root.EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenDirtyOrForced()
+    {
+        using var folder = new TemporaryFolder();
+        var store = SettingsStore.Load(folder.PrefsPath);
+        store.Save();
+        Assert.False(File.Exists(folder.PrefsPath));
+
+        store.SetInt("Coins", 1);
+        store.Save();
+        File.Delete(folder.PrefsPath);
+        store.Save();
+        Assert.False(File.Exists(folder.PrefsPath));
+
+        store.Save(force: true);
+        Assert.Equal(1, SettingsStore.Load(folder.PrefsPath).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void MissingFolderLoadsEmptyAndIsCreatedOnSave()
+    {
+        using var folder = new TemporaryFolder();
+        string path = Path.Combine(folder.Root, "data", "arcadence", "prefs.json");
+        using var log = Debug.Capture();
+
+        var store = SettingsStore.Load(path);
+        Assert.False(store.HasKey("Coins"));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+
+        store.SetInt("Coins", 2);
+        store.Save();
+
+        Assert.Equal(2, SettingsStore.Load(path).GetInt("Coins"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeftoverTemporaryFileIsRemovedOnLoad(bool withSavedFile)
+    {
+        using var folder = new TemporaryFolder();
+        if (withSavedFile)
+        {
+            var saved = SettingsStore.Load(folder.PrefsPath);
+            saved.SetInt("Coins", 8);
+            saved.Save();
+        }
+        File.WriteAllText(AtomicFile.TemporaryPathFor(folder.PrefsPath), "{\"version\":1,\"ints\":{\"Coins\":9");
+        using var log = Debug.Capture();
+
+        var store = SettingsStore.Load(folder.PrefsPath);
+
+        Assert.Equal(withSavedFile ? 8 : 0, store.GetInt("Coins"));
+        Assert.Equal(withSavedFile ? ["prefs.json"] : [], folder.FileNames());
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void FailedSaveKeepsTheValuesRetriesAndLogsEachFailureOnce()
+    {
+        using var folder = new TemporaryFolder();
+        string blocker = folder.Combine("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        string path = Path.Combine(blocker, "prefs.json");
+        using var log = Debug.Capture();
+        var store = SettingsStore.Load(path);
+        store.SetInt("Coins", 3);
+
+        for (int frame = 0; frame < 5; frame++) store.Save();
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(store.IsDirty);
+        Assert.Equal(3, store.GetInt("Coins"));
+
+        File.Delete(blocker);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, SettingsStore.Load(path).GetInt("Coins"));
+
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "blocked again");
+        store.SetInt("Coins", 4);
+        store.Save();
+        store.Save();
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void FolderFlushReachesTheOperatingSystem()
+    {
+        using var folder = new TemporaryFolder();
+
+        Assert.Equal(!OperatingSystem.IsWindows(), DirectorySync.Flush(folder.Root));
+    }
+}
