@@ -65,7 +65,7 @@ internal sealed class World
     public void OnHierarchyActiveChanged(GameObject root, bool active)
     {
         if (buildingScene != null && active) return;
-        Walk(root, active);
+        Walk(root, active, isRoot: true);
         if (!active) Scheduler.StopRoutinesOf(root);
     }
 
@@ -257,10 +257,10 @@ internal sealed class World
         }
     }
 
-    private void Walk(GameObject go, bool active)
+    private void Walk(GameObject go, bool active, bool isRoot)
     {
-        // Components of an object that is off by itself stay as they were.
-        if (!go.ActiveSelf) return;
+        // Below the object that changed, those that are off by themselves stay as they were.
+        if (!isRoot && !go.ActiveSelf) return;
         foreach (var c in go.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
@@ -279,7 +279,7 @@ internal sealed class World
                 Call(c, static x => x.OnDisable());
             }
         }
-        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active);
+        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active, isRoot: false);
     }
 
     private void DestroyComponent(Component c)
