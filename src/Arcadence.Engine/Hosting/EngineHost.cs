@@ -25,6 +25,7 @@ public sealed class EngineHost : IDisposable
         MainThread.Clear();
         Application.ResetQuit();
         RenderTexture.Active = null;
+        Prefs.Store = new SettingsStore();
     }
 
     /// <summary>A host with no window that steps a manual clock; tests drive it frame by frame.</summary>
@@ -69,6 +70,7 @@ public sealed class EngineHost : IDisposable
         world.Scheduler.RunEndOfFrame();
         world.FlushDestroyed();
         world.ApplyPendingLoad();
+        Prefs.Flush();
         AfterFrame?.Invoke();
         backend.Present();
     }
@@ -104,6 +106,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        Prefs.Flush();
         backend.Dispose();
     }
 }
