@@ -1,0 +1,90 @@
+using StbImageSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+using ImageWriter = StbImageWriteSharp.ImageWriter;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// Decodes PNG and JPEG bytes into RGBA32 textures and encodes textures as PNG or JPEG.
+/// Bytes from outside are checked by their magic number and header size before any pixel is decoded.
+/// Safe to call from any thread.
+/// </summary>
+public static class ImageCodec
+{
+    public const int MaxDimension = 4096;
+
+    private static readonly byte[] PngMagic = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] JpegMagic = [0xFF, 0xD8, 0xFF];
+
+    public static ImageFormat Identify(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith(PngMagic)) return ImageFormat.Png;
+        if (bytes.StartsWith(JpegMagic)) return ImageFormat.Jpeg;
+        return ImageFormat.Unknown;
+    }
+
+    /// <summary>Decodes a PNG or JPEG into an RGBA32 texture, rows top-down.</summary>
+    /// <exception cref="ImageDecodeException">Not PNG or JPEG, larger than <see cref="MaxDimension"/> on a side, or corrupt.</exception>
+    public static Texture2D Decode(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length == 0) throw new ImageDecodeException("No image bytes.");
+        if (Identify(bytes) == ImageFormat.Unknown) throw new ImageDecodeException("Not a PNG or JPEG image.");
+
+        var (width, height) = ReadSize(bytes);
+        if (width <= 0 || height <= 0) throw new ImageDecodeException($"Bad image size {width} x {height}.");
+        if (width > MaxDimension || height > MaxDimension)
+            throw new ImageDecodeException($"Image is {width} x {height}, larger than {MaxDimension} x {MaxDimension}.");
+
+        ImageResult result;
+        try
+        {
+            result = ImageResult.FromMemory(bytes, ReadComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            throw new ImageDecodeException("Corrupt image: " + e.Message, e);
+        }
+
+        if (result.Width != width || result.Height != height || result.Data is null || result.Data.Length != width * height * 4)
+            throw new ImageDecodeException("Corrupt image: the pixels do not match the header.");
+        return new Texture2D(width, height, TextureFormat.RGBA32, result.Data);
+    }
+
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(texture.Data, texture.Width, texture.Height, ComponentsOf(texture), output);
+        return output.ToArray();
+    }
+
+    /// <param name="quality">1 (smallest) to 100 (best); values outside are clamped.</param>
+    public static byte[] EncodeJpeg(Texture2D texture, int quality = 75)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        using var output = new MemoryStream();
+        new ImageWriter().WriteJpg(texture.Data, texture.Width, texture.Height, ComponentsOf(texture), output, Math.Clamp(quality, 1, 100));
+        return output.ToArray();
+    }
+
+    private static (int Width, int Height) ReadSize(byte[] bytes)
+    {
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e)
+        {
+            throw new ImageDecodeException("Unreadable image header: " + e.Message, e);
+        }
+
+        if (info is not { } header) throw new ImageDecodeException("Unreadable image header.");
+        return (header.Width, header.Height);
+    }
+
+    private static WriteComponents ComponentsOf(Texture2D texture) =>
+        texture.Format == TextureFormat.RGB24 ? WriteComponents.RedGreenBlue : WriteComponents.RedGreenBlueAlpha;
+}
