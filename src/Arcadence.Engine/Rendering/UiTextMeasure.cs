@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// The size in design pixels of a text at a font size (text, font size, bold). A window backend installs
+/// a measure of its real font; until then an estimate of 0.55 × size per character and one line per line break.
+/// </summary>
+public static class UiTextMeasure
+{
+    public static readonly Func<string, float, bool, Vector2> Estimate = EstimateSize;
+
+    private static Func<string, float, bool, Vector2> measure = Estimate;
+
+    public static Func<string, float, bool, Vector2> Measure
+    {
+        get => measure;
+        set => measure = value ?? Estimate;
+    }
+
+    /// <summary>Space between two lines of text as a multiple of the font size; the backend draws with it too.</summary>
+    public const float LineSpacing = 1.15f;
+
+    private static Vector2 EstimateSize(string text, float fontSize, bool bold)
+    {
+        int lines = 1, longest = 0, current = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                current = 0;
+                continue;
+            }
+            current++;
+            if (current > longest) longest = current;
+        }
+        return new Vector2(longest * 0.55f * fontSize, fontSize + (lines - 1) * fontSize * LineSpacing);
+    }
+}
