@@ -1,0 +1,8 @@
+namespace Arcadence.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,3 @@
+namespace Arcadence.Engine;
+
+internal sealed record FetchedBody(byte[] Bytes, string? CharSet);

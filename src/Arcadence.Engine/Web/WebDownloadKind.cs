@@ -1,0 +1,8 @@
+namespace Arcadence.Engine;
+
+internal enum WebDownloadKind
+{
+    Text,
+    Bytes,
+    Texture,
+}

@@ -1,0 +1,58 @@
+namespace Arcadence.Engine.Tests.Web;
+
+public sealed class WebRedirectTests : IDisposable
+{
+    private static readonly WebRequestOptions Quick = new() { Timeout = TimeSpan.FromMilliseconds(1000) };
+    private readonly LoopbackServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Theory]
+    [InlineData(1, "relative")]
+    [InlineData(2, "absolute")]
+    [InlineData(3, "relative")]
+    [InlineData(3, "absolute")]
+    public void Follows_up_to_three_redirects(int hops, string style)
+    {
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops={hops}&style={style}"), Quick));
+
+        Assert.Null(download.Error);
+        Assert.Equal("arrived", download.Text);
+        Assert.Equal(hops + 1, server.RequestCount);
+    }
+
+    [Theory]
+    [InlineData("relative")]
+    [InlineData("absolute")]
+    public void Fourth_redirect_is_an_error_and_not_followed(string style)
+    {
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops=4&style={style}"), Quick));
+
+        Assert.Equal("Too many redirects: more than 3", download.Error);
+        Assert.Equal(4, server.RequestCount);
+        Assert.Equal("", download.Text);
+    }
+
+    [Theory]
+    [InlineData("file%3A%2F%2F%2Fetc%2Fhostname", "file")]
+    [InlineData("ftp%3A%2F%2F127.0.0.1%2Fpub", "ftp")]
+    [InlineData("javascript%3Aalert(1)", "javascript")]
+    public void Redirect_away_from_http_is_refused(string escapedLocation, string scheme)
+    {
+        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
+
+        Assert.Equal($"Bad redirect: to a {scheme}: address", download.Error);
+        Assert.Empty(download.Bytes);
+        Assert.Equal(1, server.RequestCount);
+    }
+
+    [Theory]
+    [InlineData("%2F%2F%2Fno-host")]
+    [InlineData("")]
+    public void Redirect_without_a_usable_location_is_an_error(string escapedLocation)
+    {
+        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
+
+        Assert.Equal("Bad redirect: no usable Location", download.Error);
+    }
+}
