@@ -14,7 +14,7 @@ public sealed class ImageCodecTests
     }
 
     [Fact]
-    public void Decodes_a_png_into_rgba_rows_top_down()
+    public void DecodesAPngIntoRgbaRowsTopDown()
     {
         var texture = ImageCodec.Decode(PngFixture.Rgba(4, 3, Pattern));
 
@@ -27,7 +27,7 @@ public sealed class ImageCodecTests
     [Theory]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGB24)]
-    public void Png_round_trip_keeps_every_pixel(TextureFormat format)
+    public void PngRoundTripKeepsEveryPixel(TextureFormat format)
     {
         var original = PatternTexture(5, 4, format);
 
@@ -44,7 +44,7 @@ public sealed class ImageCodecTests
     [Theory]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGB24)]
-    public void Jpeg_encodes_with_its_magic_and_decodes_close_to_the_original(TextureFormat format)
+    public void JpegEncodesWithItsMagicAndDecodesCloseToTheOriginal(TextureFormat format)
     {
         var original = new Texture2D(16, 8, format);
         original.Fill(new Color(0.8f, 0.4f, 0.2f, 1f));
@@ -72,14 +72,14 @@ public sealed class ImageCodecTests
 
     [Theory]
     [MemberData(nameof(NotPngOrJpeg))]
-    public void Refuses_bytes_that_are_not_png_or_jpeg(string what, byte[] bytes)
+    public void RefusesBytesThatAreNotPngOrJpeg(string what, byte[] bytes)
     {
         var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(bytes));
         Assert.False(string.IsNullOrEmpty(error.Message), what);
     }
 
     [Fact]
-    public void Refuses_a_truncated_png()
+    public void RefusesATruncatedPng()
     {
         var random = new System.Random(7);
         byte[] png = PngFixture.Rgba(64, 64, (_, _) => new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
@@ -91,14 +91,14 @@ public sealed class ImageCodecTests
     [InlineData(4097, 16)]
     [InlineData(16, 5000)]
     [InlineData(8192, 8192)]
-    public void Refuses_a_png_header_over_4096_before_decoding(int width, int height)
+    public void RefusesAPngHeaderOver4096BeforeDecoding(int width, int height)
     {
         var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(PngFixture.ClaimingSize(width, height)));
         Assert.Contains($"{width} x {height}, larger than 4096 x 4096", error.Message);
     }
 
     [Fact]
-    public void Refuses_a_jpeg_header_over_4096_before_decoding()
+    public void RefusesAJpegHeaderOver4096BeforeDecoding()
     {
         // Start of image, then a baseline frame header for 5000 x 6000 with three components.
         byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x17, 0x70, 0x13, 0x88, 0x03, 0x01, 0x11, 0x00, 0x02, 0x11, 0x01, 0x03, 0x11, 0x01];

@@ -8,7 +8,7 @@ public sealed class InternetProbeTests : IDisposable
     [InlineData(NetworkReachability.NotReachable)]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork)]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
-    public void Override_wins_over_the_interfaces(NetworkReachability forced)
+    public void OverrideWinsOverTheInterfaces(NetworkReachability forced)
     {
         InternetProbe.Override = forced;
 
@@ -16,7 +16,7 @@ public sealed class InternetProbeTests : IDisposable
     }
 
     [Fact]
-    public void Without_override_the_interfaces_are_read_without_throwing()
+    public void WithoutOverrideTheInterfacesAreReadWithoutThrowing()
     {
         InternetProbe.Override = null;
 

@@ -32,13 +32,13 @@ public sealed class SafeFileNameTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Plain_names_are_single_short_clean_names(string name, bool plain)
+    public void PlainNamesAreSingleShortCleanNames(string name, bool plain)
     {
         Assert.Equal(plain, SafeFileName.IsPlain(name));
     }
 
     [Fact]
-    public void Null_and_broken_text_are_not_plain()
+    public void NullAndBrokenTextAreNotPlain()
     {
         // Kept out of the table: theory data would turn the lone surrogate into a replacement character.
         Assert.False(SafeFileName.IsPlain(null));
@@ -49,13 +49,13 @@ public sealed class SafeFileNameTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("/")]
-    public void Resolves_a_plain_name_to_a_full_path_inside_the_folder(string folderSuffix)
+    public void ResolvesAPlainNameToAFullPathInsideTheFolder(string folderSuffix)
     {
         Assert.Equal(Path.Combine(folder, "save.json"), SafeFileName.ResolveInside(folder + folderSuffix, "save.json"));
     }
 
     [Fact]
-    public void Resolves_against_a_relative_folder_as_a_full_path()
+    public void ResolvesAgainstARelativeFolderAsAFullPath()
     {
         string relative = Path.GetRelativePath(Environment.CurrentDirectory, folder);
 
@@ -69,13 +69,13 @@ public sealed class SafeFileNameTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("sub/file.json")]
     [InlineData("")]
-    public void Refuses_names_that_leave_or_nest_in_the_folder(string name)
+    public void RefusesNamesThatLeaveOrNestInTheFolder(string name)
     {
         Assert.Null(SafeFileName.ResolveInside(folder, name));
     }
 
     [Fact]
-    public void Refuses_an_empty_folder()
+    public void RefusesAnEmptyFolder()
     {
         Assert.Null(SafeFileName.ResolveInside("", "save.json"));
     }

@@ -10,7 +10,7 @@ public sealed class SystemOpenerTests : IDisposable
 
     [Fact]
     [UnsupportedOSPlatform("windows")]
-    public void Finds_the_first_executable_in_an_absolute_path_folder()
+    public void FindsTheFirstExecutableInAnAbsolutePathFolder()
     {
         string plain = Directory.CreateDirectory(Path.Combine(folder, "plain")).FullName;
         string tools = Directory.CreateDirectory(Path.Combine(folder, "tools")).FullName;
@@ -26,7 +26,7 @@ public sealed class SystemOpenerTests : IDisposable
     [InlineData("")]
     [InlineData(null)]
     [InlineData("relative/bin")]
-    public void Finds_nothing_without_an_absolute_folder(string? searchPath)
+    public void FindsNothingWithoutAnAbsoluteFolder(string? searchPath)
     {
         Assert.Null(SystemOpener.FindOnPath("xdg-open", searchPath));
     }

@@ -41,7 +41,7 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("http://127.0.0.1/\u0000")]
     [InlineData("https://")]
     [InlineData("")]
-    public void Refuses_anything_but_plain_http_and_https(string url)
+    public void RefusesAnythingButPlainHttpAndHttps(string url)
     {
         Assert.False(UrlOpener.Open(url));
 
@@ -54,7 +54,7 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("https://127.0.0.1/page?id=1&x=$(id)", "https://127.0.0.1/page?id=1&x=$(id)")]
     [InlineData("http://127.0.0.1", "http://127.0.0.1/")]
     [InlineData("https://127.0.0.1/a b;c|d", "https://127.0.0.1/a%20b;c%7Cd")]
-    public void Opens_http_and_https_as_one_argument_without_a_shell(string url, string argument)
+    public void OpensHttpAndHttpsAsOneArgumentWithoutAShell(string url, string argument)
     {
         Assert.True(UrlOpener.Open(url));
 
@@ -67,7 +67,7 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void Missing_opener_is_logged_and_refused()
+    public void MissingOpenerIsLoggedAndRefused()
     {
         UrlOpener.LocateOpener = () => null;
 
@@ -78,7 +78,7 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void Opener_that_fails_to_start_reports_false()
+    public void OpenerThatFailsToStartReportsFalse()
     {
         UrlOpener.ProcessStarter = _ => false;
 

@@ -17,7 +17,7 @@ public sealed class WebAddressTests : IDisposable
     [InlineData("mailto:someone@127.0.0.1")]
     [InlineData("javascript:alert(1)")]
     [InlineData("file://server/share/feed.json")]
-    public void Unusable_address_gives_a_download_already_done_with_an_error(string url)
+    public void UnusableAddressGivesADownloadAlreadyDoneWithAnError(string url)
     {
         using var download = WebRequest.GetText(url);
 
@@ -27,7 +27,7 @@ public sealed class WebAddressTests : IDisposable
     }
 
     [Fact]
-    public void Null_address_and_bad_options_do_not_throw()
+    public void NullAddressAndBadOptionsDoNotThrow()
     {
         using var noAddress = WebRequest.GetBytes(null!);
         using var noTime = WebRequest.GetBytes("http://127.0.0.1/", new WebRequestOptions { Timeout = TimeSpan.Zero });
@@ -38,7 +38,7 @@ public sealed class WebAddressTests : IDisposable
     }
 
     [Fact]
-    public void File_address_is_read()
+    public void FileAddressIsRead()
     {
         string path = Path.Combine(folder, "feed.json");
         File.WriteAllText(path, "{\"ok\":true}");
@@ -50,7 +50,7 @@ public sealed class WebAddressTests : IDisposable
     }
 
     [Fact]
-    public void File_address_decodes_a_texture()
+    public void FileAddressDecodesATexture()
     {
         string path = Path.Combine(folder, "icon.png");
         File.WriteAllBytes(path, PngFixture.Rgba(2, 2, (x, y) => new Color32(1, 2, 3, 4)));
@@ -62,7 +62,7 @@ public sealed class WebAddressTests : IDisposable
     }
 
     [Fact]
-    public void Missing_file_is_an_error()
+    public void MissingFileIsAnError()
     {
         using var download = Polling.WaitDone(WebRequest.GetText(new Uri(Path.Combine(folder, "absent.json")).AbsoluteUri));
 
@@ -70,7 +70,7 @@ public sealed class WebAddressTests : IDisposable
     }
 
     [Fact]
-    public void File_over_the_cap_is_an_error()
+    public void FileOverTheCapIsAnError()
     {
         string path = Path.Combine(folder, "big.bin");
         File.WriteAllBytes(path, new byte[2001]);

@@ -11,7 +11,7 @@ public sealed class WebDownloadTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Text_download_delivers_the_body()
+    public void TextDownloadDeliversTheBody()
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/text?body=h%C3%A9llo%20world")));
 
@@ -26,7 +26,7 @@ public sealed class WebDownloadTests : IDisposable
     [InlineData(404, "HTTP 404 Not Found")]
     [InlineData(500, "HTTP 500 Internal Server Error")]
     [InlineData(403, "HTTP 403 Forbidden")]
-    public void Status_of_400_or_more_is_an_error(int status, string expected)
+    public void StatusOf400OrMoreIsAnError(int status, string expected)
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/status/{status}")));
 
@@ -38,7 +38,7 @@ public sealed class WebDownloadTests : IDisposable
     [Theory]
     [InlineData("/slow-headers?ms=3000")]
     [InlineData("/drip?bytes=100&every=50")]
-    public void Deadline_covers_headers_and_the_whole_body(string path)
+    public void DeadlineCoversHeadersAndTheWholeBody(string path)
     {
         // Dripping keeps every single read short; only a deadline over the whole download stops it.
         using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url(path), Quick));
@@ -48,7 +48,7 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Body_shorter_than_its_content_length_is_an_error()
+    public void BodyShorterThanItsContentLengthIsAnError()
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/short?announce=100&send=10"), Quick));
 
@@ -57,7 +57,7 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Reset_connection_is_an_error()
+    public void ResetConnectionIsAnError()
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/reset"), Quick));
 
@@ -65,7 +65,7 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Refused_connection_is_an_error()
+    public void RefusedConnectionIsAnError()
     {
         var closed = new TcpListener(IPAddress.Loopback, 0);
         closed.Start();
@@ -79,7 +79,7 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_cancels_a_running_download()
+    public void DisposeCancelsARunningDownload()
     {
         var download = WebRequest.GetText(server.Url("/slow-headers?ms=10000"));
         Thread.Sleep(50);
@@ -92,7 +92,7 @@ public sealed class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_after_done_releases_the_results()
+    public void DisposeAfterDoneReleasesTheResults()
     {
         var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/big?bytes=1000")));
         Assert.Equal(1000, download.Bytes.Length);

@@ -12,7 +12,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData(2, "absolute")]
     [InlineData(3, "relative")]
     [InlineData(3, "absolute")]
-    public void Follows_up_to_three_redirects(int hops, string style)
+    public void FollowsUpToThreeRedirects(int hops, string style)
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops={hops}&style={style}"), Quick));
 
@@ -24,7 +24,7 @@ public sealed class WebRedirectTests : IDisposable
     [Theory]
     [InlineData("relative")]
     [InlineData("absolute")]
-    public void Fourth_redirect_is_an_error_and_not_followed(string style)
+    public void FourthRedirectIsAnErrorAndNotFollowed(string style)
     {
         using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops=4&style={style}"), Quick));
 
@@ -37,7 +37,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData("file%3A%2F%2F%2Fetc%2Fhostname", "file")]
     [InlineData("ftp%3A%2F%2F127.0.0.1%2Fpub", "ftp")]
     [InlineData("javascript%3Aalert(1)", "javascript")]
-    public void Redirect_away_from_http_is_refused(string escapedLocation, string scheme)
+    public void RedirectAwayFromHttpIsRefused(string escapedLocation, string scheme)
     {
         using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
 
@@ -49,7 +49,7 @@ public sealed class WebRedirectTests : IDisposable
     [Theory]
     [InlineData("%2F%2F%2Fno-host")]
     [InlineData("")]
-    public void Redirect_without_a_usable_location_is_an_error(string escapedLocation)
+    public void RedirectWithoutAUsableLocationIsAnError(string escapedLocation)
     {
         using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
 

@@ -19,7 +19,7 @@ public sealed class WebSizeCapTests : IDisposable
     [InlineData(Kind.Text, 1000, 1001, "yes", "Too large: 1001 bytes announced, the cap is 1000 bytes")]
     [InlineData(Kind.Text, 1000, 1001, "no", "Too large: more than the cap of 1000 bytes")]
     [InlineData(Kind.Bytes, 0, 1, "no", "Too large: more than the cap of 0 bytes")]
-    public void Explicit_cap_is_counted_while_streaming(Kind kind, long cap, int size, string withLength, string? expected)
+    public void ExplicitCapIsCountedWhileStreaming(Kind kind, long cap, int size, string withLength, string? expected)
     {
         using var download = Polling.WaitDone(Start(kind, $"/big?bytes={size}&length={withLength}", new WebRequestOptions { MaxBytes = cap }));
 
@@ -35,7 +35,7 @@ public sealed class WebSizeCapTests : IDisposable
     [InlineData(Kind.Bytes, 2048 * Kilobyte, "no", true)]
     [InlineData(Kind.Bytes, 2048 * Kilobyte + 1, "no", false)]
     [InlineData(Kind.Bytes, 2048 * Kilobyte + 1, "yes", false)]
-    public void Default_caps_are_256_KB_for_text_and_2_MB_for_bytes(Kind kind, int size, string withLength, bool fits)
+    public void DefaultCapsAre256KBForTextAnd2MBForBytes(Kind kind, int size, string withLength, bool fits)
     {
         using var download = Polling.WaitDone(Start(kind, $"/big?bytes={size}&length={withLength}", null));
 
@@ -51,7 +51,7 @@ public sealed class WebSizeCapTests : IDisposable
     }
 
     [Fact]
-    public void Default_cap_for_textures_is_2_MB()
+    public void DefaultCapForTexturesIs2MB()
     {
         using var download = Polling.WaitDone(WebRequest.GetTexture(server.Url($"/big?bytes={2048 * Kilobyte + 1}&length=no")));
 

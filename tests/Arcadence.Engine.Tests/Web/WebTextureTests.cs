@@ -18,7 +18,7 @@ public sealed class WebTextureTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Texture_download_decodes_the_png()
+    public void TextureDownloadDecodesThePng()
     {
         using var download = Polling.WaitDone(WebRequest.GetTexture(server.Url("/picture.png"), Quick));
 
@@ -32,7 +32,7 @@ public sealed class WebTextureTests : IDisposable
     [Theory]
     [InlineData("/garbage.png", "Image decode failed: Not a PNG or JPEG image.")]
     [InlineData("/huge.png", "Image decode failed: Image is 5000 x 5000, larger than 4096 x 4096.")]
-    public void Bad_images_become_the_download_error(string path, string expected)
+    public void BadImagesBecomeTheDownloadError(string path, string expected)
     {
         using var download = Polling.WaitDone(WebRequest.GetTexture(server.Url(path), Quick));
 
@@ -42,7 +42,7 @@ public sealed class WebTextureTests : IDisposable
     }
 
     [Fact]
-    public void Truncated_png_becomes_the_download_error()
+    public void TruncatedPngBecomesTheDownloadError()
     {
         using var download = Polling.WaitDone(WebRequest.GetTexture(server.Url("/broken.png"), Quick));
 
