@@ -1,0 +1,10 @@
+namespace Arcadence.Engine;
+
+public enum FillMethod
+{
+    /// <summary>Fills from the left edge.</summary>
+    Horizontal,
+
+    /// <summary>Fills from the bottom edge.</summary>
+    Vertical,
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// Where an element sits on the canvas: its rectangle in its own frame and the map from that frame to design pixels.
+/// Each element's frame is its parent's frame scaled and turned about the element's pivot. Scale and rotation are
+/// also kept as running totals (product of scales, sum of angles), which describe the element exactly unless a
+/// parent with uneven scale is turned.
+/// </summary>
+internal readonly struct UiPlacement
+{
+    private UiPlacement(Rect localRect, Vector2 localPivot, Matrix3x2 toDesign, Vector2 scale, float rotationDegrees)
+    {
+        LocalRect = localRect;
+        LocalPivot = localPivot;
+        ToDesign = toDesign;
+        Scale = scale;
+        RotationDegrees = rotationDegrees;
+    }
+
+    public Rect LocalRect { get; }
+    public Vector2 LocalPivot { get; }
+    public Matrix3x2 ToDesign { get; }
+    public Vector2 Scale { get; }
+
+    /// <summary>Clockwise on screen (y down).</summary>
+    public float RotationDegrees { get; }
+
+    public static UiPlacement Design => new(CanvasLayout.DesignRect, Vector2.Zero, Matrix3x2.Identity, Vector2.One, 0);
+
+    /// <summary>True when the element or a parent is scaled to nothing along an axis.</summary>
+    public bool IsCollapsed => Scale.X == 0 || Scale.Y == 0;
+
+    public Vector2 WorldPivot => Vector2.Transform(LocalPivot, ToDesign);
+
+    public Rect WorldRect => MapUnrotated(LocalRect);
+
+    /// <summary>The font and corner scale: the smaller of the two axis scales.</summary>
+    public float UniformScale => MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
+
+    public static UiPlacement Of(RectTransform element) =>
+        (element.Parent is RectTransform parent ? Of(parent) : Design).Child(element);
+
+    public UiPlacement Child(RectTransform element)
+    {
+        Rect rect = element.LayoutIn(LocalRect);
+        var pivot = new Vector2(rect.X + element.Pivot.X * rect.Width, rect.Y + element.Pivot.Y * rect.Height);
+        var scale = new Vector2(element.LocalScale.X, element.LocalScale.Y);
+        float degrees = ScreenDegrees(element.LocalRotation);
+        var toDesign = ToDesign;
+        if (scale != Vector2.One || degrees != 0)
+        {
+            var local = Matrix3x2.CreateTranslation(-pivot)
+                * Matrix3x2.CreateScale(scale)
+                * Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad)
+                * Matrix3x2.CreateTranslation(pivot);
+            toDesign = local * ToDesign;
+        }
+        return new UiPlacement(rect, pivot, toDesign, Scale * scale, RotationDegrees + degrees);
+    }
+
+    public bool Contains(Vector2 designPoint)
+    {
+        if (IsCollapsed || !Matrix3x2.Invert(ToDesign, out var toLocal)) return false;
+        return LocalRect.Contains(Vector2.Transform(designPoint, toLocal));
+    }
+
+    /// <summary>Where <paramref name="designPoint"/> falls in the element's frame (unchanged if it cannot be mapped).</summary>
+    public Vector2 ToLocal(Vector2 designPoint) =>
+        Matrix3x2.Invert(ToDesign, out var toLocal) ? Vector2.Transform(designPoint, toLocal) : designPoint;
+
+    /// <summary>A rectangle of the element's frame on the canvas, scaled about the pivot but not turned.</summary>
+    public Rect MapUnrotated(Rect local)
+    {
+        var pivot = WorldPivot;
+        float x0 = pivot.X + (local.X - LocalPivot.X) * Scale.X;
+        float x1 = pivot.X + (local.XMax - LocalPivot.X) * Scale.X;
+        float y0 = pivot.Y + (local.Y - LocalPivot.Y) * Scale.Y;
+        float y1 = pivot.Y + (local.YMax - LocalPivot.Y) * Scale.Y;
+        return new Rect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+    }
+
+    /// <summary>
+    /// The z turn of a rotation as seen on the y-down canvas: a positive z angle turns counter-clockwise in the
+    /// y-up world, which is counter-clockwise on screen too, so it becomes a negative (clockwise-positive) angle.
+    /// </summary>
+    private static float ScreenDegrees(Quaternion rotation)
+    {
+        if (rotation == Quaternion.Identity) return 0;
+        var xAxis = Vector3.Transform(Vector3.UnitX, rotation);
+        return -MathF.Atan2(xAxis.Y, xAxis.X) * Mathf.Rad2Deg;
+    }
+}
