@@ -26,6 +26,12 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the machine has a network connection right now.</summary>
+    public static NetworkReachability InternetReachability => InternetProbe.Current;
+
+    /// <summary>Opens an http or https address with the system's opener; anything else is refused with a log line.</summary>
+    public static bool OpenURL(string url) => UrlOpener.Open(url);
+
     public static void Quit()
     {
         Debug.Log("Application quit requested");
