@@ -15,4 +15,8 @@ public static class Graphics
         device.ReadPixels(RenderTexture.Active, source, texture, destX, destY);
 
     internal static void Release(Texture2D texture) => device.Release(texture);
+
+    internal static void Release(Mesh mesh) => device.Release(mesh);
+
+    internal static void Release(RenderTexture renderTexture) => device.Release(renderTexture);
 }

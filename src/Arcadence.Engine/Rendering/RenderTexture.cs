@@ -23,9 +23,12 @@ public sealed class RenderTexture
 
     internal object? BackendHandle { get; set; }
 
+    /// <summary>Frees the backend's target; the texture is not drawn into again.</summary>
     public void Destroy()
     {
+        if (IsDestroyed) return;
         IsDestroyed = true;
         if (Active == this) Active = null;
+        Graphics.Release(this);
     }
 }

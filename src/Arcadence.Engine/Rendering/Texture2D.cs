@@ -76,8 +76,9 @@ public class Texture2D
     }
 
     /// <summary>
-    /// Copies <paramref name="source"/> of the active render target (or the clear colour when nothing renders)
-    /// into this texture at (<paramref name="destX"/>, <paramref name="destY"/>).
+    /// Copies <paramref name="source"/> of the active render target (the window when <see cref="RenderTexture.Active"/>
+    /// is null; the clear colour when nothing renders) into this texture at (<paramref name="destX"/>, <paramref name="destY"/>).
+    /// Both rectangles count rows from the top. Call <see cref="Apply"/> afterwards to draw the new pixels.
     /// </summary>
     public void ReadPixels(RectInt source, int destX, int destY) => Graphics.ReadPixelsInto(this, source, destX, destY);
 

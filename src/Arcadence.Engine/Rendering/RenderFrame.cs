@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// What one camera draws this frame, as plain values: the view, the light, ambient and fog, the visible opaque meshes,
+/// the transparent ones farthest first, particles and debug lines. Reused from frame to frame.
+/// </summary>
+internal sealed class RenderFrame
+{
+    private float[] transparentKeys = new float[64];
+
+    public Camera? Camera { get; private set; }
+    public Vector3 CameraPosition { get; private set; }
+
+    /// <summary>World to camera space (x right, y up, z forward), row vectors.</summary>
+    public Matrix4x4 WorldToCamera { get; private set; }
+
+    public float FieldOfView { get; private set; }
+    public float Near { get; private set; }
+    public float Far { get; private set; }
+    public float Aspect { get; private set; }
+    public Color ClearColor { get; private set; }
+    public CameraClearFlags ClearFlags { get; private set; }
+
+    public bool HasLight { get; private set; }
+
+    /// <summary>The way the light travels (world space, unit length).</summary>
+    public Vector3 LightDirection { get; private set; }
+
+    /// <summary>The light's colour times its intensity.</summary>
+    public Color LightColor { get; private set; }
+
+    public Color Ambient { get; private set; }
+    public bool Fog { get; private set; }
+    public Color FogColor { get; private set; }
+    public float FogStart { get; private set; }
+    public float FogEnd { get; private set; }
+
+    public DrawBuffer<MeshDrawCommand> Opaque { get; } = new();
+    public DrawBuffer<MeshDrawCommand> Transparent { get; } = new();
+    public DrawBuffer<ParticleDrawCommand> Particles { get; } = new();
+    public DrawBuffer<LineDrawCommand> Lines { get; } = new();
+
+    /// <summary>Renderers left out because they were outside the view.</summary>
+    public int Culled { get; set; }
+
+    internal void Begin(Camera camera, float aspect)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Particles.Clear();
+        Lines.Clear();
+        Culled = 0;
+        Camera = camera;
+        CameraPosition = camera.Transform.Position;
+        WorldToCamera = camera.WorldToCameraMatrix;
+        FieldOfView = camera.FieldOfView;
+        Near = camera.NearClipPlane;
+        Far = camera.FarClipPlane;
+        Aspect = aspect;
+        ClearColor = camera.ClearColor;
+        ClearFlags = camera.ClearFlags;
+        Ambient = RenderSettings.AmbientLight;
+        Fog = RenderSettings.Fog;
+        FogColor = RenderSettings.FogColor;
+        FogStart = RenderSettings.FogStartDistance;
+        FogEnd = RenderSettings.FogEndDistance;
+        HasLight = false;
+    }
+
+    internal void SetLight(Light? light)
+    {
+        HasLight = light != null;
+        if (light == null) return;
+        var forward = light.Transform.Forward;
+        LightDirection = forward == Vector3.Zero ? -Vector3.UnitY : Vector3.Normalize(forward);
+        LightColor = (light.Color * light.Intensity) with { A = 1 };
+    }
+
+    /// <summary>Puts the transparent draws farthest first.</summary>
+    internal void SortTransparent()
+    {
+        int n = Transparent.Count;
+        if (n < 2) return;
+        if (transparentKeys.Length < n) transparentKeys = new float[Transparent.Items.Length];
+        for (int i = 0; i < n; i++) transparentKeys[i] = -Transparent[i].ViewDepth;
+        Array.Sort(transparentKeys, Transparent.Items, 0, n);
+    }
+}
