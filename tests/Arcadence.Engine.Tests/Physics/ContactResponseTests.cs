@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Arcadence.Engine.Tests.Physics;
+
+// The engine's class, not this test namespace.
+using Physics = Arcadence.Engine.Physics;
+
+public sealed class ContactResponseTests
+{
+    private const float Radius = 0.5f;
+
+    [Theory]
+    [InlineData(1.0 / 60, false)]
+    [InlineData(0.1, false)]
+    [InlineData(1.0 / 60, true)]
+    [InlineData(0.1, true)]
+    public void AFastBallNeverPassesThroughAThinBox(double frame, bool sideways)
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = Vector3.Zero;
+        var direction = sideways ? Vector3.UnitX : -Vector3.UnitY;
+        var wallScale = sideways ? new Vector3(0.3f, 4, 4) : new Vector3(4, 0.3f, 4);
+        PhysicsScene.Box(Vector3.Zero, wallScale);
+        var ball = PhysicsScene.Ball(-direction * 3);
+        ball.Velocity = direction * 60;
+
+        host.Step((int)Math.Round(0.5 / frame), frame);
+
+        VectorAssert.Near(-direction * (0.15f + Radius), ball.Position);
+        VectorAssert.Near(Vector3.Zero, ball.Velocity);
+    }
+
+    [Fact]
+    public void ABallLandsWithoutBouncingAndRestsOnTheSurface()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = new Vector3(0, -40, 0);
+        PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Ball(new Vector3(0.7f, 6, -1.2f));
+
+        Assert.True(host.StepUntil(() => ball.Log().Collisions.Count > 0, 2), "the ball never landed");
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            heights.Add(ball.Position.Y);
+        }
+
+        Assert.All(heights, y => Assert.Equal(1f, y, 0.001f));
+        VectorAssert.Near(new Vector3(0.7f, 1, -1.2f), ball.Position);
+        VectorAssert.Near(Vector3.Zero, ball.Velocity);
+    }
+
+    /// <summary>A tile scaled (4,1,4), optionally turned 45° about y; the ball drops straight down at (x, z).</summary>
+    [Theory]
+    [InlineData(0f, 1.8f, 0f, true)]
+    [InlineData(0f, 2.6f, 0f, false)]
+    [InlineData(45f, 2.6f, 0f, true)]
+    [InlineData(0f, 1.9f, 1.9f, true)]
+    [InlineData(45f, 1.9f, 1.9f, false)]
+    public void ScaledAndTurnedTilesAreHitWhereTheyAre(float turnY, float x, float z, bool lands)
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = new Vector3(0, -30, 0);
+        PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4), new Vector3(0, turnY, 0));
+        var ball = PhysicsScene.Ball(new Vector3(x, 5, z));
+
+        host.Step(90);
+
+        if (lands)
+        {
+            VectorAssert.Near(new Vector3(x, 0.5f + Radius, z), ball.Position);
+            Assert.Single(ball.Log().Collisions);
+        }
+        else
+        {
+            Assert.True(ball.Position.Y < 0, $"ball at {ball.Position}");
+            Assert.Empty(ball.Log().Collisions);
+        }
+    }
+
+    [Fact]
+    public void ARelaunchFromOnCollisionEnterLeavesTheSurfaceAndLandsOnTheNextTile()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = new Vector3(0, -40, 0);
+        var first = PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4));
+        var second = PhysicsScene.Box(new Vector3(0, 0, 25), new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Ball(new Vector3(0.3f, 2, 0));
+        // A flight of 1 s over 25 units, as the game aims its jumps.
+        ball.Log().OnCollision = c => ball.Velocity = c.Collider == first ? new Vector3(0, 20, 25) : Vector3.Zero;
+
+        Assert.True(host.StepUntil(() => ball.Log().Collisions.Count == 1, 1), "no first landing");
+        host.Step(6);
+        Assert.True(ball.Position.Y > 1.5f, $"ball still at {ball.Position}");
+        Assert.Single(ball.Log().Collisions);
+
+        Assert.True(host.StepUntil(() => ball.Log().Collisions.Count == 2, 1.5), "no second landing");
+        Assert.Same(second, ball.Log().Collisions[1].Other);
+        Assert.Equal(0.3f, ball.Position.X, 0.001f);
+        Assert.Equal(1f, ball.Position.Y, 0.001f);
+        Assert.Equal(25f, ball.Position.Z, 0.25f);
+        Assert.Single(first.Log().Collisions);
+        Assert.Single(second.Log().Collisions);
+    }
+
+    [Fact]
+    public void TilesMovedAndScaledByScriptsAreMetWhereTheyAreNow()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = new Vector3(0, -30, 0);
+        var tile = PhysicsScene.Box(new Vector3(10, 0, 0), new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Ball(new Vector3(0, 6, 0));
+
+        host.Step(5);
+        tile.Transform.Position = new Vector3(1, 0, 0);
+        tile.Transform.LocalScale = new Vector3(4, 2, 4);
+        host.Step(60);
+        Assert.Equal(1 + Radius, ball.Position.Y, 0.001f);
+
+        // Growing under the resting ball lifts it; swinging sideways leaves it where it is.
+        for (int i = 1; i <= 10; i++)
+        {
+            tile.Transform.LocalScale = new Vector3(4, 2 + i * 0.1f, 4);
+            tile.Transform.Position = new Vector3(1 - i * 0.1f, 0, 0);
+            host.Step();
+        }
+        host.Step(5);
+        Assert.Equal(1.5f + Radius, ball.Position.Y, 0.001f);
+        Assert.Equal(0f, ball.Position.X, 0.001f);
+        Assert.Single(ball.Log().Collisions);
+    }
+}
