@@ -21,12 +21,13 @@ public sealed class ContactResponseTests
         var direction = sideways ? Vector3.UnitX : -Vector3.UnitY;
         var wallScale = sideways ? new Vector3(0.3f, 4, 4) : new Vector3(4, 0.3f, 4);
         PhysicsScene.Box(Vector3.Zero, wallScale);
-        var ball = PhysicsScene.Ball(-direction * 3);
+        // A small ball, so that no step of a long frame ends inside the box.
+        var ball = PhysicsScene.Ball(-direction * 3.35f, radius: 0.1f);
         ball.Velocity = direction * 60;
 
         host.Step((int)Math.Round(0.5 / frame), frame);
 
-        VectorAssert.Near(-direction * (0.15f + Radius), ball.Position);
+        VectorAssert.Near(-direction * (0.15f + 0.1f), ball.Position);
         VectorAssert.Near(Vector3.Zero, ball.Velocity);
     }
 
@@ -77,6 +78,29 @@ public sealed class ContactResponseTests
             Assert.True(ball.Position.Y < 0, $"ball at {ball.Position}");
             Assert.Empty(ball.Log().Collisions);
         }
+    }
+
+    /// <summary>A fast ball falling just past a tile's edge or corner meets the rounded shape there, not the box around it.</summary>
+    [Theory]
+    [InlineData(2.3f, 0f)]
+    [InlineData(2.3f, 2.3f)]
+    [InlineData(-2.1f, 1f)]
+    public void EdgesAndCornersAreMetWhereTheBallFirstTouchesThem(float x, float z)
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = Vector3.Zero;
+        PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Ball(new Vector3(x, 6.1f, z));
+        ball.Velocity = new Vector3(0, -60, 0);
+
+        host.Step(2, 0.1);
+
+        var edge = new Vector3(Math.Clamp(x, -2, 2), 0.5f, Math.Clamp(z, -2, 2));
+        float across = new Vector2(x - edge.X, z - edge.Z).Length();
+        var centerAtContact = new Vector3(x, 0.5f + MathF.Sqrt(Radius * Radius - across * across), z);
+        var contact = Assert.Single(ball.Log().Collisions).First;
+        VectorAssert.Near(edge, contact.Point);
+        VectorAssert.Near(Vector3.Normalize(centerAtContact - edge), contact.Normal);
     }
 
     [Fact]
