@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// The UI's regular and bold faces, loaded large from the system's sans font (Raylib's own font when there is none)
+/// and drawn smaller with filtering. Lines are measured and drawn one at a time through a reused UTF-8 buffer.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>The size glyphs are rasterised at; text is drawn at most this large without blur.</summary>
+    public const int LoadSize = 96;
+
+    private readonly bool ownsRegular, ownsBold;
+    private byte[] utf8 = new byte[256];
+
+    public FontSet(string? regularPath, string? boldPath)
+    {
+        Regular = Load(regularPath, out ownsRegular);
+        Bold = boldPath == null ? Regular : Load(boldPath, out ownsBold);
+        if (!ownsBold) Bold = Regular;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+    public bool IsSystemFont => ownsRegular;
+
+    /// <summary>Finds the faces through fontconfig.</summary>
+    public static (string? Regular, string? Bold) Locate() => (FontLocator.Find("sans"), FontLocator.Find("sans:bold"));
+
+    /// <summary>Size in pixels of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and every line's height.</summary>
+    public Vector2 Measure(string text, float fontSize, bool bold)
+    {
+        var font = bold ? Bold : Regular;
+        float widest = 0;
+        int lines = 0;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, LineWidth(font, line, fontSize));
+            lines++;
+        }
+        return new Vector2(widest, fontSize + Math.Max(0, lines - 1) * fontSize * UiTextMeasure.LineSpacing);
+    }
+
+    /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="rect"/> (current 2D transform applies).</summary>
+    public void Draw(string text, Rect rect, float fontSize, bool bold, TextAlignment alignment, RlColor color)
+    {
+        if (fontSize <= 0) return;
+        var font = bold ? Bold : Regular;
+        float lineStep = fontSize * UiTextMeasure.LineSpacing;
+        int lineCount = 0;
+        foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
+        float blockHeight = fontSize + (lineCount - 1) * lineStep;
+        float top = alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMax - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) / 2,
+        };
+        float spacing = Spacing(fontSize);
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            if (!line.IsEmpty)
+            {
+                float width = LineWidth(font, line, fontSize);
+                float left = alignment switch
+                {
+                    TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.X,
+                    TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - width,
+                    _ => rect.X + (rect.Width - width) / 2,
+                };
+                unsafe
+                {
+                    fixed (byte* p = ToUtf8(line)) RL.DrawTextEx(font, (sbyte*)p, new Vector2(left, top), fontSize, spacing, color);
+                }
+            }
+            top += lineStep;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsRegular) RL.UnloadFont(Regular);
+        if (ownsBold) RL.UnloadFont(Bold);
+    }
+
+    private unsafe float LineWidth(Font font, ReadOnlySpan<char> line, float fontSize)
+    {
+        if (line.IsEmpty) return 0;
+        fixed (byte* p = ToUtf8(line)) return RL.MeasureTextEx(font, (sbyte*)p, fontSize, Spacing(fontSize)).X;
+    }
+
+    private float Spacing(float fontSize) => ownsRegular ? 0 : fontSize / 10;
+
+    /// <summary>The line as null-terminated UTF-8 in the reused buffer.</summary>
+    private byte[] ToUtf8(ReadOnlySpan<char> line)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, utf8);
+        utf8[n] = 0;
+        return utf8;
+    }
+
+    private static Font Load(string? path, out bool owned)
+    {
+        owned = false;
+        if (path == null) return RL.GetFontDefault();
+        var font = RL.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
+        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return RL.GetFontDefault();
+        owned = true;
+        var texture = font.Texture;
+        unsafe
+        {
+            RL.GenTextureMipmaps(&texture);
+        }
+        font.Texture = texture;
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’“”…•€™←↑→↓★☆♪♫✓✔✕✖♥❤×÷") list.Add(c);
+        return [.. list];
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlMesh = Raylib_cs.Mesh;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, textures and render targets: made on first use, textures re-uploaded when
+/// their version grows, freed when the engine object is destroyed or the window closes.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    private readonly List<Mesh> meshes = [];
+    private readonly List<Texture2D> textures = [];
+    private readonly List<RenderTexture> targets = [];
+
+    public RlTexture WhiteTexture { get; } = new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public unsafe RlMesh Get(Mesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh uploaded) return uploaded.Mesh;
+        var m = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        mesh.Vertices.CopyTo(m.VerticesAs<Vector3>());
+        mesh.Normals.CopyTo(m.NormalsAs<Vector3>());
+        mesh.Uvs.CopyTo(m.TexCoordsAs<Vector2>());
+        var indices = m.IndicesAs<ushort>();
+        var source = mesh.Indices;
+        for (int i = 0; i < source.Length; i++) indices[i] = (ushort)source[i];
+        if (mesh.HasColors)
+        {
+            m.AllocColors();
+            mesh.Colors.CopyTo(m.ColorsAs<Color32>());
+        }
+        RL.UploadMesh(ref m, false);
+        mesh.BackendHandle = new GpuMesh(m);
+        meshes.Add(mesh);
+        return m;
+    }
+
+    public unsafe RlTexture Get(Texture2D texture)
+    {
+        if (texture.BackendHandle is GpuTexture uploaded)
+        {
+            if (uploaded.Version != texture.Version)
+            {
+                fixed (byte* pixels = texture.Data) RL.UpdateTexture(uploaded.Texture, pixels);
+                if (texture.MipChain) RefreshMipmaps(uploaded);
+                uploaded.Version = texture.Version;
+            }
+            return uploaded.Texture;
+        }
+        RlTexture t;
+        fixed (byte* pixels = texture.Data)
+        {
+            var image = new RlImage
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = texture.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = RL.LoadTextureFromImage(image);
+        }
+        var handle = new GpuTexture(t, texture.Version);
+        if (texture.MipChain) RefreshMipmaps(handle);
+        RL.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        RL.SetTextureFilter(handle.Texture, !texture.Smooth ? TextureFilter.Point : texture.MipChain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        texture.BackendHandle = handle;
+        textures.Add(texture);
+        return handle.Texture;
+    }
+
+    public RlRenderTexture Get(RenderTexture target)
+    {
+        if (target.BackendHandle is GpuRenderTarget made) return made.Target;
+        var rt = RL.LoadRenderTexture(target.Width, target.Height);
+        target.BackendHandle = new GpuRenderTarget(rt);
+        targets.Add(target);
+        return rt;
+    }
+
+    public void Release(Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh uploaded) return;
+        RL.UnloadMesh(uploaded.Mesh);
+        mesh.BackendHandle = null;
+        meshes.Remove(mesh);
+    }
+
+    public void Release(Texture2D texture)
+    {
+        if (texture.BackendHandle is not GpuTexture uploaded) return;
+        RL.UnloadTexture(uploaded.Texture);
+        texture.BackendHandle = null;
+        textures.Remove(texture);
+    }
+
+    public void Release(RenderTexture target)
+    {
+        if (target.BackendHandle is not GpuRenderTarget made) return;
+        RL.UnloadRenderTexture(made.Target);
+        target.BackendHandle = null;
+        targets.Remove(target);
+    }
+
+    /// <summary>Frees everything, so the shared built-in meshes upload again into the next window.</summary>
+    public void Dispose()
+    {
+        foreach (var mesh in meshes.ToArray()) Release(mesh);
+        foreach (var texture in textures.ToArray()) Release(texture);
+        foreach (var target in targets.ToArray()) Release(target);
+    }
+
+    private static unsafe void RefreshMipmaps(GpuTexture handle)
+    {
+        var t = handle.Texture;
+        RL.GenTextureMipmaps(&t);
+        handle.Texture = t;
+    }
+
+    private sealed class GpuMesh(RlMesh mesh)
+    {
+        public RlMesh Mesh { get; } = mesh;
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version)
+    {
+        public RlTexture Texture { get; set; } = texture;
+        public int Version { get; set; } = version;
+    }
+
+    private sealed class GpuRenderTarget(RlRenderTexture target)
+    {
+        public RlRenderTexture Target { get; } = target;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// Per-pixel Lambert lighting from one directional light, plus ambient and emission, texture × colour × vertex colour,
+/// an unlit switch and linear fog. Uniform values are cached so unchanged ones are not sent again.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Meshes count v from the bottom of the image; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float opaque;
+        uniform vec3 ambient;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float fogOn;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                rgb = base.rgb * (ambient + lightColor * diffuse);
+            }
+            rgb += emission;
+            if (fogOn > 0.5)
+            {
+                float d = length(fragPosition - viewPosition);
+                float f = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                rgb = mix(fogColor, rgb, f);
+            }
+            finalColor = vec4(rgb, mix(base.a, 1.0, opaque));
+        }
+        """;
+
+    private readonly int emissionLoc, unlitLoc, opaqueLoc, ambientLoc, lightDirectionLoc, lightColorLoc;
+    private readonly int fogOnLoc, fogColorLoc, fogStartLoc, fogEndLoc, viewPositionLoc;
+    private Vector3 emission = new(-1);
+    private float unlit = -1, opaque = -1;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        emissionLoc = Location("emission");
+        unlitLoc = Location("unlit");
+        opaqueLoc = Location("opaque");
+        ambientLoc = Location("ambient");
+        lightDirectionLoc = Location("lightDirection");
+        lightColorLoc = Location("lightColor");
+        fogOnLoc = Location("fogOn");
+        fogColorLoc = Location("fogColor");
+        fogStartLoc = Location("fogStart");
+        fogEndLoc = Location("fogEnd");
+        viewPositionLoc = Location("viewPosition");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The camera's view, light, ambient and fog.</summary>
+    public void SetScene(RenderFrame frame)
+    {
+        Set(ambientLoc, Rgb(frame.Ambient));
+        Set(lightDirectionLoc, frame.HasLight ? frame.LightDirection : Vector3.UnitY);
+        Set(lightColorLoc, frame.HasLight ? Rgb(frame.LightColor) : Vector3.Zero);
+        Set(fogOnLoc, frame.Fog ? 1f : 0f);
+        Set(fogColorLoc, Rgb(frame.FogColor));
+        Set(fogStartLoc, frame.FogStart);
+        Set(fogEndLoc, frame.FogEnd);
+        Set(viewPositionLoc, frame.CameraPosition);
+    }
+
+    /// <summary>The per-draw values that the material map's colour and texture do not carry.</summary>
+    public void SetSurface(Color emissionColor, bool isUnlit, bool isOpaque)
+    {
+        var e = Rgb(emissionColor);
+        if (e != emission)
+        {
+            emission = e;
+            Set(emissionLoc, e);
+        }
+        float u = isUnlit ? 1 : 0;
+        if (u != unlit)
+        {
+            unlit = u;
+            Set(unlitLoc, u);
+        }
+        float o = isOpaque ? 1 : 0;
+        if (o != opaque)
+        {
+            opaque = o;
+            Set(opaqueLoc, o);
+        }
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+
+    private int Location(string name) => RL.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void Set(int location, float value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

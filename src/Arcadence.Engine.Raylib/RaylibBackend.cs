@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: it reads the mouse, touch and keyboard into the engine's input, draws the window cameras and the UI
+/// into the letterboxed 1080 × 1920 canvas (black bars around it), and paces frames with the frame cap.
+/// While it is open it is the engine's <see cref="Graphics.Device"/>. One window per process.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private static bool windowOpen;
+
+    private readonly GpuResources resources;
+    private readonly SceneDrawer sceneDrawer;
+    private readonly FontSet fonts;
+    private readonly UiDrawer uiDrawer;
+    private readonly RaylibGraphicsDevice device;
+    private bool inFrame;
+    private bool disposed;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
+        Options = options ?? new RaylibBackendOptions();
+        var fontFiles = Task.Run(FontSet.Locate);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(90, 160);
+        RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
+        if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        resources = new GpuResources();
+        sceneDrawer = new SceneDrawer(resources);
+        var (regular, bold) = fontFiles.Result;
+        fonts = new FontSet(regular, bold);
+        uiDrawer = new UiDrawer(resources, fonts);
+        device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
+        Graphics.Device = device;
+        UiTextMeasure.Measure = fonts.Measure;
+    }
+
+    public RaylibBackendOptions Options { get; }
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>True when the UI draws with the system's TrueType font rather than Raylib's built-in one.</summary>
+    public bool HasSystemFont => fonts.IsSystemFont;
+
+    /// <summary>Where the canvas sits in the window now.</summary>
+    public CanvasLetterbox Letterbox => CanvasLetterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public int WindowWidth => RL.GetScreenWidth();
+    public int WindowHeight => RL.GetScreenHeight();
+
+    public void PollInput(InputSnapshot snapshot)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+        Vector2 position;
+        bool down;
+        if (RL.GetTouchPointCount() > 0)
+        {
+            position = RL.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            position = RL.GetMousePosition();
+            down = RL.IsMouseButtonDown(MouseButton.Left);
+        }
+        snapshot.PointerDown = down;
+        snapshot.PointerPosition = Letterbox.WindowToDesign(position);
+
+        var keys = snapshot.KeysHeld;
+        var map = KeyMap.ByKey;
+        for (int i = 0; i < keys.Length && i < map.Length; i++)
+            keys[i] = map[i] != KeyboardKey.Null && RL.IsKeyDown(map[i]);
+    }
+
+    public void Render()
+    {
+        RL.BeginDrawing();
+        inFrame = true;
+        DrawWindow();
+    }
+
+    public void Present()
+    {
+        if (!inFrame) RL.BeginDrawing();
+        RL.EndDrawing();
+        inFrame = false;
+    }
+
+    /// <summary>The window as it looks now (the frame being drawn, or the scene and UI drawn afresh between frames).</summary>
+    public Texture2D CaptureWindow()
+    {
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        var texture = new Texture2D(width, height, TextureFormat.RGB24);
+        device.ReadPixels(null, new RectInt(0, 0, width, height), texture, 0, 0);
+        return texture;
+    }
+
+    /// <summary>Writes the window as a PNG to <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var capture = CaptureWindow();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        new StbImageWriteSharp.ImageWriter().WritePng(capture.Data, capture.Width, capture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Graphics.Device == device) Graphics.Device = new HeadlessGraphicsDevice();
+        UiTextMeasure.Measure = UiTextMeasure.Estimate;
+        fonts.Dispose();
+        sceneDrawer.Dispose();
+        resources.Dispose();
+        RL.CloseWindow();
+        windowOpen = false;
+    }
+
+    /// <summary>Draws one camera into the window's canvas now.</summary>
+    internal void DrawCamera(Camera camera)
+    {
+        var (x, y, w, h, fw, fh) = CanvasPixels();
+        var frame = SceneRenderer.Current.Build(camera, (float)w / h);
+        sceneDrawer.Draw(frame, x, y, w, h, fw, fh);
+    }
+
+    /// <summary>Before reading the window back: outside a frame the back buffer holds nothing reliable, so draw it again.</summary>
+    internal void EnsureWindowDrawn()
+    {
+        if (inFrame) return;
+        Rlgl.LoadIdentity();
+        DrawWindow();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawWindow()
+    {
+        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        var cameras = SceneRenderer.Current.WindowCameras;
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]);
+        uiDrawer.Draw(UiRenderQueue.Current, Letterbox);
+    }
+
+    /// <summary>The canvas in framebuffer pixels, and the framebuffer's size.</summary>
+    private static (int X, int Y, int Width, int Height, int FramebufferWidth, int FramebufferHeight) CanvasPixels()
+    {
+        int fw = RL.GetRenderWidth(), fh = RL.GetRenderHeight();
+        var rect = CanvasLetterbox.Fit(fw, fh).WindowRect;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = Math.Max(1, (int)MathF.Round(rect.XMax) - x), h = Math.Max(1, (int)MathF.Round(rect.YMax) - y);
+        return (x, y, w, h, fw, fh);
+    }
+}

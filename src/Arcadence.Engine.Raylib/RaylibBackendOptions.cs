@@ -1,0 +1,23 @@
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibBackendOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Starts borderless fullscreen on the current monitor; F11 toggles it either way.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames a second at most; 0 runs uncapped.</summary>
+    public int FrameCap { get; init; } = 60;
+
+    public string Title { get; init; } = "Arcadence";
+
+    /// <summary>4× multisampling; it costs about a quarter of the frame rate on software OpenGL.</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Opens the window hidden (for benchmarks and captures that nobody watches).</summary>
+    public bool Hidden { get; init; }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Arcadence.Engine.Tests.Rendering;
+
+public sealed class SceneRendererTests : IDisposable
+{
+    private readonly EngineHost host = EngineHost.CreateHeadless();
+
+    public void Dispose() => host.Dispose();
+
+    private static MeshRenderer Renderer(string name, Vector3 position, Mesh? mesh = null, Color? color = null, bool transparent = false)
+    {
+        var r = new GameObject(name).AddComponent<MeshRenderer>();
+        r.Transform.Position = position;
+        r.Mesh = mesh ?? Mesh.Cube;
+        r.Material.Color = color ?? Color.White;
+        r.Material.Transparent = transparent;
+        return r;
+    }
+
+    private static Camera CameraAt(Vector3 position, string tag = GameObject.Untagged)
+    {
+        var go = new GameObject("Camera") { Tag = tag };
+        go.Transform.Position = position;
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void FrameHoldsWhatTheCameraCanSeeWithMaterialValues()
+    {
+        var camera = CameraAt(new Vector3(0, 0, -10));
+        var red = Renderer("red", new Vector3(1, 0, 0), color: Color.Red);
+        red.Material.EmissionColor = new Color(0.5f, 0, 0);
+        red.Material.Unlit = true;
+        Renderer("near glass", new Vector3(0, 0, -5), color: Color.Blue.WithAlpha(0.5f), transparent: true);
+        Renderer("far glass", new Vector3(0, 0, 5), color: Color.Green.WithAlpha(0.5f), transparent: true);
+        Renderer("behind", new Vector3(0, 0, -20));
+        Renderer("off to the side", new Vector3(500, 0, 0));
+        Renderer("disabled", Vector3.Zero).Enabled = false;
+        Renderer("inactive", Vector3.Zero).GameObject.SetActive(false);
+        Renderer("no mesh", Vector3.Zero).Mesh = null;
+
+        var frame = SceneRenderer.Current.Build(camera, 0.5625f);
+
+        Assert.Equal(1, frame.Opaque.Count);
+        var d = frame.Opaque[0];
+        Assert.Same(Mesh.Cube, d.Mesh);
+        Assert.Equal(Color.Red, d.Color);
+        Assert.Equal(new Color(0.5f, 0, 0), d.Emission);
+        Assert.True(d.Unlit);
+        Assert.Equal(new Vector3(1, 0, 0), d.World.Translation);
+        Assert.Equal(10, d.ViewDepth, 3);
+        Assert.Equal(2, frame.Transparent.Count);
+        Assert.Equal(Color.Green.WithAlpha(0.5f), frame.Transparent[0].Color);
+        Assert.Equal(Color.Blue.WithAlpha(0.5f), frame.Transparent[1].Color);
+        Assert.Equal(2, frame.Culled);
+    }
+
+    [Fact]
+    public void FrameCarriesTheFirstActiveLightAmbientAndFog()
+    {
+        var camera = CameraAt(Vector3.Zero);
+        var off = new GameObject("off").AddComponent<Light>();
+        off.GameObject.SetActive(false);
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.Color = new Color(1, 0.5f, 0.25f);
+        sun.Intensity = 2;
+        sun.Transform.Rotation = Mathf.Euler(90, 0, 0);
+        RenderSettings.AmbientLight = new Color(0.1f, 0.2f, 0.3f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 5;
+        RenderSettings.FogEndDistance = 50;
+
+        var frame = SceneRenderer.Current.Build(camera, 1);
+
+        Assert.True(frame.HasLight);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, frame.LightDirection) < 1e-5f, $"light goes {frame.LightDirection}");
+        Assert.Equal(new Color(2, 1, 0.5f), frame.LightColor);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), frame.Ambient);
+        Assert.True(frame.Fog);
+        Assert.Equal((5f, 50f), (frame.FogStart, frame.FogEnd));
+    }
+
+    [Fact]
+    public void RenderSettingsStartFromDefaultsInEachNewHost()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.AmbientLight = Color.Red;
+        using var next = EngineHost.CreateHeadless();
+        Assert.False(RenderSettings.Fog);
+        Assert.Equal(RenderSettings.DefaultAmbientLight, RenderSettings.AmbientLight);
+    }
+
+    [Fact]
+    public void MainCameraIsTheTaggedOneElseTheFirstEnabled()
+    {
+        Assert.Null(Camera.Main);
+        var disabled = CameraAt(Vector3.Zero);
+        disabled.Enabled = false;
+        var first = CameraAt(Vector3.Zero);
+        CameraAt(Vector3.Zero);
+        Assert.Same(first, Camera.Main);
+
+        var tagged = CameraAt(Vector3.Zero, Camera.MainCameraTag);
+        Assert.Same(tagged, Camera.Main);
+        tagged.GameObject.SetActive(false);
+        Assert.Same(first, Camera.Main);
+    }
+
+    [Fact]
+    public void WindowCamerasComeInDepthOrderWithoutTargetCameras()
+    {
+        var back = CameraAt(Vector3.Zero);
+        back.Depth = 5;
+        var front = CameraAt(Vector3.Zero);
+        front.Depth = -1;
+        var offscreen = CameraAt(Vector3.Zero);
+        offscreen.TargetTexture = new RenderTexture(8, 8);
+        var middle = CameraAt(Vector3.Zero);
+
+        Assert.Equal([front, middle, back], SceneRenderer.Current.WindowCameras);
+    }
+
+    [Fact]
+    public void CameraRenderedIntoATextureReadsBackItsClearColourHeadless()
+    {
+        var camera = CameraAt(Vector3.Zero, Camera.MainCameraTag);
+        camera.ClearColor = new Color(1, 0.5f, 0);
+        var rt = new RenderTexture(1080, 1920, 24);
+        camera.TargetTexture = rt;
+        RenderTexture.Active = rt;
+        camera.Render();
+        var shot = new Texture2D(rt.Width, rt.Height, TextureFormat.RGB24);
+        shot.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
+        shot.Apply();
+        RenderTexture.Active = null;
+        camera.TargetTexture = null;
+
+        Assert.Equal(new Color32(255, 128, 0), shot.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 128, 0), shot.GetPixel(1079, 1919));
+        var sprite = Sprite.Create(shot, new Rect(0, 0, shot.Width, shot.Height), new Vector2(0.5f, 0.5f));
+        Assert.Equal(new Rect(0, 0, 1, 1), sprite.Uv);
+    }
+
+    [Fact]
+    public void ViewportPointPutsPlusXOnTheRight()
+    {
+        var camera = CameraAt(new Vector3(0, 0, -10));
+        var right = camera.WorldToViewportPoint(new Vector3(1, 0, 0));
+        var up = camera.WorldToViewportPoint(new Vector3(0, 1, 0));
+        Assert.True(right.X > 0.5f && Math.Abs(right.Y - 0.5f) < 1e-5f);
+        Assert.True(up.Y > 0.5f && Math.Abs(up.X - 0.5f) < 1e-5f);
+        Assert.Equal(10, right.Z, 4);
+
+        camera.Transform.Rotation = Mathf.Euler(0, 180, 0);
+        Assert.True(camera.WorldToViewportPoint(new Vector3(1, 0, -20)).X < 0.5f);
+    }
+
+    [Fact]
+    public void EachRendererOwnsItsMaterialUnlessItSharesOne()
+    {
+        var a = Renderer("a", Vector3.Zero);
+        var b = Renderer("b", Vector3.Zero);
+        Assert.NotSame(a.Material, b.Material);
+
+        var common = new Material(Color.Blue);
+        a.SharedMaterial = common;
+        b.SharedMaterial = common;
+        Assert.Same(common, b.SharedMaterial);
+        a.Material.Color = Color.Red;
+        Assert.Equal(Color.Blue, common.Color);
+        Assert.Equal(Color.Blue, b.SharedMaterial!.Color);
+        Assert.Equal(Color.Red, a.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void ColourTweenOfAMaterialStopsWithItsRenderer()
+    {
+        var r = Renderer("fading", Vector3.Zero, color: Color.Black);
+        bool completed = false;
+        Tween.ColorTo(r.Material, Color.White, 1).OnComplete(() => completed = true);
+        host.Step(30);
+        Assert.InRange(r.Material.Color.R, 0.5f, 0.99f);
+        GameObject.Destroy(r.GameObject);
+        host.Step(60);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void DebugLinesLastOneFrameOrTheirDuration()
+    {
+        var camera = CameraAt(Vector3.Zero);
+        host.Step();
+        DebugLines.Add(Vector3.Zero, Vector3.One, Color.Red, 0);
+        DebugLines.Add(Vector3.Zero, Vector3.UnitY, Color.Green, 0.5f);
+        Assert.Equal(2, SceneRenderer.Current.Build(camera, 1).Lines.Count);
+        host.Step();
+        var lines = SceneRenderer.Current.Build(camera, 1).Lines;
+        Assert.Equal(1, lines.Count);
+        Assert.Equal(Color.Green, lines[0].Color);
+        host.Step(40);
+        Assert.Equal(0, SceneRenderer.Current.Build(camera, 1).Lines.Count);
+    }
+}
