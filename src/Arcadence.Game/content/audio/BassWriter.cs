@@ -1,0 +1,75 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>Writes one bar of bass line on the bar's chord.</summary>
+internal static class BassWriter
+{
+    private const int Low = 33;
+
+    /// <param name="chordRoot">scale degree of this bar's chord</param>
+    /// <param name="nextRoot">scale degree of the next bar's chord, for lines that walk into it</param>
+    public static void WriteBar(CompositionContext context, int bar, int chordRoot, int nextRoot)
+    {
+        var style = context.Style;
+        int tonic = context.TonicFrom(Low);
+        int root = context.Note(tonic, chordRoot);
+        while (root >= Low + 12) root -= 12;
+        int octave = root + 12;
+        int fifth = root + (context.Note(tonic, chordRoot + 4) - context.Note(tonic, chordRoot));
+        int approach = Approach(context, tonic, root, nextRoot);
+        var instrument = style.BassInstrument;
+
+        void Note(double step, double length, int pitch, float velocity, float legato = 0.85f) =>
+            context.Add(instrument, bar, step, length, pitch, velocity, legato: legato);
+
+        switch (style.Bass)
+        {
+            case BassPattern.Offbeat:
+                for (int beat = 0; beat < 4; beat++) Note(beat * 4 + 2, 1.6, root, beat % 2 == 0 ? 0.95f : 0.85f);
+                break;
+            case BassPattern.Driving:
+                for (int step = 0; step < 14; step += 2) Note(step, 2, root, step % 4 == 0 ? 0.95f : 0.75f);
+                Note(14, 2, approach, 0.8f);
+                break;
+            case BassPattern.Octaves:
+                for (int step = 0; step < 16; step += 2) Note(step, 2, step % 4 == 0 ? root : octave, step % 4 == 0 ? 0.95f : 0.7f, 0.7f);
+                break;
+            case BassPattern.Syncopated:
+                Note(0, 3, root, 0.95f);
+                Note(3, 1, root, 0.6f);
+                Note(6, 2, fifth, 0.8f);
+                Note(8, 2, root, 0.9f);
+                Note(10, 1, octave, 0.7f);
+                Note(11, 3, root, 0.8f);
+                Note(14, 2, approach, 0.75f);
+                break;
+            case BassPattern.Sustained:
+                Note(0, 7, root, 0.95f, 0.95f);
+                Note(7, 1, root, 0.55f);
+                Note(8, 6, root, 0.85f, 0.95f);
+                Note(14, 2, fifth, 0.7f);
+                break;
+            case BassPattern.Rolling:
+                for (int step = 0; step < 16; step++)
+                {
+                    if (step % 4 == 0) continue;
+                    Note(step, 1, step % 4 == 3 ? octave : root, step % 4 == 1 ? 0.9f : 0.65f, 0.75f);
+                }
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(context), style.Bass, "unknown bass pattern");
+        }
+    }
+
+    /// <summary>The scale note next to the coming chord's root, on the side of the current root.</summary>
+    private static int Approach(CompositionContext context, int tonic, int root, int nextRoot)
+    {
+        int target = context.Note(tonic, nextRoot);
+        while (target >= Low + 12) target -= 12;
+        int below = context.Note(tonic, nextRoot - 1);
+        int above = context.Note(tonic, nextRoot + 1);
+        while (below >= Low + 12) below -= 12;
+        while (above >= Low + 12) above -= 12;
+        if (target == root) return root + 7 < Low + 15 ? root + 7 : root - 5;
+        return root < target ? below : above;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>Writes one bar of harmony: held pads, comping keys or plucked stabs, voiced close to the previous chord.</summary>
+internal sealed class ChordWriter
+{
+    private int[]? previousVoicing;
+
+    public void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity)
+    {
+        var style = context.Style;
+        int tonic = context.TonicFrom(55);
+        bool seventh = style.Chords == ChordStyle.Keys;
+        var notes = Harmony.ChordDegrees(chordRoot, seventh).Select(d => context.Note(tonic, d)).ToArray();
+        var voicing = style.Chords switch
+        {
+            ChordStyle.Pad => Harmony.Voice(notes, previousVoicing, 52, 74),
+            ChordStyle.Keys => Harmony.Voice(notes, previousVoicing, 53, 74),
+            _ => Harmony.Voice(notes, previousVoicing, 57, 79),
+        };
+        previousVoicing = voicing;
+
+        switch (style.Chords)
+        {
+            case ChordStyle.Pad:
+                Strike(Instrument.Pad, 0, 16, 0.8f, 1f);
+                break;
+            case ChordStyle.Keys:
+                Strike(Instrument.Keys, 0, 3, 0.85f, 0.95f);
+                Strike(Instrument.Keys, 3, 2.5, 0.55f, 0.8f);
+                Strike(Instrument.Keys, 8, 2, 0.7f, 0.9f);
+                Strike(Instrument.Keys, 11, 4, 0.6f, 0.95f);
+                break;
+            case ChordStyle.Stabs:
+                foreach (int step in new[] { 2, 5, 10, 13 }) Strike(Instrument.Pluck, step, 1.5, step == 2 ? 0.8f : 0.65f, 0.6f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(context), style.Chords, "unknown chord style");
+        }
+
+        void Strike(Instrument instrument, double step, double length, float level, float legato)
+        {
+            for (int v = 0; v < voicing.Length; v++)
+            {
+                float pan = voicing.Length == 1 ? 0f : -0.35f + 0.7f * v / (voicing.Length - 1);
+                context.Add(instrument, bar, step, length, voicing[v], level * velocity, pan, legato);
+            }
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// Renders many scores at once. Each score is cut into stretches of a few seconds; worker threads take the
+/// stretches in order, score after score, so only a couple of scores are in flight and their shared note caches
+/// stay small (a cache is dropped once its score is done). The result does not depend on the scheduling.
+/// </summary>
+internal static class ClipBatchRenderer
+{
+    private const int StretchFrames = 4 * SynthMath.SampleRate;
+    private const int MostWorkers = 8;
+
+    /// <summary>Stereo interleaved samples for each score, in order. <paramref name="progress"/> may be called from any thread.</summary>
+    public static short[][] Render(IReadOnlyList<Score> scores, Action<float>? progress = null)
+    {
+        var outputs = scores.Select(s => new short[s.LengthFrames * 2]).ToArray();
+        var pool = new ChunkPool();
+        var caches = scores.Select(s => new NoteCache(s, pool)).ToArray();
+        var remaining = new int[scores.Count];
+        var stretches = new List<(int Score, int Start, int End)>();
+        for (int s = 0; s < scores.Count; s++)
+        {
+            for (int start = 0; start < scores[s].LengthFrames; start += StretchFrames)
+            {
+                stretches.Add((s, start, Math.Min(scores[s].LengthFrames, start + StretchFrames)));
+                remaining[s]++;
+            }
+        }
+        long total = stretches.Sum(j => (long)(j.End - j.Start));
+        long done = 0;
+        int next = -1;
+        int workers = Math.Clamp(Environment.ProcessorCount, 1, MostWorkers);
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+        {
+            var workspace = new RenderWorkspace();
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < stretches.Count)
+            {
+                var (s, start, end) = stretches[i];
+                ScoreRenderer.Render(scores[s], caches[s], start, end, outputs[s], workspace);
+                if (Interlocked.Decrement(ref remaining[s]) == 0) caches[s].Release();
+                long now = Interlocked.Add(ref done, end - start);
+                progress?.Invoke((float)((double)now / total));
+            }
+        });
+        return outputs;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>What the part writers share while composing one tune: its style, grid, random source and the notes so far.</summary>
+internal sealed class CompositionContext(SongStyle style)
+{
+    public SongStyle Style { get; } = style;
+
+    public BeatGrid Grid { get; } = new(style.Bpm, style.Swing);
+
+    public SeededRandom Random { get; } = new(style.Seed);
+
+    public List<NoteEvent> Events { get; } = [];
+
+    /// <summary>The scale degree of the chord in <paramref name="bar"/> of a section starting at <paramref name="sectionStart"/>.</summary>
+    public int ChordRoot(int bar, int sectionStart) => Style.Progression[(bar - sectionStart) % Style.Progression.Length];
+
+    /// <summary>The tonic moved by octaves into [<paramref name="low"/>, <paramref name="low"/> + 12).</summary>
+    public int TonicFrom(int low) => low + ((Style.Tonic - low) % 12 + 12) % 12;
+
+    public int Note(int tonic, int degree) => Style.Scale.Note(tonic, degree);
+
+    /// <summary>Adds a note <paramref name="lengthSteps"/> sixteenths long, its gate shortened by <paramref name="legato"/>.</summary>
+    public void Add(Instrument instrument, int bar, double step, double lengthSteps, float pitch, float velocity,
+        float pan = 0f, float legato = 0.92f, float glide = 0f)
+    {
+        int start = Grid.Frame(bar, step);
+        int gate = Math.Max(64, (int)(Grid.Span(step, lengthSteps) * legato));
+        float humanize = 0.93f + 0.07f * Random.NextFloat();
+        Events.Add(new NoteEvent(start, gate, instrument, pitch, velocity, pan, glide, humanize));
+    }
+}

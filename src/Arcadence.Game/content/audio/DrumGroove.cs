@@ -1,0 +1,12 @@
+namespace Arcadence.Game.Content;
+
+internal enum DrumGroove
+{
+    FourOnFloor,
+    Disco,
+    Breakbeat,
+    HalfTime,
+    Shuffle,
+    Synthwave,
+    Lounge,
+}

@@ -1,0 +1,78 @@
+using System.Runtime.CompilerServices;
+
+namespace Arcadence.Game.Content;
+
+/// <summary>Voices made for the game's sound effects.</summary>
+internal static class EffectVoices
+{
+    /// <summary>A short soft tick: a sine blip falling an octave, with a touch of noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Click(Span<float> output, float frequency, float velocity, uint seed)
+    {
+        var noise = new NoiseGenerator(seed);
+        var filter = new StateVariableFilter(5000f, 0.1f);
+        float decay = SynthMath.DecayPerSample(0.012f);
+        float fall = SynthMath.DecayPerSample(0.02f);
+        float level = 1f, bend = 1f, phase = 0f;
+        for (int i = 0; i < output.Length; i++)
+        {
+            phase = SynthMath.Advance(phase, frequency * (0.5f + 0.5f * bend) / SynthMath.SampleRate);
+            bend *= fall;
+            level *= decay;
+            filter.Process(noise.Next());
+            float attack = i < 24 ? (i + 1) / 24f : 1f;
+            output[i] = (SynthMath.Sine(phase) + filter.High * 0.25f) * level * attack * velocity;
+        }
+        DrumVoices.FadeTail(output);
+    }
+
+    /// <summary>A bright wooden knock: two inharmonic partials, a noise snap and a low thump underneath.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Woodblock(Span<float> output, float frequency, float velocity, uint seed)
+    {
+        var noise = new NoiseGenerator(seed);
+        var snap = new StateVariableFilter(3500f, 0.3f);
+        float toneDecay = SynthMath.DecayPerSample(0.035f);
+        float snapDecay = SynthMath.DecayPerSample(0.005f);
+        float thumpDecay = SynthMath.DecayPerSample(0.06f);
+        float tone = 1f, snapLevel = 1f, thump = 1f, a = 0f, b = 0f, c = 0f;
+        for (int i = 0; i < output.Length; i++)
+        {
+            a = SynthMath.Advance(a, frequency / SynthMath.SampleRate);
+            b = SynthMath.Advance(b, frequency * 2.76f / SynthMath.SampleRate);
+            c = SynthMath.Advance(c, 105f / SynthMath.SampleRate);
+            tone *= toneDecay;
+            snapLevel *= snapDecay;
+            thump *= thumpDecay;
+            snap.Process(noise.Next());
+            float attack = i < 16 ? (i + 1) / 16f : 1f;
+            float body = (SynthMath.Sine(a) * 0.7f + SynthMath.Sine(b) * 0.3f * tone) * tone;
+            output[i] = (body + snap.Band * snapLevel * 0.8f + SynthMath.Sine(c) * thump * 0.45f) * attack * velocity;
+        }
+        DrumVoices.FadeTail(output);
+    }
+
+    /// <summary>A heavy low impact: a falling sine, a dull crunch of filtered noise, saturated together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Thud(Span<float> output, float frequency, float velocity, uint seed)
+    {
+        var noise = new NoiseGenerator(seed);
+        var crunch = new StateVariableFilter(900f, 0.2f);
+        float ampDecay = SynthMath.DecayPerSample(0.32f);
+        float noiseDecay = SynthMath.DecayPerSample(0.18f);
+        float fall = SynthMath.DecayPerSample(0.12f);
+        float amp = 1f, hiss = 1f, bend = 1f, phase = 0f;
+        for (int i = 0; i < output.Length; i++)
+        {
+            phase = SynthMath.Advance(phase, frequency * (1f + 3f * bend) / SynthMath.SampleRate);
+            bend *= fall;
+            amp *= ampDecay;
+            hiss *= noiseDecay;
+            crunch.Process(noise.Next());
+            float attack = i < 40 ? (i + 1) / 40f : 1f;
+            float mix = SynthMath.Sine(phase) * amp * 1.3f + crunch.Low * hiss * 1.2f;
+            output[i] = SynthMath.Saturate(mix) * attack * velocity;
+        }
+        DrumVoices.FadeTail(output, 256);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// Everything needed to render one clip: its notes sorted by start, its length, and the mix around them.
+/// A looping score wraps: notes that ring past the end sound again from the start, so the clip repeats without a seam.
+/// </summary>
+internal sealed class Score
+{
+    public required string Name { get; init; }
+
+    public required NoteEvent[] Events { get; init; }
+
+    public required int LengthFrames { get; init; }
+
+    public bool Loops { get; init; }
+
+    public uint Seed { get; init; }
+
+    public float ReverbRoom { get; init; } = 0.5f;
+
+    public float ReverbWet { get; init; } = 0.25f;
+
+    public int EchoDelayFrames { get; init; }
+
+    public float EchoLevel { get; init; } = 1f;
+
+    /// <summary>How far the kick pulls down the ducked instruments (0 none, 1 silent on the hit).</summary>
+    public float DuckDepth { get; init; }
+
+    public float MasterGain { get; init; } = 1f;
+}

@@ -1,0 +1,152 @@
+using System.Runtime.CompilerServices;
+
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// Renders a stretch of a score into 16-bit stereo. Each stretch is rendered on its own (so stretches can run in
+/// parallel) inside a window that starts <see cref="WarmUpSeconds"/> early: every note is rendered whole and the
+/// echo is feed-forward, so the dry signal and echo are exact; the reverb and limiter settle during the warm-up,
+/// leaving differences at the joins far below hearing. A clip that does not loop fades out over its last quarter second.
+/// </summary>
+internal static class ScoreRenderer
+{
+    public const float WarmUpSeconds = 1.2f;
+    private const float EndFadeSeconds = 0.25f;
+    private const float DuckRelease = 0.16f;
+
+    /// <summary>Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/> (stereo interleaved, the whole clip).</summary>
+    public static void Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
+    {
+        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + 256);
+        int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
+        int frames = end - windowStart;
+        workspace.Prepare(frames);
+
+        if (score.DuckDepth > 0f) WriteDuckCurve(score, windowStart, end, workspace.Duck);
+        for (int e = 0; e < score.Events.Length; e++)
+        {
+            ref readonly var note = ref score.Events[e];
+            MixNote(notes, note, note.StartFrame, windowStart, end, workspace);
+            if (score.Loops) MixNote(notes, note, note.StartFrame - score.LengthFrames, windowStart, end, workspace);
+        }
+
+        var mix = workspace.Mix.AsSpan(0, frames * 2);
+        EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
+        workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
+        WriteOutput(score, mix, windowStart, start, end, output);
+    }
+
+    private static void MixNote(NoteCache notes, in NoteEvent note, int noteStart, int windowStart, int windowEnd, RenderWorkspace workspace)
+    {
+        int length = InstrumentVoices.RenderFrames(note);
+        if (noteStart >= windowEnd || noteStart + length <= windowStart) return;
+        var samples = notes.Render(note);
+
+        var mix = InstrumentMix.For(note.Instrument);
+        float pan = Math.Clamp(mix.Pan + note.Pan, -1f, 1f);
+        float angle = (pan + 1f) * MathF.PI / 4f;
+        float gain = mix.Gain * note.Gain;
+        float left = MathF.Cos(angle) * MathF.Sqrt(2f) * gain;
+        float right = MathF.Sin(angle) * MathF.Sqrt(2f) * gain;
+        float reverb = mix.ReverbSend * gain;
+        float echo = mix.EchoSend * gain;
+
+        int from = Math.Max(noteStart, windowStart);
+        int to = Math.Min(noteStart + length, windowEnd);
+        var source = samples.AsSpan(from - noteStart, to - from);
+        int offset = from - windowStart;
+        if (mix.Ducked) AddDucked(source, offset, workspace, left, right, reverb, echo);
+        else Add(source, offset, workspace, left, right, reverb, echo);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Add(ReadOnlySpan<float> source, int offset, RenderWorkspace workspace, float left, float right, float reverb, float echo)
+    {
+        var buses = workspace.Mix.AsSpan(2 * offset, 2 * source.Length);
+        for (int i = 0; i < source.Length; i++)
+        {
+            float s = source[i];
+            buses[2 * i] += s * left;
+            buses[2 * i + 1] += s * right;
+        }
+        if (reverb != 0f) AddScaled(source, workspace.ReverbSend.AsSpan(offset, source.Length), reverb);
+        if (echo != 0f) AddScaled(source, workspace.EchoSend.AsSpan(offset, source.Length), echo);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddDucked(ReadOnlySpan<float> source, int offset, RenderWorkspace workspace, float left, float right, float reverb, float echo)
+    {
+        var buses = workspace.Mix.AsSpan(2 * offset, 2 * source.Length);
+        var duck = workspace.Duck.AsSpan(offset, source.Length);
+        var reverbBus = workspace.ReverbSend.AsSpan(offset, source.Length);
+        var echoBus = workspace.EchoSend.AsSpan(offset, source.Length);
+        for (int i = 0; i < source.Length; i++)
+        {
+            float s = source[i] * duck[i];
+            buses[2 * i] += s * left;
+            buses[2 * i + 1] += s * right;
+            reverbBus[i] += s * reverb;
+            echoBus[i] += s * echo;
+        }
+    }
+
+    private static void AddScaled(ReadOnlySpan<float> source, Span<float> target, float scale)
+    {
+        for (int i = 0; i < source.Length; i++) target[i] += source[i] * scale;
+    }
+
+    /// <summary>After each kick, ducked instruments dip by the duck depth and recover; the dip itself takes 3 ms, so it never clicks.</summary>
+    private static void WriteDuckCurve(Score score, int windowStart, int windowEnd, float[] duck)
+    {
+        int length = SynthMath.Frames(DuckRelease * 4f);
+        int dip = SynthMath.Frames(0.003f);
+        float release = SynthMath.DecayPerSample(DuckRelease);
+        foreach (var note in score.Events)
+        {
+            if (note.Instrument != Instrument.Kick) continue;
+            float depth = score.DuckDepth * Math.Min(1f, note.Velocity);
+            DuckAfter(note.StartFrame);
+            if (score.Loops) DuckAfter(note.StartFrame - score.LengthFrames);
+
+            void DuckAfter(int kick)
+            {
+                if (kick >= windowEnd || kick + length <= windowStart) return;
+                float level = 1f;
+                for (int t = kick; t < kick + length && t < windowEnd; t++)
+                {
+                    int i = t - kick;
+                    level = i < dip ? (i + 1) / (float)dip : level * release;
+                    if (t < windowStart) continue;
+                    float gain = 1f - depth * level;
+                    ref float d = ref duck[t - windowStart];
+                    if (gain < d) d = gain;
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteOutput(Score score, Span<float> mix, int windowStart, int start, int end, short[] output)
+    {
+        var limiter = new Limiter();
+        float gain = score.MasterGain;
+        int fade = score.Loops ? 0 : Math.Min(score.LengthFrames, SynthMath.Frames(EndFadeSeconds));
+        int fadeStart = score.LengthFrames - fade;
+        for (int t = windowStart; t < end; t++)
+        {
+            int w = t - windowStart;
+            float left = mix[2 * w] * gain;
+            float right = mix[2 * w + 1] * gain;
+            limiter.Process(ref left, ref right);
+            if (t < start) continue;
+            if (t >= fadeStart && fade > 0)
+            {
+                float f = (score.LengthFrames - 1 - t) / (float)fade;
+                left *= f;
+                right *= f;
+            }
+            output[2 * t] = (short)MathF.Round(left * 32767f);
+            output[2 * t + 1] = (short)MathF.Round(right * 32767f);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>Composes a tune from its style: sections, then drums, bass, chords, arpeggio and melody bar by bar.</summary>
+internal static class SongComposer
+{
+    private const float EndingTailSeconds = 1.3f;
+
+    /// <summary>A song with intro, verses, choruses and an ending chord that rings out.</summary>
+    public static Score ComposeSong(SongStyle style) => Compose(style, Arrangement.ForSong(style.Bpm), loops: false);
+
+    /// <summary>A tune that repeats seamlessly.</summary>
+    public static Score ComposeLoop(SongStyle style, int plainBars, int melodyBars) =>
+        Compose(style, Arrangement.ForLoop(plainBars, melodyBars), loops: true);
+
+    private static Score Compose(SongStyle style, SongSection[] sections, bool loops)
+    {
+        var context = new CompositionContext(style);
+        var melody = style.Lead is null ? null : Melody.Compose(context.Random, style.MelodyDensity);
+        var chords = new ChordWriter();
+        int previousDegree = 0;
+
+        for (int s = 0; s < sections.Length; s++)
+        {
+            var section = sections[s];
+            for (int barInSection = 0; barInSection < section.Bars; barInSection++)
+            {
+                int bar = section.FirstBar + barInSection;
+                var layers = Arrangement.Layers(sections, s, barInSection, loops);
+                int root = context.ChordRoot(bar, section.FirstBar);
+                int nextRoot = barInSection + 1 < section.Bars ? context.ChordRoot(bar + 1, section.FirstBar) : style.Progression[0];
+                bool quiet = section.Kind is SectionKind.Intro or SectionKind.Break;
+
+                DrumWriter.WriteBar(context, bar, layers);
+                if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, root, nextRoot);
+                if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, root, quiet ? 0.8f : 1f);
+                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, quiet ? 0.55f : 0.75f);
+                if (melody is not null && style.Lead is Instrument lead && (layers & (SongLayers.Lead | SongLayers.Counter)) != 0)
+                {
+                    int barInPhrase = barInSection % Melody.PhraseBars;
+                    var degrees = melody.Degrees(barInPhrase, root, previousDegree);
+                    previousDegree = degrees[^1];
+                    if (layers.HasFlag(SongLayers.Lead)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, 0, -0.08f);
+                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0, 0.4f, -2);
+                    if (layers.HasFlag(SongLayers.Counter)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.5f, 0, 0.25f);
+                }
+            }
+        }
+
+        int bars = sections[^1].FirstBar + sections[^1].Bars;
+        if (!loops) WriteEnding(context, bars);
+        int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(8) + SynthMath.Frames(EndingTailSeconds);
+        return new Score
+        {
+            Name = style.Title,
+            Events = [.. context.Events.OrderBy(e => e.StartFrame)],
+            LengthFrames = length,
+            Loops = loops,
+            Seed = style.Seed,
+            ReverbRoom = style.ReverbRoom,
+            ReverbWet = style.ReverbWet,
+            EchoDelayFrames = context.Grid.Frames(3),
+            DuckDepth = style.DuckDepth,
+            MasterGain = style.MasterGain,
+        };
+    }
+
+    /// <summary>One last hit on the tonic: kick, crash, low root, a held chord and the melody's home note.</summary>
+    private static void WriteEnding(CompositionContext context, int bar)
+    {
+        var style = context.Style;
+        context.Add(Instrument.Kick, bar, 0, 1, context.TonicFrom(28), 1f);
+        context.Add(Instrument.Crash, bar, 0, 1, 0f, 0.9f);
+        context.Add(style.BassInstrument, bar, 0, 8, context.TonicFrom(33), 0.9f, legato: 1f);
+        var chord = Harmony.Voice([.. Harmony.ChordDegrees(0, false).Select(d => context.Note(context.TonicFrom(55), d))], null, 52, 74);
+        var instrument = style.Chords == ChordStyle.Keys ? Instrument.Keys : Instrument.Pad;
+        foreach (int note in chord) context.Add(instrument, bar, 0, 8, note, 0.9f, legato: 1f);
+        if (style.Lead is Instrument lead) context.Add(lead, bar, 0, 6, context.TonicFrom(62) + (style.Lead == Instrument.Lead ? 0 : 12), 0.8f);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// The recipe of one tune: tempo, key, harmony, groove and instruments. <see cref="Tonic"/> is a MIDI note;
+/// <see cref="Progression"/> lists the scale degree (0-based) of each bar's chord, repeated through the song.
+/// <see cref="Swing"/> delays every second sixteenth by that fraction of a sixteenth.
+/// </summary>
+internal sealed record SongStyle
+{
+    public required string Title { get; init; }
+
+    public required int Bpm { get; init; }
+
+    public required int Tonic { get; init; }
+
+    public required Scale Scale { get; init; }
+
+    public required int[] Progression { get; init; }
+
+    public required DrumGroove Drums { get; init; }
+
+    public required BassPattern Bass { get; init; }
+
+    public Instrument BassInstrument { get; init; } = Instrument.Bass;
+
+    public required ChordStyle Chords { get; init; }
+
+    /// <summary>The melody's instrument, or null for a tune without a melody.</summary>
+    public Instrument? Lead { get; init; }
+
+    public ArpPattern Arp { get; init; } = ArpPattern.None;
+
+    public Instrument ArpInstrument { get; init; } = Instrument.Bell;
+
+    public float Swing { get; init; }
+
+    public float DuckDepth { get; init; }
+
+    public float ReverbRoom { get; init; } = 0.5f;
+
+    public float ReverbWet { get; init; } = 0.3f;
+
+    /// <summary>0 (long notes) to 1 (busy lines).</summary>
+    public float MelodyDensity { get; init; } = 0.5f;
+
+    public float MasterGain { get; init; } = 1f;
+
+    public uint Seed { get; init; }
+}

@@ -1,0 +1,94 @@
+using System.Runtime.CompilerServices;
+
+namespace Arcadence.Game.Content;
+
+/// <summary>Sample-level helpers shared by the instruments. Phases are in turns (0 to 1).</summary>
+internal static class SynthMath
+{
+    public const int SampleRate = 32000;
+
+    public static float MidiToFrequency(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
+
+    /// <summary>Sine of a phase in turns, by a refined parabola (error about 0.1 %).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase)
+    {
+        float x = phase - MathF.Floor(phase + 0.5f);
+        float y = 8f * x - 16f * x * MathF.Abs(x);
+        return y * (0.775f + 0.225f * MathF.Abs(y));
+    }
+
+    /// <summary>Band-limited saw; <paramref name="increment"/> is the phase step per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Saw(float phase, float increment) => 2f * phase - 1f - PolyBlep(phase, increment);
+
+    /// <summary>Band-limited square with duty 0.5.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Square(float phase, float increment)
+    {
+        float half = phase + 0.5f;
+        if (half >= 1f) half -= 1f;
+        float value = phase < 0.5f ? 1f : -1f;
+        return value + PolyBlep(phase, increment) - PolyBlep(half, increment);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Triangle(float phase) => 1f - 4f * MathF.Abs(phase - 0.5f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Advance(float phase, float increment)
+    {
+        phase += increment;
+        return phase >= 1f ? phase - 1f : phase;
+    }
+
+    /// <summary>Gentle saturation: linear near zero, never beyond ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Saturate(float x)
+    {
+        if (x > 1.5f) return 1f;
+        if (x < -1.5f) return -1f;
+        return x - x * x * x * (4f / 27f);
+    }
+
+    /// <summary>Per-sample multiplier that decays to 1/e after <paramref name="seconds"/>.</summary>
+    public static float DecayPerSample(float seconds) => MathF.Exp(-1f / (seconds * SampleRate));
+
+    public static int Frames(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
+    /// <summary>Mixes two seeds into a well spread third (for per-note noise).</summary>
+    public static uint Hash(uint a, uint b)
+    {
+        uint h = a * 0x9E3779B1u ^ (b + 0x7F4A7C15u);
+        h ^= h >> 16;
+        h *= 0x85EBCA6Bu;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35u;
+        h ^= h >> 16;
+        return h == 0 ? 1u : h;
+    }
+
+    /// <summary>A stable hash of a text (string.GetHashCode changes from run to run).</summary>
+    public static uint HashText(string text)
+    {
+        uint h = 2166136261u;
+        foreach (char c in text) h = (h ^ c) * 16777619u;
+        return h;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float PolyBlep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
+}
