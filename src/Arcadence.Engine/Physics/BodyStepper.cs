@@ -6,7 +6,7 @@ namespace Arcadence.Engine;
 /// Moves one body through one physics step. The motion is the exact ballistic one for the step; sphere colliders
 /// are swept along it and stop at the first solid they meet, keeping the motion along the surface (up to a few
 /// slides a step). Box colliders on bodies are only pushed out of what they overlap at the end of the step.
-/// Every collider the body comes within <see cref="Physics.ContactSkin"/> of along its path is reported as touched.
+/// Every collider the body touches along its path is reported; a pair already in touch stays so within <see cref="Physics.ContactSkin"/>.
 /// </summary>
 internal sealed class BodyStepper(ContactTracker contacts)
 {
@@ -58,7 +58,7 @@ internal sealed class BodyStepper(ContactTracker contacts)
 
         for (int i = 0; i < planeCount; i++) endVelocity = Slide(endVelocity, planes[i]);
         if (dynamic) body.Velocity = endVelocity;
-        if (offset != Vector3.Zero) body.Transform.Position = start + offset;
+        if (offset != Vector3.Zero) body.MoveBy(start, offset);
         if (dynamic) Turn(body, h);
     }
 
@@ -153,10 +153,11 @@ internal sealed class BodyStepper(ContactTracker contacts)
             {
                 if (!dynamic && IsSolidPair(sphere, other)) continue;
                 if (contacts.IsTouchedThisStep(sphere, other)) continue;
+                float reach = contacts.TouchDistance(sphere, other);
                 float gap = ContactQueries.SphereGap(center, radius, other, out var normal, out var point);
-                if (gap > Physics.ContactSkin)
+                if (gap > reach)
                 {
-                    if (motion == Vector3.Zero || !ContactQueries.SweepSphere(center, radius + Physics.ContactSkin, motion, other, out float t)) continue;
+                    if (motion == Vector3.Zero || !ContactQueries.SweepSphere(center, radius + reach, motion, other, out float t)) continue;
                     ContactQueries.SphereGap(center + motion * t, radius, other, out normal, out point);
                 }
                 contacts.Touch(sphere, other, new ContactPoint(point, normal), OtherVelocity(other) - velocity);
@@ -193,7 +194,7 @@ internal sealed class BodyStepper(ContactTracker contacts)
             {
                 if (!dynamic && IsSolidPair(box, other)) continue;
                 if (contacts.IsTouchedThisStep(box, other)) continue;
-                if (ContactQueries.BoxGap(placed, other, out var normal, out var point) > Physics.ContactSkin) continue;
+                if (ContactQueries.BoxGap(placed, other, out var normal, out var point) > contacts.TouchDistance(box, other)) continue;
                 contacts.Touch(box, other, new ContactPoint(point, normal), OtherVelocity(other) - velocity);
             }
         }

@@ -21,6 +21,9 @@ internal sealed class ContactTracker
 
     public bool IsTouchedThisStep(Collider a, Collider b) => pairs.TryGetValue(Key(a, b), out var pair) && pair.LastStep == step;
 
+    /// <summary>How close two shapes must come to be in touch: a pair already in touch keeps it across the wider skin.</summary>
+    public float TouchDistance(Collider a, Collider b) => pairs.ContainsKey(Key(a, b)) ? Physics.ContactSkin : Physics.ContactEpsilon;
+
     /// <summary>Notes that <paramref name="self"/> touches <paramref name="other"/> in this step; the contact's normal points toward <paramref name="self"/>.</summary>
     public void Touch(Collider self, Collider other, ContactPoint contact, System.Numerics.Vector3 relativeVelocity)
     {

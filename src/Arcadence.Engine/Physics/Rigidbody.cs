@@ -12,6 +12,11 @@ public sealed class Rigidbody : Component
 {
     private Vector3 velocity;
     private RigidbodyConstraints constraints;
+    private double preciseX;
+    private double preciseY;
+    private double preciseZ;
+    private Vector3 lastWritten;
+    private bool hasPrecise;
 
     /// <summary>Units per second; frozen axes always read 0.</summary>
     public Vector3 Velocity
@@ -45,6 +50,28 @@ public sealed class Rigidbody : Component
 
     /// <summary>This step's enabled colliders of the body, filled by the physics world.</summary>
     internal List<Collider> Shapes { get; } = [];
+
+    /// <summary>
+    /// Moves the transform by a step's <paramref name="offset"/> from <paramref name="start"/>. The sum is kept in double
+    /// precision while nothing else moves the body, so flights far from the origin keep their exact arcs.
+    /// </summary>
+    internal void MoveBy(Vector3 start, Vector3 offset)
+    {
+        if (!hasPrecise || start != lastWritten)
+        {
+            preciseX = start.X;
+            preciseY = start.Y;
+            preciseZ = start.Z;
+            hasPrecise = true;
+        }
+        preciseX += offset.X;
+        preciseY += offset.Y;
+        preciseZ += offset.Z;
+        lastWritten = new Vector3((float)preciseX, (float)preciseY, (float)preciseZ);
+        Transform.Position = lastWritten;
+        // A parent's transform may round the position; then the next step starts again from the transform.
+        if (Transform.Position != lastWritten) hasPrecise = false;
+    }
 
     internal Vector3 ConstrainLinear(Vector3 v) => new(
         (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0 : v.X,
