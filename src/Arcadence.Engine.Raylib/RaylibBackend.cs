@@ -136,6 +136,8 @@ public sealed class RaylibBackend : IPlatformBackend
         windowOpen = false;
     }
 
+    internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
+
     /// <summary>Draws one camera into the window's canvas now.</summary>
     internal void DrawCamera(Camera camera)
     {
