@@ -1,3 +1,5 @@
+using Arcadence.Engine;
+
 namespace Arcadence.Game.Content;
 
 /// <summary>
@@ -41,7 +43,7 @@ public static class GameAudioLibrary
         ]);
 
         var samples = ClipBatchRenderer.Render(scores, progress);
-        var clips = scores.Select((s, i) => new GeneratedClip(s.Name, samples[i], 2, SynthMath.SampleRate)).ToArray();
+        var clips = scores.Select((s, i) => new AudioClip(s.Name, samples[i], 2, SynthMath.SampleRate)).ToArray();
         int e = 2 + songStyles.Length;
         return new GameAudio
         {

@@ -1,4 +1,6 @@
+using Arcadence.Engine;
+
 namespace Arcadence.Game.Content;
 
 /// <summary>A song of the song list: its title, its tempo and its clip.</summary>
-public sealed record GameSong(string Title, int Bpm, GeneratedClip Clip);
+public sealed record GameSong(string Title, int Bpm, AudioClip Clip);
