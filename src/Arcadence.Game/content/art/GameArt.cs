@@ -1,0 +1,111 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// Every picture and mesh the game draws, generated once per process off the main thread. <see cref="LoadAsync"/>
+/// starts the work on its first call and hands every caller the same task; <see cref="Progress"/> follows it.
+/// </summary>
+public sealed class GameArt
+{
+    private static readonly Lazy<Task<GameArt>> Shared = new(() => Task.Run(() => Generate(ReportProgress)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static float progress;
+
+    private GameArt()
+    {
+    }
+
+    /// <summary>From 0 to 1; 1 once the art is ready.</summary>
+    public static float Progress => Volatile.Read(ref progress);
+
+    public static Task<GameArt> LoadAsync() => Shared.Value;
+
+    /// <summary>The art, waiting for the generation if it is still running.</summary>
+    public static GameArt Get() => LoadAsync().GetAwaiter().GetResult();
+
+    /// <summary>One texture a skin, in <see cref="BallSkins.All"/> order (the crystal skin's is its facet gradient).</summary>
+    public required IReadOnlyList<Texture2D> SkinTextures { get; init; }
+    public required Mesh GemBall { get; init; }
+    public required UiIcons Icons { get; init; }
+    public required Mesh Gem { get; init; }
+    public required Mesh TileSlab { get; init; }
+    public required Mesh TileFrame { get; init; }
+    public required Mesh TileMid { get; init; }
+    public required Mesh MusicNote { get; init; }
+    public required Mesh Skyline { get; init; }
+    public required Mesh NeonPillar { get; init; }
+    public required Mesh NeonRing { get; init; }
+    public required Mesh Dunes { get; init; }
+    public required IReadOnlyList<Mesh> Clouds { get; init; }
+    public required Mesh StartPad { get; init; }
+    public required Texture2D NeonFloor { get; init; }
+
+    /// <summary>Length along z of one dune strip; strips laid end to end meet without a seam.</summary>
+    public const float DuneStripLength = 200;
+
+    /// <summary>Size of one square of the neon floor's grid texture, in world units.</summary>
+    public const float NeonFloorCell = 25;
+
+    /// <summary>Generates everything afresh, reporting progress from 0 to 1.</summary>
+    public static GameArt Generate(Action<float>? report = null)
+    {
+        var steps = new List<Func<object>>
+        {
+            BallSkinTextures.CandyStripes, BallSkinTextures.Checker, BallSkinTextures.BeachBall, BallSkinTextures.Football,
+            BallSkinTextures.Marble, BallSkinTextures.BlueWorld, BallSkinTextures.RingedPlanet, BallSkinTextures.NeonGrid,
+            BallSkinTextures.PlasmaCore, BallSkinTextures.GemGradient,
+            UiIconPainter.Pause, UiIconPainter.Play, UiIconPainter.Home, UiIconPainter.Replay, UiIconPainter.Close,
+            UiIconPainter.Video, UiIconPainter.Ball, UiIconPainter.SoundOn, UiIconPainter.SoundOff, UiIconPainter.Diamond, UiIconPainter.Sparkle, UiIconPainter.SoftDot,
+            ArtMeshes.GemBall, ArtMeshes.Gem, ArtMeshes.TileSlab, ArtMeshes.TileFrame, ArtMeshes.TileMid, ArtMeshes.MusicNote,
+            ArtMeshes.Skyline, ArtMeshes.NeonPillar, ArtMeshes.NeonRing, () => ArtMeshes.Dunes(DuneStripLength, 3),
+            () => ArtMeshes.Cloud(11), () => ArtMeshes.Cloud(12), () => ArtMeshes.Cloud(13), ArtMeshes.StartPad,
+            SceneryTextures.NeonFloor,
+        };
+        var made = new object[steps.Count];
+        int done = 0;
+        Parallel.For(0, steps.Count, i =>
+        {
+            made[i] = steps[i]();
+            report?.Invoke((float)Interlocked.Increment(ref done) / steps.Count);
+        });
+        int n = 0;
+        T Next<T>() => (T)made[n++];
+        var skins = Enumerable.Range(0, 10).Select(_ => Next<Texture2D>()).ToArray();
+        var icons = new UiIcons
+        {
+            Pause = Next<Texture2D>(), Play = Next<Texture2D>(), Home = Next<Texture2D>(), Replay = Next<Texture2D>(),
+            Close = Next<Texture2D>(), Video = Next<Texture2D>(), Ball = Next<Texture2D>(),
+            SoundOn = Next<Texture2D>(), SoundOff = Next<Texture2D>(), Diamond = Next<Texture2D>(),
+            Sparkle = Next<Texture2D>(), SoftDot = Next<Texture2D>(),
+        };
+        return new GameArt
+        {
+            SkinTextures = skins,
+            Icons = icons,
+            GemBall = Next<Mesh>(),
+            Gem = Next<Mesh>(),
+            TileSlab = Next<Mesh>(),
+            TileFrame = Next<Mesh>(),
+            TileMid = Next<Mesh>(),
+            MusicNote = Next<Mesh>(),
+            Skyline = Next<Mesh>(),
+            NeonPillar = Next<Mesh>(),
+            NeonRing = Next<Mesh>(),
+            Dunes = Next<Mesh>(),
+            Clouds = [Next<Mesh>(), Next<Mesh>(), Next<Mesh>()],
+            StartPad = Next<Mesh>(),
+            NeonFloor = Next<Texture2D>(),
+        };
+    }
+
+    private static void ReportProgress(float value)
+    {
+        float current;
+        do
+        {
+            current = Volatile.Read(ref progress);
+            if (value <= current) return;
+        }
+        while (Interlocked.CompareExchange(ref progress, value, current) != current);
+    }
+}

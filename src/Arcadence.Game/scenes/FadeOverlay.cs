@@ -1,0 +1,35 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// A full-screen overlay that fades its image's alpha from <see cref="from"/> to <see cref="to"/> over
+/// <see cref="duration"/> seconds each time it is switched on.
+/// </summary>
+public sealed class FadeOverlay : Component
+{
+    public Image? image;
+    public float from;
+    public float to = 1;
+    public float duration = 0.6f;
+
+    private float elapsed;
+
+    protected override void OnEnable()
+    {
+        elapsed = 0;
+        SetAlpha(from);
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.UnscaledDeltaTime;
+        float t = duration <= 0 ? 1 : Mathf.Clamp01(elapsed / duration);
+        SetAlpha(from + (to - from) * t * (2 - t));
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (image != null) image.Color = image.Color.WithAlpha(alpha);
+    }
+}

@@ -1,0 +1,45 @@
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the sound manager with its six sources, one child object each, and the music list: the waiting tune
+/// first, then the songs in song-list order.
+/// </summary>
+internal static class SoundRigBuilder
+{
+    private const string GameTitle = "Arcadence";
+
+    public static SoundsManager Build(GameAudio audio, Button soundButton, UiIcons icons)
+    {
+        var go = new GameObject(GamePlayNames.SoundsManager);
+        var manager = go.AddComponent<SoundsManager>();
+        manager.gameTitle = GameTitle;
+        manager.soundBtn = soundButton;
+        // The button shows the state: a muted speaker while sound is off, a sounding one while it is on.
+        manager.soundOn = UiIcons.SpriteOf(icons.SoundOff);
+        manager.SoundOff = UiIcons.SpriteOf(icons.SoundOn);
+        var image = soundButton.GetComponent<Image>();
+        if (image != null) image.Sprite = SoundsManager.soundCheck ? manager.SoundOff : manager.soundOn;
+
+        manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);
+        manager.btnClickSoundSource = Source(go, "BtnClick", audio.ButtonClick, loop: false, volume: 0.9f);
+        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 0.85f);
+        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 0.9f);
+        manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", audio.HazardHit, loop: false, volume: 1f);
+        manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
+        manager.beforeAndAfterTapMusicclips = [audio.WaitingTune, .. audio.Songs.Select(s => s.Clip)];
+        return manager;
+    }
+
+    private static AudioSource Source(GameObject parent, string name, AudioClip? clip, bool loop, float volume)
+    {
+        var go = SceneKit.Node(name, parent.Transform, System.Numerics.Vector3.Zero);
+        var source = go.AddComponent<AudioSource>();
+        if (clip != null) source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        return source;
+    }
+}
