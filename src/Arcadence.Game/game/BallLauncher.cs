@@ -1,0 +1,86 @@
+using System.Numerics;
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>
+/// Launches the ball in ballistic arcs that peak <see cref="h"/> above the launch height and come down on
+/// <see cref="target"/>, steers it sideways under the finger, and raises the gravity as the run goes on.
+/// </summary>
+public class BallLauncher : Component
+{
+    private const float TileSpacing = 25f;
+
+    public Transform ballPlayer = null!;
+    public Rigidbody ball = null!;
+    public Vector3 target;
+    public float h;
+    public float gravity;
+    public float maxBallSpeed;
+    public bool debugPath;
+    public float touchSpeedModifier;
+    public Touch touch;
+
+    private static bool IsPlaying => GameManager.isGameStarted && !GameManager.watchAdCheck && !GameManager.isFailed;
+
+    protected override void Start()
+    {
+        ball.UseGravity = false;
+        touchSpeedModifier = 0.01f;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (IsPlaying && Input.TouchCount > 0 && !UiSystem.IsPointerOverUi)
+        {
+            touch = Input.GetTouch(0);
+            if (touch.Phase == TouchPhase.Moved)
+            {
+                var p = ballPlayer.Position;
+                ballPlayer.Position = new Vector3(p.X + touch.DeltaPosition.X * dt, p.Y, p.Z);
+            }
+        }
+
+        if (gravity > maxBallSpeed && IsPlaying)
+        {
+            gravity += dt / -1.5f;
+            float spin = 250f * dt;
+            ballPlayer.Rotate(new Vector3(spin, spin, spin), Space.Self);
+        }
+    }
+
+    public void PlayBtn()
+    {
+        GameManager.isGameStarted = true;
+        ball.Constraints = RigidbodyConstraints.None;
+        Launch();
+    }
+
+    public void NextTarget()
+    {
+        target += new Vector3(0, 0, TileSpacing);
+        Launch();
+    }
+
+    public void Launch()
+    {
+        Physics.Gravity = new Vector3(0, gravity, 0);
+        ball.UseGravity = true;
+        ball.Velocity = CalculateLaunchData().initialVelocity;
+    }
+
+    /// <summary>The arc from the ball's position to <see cref="target"/>; sideways motion is left to the finger.</summary>
+    public LaunchData CalculateLaunchData()
+    {
+        var p = ball.Position;
+        float dy = target.Y - p.Y;
+        float dz = target.Z - p.Z;
+        float g = gravity;
+        float timeToTarget = MathF.Sqrt(-2 * h / g) + MathF.Sqrt(2 * (dy - h) / g);
+        float vUp = MathF.Sqrt(-2 * g * h);
+        var horizontal = new Vector3(0, 0, dz) / timeToTarget;
+        var initialVelocity = horizontal - Vector3.UnitY * vUp * (g >= 0 ? 1 : -1);
+        return new LaunchData(initialVelocity, timeToTarget);
+    }
+}

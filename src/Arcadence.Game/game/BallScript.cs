@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>
+/// Turns the ball's contacts into game events: a fresh tile scores and launches the next jump, a diamond pays a
+/// coin at once, a hazard stops the ball and opens the revive offer. A paid revive drops the ball onto the track.
+/// </summary>
+public class BallScript : Component
+{
+    private const string TileTag = "Tile";
+    private const string TileMidTag = "TileMid";
+    private const string DestroyerTag = "Destroyer";
+    private const string DiamondTag = "Diamond";
+    private const float ReviveCountdown = 50000f;
+
+    public GameManager gmIns = null!;
+    public BallLauncher ballLaunchScript = null!;
+    public List<Transform> tiles = [];
+    public ParticleSystem softbodySlamOnTile = null!;
+    public ParticleSystem softbodySlamOnTile2 = null!;
+    public ParticleSystem roundFireOnDestroyer = null!;
+    public SoundsManager smIns = null!;
+    public int tileJumpCounter;
+    public GameObject? bidStackMgr;
+    public GameObject? bidStackAd;
+
+    private TileScript? TileScriptIns;
+    private Transform? closestObj;
+    private Rigidbody body = null!;
+
+    protected override void Awake() => body = GetComponent<Rigidbody>()!;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        bool onTile = other.CompareTag(TileTag);
+        bool onMid = other.CompareTag(TileMidTag);
+        if (onTile || onMid) LandOnTile(collision, other, onMid);
+        else if (other.CompareTag(DestroyerTag)) HitDestroyer(collision);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(DiamondTag)) return;
+        smIns.Sound("HitDiamond");
+        gmIns.currentLevelCoins++;
+        other.GameObject.SetActive(false);
+        Prefs.SetInt(PlayerRecordKeys.Coins, Prefs.GetInt(PlayerRecordKeys.Coins) + 1);
+        gmIns.coinText.Value = Prefs.GetInt(PlayerRecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Puts the ball back above the target, over the tile nearest to where it stopped; the fall lands it.</summary>
+    public void RewardAfterWatchingAd()
+    {
+        // With no tile touched yet (the first jump missed) there is no counter to reset.
+        if (TileScriptIns != null) TileScriptIns.BallCollideCounter = 0;
+        GameManager.isFailed = false;
+        GameManager.watchAdCheck = false;
+        gmIns.watchAdTimer = ReviveCountdown;
+
+        Tween.ScaleTo(gmIns.noThankxBtnInWatchAdPanel, Vector3.Zero, 0.05f);
+        gmIns.noThankxBtnInWatchAdPanel.SetActive(false);
+        gmIns.watchAdPanel.SetActive(false);
+        gmIns.noThankxBtnInWatchAdPanel.SetActive(false);
+        gmIns.failedPanel.SetActive(false);
+
+        body.Constraints = RigidbodyConstraints.None;
+        FindTarget();
+        var aim = ballLaunchScript.target;
+        float x = closestObj != null ? closestObj.Position.X : aim.X;
+        Transform.Position = new Vector3(x, aim.Y, aim.Z);
+    }
+
+    public void EnableBidstack()
+    {
+        bidStackMgr?.SetActive(true);
+        bidStackAd?.SetActive(true);
+    }
+
+    private void LandOnTile(Collision collision, GameObject touched, bool onMid)
+    {
+        TileScriptIns = onMid ? touched.Transform.Parent?.GameObject.GetComponent<TileScript>() : touched.GetComponent<TileScript>();
+        if (TileScriptIns == null || TileScriptIns.BallCollideCounter != 0) return;
+
+        TileScriptIns.BallCollideCounter++;
+        smIns.Sound("TileCollide");
+        tileJumpCounter++;
+        ballLaunchScript.NextTarget();
+        touched.GetComponent<BoxCollider>()!.Enabled = false;
+        TileScriptIns.DelayInChangingPos();
+        gmIns.score += onMid ? 3 : 1;
+        gmIns.scoreText.Value = gmIns.score.ToString(CultureInfo.InvariantCulture);
+
+        var effect = onMid ? softbodySlamOnTile2 : softbodySlamOnTile;
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            effect.Transform.Position = collision.GetContact(i).Point;
+            effect.Play();
+        }
+    }
+
+    private void HitDestroyer(Collision collision)
+    {
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            roundFireOnDestroyer.Transform.Position = Transform.Position;
+            roundFireOnDestroyer.Play();
+        }
+        smIns.Sound("HitDestroyer");
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+        gmIns.StartCoroutine(gmIns.DelayInWatchAd());
+    }
+
+    /// <summary>The nearest tile to the ball; on equal distances the earlier one in <see cref="tiles"/>.</summary>
+    private void FindTarget()
+    {
+        float best = float.PositiveInfinity;
+        var ballPosition = Transform.Position;
+        foreach (var tile in tiles)
+        {
+            float distance = Vector3.Distance(tile.Position, ballPosition);
+            if (distance < best)
+            {
+                best = distance;
+                closestObj = tile;
+            }
+        }
+    }
+}

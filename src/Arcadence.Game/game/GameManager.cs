@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Arcadence.Engine;
+using Random = Arcadence.Engine.Random;
+
+namespace Arcadence.Game;
+
+/// <summary>
+/// The play scene's controller: the run's state, score and coins, pause, the revive offer, the failure panel,
+/// the double-coins reward and leaving the scene. Lives on the scene object named "GameManager".
+/// </summary>
+public class GameManager : Component
+{
+    private const float ReviveCountdown = 50000f;
+
+    private const string GamePlayScene = "GamePlay";
+    private const string MainMenuScene = "MainMenu";
+    private const float LeaveDelay = 0.75f;
+
+    public static bool isGameStarted;
+    public static bool isFailed;
+    public static bool watchAdCheck;
+    public static string rewardName = "";
+    public static string sceneNameToLoadOnBack = "";
+    public static GameManager? instance;
+
+    public GameObject[] environment = [];
+    public GameObject[] balls = [];
+    public GameObject activeBall = null!;
+    public int score;
+    public int currentLevelCoins;
+    public Text scoreText = null!;
+    public Text coinText = null!;
+    public Text timeTextWatchAdPanel = null!;
+    public Text currentLevelCoinsTextFailPanel = null!;
+    public GameObject watchAdPanel = null!;
+    public GameObject failedPanel = null!;
+    public GameObject pausePanel = null!;
+    public GameObject noThankxBtnInWatchAdPanel = null!;
+    public float watchAdTimer;
+    public GameObject fadeIn = null!;
+    public GameObject fadeOut = null!;
+    public GameObject LoadingAdvert = null!;
+    public GameObject doubleCoinsBtnInFailPanel = null!;
+    public GameObject adNotAvailablePanel = null!;
+    public GameObject failedSS = null!;
+    public int photoWidth = 1080;
+    public int photoHeight = 1920;
+    public float gameTimeUserPlayed;
+
+    private Texture2D? screenshot;
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+
+        environment[Random.Range(0, 2)].SetActive(true);
+        ShowActiveBall(Prefs.GetInt(PlayerRecordKeys.ActiveBall));
+    }
+
+    protected override void Start()
+    {
+        watchAdTimer = ReviveCountdown;
+        fadeOut.SetActive(true);
+        scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        isFailed = false;
+        watchAdCheck = false;
+        isGameStarted = false;
+        Invoke(nameof(TurnOffFadeOut), 0.8f);
+        coinText.Value = Prefs.GetInt(PlayerRecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        currentLevelCoins = 0;
+    }
+
+    protected override void Update()
+    {
+        if (watchAdCheck && !isFailed)
+        {
+            if (watchAdTimer > 0)
+            {
+                ShowCountdown();
+                watchAdTimer -= Time.DeltaTime;
+            }
+            else
+            {
+                isFailed = true;
+                watchAdTimer = ReviveCountdown;
+                watchAdCheck = false;
+                FailedDelay();
+            }
+        }
+        if (!watchAdCheck && !isFailed) gameTimeUserPlayed += Time.DeltaTime;
+    }
+
+    public void PausedBtn()
+    {
+        Time.TimeScale = 0;
+        pausePanel.SetActive(true);
+    }
+
+    public void ResumeBtn()
+    {
+        Time.TimeScale = 1;
+        if (LoadingAdvert.ActiveInHierarchy) LoadingAdvert.SetActive(false);
+        pausePanel.SetActive(false);
+    }
+
+    /// <summary>Opens the revive offer: screenshot, panel, and the decline button 3 s after the ball stopped.</summary>
+    public IEnumerator DelayInWatchAd()
+    {
+        watchAdCheck = true;
+        Tween.ScaleTo(failedSS, Vector3.Zero, 0.01f);
+        Tween.ScaleTo(watchAdPanel, Vector3.Zero, 0.01f);
+        TakeScreenshot();
+        yield return new WaitForSeconds(0.5f);
+
+        watchAdPanel.SetActive(true);
+        Tween.ScaleTo(watchAdPanel, Vector3.One, 0.75f);
+        yield return new WaitForSeconds(0.75f);
+
+        failedSS.SetActive(true);
+        Tween.ScaleTo(failedSS, new Vector3(0.5f), 0.5f);
+        float tilt = Random.Range(0, 2) == 0 ? 20f : -20f;
+        Tween.RotateTo(failedSS, new Vector3(0, 0, tilt), 0.5f);
+        Tween.ScaleTo(noThankxBtnInWatchAdPanel, Vector3.Zero, 0.05f);
+        yield return new WaitForSeconds(1.75f);
+
+        Tween.ScaleTo(noThankxBtnInWatchAdPanel, Vector3.One, 0.75f);
+        noThankxBtnInWatchAdPanel.SetActive(true);
+    }
+
+    public void WatchAdToCDontinue() => StartCoroutine(DelayInWatchAd());
+
+    public void WatchAd() => rewardName = "Revive";
+
+    public void RewarardOnWatchAdToContinue() => activeBall.GetComponent<BallScript>()!.RewardAfterWatchingAd();
+
+    public void NoThankx()
+    {
+        isFailed = true;
+        watchAdTimer = ReviveCountdown;
+        watchAdCheck = false;
+        FailedDelay();
+    }
+
+    public void TwoXCoins()
+    {
+        Debug.Log("Show Rewarded add for double the coin");
+        rewardName = "DoubleCoins";
+    }
+
+    /// <summary>Pays the run's coins twice more on top of the diamonds already credited, once per run.</summary>
+    public void TwoXCoinsReward()
+    {
+        currentLevelCoins *= 2;
+        Prefs.SetInt(PlayerRecordKeys.Coins, Prefs.GetInt(PlayerRecordKeys.Coins) + currentLevelCoins);
+        currentLevelCoinsTextFailPanel.Value = currentLevelCoins.ToString(CultureInfo.InvariantCulture);
+        doubleCoinsBtnInFailPanel.SetActive(false);
+    }
+
+    public void ReplayButonFunc()
+    {
+        if (Time.TimeScale == 0) Time.TimeScale = 1;
+        Leave(SceneManager.GetActiveScene().Name);
+    }
+
+    public void HomeButonFunc(string sceneName)
+    {
+        if (Time.TimeScale == 0)
+        {
+            activeBall.SetActive(false);
+            Time.TimeScale = 1;
+        }
+        Leave(MainMenuScene);
+    }
+
+    public void BallSelectionFunc(string sceneName)
+    {
+        sceneNameToLoadOnBack = GamePlayScene;
+        if (Time.TimeScale == 0)
+        {
+            activeBall.SetActive(false);
+            Time.TimeScale = 1;
+        }
+        Leave(sceneName);
+    }
+
+    public IEnumerator SceneLoadDelay(string sceneName, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        SceneManager.LoadScene(sceneName);
+    }
+
+    public void AdNotAvailableFunc()
+    {
+        adNotAvailablePanel.SetActive(true);
+        Invoke(nameof(AdNotAvailableHide), 1.5f);
+    }
+
+    protected override void OnDestroy()
+    {
+        screenshot?.Destroy();
+        screenshot = null;
+        if (instance == this) instance = null;
+    }
+
+    private void ShowActiveBall(int stored)
+    {
+        bool isBall = stored >= 0 && stored < balls.Length;
+        if (!isBall && balls.Length > 0) Debug.Log($"Active Ball {stored} is not a ball skin; showing ball 0");
+        int shown = isBall ? stored : 0;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            if (i == shown)
+            {
+                balls[i].SetActive(true);
+                if (isBall) Debug.Log("Active Ball " + shown.ToString(CultureInfo.InvariantCulture));
+            }
+            else balls[i].SetActive(false);
+        }
+    }
+
+    /// <summary>Writes the countdown as a whole number, building a new string only when the shown text changes.</summary>
+    private void ShowCountdown()
+    {
+        Span<char> buffer = stackalloc char[48];
+        if (!watchAdTimer.TryFormat(buffer, out int written, "F0", CultureInfo.InvariantCulture))
+        {
+            timeTextWatchAdPanel.Value = watchAdTimer.ToString("F0", CultureInfo.InvariantCulture);
+            return;
+        }
+        var text = buffer[..written];
+        if (!text.SequenceEqual(timeTextWatchAdPanel.Value)) timeTextWatchAdPanel.Value = new string(text);
+    }
+
+    private void TurnOffFadeOut() => fadeOut.SetActive(false);
+
+    private void FailedDelay()
+    {
+        activeBall.GetComponent<SphereCollider>()!.Enabled = false;
+        activeBall.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.None;
+        watchAdPanel.SetActive(false);
+        Invoke(nameof(FailedFunc), 0.85f);
+        Tween.ScaleTo(failedPanel, Vector3.Zero, 0.05f);
+    }
+
+    private void FailedFunc()
+    {
+        currentLevelCoinsTextFailPanel.Value = currentLevelCoins.ToString(CultureInfo.InvariantCulture);
+        failedPanel.SetActive(true);
+        Tween.ScaleTo(failedPanel, Vector3.One, 0.75f);
+    }
+
+    private void AdNotAvailableHide() => adNotAvailablePanel.SetActive(false);
+
+    private void Leave(string sceneName)
+    {
+        fadeIn.SetActive(true);
+        StartCoroutine(SceneLoadDelay(sceneName, LeaveDelay));
+    }
+
+    /// <summary>Renders the main camera once into a texture for the revive panel; the render target is dropped.</summary>
+    private void TakeScreenshot()
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            Debug.Log("No main camera for the revive screenshot");
+            return;
+        }
+        var target = new RenderTexture(photoWidth, photoHeight, 24);
+        camera.TargetTexture = target;
+        RenderTexture.Active = target;
+        camera.Render();
+        var texture = new Texture2D(photoWidth, photoHeight, TextureFormat.RGB24, false);
+        texture.ReadPixels(new RectInt(0, 0, photoWidth, photoHeight), 0, 0);
+        camera.TargetTexture = null;
+        texture.Apply();
+        failedSS.GetComponent<Image>()!.Sprite = Sprite.Create(texture, new Rect(0, 0, photoWidth, photoHeight), Vector2.Zero);
+        camera.TargetTexture = null;
+        RenderTexture.Active = null;
+        target.Destroy();
+
+        screenshot?.Destroy();
+        screenshot = texture;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>
+/// Music, sound effects and the player's sound switch. The main menu reads the stored switch into
+/// <see cref="soundCheck"/>; the scenes after it follow that value without reading the store again.
+/// </summary>
+public class SoundsManager : Component
+{
+    private const string On = "On";
+    private const string Off = "Off";
+    private const string MainMenuScene = "MainMenu";
+    private const string GamePlayScene = "GamePlay";
+
+    public string gameTitle = "Arcadence";
+    public Button soundBtn = null!;
+    public static bool soundCheck;
+    public static bool gameSound;
+    public Sprite? soundOn;
+    public Sprite? SoundOff;
+    public AudioSource btnClickSoundSource = null!;
+    public AudioSource bgMusicSource = null!;
+    public AudioSource ballHitTileSoundSource = null!;
+    public AudioSource ballHitCoinSoundSource = null!;
+    public AudioSource hitDestroyerSoundSource = null!;
+    public AudioSource gameEndSoundSource = null!;
+    public AudioClip?[] beforeAndAfterTapMusicclips = [];
+
+    private string SoundKey => PlayerRecordKeys.Sound(gameTitle);
+
+    protected override void Start()
+    {
+        if (!Prefs.HasKey(SoundKey)) Prefs.SetString(SoundKey, On);
+
+        string scene = SceneManager.GetActiveScene().Name;
+        if (scene == MainMenuScene) StartInMainMenu();
+        else if (scene is "LevelSelection" or "BallSelection" or GamePlayScene)
+        {
+            if (scene == GamePlayScene) SetMusicClip(0);
+            if (soundCheck)
+            {
+                bgMusicSource.Play();
+                Debug.Log("GP Bg music working");
+            }
+            else
+            {
+                bgMusicSource.Pause();
+                Debug.Log("GP Bg music not working");
+            }
+        }
+    }
+
+    /// <summary>Plays the named effect from its start while sound is on; unknown names do nothing.</summary>
+    public void Sound(string SoundName)
+    {
+        if (!soundCheck) return;
+        var source = SoundName switch
+        {
+            "BtnClick" => btnClickSoundSource,
+            "BgMusic" => bgMusicSource,
+            "TileCollide" => ballHitTileSoundSource,
+            "HitDiamond" => ballHitCoinSoundSource,
+            "HitDestroyer" => hitDestroyerSoundSource,
+            "GameEndSound" => gameEndSoundSource,
+            _ => null,
+        };
+        source?.Play();
+    }
+
+    /// <summary>Switches from the waiting tune to the chosen song.</summary>
+    public void PlayBtn()
+    {
+        int activeMusic = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        int entry = activeMusic + 1;
+        if (entry < 1 || entry >= beforeAndAfterTapMusicclips.Length)
+        {
+            Debug.Log($"Active Music {activeMusic} has no clip; playing song 0");
+            entry = 1;
+        }
+        SetMusicClip(entry);
+        if (soundCheck) bgMusicSource.Play();
+        else bgMusicSource.Pause();
+        Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));
+    }
+
+    public void SoundBtnFunc()
+    {
+        Debug.Log(soundCheck ? "True" : "False");
+        if (soundCheck)
+        {
+            soundCheck = false;
+            Prefs.SetString(SoundKey, Off);
+            AudioListener.Volume = 0;
+            ShowOnButton(soundOn);
+            bgMusicSource.Pause();
+            Debug.Log("sound off");
+        }
+        else
+        {
+            soundCheck = true;
+            Prefs.SetString(SoundKey, On);
+            AudioListener.Volume = 1;
+            ShowOnButton(SoundOff);
+            bgMusicSource.Play();
+            Debug.Log("sound On");
+        }
+        Debug.Log(soundCheck ? "True" : "False");
+    }
+
+    private void StartInMainMenu()
+    {
+        string stored = Prefs.GetString(SoundKey);
+        if (stored == On)
+        {
+            soundCheck = true;
+            bgMusicSource.Play();
+            ShowOnButton(SoundOff);
+            Debug.Log("Bg music working");
+        }
+        else if (stored == Off)
+        {
+            bgMusicSource.Pause();
+            soundCheck = false;
+            ShowOnButton(soundOn);
+            Debug.Log("Bg music not working");
+        }
+        else
+        {
+            soundCheck = true;
+            Prefs.SetString(SoundKey, On);
+            bgMusicSource.Play();
+            Debug.Log("Bg music working is else");
+        }
+    }
+
+    /// <summary>A missing clip entry keeps whatever clip the music source holds.</summary>
+    private void SetMusicClip(int entry)
+    {
+        var clip = entry >= 0 && entry < beforeAndAfterTapMusicclips.Length ? beforeAndAfterTapMusicclips[entry] : null;
+        if (clip == null)
+        {
+            Debug.Log("Music clip " + entry.ToString(CultureInfo.InvariantCulture) + " is missing; keeping the current clip");
+            return;
+        }
+        bgMusicSource.Clip = clip;
+    }
+
+    private void ShowOnButton(Sprite? picture)
+    {
+        var image = soundBtn.GetComponent<Image>();
+        if (image != null) image.Sprite = picture;
+    }
+}

@@ -1,0 +1,143 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Tests.Gameplay;
+
+/// <summary>The sound switch from the main menu into the play scene, each scene holding only a sound manager.</summary>
+[Collection(GameplayCollection.Name)]
+public sealed class SoundsManagerTests : IDisposable
+{
+    private const string Key = "ArcadenceSound";
+
+    private readonly EngineHost host;
+    private readonly LogCapture log;
+    private SoundsManager sounds = null!;
+
+    public SoundsManagerTests()
+    {
+        log = Debug.Capture();
+        host = EngineHost.CreateHeadless();
+        PlayScene.ResetSharedState();
+        SoundsManager.soundCheck = false;
+        Prefs.Store = new SettingsStore();
+        foreach (var name in new[] { "MainMenu", "GamePlay", "BallSelection", "Credits" })
+            SceneManager.Register(new SceneDefinition(name, () => sounds = SoundRig.Build()));
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, true, "On", "Bg music working")]
+    [InlineData("On", true, "On", "Bg music working")]
+    [InlineData("Off", false, "Off", "Bg music not working")]
+    [InlineData("on", true, "On", "Bg music working is else")]
+    public void The_main_menu_reads_the_stored_switch_and_the_play_scene_follows_it(string? stored, bool soundOn, string storedAfter, string menuLine)
+    {
+        if (stored != null) Prefs.SetString(Key, stored);
+
+        Load("MainMenu");
+        Assert.Equal(soundOn, SoundsManager.soundCheck);
+        Assert.Equal(storedAfter, Prefs.GetString(Key));
+        Assert.Equal(soundOn, sounds.bgMusicSource.IsPlaying);
+        Assert.Equal("MenuMusic", sounds.bgMusicSource.Clip!.Name);
+        Assert.True(log.Contains(menuLine));
+        if (stored != "on") Assert.Same(soundOn ? SoundRig.SoundOffPicture : SoundRig.SoundOnPicture, SoundRig.ButtonImage(sounds).Sprite);
+
+        // The play scene does not read the store: the shared switch decides.
+        Prefs.SetString(Key, soundOn ? "Off" : "On");
+        Load("GamePlay");
+        Assert.Equal("WaitingTune", sounds.bgMusicSource.Clip!.Name);
+        Assert.Equal(soundOn, sounds.bgMusicSource.IsPlaying);
+        Assert.True(log.Contains(soundOn ? "GP Bg music working" : "GP Bg music not working"));
+
+        sounds.Sound("TileCollide");
+        sounds.Sound("HitDiamond");
+        Assert.Equal(soundOn, sounds.ballHitTileSoundSource.IsPlaying);
+        Assert.Equal(soundOn, sounds.ballHitCoinSoundSource.IsPlaying);
+
+        sounds.PlayBtn();
+        Assert.Equal("Song0", sounds.bgMusicSource.Clip!.Name);
+        Assert.Equal(soundOn, sounds.bgMusicSource.IsPlaying);
+        Assert.True(log.Contains("IsSoundPlaying: True"));
+    }
+
+    [Fact]
+    public void Outside_the_named_scenes_nothing_plays_but_the_key_is_still_written()
+    {
+        SoundsManager.soundCheck = true;
+        Load("Credits");
+        Assert.Equal("On", Prefs.GetString(Key));
+        Assert.False(sounds.bgMusicSource.IsPlaying);
+        Assert.Equal("MenuMusic", sounds.bgMusicSource.Clip!.Name);
+    }
+
+    [Fact]
+    public void The_sound_button_toggles_the_switch_the_record_the_listener_and_the_music()
+    {
+        Load("MainMenu");
+        Assert.True(SoundsManager.soundCheck);
+
+        sounds.SoundBtnFunc();
+        Assert.False(SoundsManager.soundCheck);
+        Assert.Equal("Off", Prefs.GetString(Key));
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Same(SoundRig.SoundOnPicture, SoundRig.ButtonImage(sounds).Sprite);
+        Assert.False(sounds.bgMusicSource.IsPlaying);
+        sounds.Sound("BtnClick");
+        Assert.False(sounds.btnClickSoundSource.IsPlaying);
+
+        sounds.SoundBtnFunc();
+        Assert.True(SoundsManager.soundCheck);
+        Assert.Equal("On", Prefs.GetString(Key));
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Same(SoundRig.SoundOffPicture, SoundRig.ButtonImage(sounds).Sprite);
+        Assert.True(sounds.bgMusicSource.IsPlaying);
+
+        Assert.Equal(["True", "sound off", "False", "False", "sound On", "True"],
+            log.Messages.Where(m => m is "True" or "False" or "sound off" or "sound On"));
+    }
+
+    [Theory]
+    [InlineData(1, "Song1", null)]
+    [InlineData(2, "Song0", "Active Music 2 has no clip; playing song 0")]
+    [InlineData(-1, "Song0", "Active Music -1 has no clip; playing song 0")]
+    public void The_run_plays_the_chosen_song_and_a_song_without_a_clip_falls_back_to_song_0(int activeMusic, string clip, string? line)
+    {
+        SoundsManager.soundCheck = true;
+        Prefs.SetInt("ActiveMusic", activeMusic);
+        Load("GamePlay");
+
+        sounds.PlayBtn();
+
+        Assert.Equal(clip, sounds.bgMusicSource.Clip!.Name);
+        Assert.True(sounds.bgMusicSource.IsPlaying);
+        if (line != null) Assert.Equal(1, log.Count(line));
+    }
+
+    [Fact]
+    public void A_missing_clip_entry_keeps_the_clip_the_source_holds()
+    {
+        SoundsManager.soundCheck = true;
+        SceneManager.Register(new SceneDefinition("GamePlay", () =>
+        {
+            sounds = SoundRig.Build();
+            sounds.beforeAndAfterTapMusicclips = [null, null];
+        }));
+        Load("GamePlay");
+        Assert.Equal("MenuMusic", sounds.bgMusicSource.Clip!.Name);
+        Assert.True(log.Contains("Music clip 0 is missing; keeping the current clip"));
+
+        sounds.PlayBtn();
+        Assert.Equal("MenuMusic", sounds.bgMusicSource.Clip!.Name);
+        Assert.True(log.Contains("Music clip 1 is missing; keeping the current clip"));
+    }
+
+    private void Load(string scene)
+    {
+        host.LoadSceneNow(scene);
+        host.Step();
+    }
+}
