@@ -21,6 +21,10 @@ public static class Debug
 
     public static void LogException(Exception exception) => Write(LogLevel.Error, exception.ToString());
 
+    /// <summary>Draws a line in the world for <paramref name="duration"/> seconds (one frame when 0).</summary>
+    public static void DrawLine(System.Numerics.Vector3 from, System.Numerics.Vector3 to, Color color, float duration = 0) =>
+        DebugLines.Add(from, to, color, duration);
+
     /// <summary>Starts writing to <paramref name="path"/>; the previous run's log is kept beside it with the suffix "-prev".</summary>
     public static void OpenLogFile(string path)
     {
