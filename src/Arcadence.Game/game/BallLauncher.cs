@@ -48,6 +48,8 @@ public class BallLauncher : Component
             float spin = 250f * dt;
             ballPlayer.Rotate(new Vector3(spin, spin, spin), Space.Self);
         }
+
+        if (debugPath && IsPlaying) DrawPath();
     }
 
     public void PlayBtn()
@@ -68,6 +70,21 @@ public class BallLauncher : Component
         Physics.Gravity = new Vector3(0, gravity, 0);
         ball.UseGravity = true;
         ball.Velocity = CalculateLaunchData().initialVelocity;
+    }
+
+    /// <summary>Draws the predicted arc to <see cref="target"/> as 30 green debug segments.</summary>
+    public void DrawPath()
+    {
+        var data = CalculateLaunchData();
+        var previous = ball.Position;
+        var fall = new Vector3(0, gravity, 0);
+        for (int i = 1; i <= 30; i++)
+        {
+            float t = data.timeToTarget * i / 30f;
+            var point = ball.Position + data.initialVelocity * t + fall * t * t / 2;
+            Debug.DrawLine(previous, point, Color.Green);
+            previous = point;
+        }
     }
 
     /// <summary>The arc from the ball's position to <see cref="target"/>; sideways motion is left to the finger.</summary>
