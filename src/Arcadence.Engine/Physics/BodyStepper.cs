@@ -82,8 +82,18 @@ internal sealed class BodyStepper(ContactTracker contacts)
         for (int i = 1; i < shapes.Count; i++) reach = reach.Encapsulate(shapes[i].Bounds);
         // Room for the step's travel, the contact skin, and a push out of an overlap.
         reach = reach.Expanded(travel + Physics.ContactSkin + reach.Extents.Length());
+        var min = reach.Min;
+        var max = reach.Max;
         foreach (var other in colliders)
-            if (other.SimulatedBody != body && reach.Intersects(other.Bounds)) candidates.Add(other);
+        {
+            if (other.SimulatedBody == body) continue;
+            // Static shapes were brought up to date for this step; other bodies may have moved since.
+            if (other.SimulatedBody != null) other.RefreshShape();
+            var otherMin = other.WorldMin;
+            var otherMax = other.WorldMax;
+            if (otherMin.X > max.X || otherMin.Y > max.Y || otherMin.Z > max.Z || otherMax.X < min.X || otherMax.Y < min.Y || otherMax.Z < min.Z) continue;
+            candidates.Add(other);
+        }
     }
 
     /// <summary>Moves sphere colliders out of solids that moved into them (a growing or passing tile).</summary>

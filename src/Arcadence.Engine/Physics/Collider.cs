@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Arcadence.Engine;
 
@@ -13,8 +14,8 @@ public abstract class Collider : Component
 
     private int shapeVersion = -1;
     private bool shapeDirty = true;
-    private Bounds worldBounds;
     private Rigidbody? attachedRigidbody;
+    private int bodyAncestry;
     private int bodyTransformVersion = -1;
     private int bodyComponentsVersion = -1;
 
@@ -28,13 +29,17 @@ public abstract class Collider : Component
         get
         {
             int components = World.Current.ComponentsVersion;
-            int transform = Transform.Version;
-            if (components != bodyComponentsVersion || transform != bodyTransformVersion)
+            int version = Transform.Version;
+            if (components == bodyComponentsVersion && version == bodyTransformVersion) return attachedRigidbody;
+            // The transform changed: only a change of parents can bring another body.
+            int ancestry = AncestrySignature();
+            if (components != bodyComponentsVersion || ancestry != bodyAncestry)
             {
                 attachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
                 bodyComponentsVersion = components;
-                bodyTransformVersion = transform;
+                bodyAncestry = ancestry;
             }
+            bodyTransformVersion = version;
             return attachedRigidbody;
         }
     }
@@ -45,9 +50,14 @@ public abstract class Collider : Component
         get
         {
             RefreshShape();
-            return worldBounds;
+            return Bounds.FromMinMax(WorldMin, WorldMax);
         }
     }
+
+    /// <summary>Corners of <see cref="Bounds"/> as of the last <see cref="RefreshShape"/>, kept apart for the broad phase.</summary>
+    internal Vector3 WorldMin { get; private set; }
+
+    internal Vector3 WorldMax { get; private set; }
 
     internal int Id { get; }
 
@@ -60,14 +70,24 @@ public abstract class Collider : Component
     private protected void MarkShapeDirty() => shapeDirty = true;
 
     /// <summary>Brings the cached world shape up to date with the transform.</summary>
-    private protected void RefreshShape()
+    internal void RefreshShape()
     {
         int version = Transform.Version;
         if (!shapeDirty && version == shapeVersion) return;
         shapeDirty = false;
         shapeVersion = version;
-        worldBounds = ComputeWorldShape();
+        var bounds = ComputeWorldShape();
+        WorldMin = bounds.Min;
+        WorldMax = bounds.Max;
     }
 
     private protected abstract Bounds ComputeWorldShape();
+
+    /// <summary>Changes when the object moves under other parents, which may carry another body.</summary>
+    private int AncestrySignature()
+    {
+        var hash = default(HashCode);
+        for (var t = Transform.Parent; t != null; t = t.Parent) hash.Add(RuntimeHelpers.GetHashCode(t));
+        return hash.ToHashCode();
+    }
 }

@@ -10,14 +10,17 @@ public sealed class Collision
 {
     private readonly List<ContactPoint> contacts = new(1);
 
-    public Collision(Collider collider) => Collider = collider;
+    public Collision(Collider collider)
+    {
+        Collider = collider;
+        Rigidbody = collider.AttachedRigidbody;
+    }
 
     public Collision(Collider collider, ContactPoint contact, Vector3 relativeVelocity = default)
         : this(collider)
     {
         contacts.Add(contact);
         RelativeVelocity = relativeVelocity;
-        Rigidbody = collider.AttachedRigidbody;
     }
 
     internal Collision()

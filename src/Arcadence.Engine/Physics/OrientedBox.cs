@@ -20,16 +20,35 @@ internal readonly struct OrientedBox(Vector3 center, Vector3 axisX, Vector3 axis
         }
     }
 
-    /// <summary>The box of a local box of <paramref name="size"/> around <paramref name="localCenter"/>, placed by the transform (skew from rotated parents is ignored).</summary>
+    /// <summary>
+    /// The box of a local box of <paramref name="size"/> around <paramref name="localCenter"/>, placed by the transform.
+    /// Read off the cached world matrix; skew from rotated parents is squared away.
+    /// </summary>
     public static OrientedBox FromTransform(Transform transform, Vector3 localCenter, Vector3 size)
     {
+        var m = transform.LocalToWorldMatrix;
+        var center = Vector3.Transform(localCenter, m);
+        var rowX = new Vector3(m.M11, m.M12, m.M13);
+        var rowY = new Vector3(m.M21, m.M22, m.M23);
+        var rowZ = new Vector3(m.M31, m.M32, m.M33);
+        var scale = new Vector3(rowX.Length(), rowY.Length(), rowZ.Length());
+        var half = Vector3.Abs(size) * scale * 0.5f;
+        const float Tiny = 1e-12f;
+        if (scale.X > Tiny && scale.Y > Tiny && scale.Z > Tiny)
+        {
+            var axisX = rowX / scale.X;
+            var axisY = rowY - axisX * Vector3.Dot(rowY, axisX);
+            float lengthY = axisY.Length();
+            if (lengthY > Tiny)
+            {
+                axisY /= lengthY;
+                var axisZ = Vector3.Cross(axisX, axisY);
+                return new OrientedBox(center, axisX, axisY, Vector3.Dot(axisZ, rowZ) < 0 ? -axisZ : axisZ, half);
+            }
+        }
+        // A box scaled flat on some axis: its rotation still gives the axes.
         var rotation = transform.Rotation;
-        return new OrientedBox(
-            transform.TransformPoint(localCenter),
-            Vector3.Transform(Vector3.UnitX, rotation),
-            Vector3.Transform(Vector3.UnitY, rotation),
-            Vector3.Transform(Vector3.UnitZ, rotation),
-            Vector3.Abs(size * transform.LossyScale) * 0.5f);
+        return new OrientedBox(center, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation), half);
     }
 
     public Vector3 Axis(int index) => index switch

@@ -80,6 +80,7 @@ internal sealed class PhysicsWorld
             var body = collider.AttachedRigidbody;
             if (body != null && !body.IsActiveAndEnabled) body = null;
             collider.SimulatedBody = body;
+            collider.RefreshShape();
             body?.Shapes.Add(collider);
             enabled.Add(collider);
         }

@@ -80,6 +80,55 @@ public sealed class ContactResponseTests
         }
     }
 
+    /// <summary>
+    /// A tile laid out as the game does: its box sized and centred so its top is the tile's origin, turned 45° and
+    /// scaled, with a raised middle part as a child box that inherits the tile's scale and turn.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2f, 0.2f, 0.16f, true)]
+    [InlineData(1.8f, 0f, 0f, false)]
+    public void ChildBoxesFollowTheirParentsScaleAndTurn(float x, float z, float top, bool onMiddle)
+    {
+        using var host = EngineHost.CreateHeadless();
+        var tile = PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4), new Vector3(0, 45, 0));
+        tile.Size = new Vector3(1, 0.5f, 1);
+        tile.Center = new Vector3(0, -0.25f, 0);
+        var middle = new GameObject("Middle");
+        middle.Transform.SetParent(tile.Transform, worldPositionStays: false);
+        middle.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        middle.Transform.LocalScale = new Vector3(0.32f, 0.2f, 0.32f);
+        var middleBox = middle.AddComponent<BoxCollider>();
+        var ball = PhysicsScene.Ball(new Vector3(x, 3, z));
+
+        host.Step(60);
+
+        VectorAssert.Near(new Vector3(x, top + Radius, z), ball.Position);
+        Assert.Same(onMiddle ? middleBox : tile, Assert.Single(ball.Log().Collisions).Other);
+        Assert.Null(middleBox.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void ABodyCarriesTheCollidersOfItsChildren()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Physics.Gravity = new Vector3(0, -30, 0);
+        var tile = PhysicsScene.Box(Vector3.Zero, new Vector3(4, 1, 4));
+        var body = new GameObject("Body").AddComponent<Rigidbody>();
+        body.Position = new Vector3(0, 5, 0);
+        var shell = new GameObject("Shell");
+        shell.Transform.SetParent(body.Transform, worldPositionStays: false);
+        shell.Transform.LocalPosition = new Vector3(0, -1, 0);
+        var sphere = shell.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0, -0.5f, 0);
+
+        host.Step(60);
+
+        Assert.Same(body, sphere.AttachedRigidbody);
+        VectorAssert.Near(new Vector3(0, 0.5f + Radius + 1.5f, 0), body.Position);
+        Assert.Same(sphere, Assert.Single(tile.Log().Collisions).Other);
+        Assert.Same(body, tile.Log().Collisions[0].OtherBody);
+    }
+
     /// <summary>A fast ball falling just past a tile's edge or corner meets the rounded shape there, not the box around it.</summary>
     [Theory]
     [InlineData(2.3f, 0f)]
