@@ -1,0 +1,44 @@
+using System.CommandLine;
+
+namespace Arcadence;
+
+/// <summary>The options of the executable, parsed with System.CommandLine (`--help` lists them).</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's record, logs, caches and captures (default: the user's data folder)" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+        var fps = new Option<int>("--fps") { Description = "Frame cap; 0 runs uncapped", DefaultValueFactory = _ => 60 };
+        var mute = new Option<bool>("--mute") { Description = "Open no audio device" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for reproducible runs" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound; game time runs as fast as the machine allows" };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames" };
+        var seconds = new Option<double>("--seconds") { Description = "Quit after this many seconds of game time" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path at exit" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers the ball" };
+
+        var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
+        {
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay,
+        };
+        root.SetAction(result => run(new GameOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Width = Math.Max(160, result.GetValue(width)),
+            Height = Math.Max(160, result.GetValue(height)),
+            Fullscreen = result.GetValue(fullscreen),
+            FrameCap = Math.Max(0, result.GetValue(fps)),
+            Mute = result.GetValue(mute),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Frames = Math.Max(0, result.GetValue(frames)),
+            Seconds = Math.Max(0, result.GetValue(seconds)),
+            Screenshot = result.GetValue(screenshot),
+            Autoplay = result.GetValue(autoplay),
+        }));
+        return root;
+    }
+}

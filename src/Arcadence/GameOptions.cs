@@ -1,0 +1,18 @@
+namespace Arcadence;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public int FrameCap { get; init; } = 60;
+    public bool Mute { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public double Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+}

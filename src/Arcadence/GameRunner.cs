@@ -1,0 +1,70 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Arcadence.Engine;
+using Arcadence.Engine.Raylib;
+
+namespace Arcadence;
+
+/// <summary>Sets up the data folder, log, store and backend, then runs frames until the game quits or a limit is reached.</summary>
+internal static class GameRunner
+{
+    private const double HeadlessFrame = 1.0 / 60;
+
+    public static int Run(GameOptions options)
+    {
+        var startup = Stopwatch.StartNew();
+        string data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        Directory.CreateDirectory(data);
+        Application.PersistentDataPath = data;
+        Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
+        if (options.Seed is int seed) Engine.Random.InitState(seed);
+
+        IClock clock = options.Headless ? new ManualClock() : new SystemClock();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend()
+            : new RaylibBackend(new RaylibBackendOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                FrameCap = options.FrameCap,
+            });
+        using var host = new EngineHost(clock, backend);
+        Prefs.Store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
+        UiSystem.Attach(host);
+
+        GameScenes.Register(options);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+
+        long frames = 0;
+        bool first = true;
+        while (!host.ShouldQuit && !LimitReached(options, frames))
+        {
+            if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
+            host.RunFrame();
+            frames++;
+            if (first)
+            {
+                Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
+                first = false;
+            }
+        }
+
+        if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
+        GameScenes.ReportOutcome();
+        Debug.CloseLogFile();
+        return 0;
+    }
+
+    private static bool LimitReached(GameOptions options, long frames) =>
+        (options.Frames > 0 && frames >= options.Frames) || (options.Seconds > 0 && Time.TimeAsDouble >= options.Seconds);
+
+    private static void SaveScreenshot(IPlatformBackend backend, string path)
+    {
+        if (backend is RaylibBackend window)
+        {
+            window.SaveScreenshot(Path.GetFullPath(path));
+            Debug.Log($"Screenshot saved to {Path.GetFullPath(path)}");
+        }
+        else Debug.LogWarning("No screenshot without a window (--headless)");
+    }
+}
