@@ -1,0 +1,172 @@
+using System.Numerics;
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Game.Autoplay;
+
+/// <summary>
+/// A built-in player that plays the play scene through the same touches a person makes: it taps the start control,
+/// drags sideways so the ball comes down on the next tile (aiming where a swinging tile will be when the ball lands,
+/// and at a diamond when the tile carries one), and taps the panels' buttons. The ball moves only by the launcher's
+/// steering and lands through the physics. After each frame it decides the pointer for the next one, as a hand
+/// reacting to the last picture would.
+/// </summary>
+public sealed class AutoPlayer : IDisposable
+{
+    /// <summary>Where the finger first goes down to steer: the lower middle of the screen, clear of every control.</summary>
+    public static readonly Vector2 GripPoint = new(540, 1250);
+
+    private const float EdgeMargin = 60;
+
+    /// <summary>The fastest drag the player makes, in design pixels a second (the window's width in 0.3 s).</summary>
+    private const float MaxDragSpeed = 3600;
+
+    /// <summary>Closer than this (units) the finger rests.</summary>
+    private const float AimTolerance = 0.02f;
+
+    /// <summary>How far beside the tile's centre the ball is sent to miss on purpose: past the tile's half width and the ball.</summary>
+    private const float MissOffset = 6;
+
+    private readonly EngineHost host;
+    private readonly PlaySceneView view = new();
+    private bool tapping;
+    private int? missAfter;
+
+    public AutoPlayer(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        this.host = host;
+        Input.PointerOverride = Pointer;
+        host.AfterFrame += Think;
+    }
+
+    /// <summary>The finger: the engine reads it in place of the mouse while this player is attached.</summary>
+    public SyntheticPointer Pointer { get; } = new();
+
+    /// <summary>When cleared, the finger stays off the screen during play, so the ball flies straight on.</summary>
+    public bool Steering { get; set; } = true;
+
+    /// <summary>Starts a run by tapping the start control whenever the scene is ready.</summary>
+    public bool StartRuns { get; set; } = true;
+
+    /// <summary>Taps "No thanks" on the revive offer once it shows.</summary>
+    public bool DeclineRevive { get; set; } = true;
+
+    /// <summary>Taps Replay on the failure panel, for endless demo and soak runs.</summary>
+    public bool ReplayAfterFailure { get; set; }
+
+    /// <summary>Goes for a tile's diamond when it has one, landing beside the centre piece.</summary>
+    public bool CollectDiamonds { get; set; } = true;
+
+    /// <summary>Landings on fresh tiles in this scene load (the ball's own counter).</summary>
+    public int Landings => view.Contacts?.tileJumpCounter ?? 0;
+
+    /// <summary>Buttons tapped so far, by object name, in order.</summary>
+    public List<string> Taps { get; } = [];
+
+    /// <summary>Plays normally until <paramref name="tiles"/> landings, then steers the ball beside the next tile.</summary>
+    public void MissAfterTiles(int tiles) => missAfter = tiles;
+
+    /// <summary>Plays on without missing on purpose.</summary>
+    public void NeverMiss() => missAfter = null;
+
+    /// <summary>True while the player means to miss the tile the ball is flying to.</summary>
+    public bool IsMissing => missAfter is int n && Landings >= n;
+
+    public void Dispose()
+    {
+        host.AfterFrame -= Think;
+        if (Input.PointerOverride == Pointer) Input.PointerOverride = null;
+    }
+
+    private void Think()
+    {
+        if (tapping)
+        {
+            Pointer.Release();
+            tapping = false;
+            return;
+        }
+        if (!view.Refresh())
+        {
+            Pointer.Release();
+            return;
+        }
+        if (!GameManager.isGameStarted)
+        {
+            if (StartRuns) TryTap(view.StartButton);
+        }
+        else if (GameManager.isFailed)
+        {
+            if (ReplayAfterFailure && view.FailedPanel is { ActiveInHierarchy: true }) TryTap(view.ReplayButton);
+            else Pointer.Release();
+        }
+        else if (GameManager.watchAdCheck)
+        {
+            if (DeclineRevive) TryTap(view.NoThanksButton);
+            else Pointer.Release();
+        }
+        else if (Steering) Steer();
+        else Pointer.Release();
+    }
+
+    /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>
+    private void TryTap(Button? button)
+    {
+        if (Pointer.Down)
+        {
+            Pointer.Release();
+            return;
+        }
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
+        var rect = ((RectTransform)button.Transform).GetWorldRect();
+        if (rect.Width < ((RectTransform)button.Transform).SizeDelta.X * 0.9f) return;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return;
+        Pointer.Press(centre);
+        tapping = true;
+        Taps.Add(button.Name);
+    }
+
+    private void Steer()
+    {
+        if (!Pointer.Down)
+        {
+            if (UiSystem.Raycast(GripPoint) == null) Pointer.Press(GripPoint);
+            return;
+        }
+        var ball = view.Ball!;
+        float error = AimX() - ball.Transform.Position.X;
+        if (MathF.Abs(error) < AimTolerance) return;
+
+        // The launcher moves the ball by the finger's movement × the next frame's time; the last frame's time stands in for it.
+        float dt = Time.DeltaTime > 0 ? Time.DeltaTime : 1f / 60;
+        float maxStep = MaxDragSpeed * dt;
+        float step = Math.Clamp(error / dt, -maxStep, maxStep);
+        float x = Pointer.Position.X + step;
+        if (x < EdgeMargin || x > CanvasLayout.DesignWidth - EdgeMargin)
+        {
+            // Out of room on this side: lift the finger and put it down again on the other side.
+            Pointer.Release();
+            Pointer.Position = GripPoint with { X = step > 0 ? 200 : CanvasLayout.DesignWidth - 200 };
+            return;
+        }
+        Pointer.MoveTo(Pointer.Position with { X = x });
+    }
+
+    /// <summary>Where the ball should be sideways when it comes down: over the next tile as it will stand then.</summary>
+    private float AimX()
+    {
+        var tile = view.NextTile();
+        if (tile == null) return view.Ball!.Transform.Position.X;
+        float landingHeight = view.Launcher!.target.Y;
+        float x = TileForecast.XAt(tile, TileForecast.SecondsToLanding(view.Body!, landingHeight));
+        if (IsMissing) return x + (x <= 0 ? MissOffset : -MissOffset);
+        if (CollectDiamonds)
+        {
+            var diamond = TileForecast.ActiveDiamond(tile);
+            if (diamond != null) x += diamond.Position.X - tile.Transform.Position.X;
+        }
+        return x;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Reflection;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Game.Tests.Scenes;
+
+[Collection(ScenesCollection.Name)]
+public sealed class GamePlaySceneTests
+{
+    [Fact]
+    public void EveryReferenceOfTheGameplayComponentsIsSet()
+    {
+        using var scene = new BuiltPlayScene();
+        var controller = BuiltPlayScene.Named<GameManager>(GamePlayNames.GameManager);
+        var unset = new List<string>();
+        Component[] components = [controller, scene.Contacts, scene.Launcher, BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager)];
+        foreach (var component in components) unset.AddRange(UnsetReferences(component, "bidStackMgr", "bidStackAd"));
+        foreach (var tile in scene.Contacts.tiles) unset.AddRange(UnsetReferences(tile.GetComponent<TileScript>()!));
+        Assert.Empty(unset);
+
+        Assert.Same(scene.Ball, controller.activeBall);
+        Assert.Same(scene.Ball.Transform, scene.Launcher.ballPlayer);
+        Assert.Same(scene.Ball.GetComponent<Rigidbody>(), scene.Launcher.ball);
+        Assert.NotNull(scene.Ball.GetComponent<SphereCollider>());
+        Assert.Equal(2, controller.environment.Length);
+        Assert.Single(controller.environment, e => e.ActiveSelf);
+        Assert.Single(controller.balls, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBallHangsStillUntilTheStartAndAimsAtTheFirstTile()
+    {
+        using var scene = new BuiltPlayScene();
+        var start = scene.Ball.Transform.Position;
+        scene.Host.Step(120, BuiltPlayScene.Frame);
+
+        Assert.Equal(start, scene.Ball.Transform.Position);
+        Assert.Equal(scene.Contacts.tiles[0].Position.Z, scene.Launcher.target.Z);
+        Assert.True(scene.Launcher.target.Y <= start.Y + scene.Launcher.h);
+        Assert.True(scene.Launcher.gravity < 0 && scene.Launcher.maxBallSpeed < scene.Launcher.gravity && scene.Launcher.h > 0);
+    }
+
+    [Fact]
+    public void TilesStandTwentyFiveApartWithTheirPartsAndRecycleOneTrackLengthAhead()
+    {
+        using var scene = new BuiltPlayScene();
+        var tiles = scene.Contacts.tiles;
+        Assert.Equal(GamePlayTuning.TileCount, tiles.Count);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            Assert.Equal(GamePlayNames.TileTag, tile.GameObject.Tag);
+            Assert.Equal(i * 25f, tile.Position.Z, 3);
+            Assert.Equal(new Vector3(4, 1, 4), tile.LocalScale);
+            Assert.Equal(tiles.Count * 25f, tile.GetComponent<TileScript>()!.unitsToAddInPos);
+
+            var top = TopOf(tile.GetComponent<BoxCollider>()!);
+            var mid = tile.Children.Single(c => c.GameObject.CompareTag(GamePlayNames.TileMidTag));
+            Assert.True(TopOf(mid.GetComponent<BoxCollider>()!) > top, "the centre piece stands above the tile");
+            var diamonds = tile.Children.Where(c => c.GameObject.CompareTag(GamePlayNames.DiamondTag)).ToList();
+            Assert.Equal(3, diamonds.Count);
+            Assert.All(diamonds, d => Assert.True(d.GetComponent<BoxCollider>()!.IsTrigger));
+            Assert.Same(tile.Children.Single(c => c.GameObject.Name == "OuterFrame").GameObject, tile.GetComponent<TileScript>()!.outerFrame);
+        }
+
+        var destroyer = GameObject.FindWithTag(GamePlayNames.DestroyerTag)!;
+        Assert.NotNull(destroyer.GetComponent<BoxCollider>());
+        Assert.True(destroyer.Transform.Position.Y < -5);
+    }
+
+    [Fact]
+    public void EverySkinLooksDifferentAndFollowsTheSkinList()
+    {
+        using var scene = new BuiltPlayScene();
+        var skins = scene.Manager.balls;
+        Assert.True(skins.Length >= 8);
+        Assert.Equal(BallSkins.Count, skins.Length);
+        var looks = skins.Select(s => s.GetComponent<MeshRenderer>()!).Select(r => (object?)r.Material.Texture ?? r.Mesh).ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+        Assert.All(skins, s => Assert.Same(scene.Ball.Transform, s.Transform.Parent));
+        Assert.All(skins, s => Assert.Null(s.GetComponentInChildren<Collider>(includeInactive: true)));
+    }
+
+    [Fact]
+    public void TappingTheStartControlLaunchesTheBallAndStartsTheSong()
+    {
+        using var scene = new BuiltPlayScene();
+        var sounds = BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager);
+        Assert.True(sounds.beforeAndAfterTapMusicclips.Length >= 7);
+        Assert.Same(sounds.beforeAndAfterTapMusicclips[0], sounds.bgMusicSource.Clip);
+
+        var button = BuiltPlayScene.Named<Button>(GamePlayNames.StartButton);
+        var centre = Centre(button);
+        // The entry fade covers the screen for its first 0.8 s and takes the touch.
+        Assert.NotSame(button, UiSystem.Raycast(centre)?.GameObject.GetComponent<Button>());
+        scene.Host.Step(60, BuiltPlayScene.Frame);
+        Assert.Same(button, UiSystem.Raycast(centre)?.GameObject.GetComponent<Button>());
+
+        var pointer = new SyntheticPointer();
+        Input.PointerOverride = pointer;
+        pointer.Press(centre);
+        scene.Host.Step(1, BuiltPlayScene.Frame);
+        pointer.Release();
+        scene.Host.Step(2, BuiltPlayScene.Frame);
+
+        Assert.True(GameManager.isGameStarted);
+        Assert.Equal("Playing", RunSummary.State());
+        Assert.False(button.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(scene.Ball.GetComponent<Rigidbody>()!.Velocity.Z > 0);
+        Assert.Same(sounds.beforeAndAfterTapMusicclips[1], sounds.bgMusicSource.Clip);
+    }
+
+    private static float TopOf(BoxCollider box) =>
+        box.Transform.Position.Y + (box.Center.Y + box.Size.Y / 2) * box.Transform.LossyScale.Y;
+
+    private static Vector2 Centre(Component control)
+    {
+        var rect = ((RectTransform)control.Transform).GetWorldRect();
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    /// <summary>Public reference fields (and array entries) of <paramref name="component"/> left null.</summary>
+    private static IEnumerable<string> UnsetReferences(Component component, params string[] optional)
+    {
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType.IsValueType || field.FieldType == typeof(string) || optional.Contains(field.Name)) continue;
+            object? value = field.GetValue(component);
+            if (value == null) yield return $"{component.GetType().Name}.{field.Name}";
+            else if (value is Array array && (array.Length == 0 || array.Cast<object?>().Any(e => e == null))) yield return $"{component.GetType().Name}.{field.Name}[]";
+        }
+    }
+}
