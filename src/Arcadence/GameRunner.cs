@@ -1,6 +1,8 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
+using Arcadence.Game.Autoplay;
+using Arcadence.Game.Scenes;
 
 namespace Arcadence;
 
@@ -30,9 +32,11 @@ internal static class GameRunner
             });
         using var host = new EngineHost(clock, backend);
         Prefs.Store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
+        host.AudioOutput = options.Headless || options.Mute ? new NullAudioOutput() : new RaylibAudioOutput();
         UiSystem.Attach(host);
+        using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
 
-        GameScenes.Register(options);
+        GameScenes.Register();
         SceneManager.LoadScene(GameScenes.FirstScene);
 
         long frames = 0;
@@ -50,7 +54,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
-        GameScenes.ReportOutcome();
+        Console.WriteLine(RunSummary.Describe());
         Debug.CloseLogFile();
         return 0;
     }

@@ -3,7 +3,7 @@ namespace Arcadence.Engine;
 /// <summary>
 /// Runs the engine one frame at a time. A frame, in order: input is read → posted main-thread work →
 /// <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and routines →
-/// tweens → LateUpdate → render → end-of-frame routines → a pending scene load → the settings store is flushed.
+/// tweens → LateUpdate → audio → render → end-of-frame routines → a pending scene load → the settings store is flushed.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -26,6 +26,8 @@ public sealed class EngineHost : IDisposable
         Application.ResetQuit();
         RenderTexture.Active = null;
         Prefs.Store = new SettingsStore();
+        AudioMixer.Current = new AudioMixer();
+        AudioListener.Volume = 1f;
     }
 
     /// <summary>A host with no window that steps a manual clock; tests drive it frame by frame.</summary>
@@ -40,6 +42,9 @@ public sealed class EngineHost : IDisposable
     public event Action? BeforeRender;
 
     public event Action? AfterFrame;
+
+    /// <summary>Where the mixer's sound goes; with no device the mixer's clock still advances in real time.</summary>
+    public IAudioOutput AudioOutput { get; set; } = new NullAudioOutput();
 
     public bool ShouldQuit => Application.QuitRequested || backend.CloseRequested;
 
@@ -64,6 +69,7 @@ public sealed class EngineHost : IDisposable
         world.Tweens.Run();
         world.RunLateUpdates();
         world.FlushDestroyed();
+        AudioOutput.Pump(AudioMixer.Current, Time.UnscaledDeltaTime);
 
         BeforeRender?.Invoke();
         backend.Render();
@@ -107,6 +113,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Prefs.Flush();
+        AudioOutput.Dispose();
         backend.Dispose();
     }
 }
