@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// Plays the mixer through raylib's audio device. The mixer runs only on the main thread: each <see cref="Pump"/>
+/// renders just enough frames to keep a short queue in a lock-free ring, and the device's own thread drains the
+/// ring through the stream's callback as it plays. The device takes frames in bursts (a PulseAudio server asks for
+/// about 19 ms at a time), so the queue covers the most the device has drained between two recent pumps, or the
+/// slowest recent frame if longer, plus a few milliseconds.
+/// Feeding from the callback, not from raylib's two stream sub-buffers, keeps the sub-buffers out of the latency:
+/// what is heard lags the mixer by the ring's queue plus the device buffer.
+/// With no device, one warning is logged and the output behaves as <see cref="NullAudioOutput"/>.
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : IAudioOutput
+{
+    /// <summary>The stream's sub-buffer size, set before the stream is made (raylib raises it to the device period if that is larger).</summary>
+    public const int SubBufferFrames = 512;
+
+    private const int RingFrames = 4096;
+    private const double SafetySeconds = 0.003;
+    private const double LongestWaitSeconds = 0.034;
+    private const double SlowFrameMemorySeconds = 1.0;
+
+    private static RaylibAudioOutput? playing;
+
+    private readonly NullAudioOutput? silent;
+    private readonly StereoRing ring = new(RingFrames);
+    private readonly float[] block = new float[SubBufferFrames * 2];
+    private readonly int frequency;
+    private AudioStream stream;
+    private double slowestFrame;
+    private double heaviestDrain;
+    private long playedAtLastPump;
+    private bool disposed;
+
+    public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
+    {
+        this.frequency = frequency;
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            Debug.LogWarning("No audio device: running silent");
+            silent = new NullAudioOutput();
+            return;
+        }
+        if (playing is not null) throw new InvalidOperationException("Only one raylib audio output can play at a time.");
+        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
+        stream = Raylib_cs.Raylib.LoadAudioStream((uint)frequency, 32, 2);
+        playing = this;
+        Raylib_cs.Raylib.SetAudioStreamCallback(stream, &FillFromRing);
+        Raylib_cs.Raylib.PlayAudioStream(stream);
+    }
+
+    /// <summary>False when no device opened and the output runs silent.</summary>
+    public bool HasDevice => silent is null;
+
+    /// <summary>Frames rendered and waiting for the device, after the last pump.</summary>
+    public int QueuedFrames => ring.QueuedFrames;
+
+    /// <summary>The queue found just before the last pump topped it up: how far behind the mixer the device was.</summary>
+    public int QueuedBeforePump { get; private set; }
+
+    /// <summary>Frames the device asked for and found missing (played as silence).</summary>
+    public long StarvedFrames => ring.StarvedFrames;
+
+    /// <summary>Frames the device has taken so far.</summary>
+    public long FramesPlayed => ring.FramesRead;
+
+    public void Pump(AudioMixer mixer, double realDeltaSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (silent is not null)
+        {
+            silent.Pump(mixer, realDeltaSeconds);
+            return;
+        }
+        if (disposed) return;
+        if (mixer.OutputFrequency != frequency)
+            throw new ArgumentException($"The mixer runs at {mixer.OutputFrequency} Hz but the device stream at {frequency} Hz.", nameof(mixer));
+
+        double delta = Math.Max(0, realDeltaSeconds);
+        double fade = Math.Exp(-delta / SlowFrameMemorySeconds);
+        long played = ring.FramesRead;
+        slowestFrame = Math.Max(delta, slowestFrame * fade);
+        heaviestDrain = Math.Max((double)(played - playedAtLastPump) / frequency, heaviestDrain * fade);
+        playedAtLastPump = played;
+        double wait = Math.Min(Math.Max(slowestFrame, heaviestDrain), LongestWaitSeconds) + SafetySeconds;
+        int target = Math.Min(RingFrames, (int)(wait * frequency));
+
+        int queued = ring.QueuedFrames;
+        QueuedBeforePump = queued;
+        while (queued < target)
+        {
+            int frames = Math.Min(SubBufferFrames, target - queued);
+            var span = block.AsSpan(0, frames * 2);
+            mixer.Render(span);
+            ring.Write(span);
+            queued += frames;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (silent is not null) return;
+        Raylib_cs.Raylib.StopAudioStream(stream);
+        Raylib_cs.Raylib.UnloadAudioStream(stream);
+        playing = null;
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Runs on the device's thread, with raylib's audio lock held: copy and return, nothing more.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillFromRing(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var source = playing;
+        if (source is null) output.Clear();
+        else source.ring.Read(output);
+    }
+}
