@@ -135,6 +135,18 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// Before drawing Raylib's vertex batch: its vertices are in world space already, and it sets neither the model
+    /// matrices nor the diffuse colour (the colour travels in the vertices).
+    /// </summary>
+    public unsafe void PrepareForBatch()
+    {
+        RL.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        RL.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], Vector4.One, ShaderUniformDataType.Vec4);
+        SetSurface(Color.Black, isUnlit: false, isOpaque: true);
+    }
+
     public void Dispose() => RL.UnloadShader(Shader);
 
     private int Location(string name) => RL.GetShaderLocation(Shader, name);

@@ -20,11 +20,13 @@ internal sealed class SceneDrawer : IDisposable
 
     private readonly GpuResources resources;
     private readonly LitShader shader = new();
+    private readonly SmallMeshBatch batch;
     private RlMaterial material;
 
     public SceneDrawer(GpuResources resources)
     {
         this.resources = resources;
+        batch = new SmallMeshBatch(shader);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -55,7 +57,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.SetScene(frame);
-        DrawMeshes(frame.Opaque.Span);
+        DrawOpaque(frame.Opaque.Span);
         Rlgl.DisableDepthMask();
         DrawMeshes(frame.Transparent.Span);
         DrawParticles(frame.Particles.Span);
@@ -90,16 +92,27 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private unsafe void DrawMeshes(ReadOnlySpan<MeshDrawCommand> draws)
+    private void DrawOpaque(ReadOnlySpan<MeshDrawCommand> draws)
     {
         foreach (ref readonly var d in draws)
-        {
-            var mesh = resources.Get(d.Mesh);
-            material.Maps[0].Color = ToRl(d.Color);
-            material.Maps[0].Texture = d.Texture == null ? resources.WhiteTexture : resources.Get(d.Texture);
-            shader.SetSurface(d.Emission, d.Unlit, !d.Transparent);
-            RL.DrawMesh(mesh, material, Matrix4x4.Transpose(d.World));
-        }
+            if (SmallMeshBatch.Accepts(d)) batch.Add(d);
+        batch.Flush();
+        foreach (ref readonly var d in draws)
+            if (!SmallMeshBatch.Accepts(d)) DrawMesh(d);
+    }
+
+    private void DrawMeshes(ReadOnlySpan<MeshDrawCommand> draws)
+    {
+        foreach (ref readonly var d in draws) DrawMesh(d);
+    }
+
+    private unsafe void DrawMesh(in MeshDrawCommand d)
+    {
+        var mesh = resources.Get(d.Mesh);
+        material.Maps[0].Color = ToRl(d.Color);
+        material.Maps[0].Texture = d.Texture == null ? resources.WhiteTexture : resources.Get(d.Texture);
+        shader.SetSurface(d.Emission, d.Unlit, !d.Transparent);
+        RL.DrawMesh(mesh, material, Matrix4x4.Transpose(d.World));
     }
 
     private unsafe void DrawParticles(ReadOnlySpan<ParticleDrawCommand> particles)

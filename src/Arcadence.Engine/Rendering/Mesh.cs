@@ -48,10 +48,11 @@ public sealed class Mesh
     public static Mesh Cube => LazyInitializer.EnsureInitialized(ref cube, MeshShapes.Cube);
 
     /// <summary>A sphere of radius 0.5 centred on the origin.</summary>
-    public static Mesh Sphere => LazyInitializer.EnsureInitialized(ref sphere, () => MeshShapes.Sphere(24, 16));
+    public static Mesh Sphere => LazyInitializer.EnsureInitialized(ref sphere, () =>
+        MeshShapes.Sphere(24, 16).WithCoarser(0.1f, MeshShapes.Sphere(16, 12).WithCoarser(0.04f, MeshShapes.Sphere(10, 8))));
 
     /// <summary>A cylinder of radius 0.5 and height 2 along y, centred on the origin, capped at both ends.</summary>
-    public static Mesh Cylinder => LazyInitializer.EnsureInitialized(ref cylinder, () => MeshShapes.Cylinder(24));
+    public static Mesh Cylinder => LazyInitializer.EnsureInitialized(ref cylinder, () => MeshShapes.Cylinder(24).WithCoarser(0.06f, MeshShapes.Cylinder(12)));
 
     /// <summary>A 10 × 10 plane on XZ facing up, centred on the origin.</summary>
     public static Mesh Plane => LazyInitializer.EnsureInitialized(ref plane, () => MeshShapes.Plane(10, 10));
@@ -60,10 +61,11 @@ public sealed class Mesh
     public static Mesh Quad => LazyInitializer.EnsureInitialized(ref quad, MeshShapes.Quad);
 
     /// <summary>A ring about y: centre-line radius 0.5, tube radius 0.125.</summary>
-    public static Mesh Torus => LazyInitializer.EnsureInitialized(ref torus, () => MeshShapes.Torus(0.5f, 0.125f, 32, 12));
+    public static Mesh Torus => LazyInitializer.EnsureInitialized(ref torus, () =>
+        MeshShapes.Torus(0.5f, 0.125f, 32, 12).WithCoarser(0.06f, MeshShapes.Torus(0.5f, 0.125f, 16, 8)));
 
     /// <summary>A cone of base radius 0.5 and height 1 along y, its base at y = -0.5, its tip at y = 0.5.</summary>
-    public static Mesh Cone => LazyInitializer.EnsureInitialized(ref cone, () => MeshShapes.Cone(24));
+    public static Mesh Cone => LazyInitializer.EnsureInitialized(ref cone, () => MeshShapes.Cone(24).WithCoarser(0.06f, MeshShapes.Cone(12)));
 
     /// <summary>A diamond gem: an octahedron with its points at ±0.5 on every axis, flat-shaded.</summary>
     public static Mesh Octahedron => LazyInitializer.EnsureInitialized(ref octahedron, MeshShapes.Octahedron);
@@ -91,6 +93,14 @@ public sealed class Mesh
 
     /// <summary>Backend-owned upload state.</summary>
     internal object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// A version of this shape with fewer triangles, drawn in its place when the mesh's bounding sphere covers less than
+    /// <see cref="CoarserBelow"/> of the view's half-height (the built-in round shapes have them; far away they look the same).
+    /// </summary>
+    internal Mesh? Coarser { get; private set; }
+
+    internal float CoarserBelow { get; private set; }
 
     /// <summary>Makes a mesh from copies of the arrays. Every array but <paramref name="indices"/> has one entry a vertex.</summary>
     public static Mesh Create(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color32[]? colors = null, string name = "Mesh")
@@ -124,6 +134,22 @@ public sealed class Mesh
     {
         if (vertices.Length > MaxVertices) throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
         return new Mesh(vertices, normals, uvs, indices, colors, name);
+    }
+
+    /// <summary>The level of detail to draw for a bounding sphere covering <paramref name="viewFraction"/> of the view's half-height.</summary>
+    internal Mesh ForViewFraction(float viewFraction)
+    {
+        var mesh = this;
+        while (mesh.Coarser != null && viewFraction < mesh.CoarserBelow) mesh = mesh.Coarser;
+        return mesh;
+    }
+
+    private Mesh WithCoarser(float below, Mesh coarser)
+    {
+        coarser.Name = Name;
+        Coarser = coarser;
+        CoarserBelow = below;
+        return this;
     }
 
     private static bool IsBuiltIn(Mesh mesh) =>

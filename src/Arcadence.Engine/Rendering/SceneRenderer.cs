@@ -70,6 +70,7 @@ internal sealed class SceneRenderer
         frame.Begin(camera, aspect);
         frame.SetLight(FirstActiveLight());
         var view = new ViewVolume(frame.WorldToCamera, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        float tanHalfFov = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2);
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh;
@@ -85,7 +86,7 @@ internal sealed class SceneRenderer
             }
             bool transparent = material?.Transparent ?? false;
             ref var d = ref (transparent ? frame.Transparent : frame.Opaque).Add();
-            d.Mesh = mesh;
+            d.Mesh = depth > 0 ? mesh.ForViewFraction(radius / (depth * tanHalfFov)) : mesh;
             d.World = world;
             d.Color = material?.Color ?? Color.White;
             d.Emission = material?.EmissionColor ?? Color.Black;

@@ -57,6 +57,25 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void FarRoundShapesAreDrawnWithFewerTriangles()
+    {
+        var camera = CameraAt(Vector3.Zero);
+        Renderer("near ball", new Vector3(0, 0, 2), Mesh.Sphere);
+        Renderer("far ball", new Vector3(0, 0, 200), Mesh.Sphere);
+        Renderer("big far ball", new Vector3(0, 0, 200), Mesh.Sphere).Transform.LocalScale = new Vector3(100);
+        Renderer("far cube", new Vector3(0, 0, 200));
+
+        var draws = SceneRenderer.Current.Build(camera, 1).Opaque;
+
+        Assert.Same(Mesh.Sphere, draws[0].Mesh);
+        Assert.NotSame(Mesh.Sphere, draws[1].Mesh);
+        Assert.True(draws[1].Mesh.TriangleCount < Mesh.Sphere.TriangleCount / 2);
+        Assert.Equal(Mesh.Sphere.BoundsMax.Y, draws[1].Mesh.BoundsMax.Y, 3);
+        Assert.Same(Mesh.Sphere, draws[2].Mesh);
+        Assert.Same(Mesh.Cube, draws[3].Mesh);
+    }
+
+    [Fact]
     public void FrameCarriesTheFirstActiveLightAmbientAndFog()
     {
         var camera = CameraAt(Vector3.Zero);
