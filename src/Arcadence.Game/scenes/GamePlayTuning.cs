@@ -43,9 +43,9 @@ public static class GamePlayTuning
     public const float FirstBandX = 3;
 
     /// <summary>The camera stays this far behind the ball, high and looking down the track, so the next two tiles show.</summary>
-    public const float CameraDistance = 18;
-    public const float CameraHeight = 8;
-    public const float CameraPitch = 15;
+    public const float CameraDistance = 16;
+    public const float CameraHeight = 11;
+    public const float CameraPitch = 18;
     public const float CameraFieldOfView = 66;
 
     /// <summary>The hazard under the whole track, following the ball so a miss always ends on it.</summary>

@@ -86,9 +86,9 @@ internal static class GamePlayUiBuilder
         UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 470), new Vector2(1000, 170), "ARCADENCE", 130, Color.White);
         var tagline = UiKit.Label("Tagline", panel.Transform, UiKit.TopCenter, new Vector2(0, 610), new Vector2(1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
         tagline.Alignment = TextAlignment.MiddleCenter;
-        var button = UiKit.RaisedButton(GamePlayNames.StartButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1380), new Vector2(760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play);
+        var button = UiKit.RaisedButton(GamePlayNames.StartButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1540), new Vector2(760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play);
         button.GameObject.AddComponent<UiPulse>();
-        var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 1640), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
+        var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 1790), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
         return (panel, button);
     }
@@ -111,12 +111,12 @@ internal static class GamePlayUiBuilder
     {
         var panel = UiKit.FullScreen(GamePlayNames.WatchAdPanel, root);
         UiKit.Dim(panel.Transform, 0.65f);
-        UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 170), new Vector2(1000, 150), "CONTINUE?", 120, Color.White);
-        var timerPill = UiKit.Panel("TimerPill", panel.Transform, UiKit.TopCenter, new Vector2(0, 330), new Vector2(300, 84), UiKit.Ink.WithAlpha(0.8f), 42);
+        UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 330), new Vector2(1000, 150), "CONTINUE?", 120, Color.White);
+        var timerPill = UiKit.Panel("TimerPill", panel.Transform, UiKit.TopCenter, new Vector2(0, 480), new Vector2(300, 84), UiKit.Ink.WithAlpha(0.8f), 42);
         countdown = UiKit.Label(GamePlayNames.CountdownText, timerPill.Transform, UiKit.Center, Vector2.Zero, new Vector2(280, 80), "", 48, UiKit.Gold);
 
         // The controller grows the picture to half scale and tilts it, so its rectangle is twice the size it shows at.
-        screenshot = UiKit.Element(GamePlayNames.FailedScreenshot, panel.Transform, UiKit.TopCenter, new Vector2(0, 870), new Vector2(900, 1600));
+        screenshot = UiKit.Element(GamePlayNames.FailedScreenshot, panel.Transform, UiKit.TopCenter, new Vector2(0, 975), new Vector2(800, 1422));
         screenshot.RectTransform.Pivot = UiKit.Center;
         var picture = screenshot.AddComponent<Image>();
         picture.Color = Color.White;
@@ -124,8 +124,8 @@ internal static class GamePlayUiBuilder
         picture.RaycastTarget = false;
         screenshot.SetActive(false);
 
-        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1360), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
-        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1620), new Vector2(460, 110));
+        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1420), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
+        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1680), new Vector2(460, 110));
         var declineImage = decline.AddComponent<Image>();
         declineImage.Color = Color.White.WithAlpha(0.12f);
         declineImage.CornerRadius = 55;
@@ -149,8 +149,7 @@ internal static class GamePlayUiBuilder
         var coinRow = UiKit.Panel("CoinRow", card.Transform, UiKit.TopCenter, new Vector2(0, 480), new Vector2(420, 110), UiKit.Ink.WithAlpha(0.6f), 55);
         coinRow.RaycastTarget = false;
         UiKit.Icon("DiamondIcon", coinRow.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), 92, icons.Diamond, Color.White);
-        runCoins = UiKit.Label(GamePlayNames.RunCoinsText, coinRow.Transform, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 100), "0", 70, UiKit.Gold);
-        runCoins.Alignment = TextAlignment.MiddleRight;
+        runCoins = UiKit.Label(GamePlayNames.RunCoinsText, coinRow.Transform, UiKit.Center, new Vector2(50, 0), new Vector2(260, 100), "0", 70, UiKit.Gold);
 
         doubleCoins = UiKit.RaisedButton(GamePlayNames.DoubleCoinsButton, card.Transform, UiKit.TopCenter, new Vector2(0, 640), new Vector2(640, 150), UiKit.Gold, "2X COINS", 66, icons.Video);
         replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);

@@ -35,11 +35,11 @@ internal static class NeonCityBuilder
         var faraway = Follower("Faraway", root.Transform, ball, 150, 0);
         SceneKit.Model("Skyline", faraway.Transform, art.Skyline, new Material { Name = "Skyline", Unlit = true }, new Vector3(0, Floor + 5, 0), Vector3.One);
         SceneKit.Model("Moon", faraway.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFE3FA")) { Name = "Moon", Unlit = true },
-            new Vector3(-38, 52, 10), new Vector3(22, 22, 22));
+            new Vector3(30, 44, 10), new Vector3(20, 20, 20));
 
-        var floor = Follower("Floor", root.Transform, ball, 90, 60);
-        SceneKit.Model("Grid", floor.Transform, Mesh.Plane, new Material { Name = "NeonFloor", Texture = art.NeonFloor, Unlit = true },
-            new Vector3(0, Floor, 0), new Vector3(24, 1, 24));
+        var floor = Follower("Floor", root.Transform, ball, 90, GameArt.NeonFloorCell);
+        SceneKit.Model("Grid", floor.Transform, art.NeonFloorMesh, new Material { Name = "NeonFloor", Texture = art.NeonFloor, Unlit = true },
+            new Vector3(0, Floor, 0), Vector3.One);
 
         var colorChangers = new List<GameObject>();
         var pillars = Conveyor("Pillars", root.Transform, ball, 200);

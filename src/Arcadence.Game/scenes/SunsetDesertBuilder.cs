@@ -17,9 +17,9 @@ internal static class SunsetDesertBuilder
         var root = new GameObject(GamePlayNames.SunsetDesert);
         var look = root.AddComponent<EnvironmentLook>();
         setting.Apply(look);
-        look.skyColor = Color.FromHex("#FFB18A");
-        look.fogColor = Color.FromHex("#FFA585");
-        look.ambientLight = new Color(0.58f, 0.44f, 0.46f);
+        look.skyColor = Color.FromHex("#FFC3A0");
+        look.fogColor = Color.FromHex("#FFB896");
+        look.ambientLight = new Color(0.5f, 0.38f, 0.42f);
         look.lightColor = Color.FromHex("#FFE2B8");
         look.lightIntensity = 1.05f;
         look.tileColor = Color.FromHex("#FFF3E4");
@@ -36,7 +36,7 @@ internal static class SunsetDesertBuilder
         var faraway = NeonCityBuilder.Follower("Faraway", root.Transform, ball, 160, 0);
         SceneKit.Model("Sun", faraway.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFF0B8")) { Name = "Sun", Unlit = true, EmissionColor = new Color(0.6f, 0.4f, 0.2f) },
             new Vector3(28, 14, 20), new Vector3(36, 36, 36));
-        var pivot = SceneKit.Node("PlanetPivot", faraway.Transform, new Vector3(-34, 40, -20));
+        var pivot = SceneKit.Node("PlanetPivot", faraway.Transform, new Vector3(-32, 29, 0));
         var planet = BallSkinVisuals.Create(BallSkinIndex(BallSkinLook.RingedPlanet), pivot.Transform, art);
         planet.Transform.LocalScale = new Vector3(16, 16, 16);
         pivot.AddComponent<KeepRotatingBall>();

@@ -136,13 +136,13 @@ public static class ArtMeshes
     /// </summary>
     public static Mesh Dunes(float length, uint seed)
     {
-        const int columns = 48, rows = 24;
+        const int columns = 48, rows = 40;
         const float width = 240;
         var b = new MeshBuilder();
         var noise = new Noise(seed);
         float Height(float x, float z)
         {
-            float side = MathF.Min(1, MathF.Abs(x) / 30f);
+            float side = MathF.Max(0.22f, MathF.Min(1, MathF.Abs(x) / 30f));
             // Periodic in z over the strip's length, so the seams meet.
             float phase = z / length * MathF.Tau;
             float swell = MathF.Sin(x * 0.09f + MathF.Sin(phase) * 2) * 2.2f + MathF.Sin(x * 0.031f + phase) * 3.5f;
@@ -151,9 +151,18 @@ public static class ArtMeshes
         }
         Color DuneColor(float h, Vector3 n)
         {
-            var lit = Color.Lerp(Color.FromHex("#B8574A"), Color.FromHex("#FFB26B"), Math.Clamp(h / 10f, 0, 1));
+            var lit = Color.Lerp(Color.FromHex("#9A4434"), Color.FromHex("#F7AE66"), Math.Clamp(h / 8f, 0, 1));
             float shade = 0.65f + 0.35f * Math.Clamp(Vector3.Dot(n, Vector3.Normalize(new Vector3(-0.4f, 0.8f, 0.45f))), 0, 1);
             return (lit * shade) with { A = 1 };
+        }
+        Color Grain(Color c, float x, float z)
+        {
+            // Wind ripples: light and dark bands across the sand, broken up by noise.
+            // Whole numbers of ripples and a noise that wraps with the strip keep the seams invisible.
+            float phase = z / length * MathF.Tau;
+            float ripple = MathF.Sin(phase * 29 + x * 0.25f + noise.Sample(x * 0.1f, MathF.Cos(phase) * 3, MathF.Sin(phase) * 3) * 4) * 0.5f + 0.5f;
+            float k = 0.82f + 0.26f * ripple;
+            return new Color(c.R * k, c.G * k, c.B * k);
         }
         var grid = new int[(columns + 1) * (rows + 1)];
         for (int j = 0; j <= rows; j++)
@@ -162,7 +171,7 @@ public static class ArtMeshes
                 float x = -width / 2 + width * i / columns, z = length * j / rows;
                 float h = Height(x, z);
                 var n = Vector3.Normalize(new Vector3(Height(x - 1, z) - Height(x + 1, z), 2, Height(x, z - 1) - Height(x, z + 1)));
-                grid[j * (columns + 1) + i] = b.AddVertex(new Vector3(x, h, z), n, new Vector2((float)i / columns, (float)j / rows), DuneColor(h, n).ToColor32());
+                grid[j * (columns + 1) + i] = b.AddVertex(new Vector3(x, h, z), n, new Vector2((float)i / columns, (float)j / rows), Grain(DuneColor(h, n), x, z).ToColor32());
             }
         for (int j = 0; j < rows; j++)
             for (int i = 0; i < columns; i++)
@@ -180,6 +189,23 @@ public static class ArtMeshes
             ShadedBox(b, new Vector3(x, h + 0.6f, z), new Vector3(18, 1.2f, 14), Color.FromHex("#E07A52"));
         }
         return b.ToMesh("Dunes");
+    }
+
+    /// <summary>
+    /// A flat floor of <paramref name="cells"/> × <paramref name="cells"/> squares of <paramref name="cellSize"/> on XZ,
+    /// centred, facing up; every square carries the whole texture, so a tileable picture repeats across it.
+    /// </summary>
+    public static Mesh TiledFloor(int cells, float cellSize)
+    {
+        var b = new MeshBuilder();
+        float half = cells * cellSize / 2;
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float x0 = -half + i * cellSize, z0 = -half + j * cellSize;
+                b.AddQuad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + cellSize), new Vector3(x0 + cellSize, 0, z0 + cellSize), new Vector3(x0 + cellSize, 0, z0));
+            }
+        return b.ToMesh("TiledFloor");
     }
 
     /// <summary>A thin flat ring standing in the XY plane (facing z), 8 units in radius, in white for the material to tint.</summary>

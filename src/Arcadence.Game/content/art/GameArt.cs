@@ -39,12 +39,13 @@ public sealed class GameArt
     public required IReadOnlyList<Mesh> Clouds { get; init; }
     public required Mesh StartPad { get; init; }
     public required Texture2D NeonFloor { get; init; }
+    public required Mesh NeonFloorMesh { get; init; }
 
     /// <summary>Length along z of one dune strip; strips laid end to end meet without a seam.</summary>
     public const float DuneStripLength = 200;
 
-    /// <summary>Size of one square of the neon floor's grid texture, in world units.</summary>
-    public const float NeonFloorCell = 25;
+    /// <summary>Size of one square of the neon floor, which carries the grid texture once, in world units.</summary>
+    public const float NeonFloorCell = 20;
 
     /// <summary>Generates everything afresh, reporting progress from 0 to 1.</summary>
     public static GameArt Generate(Action<float>? report = null)
@@ -59,7 +60,7 @@ public sealed class GameArt
             ArtMeshes.GemBall, ArtMeshes.Gem, ArtMeshes.TileSlab, ArtMeshes.TileFrame, ArtMeshes.TileMid, ArtMeshes.MusicNote,
             ArtMeshes.Skyline, ArtMeshes.NeonPillar, ArtMeshes.NeonRing, () => ArtMeshes.Dunes(DuneStripLength, 3),
             () => ArtMeshes.Cloud(11), () => ArtMeshes.Cloud(12), () => ArtMeshes.Cloud(13), ArtMeshes.StartPad,
-            SceneryTextures.NeonFloor,
+            SceneryTextures.NeonFloor, () => ArtMeshes.TiledFloor(12, NeonFloorCell),
         };
         var made = new object[steps.Count];
         int done = 0;
@@ -95,6 +96,7 @@ public sealed class GameArt
             Clouds = [Next<Mesh>(), Next<Mesh>(), Next<Mesh>()],
             StartPad = Next<Mesh>(),
             NeonFloor = Next<Texture2D>(),
+            NeonFloorMesh = Next<Mesh>(),
         };
     }
 
