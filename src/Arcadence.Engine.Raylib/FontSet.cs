@@ -7,13 +7,20 @@ using RlColor = Raylib_cs.Color;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// The UI's regular and bold faces, loaded large from the system's sans font (Raylib's own font when there is none)
-/// and drawn smaller with filtering. Lines are measured and drawn one at a time through a reused UTF-8 buffer.
+/// The UI's regular and bold faces from the system's sans font (Raylib's own font when there is none), rasterised once at
+/// <see cref="LoadSize"/> and scaled with bilinear filtering. Lines are measured and drawn one at a time through a reused
+/// UTF-8 buffer, so drawing text allocates nothing. Main thread only.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    /// <summary>The size glyphs are rasterised at; text is drawn at most this large without blur.</summary>
-    public const int LoadSize = 96;
+    /// <summary>
+    /// The size glyphs are rasterised at: sharp for the sizes a 540 × 960 to 1080p window shows. (Mipmaps would sharpen
+    /// small text a little more, but the first mipmap generation on software OpenGL delays the first frame by about 90 ms.)
+    /// </summary>
+    public const int LoadSize = 64;
+
+    /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly bool ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
@@ -113,18 +120,9 @@ internal sealed class FontSet : IDisposable
         var font = RL.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return RL.GetFontDefault();
         owned = true;
-        var texture = font.Texture;
-        unsafe
-        {
-            RL.GenTextureMipmaps(&texture);
-        }
-        font.Texture = texture;
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
-
-    /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
-    private static readonly int[] Codepoints = BuildCodepoints();
 
     private static int[] BuildCodepoints()
     {

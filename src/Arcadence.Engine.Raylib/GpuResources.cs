@@ -86,6 +86,15 @@ internal sealed class GpuResources : IDisposable
         return handle.Texture;
     }
 
+    /// <summary>What <see cref="SmallMeshBatch"/> keeps for <paramref name="mesh"/>, freed with the mesh.</summary>
+    public object? BatchShapeOf(Mesh mesh) => (mesh.BackendHandle as GpuMesh)?.BatchShape;
+
+    public void SetBatchShape(Mesh mesh, object shape)
+    {
+        Get(mesh);
+        ((GpuMesh)mesh.BackendHandle!).BatchShape = shape;
+    }
+
     public RlRenderTexture Get(RenderTexture target)
     {
         if (target.BackendHandle is GpuRenderTarget made) return made.Target;
@@ -137,6 +146,7 @@ internal sealed class GpuResources : IDisposable
     private sealed class GpuMesh(RlMesh mesh)
     {
         public RlMesh Mesh { get; } = mesh;
+        public object? BatchShape { get; set; }
     }
 
     private sealed class GpuTexture(RlTexture texture, int version)

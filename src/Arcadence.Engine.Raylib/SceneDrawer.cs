@@ -26,7 +26,7 @@ internal sealed class SceneDrawer : IDisposable
     public SceneDrawer(GpuResources resources)
     {
         this.resources = resources;
-        batch = new SmallMeshBatch(shader);
+        batch = new SmallMeshBatch(shader, resources);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }

@@ -8,12 +8,11 @@ namespace Arcadence.Engine.Raylib;
 /// Small plain meshes (cubes, tiles, gems: lit, opaque, untextured, no emission) are moved into world space on the CPU
 /// and fed into Raylib's vertex batch, so a few hundred of them cost one draw call rather than one each.
 /// </summary>
-internal sealed class SmallMeshBatch(LitShader shader)
+internal sealed class SmallMeshBatch(LitShader shader, GpuResources resources)
 {
     /// <summary>Triangle corners a mesh may have to be batched; bigger meshes are cheaper as their own draw call.</summary>
     public const int MaxCorners = 96;
 
-    private readonly Dictionary<Mesh, Shape> shapes = [];
     private bool open;
 
     public static bool Accepts(in MeshDrawCommand d) =>
@@ -61,11 +60,10 @@ internal sealed class SmallMeshBatch(LitShader shader)
         open = false;
     }
 
-    public void Forget(Mesh mesh) => shapes.Remove(mesh);
-
+    /// <summary>The mesh's triangles as flat corner lists, made once and kept with its GPU copy.</summary>
     private Shape ShapeOf(Mesh mesh)
     {
-        if (shapes.TryGetValue(mesh, out var shape)) return shape;
+        if (resources.BatchShapeOf(mesh) is Shape shape) return shape;
         var indices = mesh.Indices;
         var positions = new Vector3[indices.Length];
         var normals = new Vector3[indices.Length];
@@ -77,7 +75,7 @@ internal sealed class SmallMeshBatch(LitShader shader)
             if (colors != null) colors[i] = mesh.Colors[indices[i]];
         }
         shape = new Shape(positions, normals, colors);
-        shapes[mesh] = shape;
+        resources.SetBatchShape(mesh, shape);
         return shape;
     }
 
