@@ -48,8 +48,12 @@ public static class GamePlayTuning
     public const float CameraPitch = 18;
     public const float CameraFieldOfView = 66;
 
-    /// <summary>The hazard under the whole track, following the ball so a miss always ends on it.</summary>
-    public const float DestroyerDepth = -14;
+    /// <summary>
+    /// The hazard under the whole track, following the ball so a miss always ends on it. Its top is the scenery's
+    /// floor, still inside the camera's view, so the player sees where the ball comes to rest.
+    /// </summary>
+    public const float FloorHeight = -8;
+    public const float DestroyerDepth = FloorHeight - 1;
     public static readonly Vector3 DestroyerSize = new(400, 2, 400);
 
     public const float FogStart = 40;

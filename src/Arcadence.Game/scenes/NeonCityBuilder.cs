@@ -10,7 +10,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class NeonCityBuilder
 {
-    private const float Floor = -13;
+    private const float Floor = GamePlayTuning.FloorHeight;
 
     private static readonly Color[] NeonColors =
     [
@@ -35,7 +35,7 @@ internal static class NeonCityBuilder
         var faraway = Follower("Faraway", root.Transform, ball, 150, 0);
         SceneKit.Model("Skyline", faraway.Transform, art.Skyline, new Material { Name = "Skyline", Unlit = true }, new Vector3(0, Floor + 5, 0), Vector3.One);
         SceneKit.Model("Moon", faraway.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFE3FA")) { Name = "Moon", Unlit = true },
-            new Vector3(30, 44, 10), new Vector3(20, 20, 20));
+            new Vector3(-20, 40, 10), new Vector3(20, 20, 20));
 
         var floor = Follower("Floor", root.Transform, ball, 90, GameArt.NeonFloorCell);
         SceneKit.Model("Grid", floor.Transform, art.NeonFloorMesh, new Material { Name = "NeonFloor", Texture = art.NeonFloor, Unlit = true },

@@ -10,7 +10,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class SunsetDesertBuilder
 {
-    private const float Floor = -13;
+    private const float Floor = GamePlayTuning.FloorHeight;
 
     public static GameObject Build(GameArt art, Transform ball, EnvironmentSetting setting)
     {
