@@ -14,20 +14,26 @@ internal static class ScoreRenderer
     private const float EndFadeSeconds = 0.25f;
     private const float DuckRelease = 0.16f;
 
+    /// <summary>Frames rendered past a stretch's end so its last frames see the reverb's next half-rate sample.</summary>
+    private const int LookAheadFrames = 16;
+
     /// <summary>Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/> (stereo interleaved, the whole clip).</summary>
     public static void Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
         int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + 256);
         int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
-        int frames = end - windowStart;
+        int windowEnd = end + LookAheadFrames;
+        int frames = windowEnd - windowStart;
         workspace.Prepare(frames);
 
-        if (score.DuckDepth > 0f) WriteDuckCurve(score, windowStart, end, workspace.Duck);
+        if (score.DuckDepth > 0f) WriteDuckCurve(score, windowStart, windowEnd, workspace.Duck);
         for (int e = 0; e < score.Events.Length; e++)
         {
             ref readonly var note = ref score.Events[e];
-            MixNote(notes, note, note.StartFrame, windowStart, end, workspace);
-            if (score.Loops) MixNote(notes, note, note.StartFrame - score.LengthFrames, windowStart, end, workspace);
+            MixNote(notes, note, note.StartFrame, windowStart, windowEnd, workspace);
+            if (!score.Loops) continue;
+            MixNote(notes, note, note.StartFrame - score.LengthFrames, windowStart, windowEnd, workspace);
+            MixNote(notes, note, note.StartFrame + score.LengthFrames, windowStart, windowEnd, workspace);
         }
 
         var mix = workspace.Mix.AsSpan(0, frames * 2);
@@ -106,7 +112,11 @@ internal static class ScoreRenderer
             if (note.Instrument != Instrument.Kick) continue;
             float depth = score.DuckDepth * Math.Min(1f, note.Velocity);
             DuckAfter(note.StartFrame);
-            if (score.Loops) DuckAfter(note.StartFrame - score.LengthFrames);
+            if (score.Loops)
+            {
+                DuckAfter(note.StartFrame - score.LengthFrames);
+                DuckAfter(note.StartFrame + score.LengthFrames);
+            }
 
             void DuckAfter(int kick)
             {

@@ -1,0 +1,73 @@
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Tests.Content;
+
+/// <summary>Rendering in parallel stretches gives what one pass over the whole clip gives, whatever the order.</summary>
+public sealed class ScoreRenderingTests
+{
+    public static TheoryData<string> Scores() => ["song", "loop"];
+
+    private static Score Make(string kind) => kind == "loop"
+        ? SongComposer.ComposeLoop(SongCatalog.Waiting, SongCatalog.WaitingBars, 0)
+        : SongComposer.ComposeSong(SongCatalog.Songs[0]);
+
+    [Theory]
+    [MemberData(nameof(Scores))]
+    public void StretchesJoinAsOnePassWould(string kind)
+    {
+        var score = Make(kind);
+        var stretched = ClipBatchRenderer.Render([score])[0];
+        var whole = new short[score.LengthFrames * 2];
+        ScoreRenderer.Render(score, new NoteCache(score, new ChunkPool()), 0, score.LengthFrames, whole, new RenderWorkspace());
+
+        int worst = 0, at = 0;
+        for (int i = 0; i < whole.Length; i++)
+        {
+            int difference = Math.Abs(whole[i] - stretched[i]);
+            if (difference > worst) (worst, at) = (difference, i / 2);
+        }
+        Assert.True(worst <= 16, $"{kind}: {worst} LSB apart at frame {at}");
+    }
+
+    [Fact]
+    public void LoopRepeatsAsTheSameMusicPlayedTwiceWould()
+    {
+        var loop = Make("loop");
+        int length = loop.LengthFrames;
+        var clip = ClipBatchRenderer.Render([loop])[0];
+        var twice = new Score
+        {
+            Name = "twice", Events = [.. loop.Events, .. loop.Events.Select(e => e with { StartFrame = e.StartFrame + length })],
+            LengthFrames = 2 * length, Seed = loop.Seed, ReverbRoom = loop.ReverbRoom, ReverbWet = loop.ReverbWet,
+            EchoDelayFrames = loop.EchoDelayFrames, EchoLevel = loop.EchoLevel, DuckDepth = loop.DuckDepth, MasterGain = loop.MasterGain,
+        };
+        var unrolled = new short[twice.LengthFrames * 2];
+        ScoreRenderer.Render(twice, new NoteCache(twice, new ChunkPool()), length - 4000, length + 4000, unrolled, new RenderWorkspace());
+
+        int worst = 0, at = 0;
+        for (int f = -4000; f < 4000; f++)
+        {
+            int frame = (f + length) % length;
+            for (int c = 0; c < 2; c++)
+            {
+                int difference = Math.Abs(clip[2 * frame + c] - unrolled[2 * (length + f) + c]);
+                if (difference > worst) (worst, at) = (difference, f);
+            }
+        }
+        Assert.True(worst <= 64, $"the loop is {worst} LSB off a straight repeat, {at} frames from its seam");
+    }
+
+    [Fact]
+    public void StretchOrderDoesNotChangeASample()
+    {
+        var score = Make("song");
+        var parallel = ClipBatchRenderer.Render([score])[0];
+        var backwards = new short[score.LengthFrames * 2];
+        var notes = new NoteCache(score, new ChunkPool());
+        var workspace = new RenderWorkspace();
+        const int stretch = 4 * SynthMath.SampleRate;
+        for (int start = (score.LengthFrames - 1) / stretch * stretch; start >= 0; start -= stretch)
+            ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace);
+        Assert.Equal(parallel, backwards);
+    }
+}
