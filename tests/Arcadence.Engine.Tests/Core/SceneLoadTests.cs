@@ -29,7 +29,14 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Null(GameObject.Find("loaded"));
 
         release.Set();
-        Assert.True(host.StepUntil(() => operation.IsDone, 5));
+        // The preparation finishes on a worker thread: wait for it in real time.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!operation.IsDone && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(operation.IsDone);
         Assert.Equal("Target", SceneManager.GetActiveScene().Name);
         Assert.NotNull(GameObject.Find("loaded"));
     }
