@@ -3,6 +3,9 @@ namespace Arcadence.Game.Scenes;
 /// <summary>Names of the play scene's objects, for the builder, the built-in player and tests.</summary>
 public static class GamePlayNames
 {
+    /// <summary>The game's fixed title, the prefix of its stored sound switch.</summary>
+    public const string GameTitle = "Arcadence";
+
     public const string Scene = "GamePlay";
     public const string MainMenuScene = "MainMenu";
     public const string BallSelectionScene = "BallSelection";

@@ -9,13 +9,11 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class SoundRigBuilder
 {
-    private const string GameTitle = "Arcadence";
-
     public static SoundsManager Build(GameAudio audio, Button soundButton, UiIcons icons)
     {
         var go = new GameObject(GamePlayNames.SoundsManager);
         var manager = go.AddComponent<SoundsManager>();
-        manager.gameTitle = GameTitle;
+        manager.gameTitle = GamePlayNames.GameTitle;
         manager.soundBtn = soundButton;
         // The button shows the state: a muted speaker while sound is off, a sounding one while it is on.
         manager.soundOn = UiIcons.SpriteOf(icons.SoundOff);
