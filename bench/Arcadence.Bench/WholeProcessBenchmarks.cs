@@ -10,6 +10,9 @@ internal static class WholeProcessBenchmarks
             case "allocations":
                 Core.FrameAllocations.Run();
                 return true;
+            case "play":
+                Game.PlayFrameProfile.Run();
+                return true;
             default:
                 return false;
         }

@@ -37,7 +37,7 @@ internal static class GameRunner
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
 
         GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.FirstScene);
+        SceneManager.LoadSceneAsync(GameScenes.FirstScene);
 
         long frames = 0;
         bool first = true;

@@ -1,0 +1,42 @@
+using Arcadence.Engine;
+using BenchmarkDotNet.Attributes;
+
+namespace Arcadence.Bench.Audio;
+
+/// <summary>The mixer's share of a 60 fps frame: 800 output frames with a song and seven effects playing. It must not allocate.</summary>
+[MemoryDiagnoser]
+public class MixerBenchmark
+{
+    private readonly AudioMixer mixer = new();
+    private readonly float[] buffer = new float[800 * 2];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var song = AudioClip.Create("song", Tone(32000, 30, 2, 220), 2, 32000);
+        var effect = AudioClip.Create("effect", Tone(32000, 2, 1, 880), 1, 32000);
+        Play(song);
+        for (int i = 0; i < 7; i++) Play(effect);
+    }
+
+    [Benchmark(Description = "Render one 60 fps frame, 8 voices")]
+    public float RenderFrame()
+    {
+        mixer.Render(buffer);
+        return buffer[0];
+    }
+
+    private void Play(AudioClip clip)
+    {
+        var voice = new AudioVoice { Clip = clip, Loop = true, Volume = 0.5f };
+        mixer.Add(voice);
+        voice.Play();
+    }
+
+    private static float[] Tone(int frequency, int seconds, int channels, float pitch)
+    {
+        var samples = new float[frequency * seconds * channels];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.3f * MathF.Sin(2 * MathF.PI * pitch * (i / channels) / frequency);
+        return samples;
+    }
+}
