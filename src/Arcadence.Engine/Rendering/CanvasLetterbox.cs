@@ -8,8 +8,8 @@ namespace Arcadence.Engine;
 /// </summary>
 public readonly record struct CanvasLetterbox(float Scale, float OffsetX, float OffsetY)
 {
-    public const float DesignWidth = 1080;
-    public const float DesignHeight = 1920;
+    public const float DesignWidth = CanvasLayout.DesignWidth;
+    public const float DesignHeight = CanvasLayout.DesignHeight;
 
     public static CanvasLetterbox Fit(int windowWidth, int windowHeight)
     {

@@ -28,7 +28,7 @@ public sealed class Material : IColorTweenTarget
     public Color Color { get; set; } = Color.White;
     public Texture2D? Texture { get; set; }
 
-    /// <summary>Light the surface gives off by itself; added after lighting, not fogged away.</summary>
+    /// <summary>Light the surface gives off by itself, added after lighting (fog still covers it with distance).</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
     /// <summary>Drawn in its colour alone, without the light or the ambient.</summary>

@@ -4,14 +4,12 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// A burst of particles: <see cref="Play"/> throws <see cref="BurstCount"/> particles from the object's position into a cone
-/// around its up axis. They fly on scaled time under gravity × <see cref="GravityModifier"/>, fade from
+/// around its up axis. They fly on scaled time under <see cref="Physics.Gravity"/> × <see cref="GravityModifier"/>, fade from
 /// <see cref="StartColor"/> to <see cref="EndColor"/> and die after <see cref="StartLifetime"/> seconds. Particles live in world
 /// space (moving the object later does not move them) and are drawn unlit and alpha-blended.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static readonly Vector3 Gravity = new(0, -9.81f, 0);
-
     private readonly System.Random random = new(0x5EED);
     private Vector3[] positions = [];
     private Vector3[] velocities = [];
@@ -87,7 +85,7 @@ public sealed class ParticleSystem : Component
     internal void Simulate(float deltaTime)
     {
         if (ParticleCount == 0 || deltaTime <= 0) return;
-        var acceleration = Gravity * GravityModifier;
+        var acceleration = Physics.Gravity * GravityModifier;
         for (int i = 0; i < ParticleCount;)
         {
             ages[i] += deltaTime;
