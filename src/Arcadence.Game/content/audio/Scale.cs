@@ -6,7 +6,6 @@ internal sealed record Scale(string Name, int[] Steps)
     public static readonly Scale Major = new("major", [0, 2, 4, 5, 7, 9, 11]);
     public static readonly Scale Minor = new("minor", [0, 2, 3, 5, 7, 8, 10]);
     public static readonly Scale Dorian = new("dorian", [0, 2, 3, 5, 7, 9, 10]);
-    public static readonly Scale Mixolydian = new("mixolydian", [0, 2, 4, 5, 7, 9, 10]);
 
     /// <summary>The MIDI note of <paramref name="degree"/> above the tonic <paramref name="tonic"/>.</summary>
     public int Note(int tonic, int degree)

@@ -33,9 +33,6 @@ internal static class SynthMath
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Triangle(float phase) => 1f - 4f * MathF.Abs(phase - 0.5f);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Advance(float phase, float increment)
     {
         phase += increment;
