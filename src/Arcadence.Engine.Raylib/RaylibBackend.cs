@@ -12,6 +12,7 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
     private readonly GpuResources resources;
@@ -139,11 +140,11 @@ public sealed class RaylibBackend : IPlatformBackend
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     /// <summary>Draws one camera into the window's canvas now.</summary>
-    internal void DrawCamera(Camera camera)
+    internal void DrawCamera(Camera camera, bool cleared = false)
     {
         var (x, y, w, h, fw, fh) = CanvasPixels();
         var frame = SceneRenderer.Current.Build(camera, (float)w / h);
-        sceneDrawer.Draw(frame, x, y, w, h, fw, fh);
+        sceneDrawer.Draw(frame, x, y, w, h, fw, fh, cleared);
     }
 
     /// <summary>Before reading the window back: outside a frame the back buffer holds nothing reliable, so draw it again.</summary>
@@ -157,10 +158,22 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawWindow()
     {
-        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        // A whole-window clear is the fast one: clear to the first camera's colour, then cover the bars in black.
         var cameras = SceneRenderer.Current.WindowCameras;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]);
+        bool firstClears = cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
+        RL.ClearBackground(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], cleared: i == 0 && firstClears);
+        DrawBars();
         uiDrawer.Draw(UiRenderQueue.Current, Letterbox);
+    }
+
+    private static void DrawBars()
+    {
+        var (x, y, w, h, fw, fh) = CanvasPixels();
+        if (x > 0) RL.DrawRectangle(0, 0, x, fh, Black);
+        if (x + w < fw) RL.DrawRectangle(x + w, 0, fw - x - w, fh, Black);
+        if (y > 0) RL.DrawRectangle(0, 0, fw, y, Black);
+        if (y + h < fh) RL.DrawRectangle(0, y + h, fw, fh - y - h, Black);
     }
 
     /// <summary>The canvas in framebuffer pixels, and the framebuffer's size.</summary>

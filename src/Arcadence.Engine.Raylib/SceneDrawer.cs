@@ -33,17 +33,27 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="frame"/> into the viewport at (<paramref name="x"/>, <paramref name="y"/>) of a framebuffer
-    /// <paramref name="framebufferHeight"/> pixels high (y counted from the top).
+    /// <paramref name="framebufferHeight"/> pixels high (y counted from the top), clearing it first as the camera asks
+    /// unless <paramref name="cleared"/> says the caller has.
     /// </summary>
-    public void Draw(RenderFrame frame, int x, int y, int width, int height, int framebufferWidth, int framebufferHeight)
+    public void Draw(RenderFrame frame, int x, int y, int width, int height, int framebufferWidth, int framebufferHeight, bool cleared = false)
     {
         if (width <= 0 || height <= 0) return;
         Rlgl.DrawRenderBatchActive();
         int glY = framebufferHeight - y - height;
         Rlgl.Viewport(x, glY, width, height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, width, height);
-        Clear(frame);
+        if (!cleared)
+        {
+            // Clearing part of the framebuffer is a slow path on software OpenGL: clip only when the view is a part.
+            bool part = x != 0 || y != 0 || width != framebufferWidth || height != framebufferHeight;
+            if (part)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, glY, width, height);
+            }
+            Clear(frame);
+            if (part) Rlgl.DisableScissorTest();
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -66,7 +76,6 @@ internal sealed class SceneDrawer : IDisposable
 
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 

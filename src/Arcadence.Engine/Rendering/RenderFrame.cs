@@ -8,7 +8,7 @@ namespace Arcadence.Engine;
 /// </summary>
 internal sealed class RenderFrame
 {
-    private float[] transparentKeys = new float[64];
+    private float[] sortKeys = new float[64];
 
     public Camera? Camera { get; private set; }
     public Vector3 CameraPosition { get; private set; }
@@ -78,13 +78,22 @@ internal sealed class RenderFrame
         LightColor = (light.Color * light.Intensity) with { A = 1 };
     }
 
-    /// <summary>Puts the transparent draws farthest first.</summary>
-    internal void SortTransparent()
+    /// <summary>
+    /// Puts the opaque draws nearest first, so the depth test spares the pixels they hide, and the transparent ones
+    /// farthest first, so each blends over what is behind it.
+    /// </summary>
+    internal void Sort()
     {
-        int n = Transparent.Count;
+        SortByDepth(Opaque, nearestFirst: true);
+        SortByDepth(Transparent, nearestFirst: false);
+    }
+
+    private void SortByDepth(DrawBuffer<MeshDrawCommand> draws, bool nearestFirst)
+    {
+        int n = draws.Count;
         if (n < 2) return;
-        if (transparentKeys.Length < n) transparentKeys = new float[Transparent.Items.Length];
-        for (int i = 0; i < n; i++) transparentKeys[i] = -Transparent[i].ViewDepth;
-        Array.Sort(transparentKeys, Transparent.Items, 0, n);
+        if (sortKeys.Length < n) sortKeys = new float[draws.Items.Length];
+        for (int i = 0; i < n; i++) sortKeys[i] = nearestFirst ? draws[i].ViewDepth : -draws[i].ViewDepth;
+        Array.Sort(sortKeys, draws.Items, 0, n);
     }
 }

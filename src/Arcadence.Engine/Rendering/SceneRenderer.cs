@@ -95,7 +95,7 @@ internal sealed class SceneRenderer
             d.Transparent = transparent;
             d.ViewDepth = depth;
         }
-        frame.SortTransparent();
+        frame.Sort();
         foreach (var system in particleSystems)
             if (system.IsActiveAndEnabled) system.CollectDraws(frame.Particles);
         DebugLines.Collect(frame.Lines);
