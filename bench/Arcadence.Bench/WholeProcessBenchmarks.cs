@@ -10,8 +10,11 @@ internal static class WholeProcessBenchmarks
             case "allocations":
                 Core.FrameAllocations.Run();
                 return true;
+            case "render-frames":
+                Rendering.SideBySideFrameBenchmark.Run();
+                return true;
             case "play":
-                Game.PlayFrameProfile.Run();
+                Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
             default:
                 return false;

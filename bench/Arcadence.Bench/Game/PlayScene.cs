@@ -11,20 +11,14 @@ internal sealed class PlayScene : IDisposable
     {
         Host = EngineHost.CreateHeadless();
         Debug.WriteToStandardError = false;
-        Host.BeforeRender += () => BeforeUi = System.Diagnostics.Stopwatch.GetTimestamp();
+        Host.Profile = new FrameProfile();
         UiSystem.Attach(Host);
-        Host.BeforeRender += () => AfterUi = System.Diagnostics.Stopwatch.GetTimestamp();
         Player = new AutoPlayer(Host);
         GameScenes.Register();
         Host.LoadSceneNow(GameScenes.FirstScene);
     }
 
     public EngineHost Host { get; }
-
-    /// <summary>Time stamps around the UI's draw-list step of the last frame.</summary>
-    public long BeforeUi { get; private set; }
-
-    public long AfterUi { get; private set; }
     public AutoPlayer Player { get; }
 
     public void Dispose()

@@ -8,8 +8,12 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
+    private static int activationVersion;
+
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int activeCacheVersion = -1;
+    private bool activeCache;
 
     public GameObject(string name = "GameObject")
         : this(name, ui: false)
@@ -43,11 +47,19 @@ public sealed class GameObject
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !IsDestroyed;
+            // Cached until any object anywhere is switched, reparented or destroyed.
+            if (activeCacheVersion == activationVersion) return activeCache;
+            bool active = !IsDestroyed;
+            for (Transform? t = Transform; active && t != null; t = t.Parent)
+                active = t.GameObject.activeSelf;
+            activeCache = active;
+            activeCacheVersion = activationVersion;
+            return active;
         }
     }
+
+    /// <summary>Grows whenever an object is switched, reparented or destroyed.</summary>
+    internal static int ActivationVersion => activationVersion;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -112,6 +124,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        InvalidateActiveCache();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.Current.OnHierarchyActiveChanged(this, isActive);
     }
@@ -144,5 +157,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        InvalidateActiveCache();
+    }
+
+    internal void InvalidateActiveCache() => activationVersion++;
 }

@@ -16,6 +16,9 @@ public class Transform : Component
     private bool worldDirty = true;
 
     public Transform? Parent { get; private set; }
+
+    /// <summary>Grows whenever any transform changes parent, so caches of who is under whom know to look again.</summary>
+    public static int ParentingVersion { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
@@ -121,6 +124,8 @@ public class Transform : Component
         if (Parent != null) Parent.children.Remove(this);
         else World.Current.DetachRoot(GameObject);
         Parent = parent;
+        ParentingVersion++;
+        GameObject.InvalidateActiveCache();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -195,7 +200,11 @@ public class Transform : Component
 
     internal void RemoveChild(Transform child) => children.Remove(child);
 
-    internal void ClearParent() => Parent = null;
+    internal void ClearParent()
+    {
+        Parent = null;
+        ParentingVersion++;
+    }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;
 }

@@ -16,6 +16,10 @@ internal sealed class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Scene persistentScene = new("DontDestroyOnLoad");
     private Scene? buildingScene;
+    private int startScanActivation = -1;
+    private int startScanComponents = -1;
+    private int startScanEnabled = -1;
+    private int enabledVersion;
     private SceneDefinition? pendingLoad;
     private SceneLoadOperation? pendingOperation;
 
@@ -71,6 +75,7 @@ internal sealed class World
 
     public void OnComponentEnabledChanged(Component component, bool enabled)
     {
+        enabledVersion++;
         if (enabled && !component.IsEnabledCalled)
         {
             component.IsEnabledCalled = true;
@@ -158,6 +163,11 @@ internal sealed class World
 
     public void RunStarts()
     {
+        // Components left waiting (inactive or disabled) can only become ready after something changes.
+        if (pendingStart.Count == 0 || (startScanActivation == GameObject.ActivationVersion && startScanComponents == ComponentsVersion && startScanEnabled == enabledVersion)) return;
+        startScanActivation = GameObject.ActivationVersion;
+        startScanComponents = ComponentsVersion;
+        startScanEnabled = enabledVersion;
         int count = pendingStart.Count;
         bool any = false;
         for (int i = 0; i < count; i++)
@@ -261,8 +271,11 @@ internal sealed class World
     {
         // Below the object that changed, those that are off by themselves stay as they were.
         if (!isRoot && !go.ActiveSelf) return;
-        foreach (var c in go.Components.ToArray())
+        // By index, without copies: a call may add components or children, which the loop then sees too.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (active)
             {
@@ -279,7 +292,8 @@ internal sealed class World
                 Call(c, static x => x.OnDisable());
             }
         }
-        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, active, isRoot: false);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, active, isRoot: false);
     }
 
     private void DestroyComponent(Component c)

@@ -43,6 +43,9 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterFrame;
 
+    /// <summary>When set, each frame records how long its steps took.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Where the mixer's sound goes; with no device the mixer's clock still advances in real time.</summary>
     public IAudioOutput AudioOutput { get; set; } = new NullAudioOutput();
 
@@ -50,35 +53,49 @@ public sealed class EngineHost : IDisposable
 
     public void RunFrame()
     {
+        Profile?.Begin();
         Time.BeginFrame(clock.Seconds - startSeconds);
-
         backend.PollInput(snapshot);
         Input.BeginFrame(snapshot);
         AfterInput?.Invoke();
+        Mark(FramePhase.Input);
         MainThread.RunPending();
         world.FlushDestroyed();
+        Mark(FramePhase.PostedWork);
 
         world.RunStarts();
         world.FlushDestroyed();
+        Mark(FramePhase.Start);
         world.Physics.Simulate(Time.DeltaTime);
         world.FlushDestroyed();
+        Mark(FramePhase.Physics);
         world.RunUpdates();
         world.FlushDestroyed();
+        Mark(FramePhase.Update);
         world.Scheduler.Run();
         world.FlushDestroyed();
+        Mark(FramePhase.DelayedCallsAndRoutines);
         world.Tweens.Run();
+        Mark(FramePhase.Tweens);
         world.RunLateUpdates();
         world.FlushDestroyed();
+        Mark(FramePhase.LateUpdate);
         AudioOutput.Pump(AudioMixer.Current, Time.UnscaledDeltaTime);
+        Mark(FramePhase.Audio);
 
         BeforeRender?.Invoke();
         backend.Render();
+        Mark(FramePhase.Render);
         world.Scheduler.RunEndOfFrame();
         world.FlushDestroyed();
+        Mark(FramePhase.EndOfFrame);
         world.ApplyPendingLoad();
+        Mark(FramePhase.SceneLoad);
         Prefs.Flush();
+        Mark(FramePhase.Store);
         AfterFrame?.Invoke();
         backend.Present();
+        Mark(FramePhase.Present);
     }
 
     /// <summary>Advances a manual clock by <paramref name="step"/> and runs a frame, <paramref name="frames"/> times.</summary>
@@ -109,6 +126,8 @@ public sealed class EngineHost : IDisposable
         SceneManager.LoadScene(sceneName);
         world.ApplyPendingLoad();
     }
+
+    private void Mark(FramePhase phase) => Profile?.End(phase);
 
     public void Dispose()
     {

@@ -87,8 +87,14 @@ internal sealed class BodyStepper(ContactTracker contacts)
         foreach (var other in colliders)
         {
             if (other.SimulatedBody == body) continue;
-            // Static shapes were brought up to date for this step; other bodies may have moved since.
-            if (other.SimulatedBody != null) other.RefreshShape();
+            // A cheap sphere first: most static shapes are far away, and building their exact shape can wait.
+            if (other.SimulatedBody == null)
+            {
+                var (center, radius) = other.BoundingSphere();
+                if (center.X + radius < min.X || center.Y + radius < min.Y || center.Z + radius < min.Z ||
+                    center.X - radius > max.X || center.Y - radius > max.Y || center.Z - radius > max.Z) continue;
+            }
+            other.RefreshShape();
             var otherMin = other.WorldMin;
             var otherMax = other.WorldMax;
             if (otherMin.X > max.X || otherMin.Y > max.Y || otherMin.Z > max.Z || otherMax.X < min.X || otherMax.Y < min.Y || otherMax.Z < min.Z) continue;

@@ -42,6 +42,9 @@ public sealed class BoxCollider : Collider
 
     public override Vector3 ClosestPoint(Vector3 point) => WorldBox.ClosestPoint(point);
 
+    internal override (Vector3 Center, float Radius) BoundingSphere() =>
+        (Transform.TransformPoint(center), 0.5f * Vector3.Abs(size).Length() * MaxStretch());
+
     private protected override Bounds ComputeWorldShape()
     {
         worldBox = OrientedBox.FromTransform(Transform, center, size);

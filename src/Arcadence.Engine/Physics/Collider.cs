@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Arcadence.Engine;
 
@@ -15,8 +14,7 @@ public abstract class Collider : Component
     private int shapeVersion = -1;
     private bool shapeDirty = true;
     private Rigidbody? attachedRigidbody;
-    private int bodyAncestry;
-    private int bodyTransformVersion = -1;
+    private int bodyParentingVersion = -1;
     private int bodyComponentsVersion = -1;
 
     private protected Collider() => Id = Interlocked.Increment(ref nextId);
@@ -28,18 +26,13 @@ public abstract class Collider : Component
     {
         get
         {
+            // Only a new component or a change of parents can bring another body.
             int components = World.Current.ComponentsVersion;
-            int version = Transform.Version;
-            if (components == bodyComponentsVersion && version == bodyTransformVersion) return attachedRigidbody;
-            // The transform changed: only a change of parents can bring another body.
-            int ancestry = AncestrySignature();
-            if (components != bodyComponentsVersion || ancestry != bodyAncestry)
-            {
-                attachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
-                bodyComponentsVersion = components;
-                bodyAncestry = ancestry;
-            }
-            bodyTransformVersion = version;
+            int parenting = Transform.ParentingVersion;
+            if (components == bodyComponentsVersion && parenting == bodyParentingVersion) return attachedRigidbody;
+            attachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
+            bodyComponentsVersion = components;
+            bodyParentingVersion = parenting;
             return attachedRigidbody;
         }
     }
@@ -83,11 +76,18 @@ public abstract class Collider : Component
 
     private protected abstract Bounds ComputeWorldShape();
 
-    /// <summary>Changes when the object moves under other parents, which may carry another body.</summary>
-    private int AncestrySignature()
+    /// <summary>The centre of the shape and a radius that surely holds it, found without building the shape.</summary>
+    internal abstract (Vector3 Center, float Radius) BoundingSphere();
+
+    /// <summary>An upper bound of how much the object's transforms stretch any length, rotation and skew included.</summary>
+    private protected float MaxStretch()
     {
-        var hash = default(HashCode);
-        for (var t = Transform.Parent; t != null; t = t.Parent) hash.Add(RuntimeHelpers.GetHashCode(t));
-        return hash.ToHashCode();
+        float stretch = 1;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            var s = Vector3.Abs(t.LocalScale);
+            stretch *= Math.Max(s.X, Math.Max(s.Y, s.Z));
+        }
+        return stretch;
     }
 }

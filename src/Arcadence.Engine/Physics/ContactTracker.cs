@@ -51,8 +51,10 @@ internal sealed class ContactTracker
         }
     }
 
-    public void RaiseStarted()
+    /// <summary>Raises the enter events of the pairs that began touching; true when there were any.</summary>
+    public bool RaiseStarted()
     {
+        bool any = started.Count > 0;
         foreach (var pair in started)
         {
             if (!pair.IsLive) continue;
@@ -60,6 +62,7 @@ internal sealed class ContactTracker
             Notify(pair, pair.Second.GameObject, toFirst: false);
         }
         started.Clear();
+        return any;
     }
 
     private static void Notify(ContactPair pair, GameObject target, bool toFirst)

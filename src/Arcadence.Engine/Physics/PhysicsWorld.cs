@@ -39,18 +39,21 @@ internal sealed class PhysicsWorld
         accumulator = Math.Max(0, accumulator - steps * FixedStep);
         int runs = Math.Min(steps, MaxSubSteps);
         float h = (float)(steps * FixedStep / runs);
-        for (int i = 0; i < runs; i++) Step(h);
+        // Scripts move and switch colliders only between frames and inside contact events, so the collider set
+        // is gathered once a frame and again after a step whose events may have changed it.
+        bool refresh = true;
+        for (int i = 0; i < runs; i++) refresh = Step(h, refresh);
     }
 
-    /// <summary>One step of <paramref name="h"/> seconds, then its events.</summary>
-    public void Step(float h)
+    /// <summary>One step of <paramref name="h"/> seconds, then its events; true when events were raised.</summary>
+    public bool Step(float h, bool refresh = true)
     {
-        Refresh();
+        if (refresh) Refresh();
         contacts.BeginStep();
         foreach (var body in bodies)
             if (body.IsActiveAndEnabled) stepper.Step(body, enabled, h);
         contacts.EndStep();
-        contacts.RaiseStarted();
+        return contacts.RaiseStarted();
     }
 
     private void Refresh()
@@ -80,7 +83,6 @@ internal sealed class PhysicsWorld
             var body = collider.AttachedRigidbody;
             if (body != null && !body.IsActiveAndEnabled) body = null;
             collider.SimulatedBody = body;
-            collider.RefreshShape();
             body?.Shapes.Add(collider);
             enabled.Add(collider);
         }

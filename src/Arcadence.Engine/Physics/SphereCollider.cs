@@ -56,6 +56,9 @@ public sealed class SphereCollider : Collider
         return distance <= worldRadius ? point : worldCenter + offset * (worldRadius / distance);
     }
 
+    internal override (Vector3 Center, float Radius) BoundingSphere() =>
+        (Transform.TransformPoint(center), Math.Abs(radius) * MaxStretch());
+
     private protected override Bounds ComputeWorldShape()
     {
         var scale = Vector3.Abs(Transform.LossyScale);

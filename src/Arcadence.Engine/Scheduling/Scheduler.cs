@@ -12,6 +12,7 @@ internal sealed class Scheduler
     private const BindingFlags MethodFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
+    private static readonly Dictionary<MethodInfo, Action<Component>> Invokers = [];
 
     private readonly List<DelayedCall> calls = [];
     private readonly List<DelayedCall> dueCalls = [];
@@ -28,7 +29,7 @@ internal sealed class Scheduler
             Debug.LogError($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        calls.Add(new DelayedCall(owner, method, Time.TimeAsDouble + Math.Max(0, seconds), sequence++));
+        calls.Add(new DelayedCall(owner, method, InvokerFor(method), Time.TimeAsDouble + Math.Max(0, seconds), sequence++));
     }
 
     public void CancelInvokes(Component owner, string? methodName) =>
@@ -108,11 +109,11 @@ internal sealed class Scheduler
             if (call.Owner.IsDestroyed) continue;
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                call.Invoker(call.Owner);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Debug.LogException(e.InnerException ?? e);
+                Debug.LogException(e);
             }
         }
         dueCalls.Clear();
@@ -254,5 +255,16 @@ internal sealed class Scheduler
         return found;
     }
 
-    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, double Due, long Sequence);
+    /// <summary>A compiled call of <paramref name="method"/>, so delayed calls cost no reflection (and no garbage) each time.</summary>
+    private static Action<Component> InvokerFor(MethodInfo method)
+    {
+        if (Invokers.TryGetValue(method, out var invoker)) return invoker;
+        var component = System.Linq.Expressions.Expression.Parameter(typeof(Component), "component");
+        var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(component, method.DeclaringType!), method);
+        invoker = System.Linq.Expressions.Expression.Lambda<Action<Component>>(call, component).Compile();
+        Invokers[method] = invoker;
+        return invoker;
+    }
+
+    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, Action<Component> Invoker, double Due, long Sequence);
 }

@@ -5,67 +5,79 @@ namespace Arcadence.Engine;
 /// <summary>
 /// A scale, rotation or colour change over a duration of scaled time, eased out. The value it starts from is
 /// taken when the tween is made; it keeps its start and end times, so it lands exactly on time.
+/// Tweens are recycled once they end; callers hold a <see cref="TweenHandle"/>, which goes stale then.
 /// </summary>
 public sealed class Tween
 {
-    private Action? onComplete;
+    internal int Generation;
+    internal TweenKind Kind;
+    internal Transform? Transform;
+    internal IColorTweenTarget? ColorTarget;
+    internal double StartTime;
+    internal float Duration;
+    internal Vector3 FromVector;
+    internal Vector3 ToVector;
+    internal Quaternion FromRotation;
+    internal Quaternion ToRotation;
+    internal Color FromColor;
+    internal Color ToColor;
+    internal Action? Completed;
 
-    private Tween(TweenKind kind, Transform? transform, IColorTweenTarget? colorTarget, float duration)
+    internal Tween()
     {
-        Kind = kind;
-        Transform = transform;
-        ColorTarget = colorTarget;
-        StartTime = Time.TimeAsDouble;
-        Duration = Math.Max(0, duration);
     }
 
     public bool IsFinished { get; private set; }
-    public double StartTime { get; }
-    public float Duration { get; }
-
-    internal TweenKind Kind { get; }
-    internal Transform? Transform { get; }
-    internal IColorTweenTarget? ColorTarget { get; }
-    internal Vector3 FromVector { get; private init; }
-    internal Vector3 ToVector { get; private init; }
-    internal Quaternion FromRotation { get; private init; }
-    internal Quaternion ToRotation { get; private init; }
-    internal Color FromColor { get; private init; }
-    internal Color ToColor { get; private init; }
 
     /// <summary>Tweens the local scale of <paramref name="gameObject"/> to <paramref name="to"/>.</summary>
-    public static Tween ScaleTo(GameObject gameObject, Vector3 to, float duration) =>
-        World.Current.Tweens.Add(new Tween(TweenKind.Scale, gameObject.Transform, null, duration)
-        {
-            FromVector = gameObject.Transform.LocalScale,
-            ToVector = to,
-        });
-
-    /// <summary>Tweens the local rotation of <paramref name="gameObject"/> to the Euler angles <paramref name="toEulerDegrees"/>.</summary>
-    public static Tween RotateTo(GameObject gameObject, Vector3 toEulerDegrees, float duration) =>
-        World.Current.Tweens.Add(new Tween(TweenKind.Rotation, gameObject.Transform, null, duration)
-        {
-            FromRotation = gameObject.Transform.LocalRotation,
-            ToRotation = Mathf.Euler(toEulerDegrees),
-        });
-
-    public static Tween ColorTo(IColorTweenTarget target, Color to, float duration) =>
-        World.Current.Tweens.Add(new Tween(TweenKind.Color, null, target, duration)
-        {
-            FromColor = target.TweenColor,
-            ToColor = to,
-        });
-
-    /// <summary>Called once, after the final value is set.</summary>
-    public Tween OnComplete(Action callback)
+    public static TweenHandle ScaleTo(GameObject gameObject, Vector3 to, float duration)
     {
-        onComplete = callback;
-        return this;
+        var tween = World.Current.Tweens.Rent(TweenKind.Scale, duration);
+        tween.Transform = gameObject.Transform;
+        tween.FromVector = gameObject.Transform.LocalScale;
+        tween.ToVector = to;
+        return new TweenHandle(tween);
     }
 
-    public void Cancel() => IsFinished = true;
+    /// <summary>Tweens the local rotation of <paramref name="gameObject"/> to the Euler angles <paramref name="toEulerDegrees"/>.</summary>
+    public static TweenHandle RotateTo(GameObject gameObject, Vector3 toEulerDegrees, float duration)
+    {
+        var tween = World.Current.Tweens.Rent(TweenKind.Rotation, duration);
+        tween.Transform = gameObject.Transform;
+        tween.FromRotation = gameObject.Transform.LocalRotation;
+        tween.ToRotation = Mathf.Euler(toEulerDegrees);
+        return new TweenHandle(tween);
+    }
+
+    public static TweenHandle ColorTo(IColorTweenTarget target, Color to, float duration)
+    {
+        var tween = World.Current.Tweens.Rent(TweenKind.Color, duration);
+        tween.ColorTarget = target;
+        tween.FromColor = target.TweenColor;
+        tween.ToColor = to;
+        return new TweenHandle(tween);
+    }
 
     internal bool IsTargetAlive => Kind == TweenKind.Color ? ColorTarget!.IsTweenTargetAlive : !Transform!.IsDestroyed;
+
+    internal void Start(TweenKind kind, float duration)
+    {
+        Kind = kind;
+        StartTime = Time.TimeAsDouble;
+        Duration = Math.Max(0, duration);
+        IsFinished = false;
+    }
+
+    internal void Cancel() => IsFinished = true;
+
+    /// <summary>Forgets the target and the callback and makes old handles stale, ready for the next use.</summary>
+    internal void Recycle()
+    {
+        Generation++;
+        Transform = null;
+        ColorTarget = null;
+        Completed = null;
+    }
 
     /// <summary>Applies the value for <paramref name="now"/>; true when the tween has just completed.</summary>
     internal bool Apply(double now)
@@ -93,7 +105,7 @@ public sealed class Tween
     {
         try
         {
-            onComplete?.Invoke();
+            Completed?.Invoke();
         }
         catch (Exception e)
         {

@@ -49,7 +49,7 @@ public class BallScript : Component
         gmIns.currentLevelCoins++;
         other.GameObject.SetActive(false);
         Prefs.SetInt(PlayerRecordKeys.Coins, Prefs.GetInt(PlayerRecordKeys.Coins) + 1);
-        gmIns.coinText.Value = Prefs.GetInt(PlayerRecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        gmIns.coinText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
     }
 
     /// <summary>Puts the ball back above the target, over the tile nearest to where it stopped; the fall lands it.</summary>
@@ -92,7 +92,7 @@ public class BallScript : Component
         touched.GetComponent<BoxCollider>()!.Enabled = false;
         TileScriptIns.DelayInChangingPos();
         gmIns.score += onMid ? 3 : 1;
-        gmIns.scoreText.Value = gmIns.score.ToString(CultureInfo.InvariantCulture);
+        gmIns.scoreText.Value = NumberText.Of(gmIns.score);
 
         var effect = onMid ? softbodySlamOnTile2 : softbodySlamOnTile;
         for (int i = 0; i < collision.ContactCount; i++)

@@ -63,12 +63,12 @@ public class GameManager : Component
     {
         watchAdTimer = ReviveCountdown;
         fadeOut.SetActive(true);
-        scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        scoreText.Value = NumberText.Of(score);
         isFailed = false;
         watchAdCheck = false;
         isGameStarted = false;
         Invoke(nameof(TurnOffFadeOut), 0.8f);
-        coinText.Value = Prefs.GetInt(PlayerRecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        coinText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
         currentLevelCoins = 0;
     }
 

@@ -292,6 +292,25 @@ public sealed class SchedulingTests : IDisposable
         Assert.False(completed);
     }
 
+    [Fact]
+    public void AHandleOfAnEndedTweenDoesNotTouchTheTweenThatReusesIt()
+    {
+        var go = probe.GameObject;
+        var first = Tween.ScaleTo(go, Vector3.One * 2, 0.05f);
+        host.Step(10, Frame);
+        Assert.True(first.IsFinished);
+
+        bool secondCompleted = false;
+        var second = Tween.ScaleTo(go, Vector3.One * 3, 0.05f).OnComplete(() => secondCompleted = true);
+        first.Cancel();
+        first.OnComplete(() => throw new InvalidOperationException("stale callback"));
+        host.Step(10, Frame);
+
+        Assert.True(second.IsFinished);
+        Assert.True(secondCompleted);
+        Assert.Equal(Vector3.One * 3, go.Transform.LocalScale);
+    }
+
     private sealed class ManualOperation : AsyncOperation
     {
         public void Finish() => MarkDone();
