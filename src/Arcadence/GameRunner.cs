@@ -37,7 +37,9 @@ internal static class GameRunner
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
 
         GameScenes.Register();
-        SceneManager.LoadSceneAsync(GameScenes.FirstScene);
+        // A window shows its first frame while the content is generated; headless game time would run ahead of it.
+        if (options.Headless) SceneManager.LoadScene(GameScenes.FirstScene);
+        else SceneManager.LoadSceneAsync(GameScenes.FirstScene);
 
         long frames = 0;
         bool first = true;
