@@ -1,0 +1,49 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Arcadence.Engine;
+using Arcadence.Engine.Raylib;
+using Arcadence.Game.Autoplay;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Bench.Game;
+
+/// <summary>
+/// The play scene in the real window with the built-in player: uncapped frame times (mean, p99) and, at a 60 fps cap,
+/// a minute of play counting frames later than 16.8 ms. Run under a display (xvfb-run).
+/// </summary>
+internal static class WindowPlayBenchmark
+{
+    public static void Run(double seconds)
+    {
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) Environment.SetEnvironmentVariable("LP_NUM_THREADS", "4");
+        Measure("uncapped", frameCap: 0, seconds: Math.Min(seconds, 20));
+        Measure("60 fps cap", frameCap: 60, seconds: seconds);
+    }
+
+    private static void Measure(string label, int frameCap, double seconds)
+    {
+        var backend = new RaylibBackend(new RaylibBackendOptions { FrameCap = frameCap });
+        using var host = new EngineHost(new SystemClock(), backend);
+        Debug.WriteToStandardError = false;
+        UiSystem.Attach(host);
+        using var player = new AutoPlayer(host) { ReplayAfterFailure = true };
+        GameScenes.Register();
+        host.LoadSceneNow(GameScenes.FirstScene);
+        for (int i = 0; i < 300; i++) host.RunFrame();
+
+        var times = new List<double>(8192);
+        long gcBefore = GC.CollectionCount(0);
+        var clock = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.RunFrame();
+            long now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        times.Sort();
+        int late = times.Count(t => t > 16.8);
+        Console.WriteLine($"{label,-11} {times.Count} frames: mean {times.Average():F3} ms, p99 {times[times.Count * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
+                          $"frames over 16.8 ms: {late}, gen0 collections {GC.CollectionCount(0) - gcBefore}, {RunSummary.Describe()}");
+    }
+}
