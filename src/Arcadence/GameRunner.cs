@@ -32,27 +32,32 @@ internal static class GameRunner
             });
         using var host = new EngineHost(clock, backend);
         Prefs.Store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
-        host.AudioOutput = options.Headless || options.Mute ? new NullAudioOutput() : new RaylibAudioOutput();
         UiSystem.Attach(host);
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
-
         GameScenes.Register();
-        // A window shows its first frame while the content is generated; headless game time would run ahead of it.
-        if (options.Headless) SceneManager.LoadScene(GameScenes.FirstScene);
-        else SceneManager.LoadSceneAsync(GameScenes.FirstScene);
 
         long frames = 0;
-        bool first = true;
+        if (options.Headless)
+        {
+            // Headless game time would run ahead of a background load: build the first scene before time starts.
+            SceneManager.LoadScene(GameScenes.FirstScene);
+        }
+        else
+        {
+            // The window shows its first frame at once; the sound device and the content generation start after it,
+            // so that they do not compete with it for the machine.
+            host.RunFrame();
+            frames++;
+            Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
+            if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
+            SceneManager.LoadSceneAsync(GameScenes.FirstScene);
+        }
+
         while (!host.ShouldQuit && !LimitReached(options, frames))
         {
             if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
             host.RunFrame();
             frames++;
-            if (first)
-            {
-                Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
-                first = false;
-            }
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
