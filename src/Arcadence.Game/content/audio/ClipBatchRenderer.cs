@@ -8,7 +8,7 @@ namespace Arcadence.Game.Content;
 internal static class ClipBatchRenderer
 {
     private const int StretchFrames = 4 * SynthMath.SampleRate;
-    private const int MostWorkers = 8;
+    private const int MostWorkers = 4;
 
     /// <summary>Stereo interleaved samples for each score, in order. <paramref name="progress"/> may be called from any thread.</summary>
     public static short[][] Render(IReadOnlyList<Score> scores, Action<float>? progress = null)
