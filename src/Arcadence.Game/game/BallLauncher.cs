@@ -32,7 +32,7 @@ public class BallLauncher : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (IsPlaying && Input.TouchCount > 0 && !UiSystem.IsPointerOverUi)
+        if (IsPlaying && Input.TouchCount > 0)
         {
             touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Moved)

@@ -91,6 +91,28 @@ public sealed class BallFlightTests
     }
 
     [Fact]
+    public void A_drag_that_begins_on_a_button_steers_the_ball_all_the_same()
+    {
+        using var scene = PlayScene.Load();
+        UiSystem.Attach(scene.Host);
+        var canvas = GameObject.CreateUi("Overlay");
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        var button = GameObject.CreateUi("Button", canvas.Transform);
+        button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920));
+        button.AddComponent<Image>();
+        int clicks = 0;
+        button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        scene.PressStart();
+        scene.Drag(120);
+        // A frame without a finger lets the UI forget the touch before the next test.
+        scene.Host.Step(1, PlayScene.Frame);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(120 * PlayScene.Frame, scene.BallPosition.X, 4);
+    }
+
+    [Fact]
     public void Steering_and_spin_stop_while_the_revive_offer_is_open()
     {
         using var scene = PlayScene.Load();
