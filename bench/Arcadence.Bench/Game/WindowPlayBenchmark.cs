@@ -14,7 +14,7 @@ internal static class WindowPlayBenchmark
 {
     public static void Run(double seconds)
     {
-        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) Environment.SetEnvironmentVariable("LP_NUM_THREADS", "4");
+        Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}");
         Measure("uncapped", frameCap: 0, seconds: Math.Min(seconds, 20));
         Measure("60 fps cap", frameCap: 60, seconds: seconds);
     }

@@ -23,8 +23,7 @@ public static class SideBySideFrameBenchmark
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) Environment.SetEnvironmentVariable("LP_NUM_THREADS", "4");
-        Console.WriteLine($"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}, {ComparisonScene.FrameWidth}×{ComparisonScene.FrameHeight}, uncapped, "
+        Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}, {ComparisonScene.FrameWidth}×{ComparisonScene.FrameHeight}, uncapped, "
             + $"{Rounds} alternating rounds of {FramesPerRound} frames each side");
 
         using var backend = new RaylibBackend(new RaylibBackendOptions
