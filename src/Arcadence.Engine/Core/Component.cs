@@ -27,7 +27,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (gameObject != null && GameObject.ActiveInHierarchy && IsAwake) World.Current.OnComponentEnabledChanged(this, value);
+            if (gameObject != null && !IsDestroyed && GameObject.ActiveInHierarchy && IsAwake) World.Current.OnComponentEnabledChanged(this, value);
         }
     }
 

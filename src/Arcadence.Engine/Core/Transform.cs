@@ -129,7 +129,7 @@ public class Transform : Component
         if (parent != null)
         {
             parent.children.Add(this);
-            GameObject.Scene = parent.GameObject.Scene;
+            World.SetScene(GameObject, parent.GameObject.Scene);
         }
         else World.Current.AttachRoot(GameObject);
 

@@ -6,6 +6,8 @@ namespace Arcadence.Engine;
 /// </summary>
 internal sealed class World
 {
+    private const int MaxTeardownPasses = 16;
+
     private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> OverrideCache = [];
 
     private readonly List<Component> pendingAwake = [];
@@ -68,9 +70,8 @@ internal sealed class World
 
     public void OnHierarchyActiveChanged(GameObject root, bool active)
     {
-        if (buildingScene != null && active) return;
         Walk(root, active, isRoot: true);
-        if (!active) Scheduler.StopRoutinesOf(root);
+        if (!active) Scheduler.StopRoutinesOfInactive();
     }
 
     public void OnComponentEnabledChanged(Component component, bool enabled)
@@ -275,11 +276,15 @@ internal sealed class World
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            // A call that switched the object back stops the walk: the switch made its own.
+            if (go.ActiveInHierarchy != active) return;
             var c = components[i];
             if (c.IsDestroyed) continue;
             if (active)
             {
-                if (!c.IsAwake) AwakeAndEnable(c);
+                // While a scene is built, its components wake after the build, with those switched on meanwhile.
+                if (!c.IsAwake && buildingScene != null) pendingAwake.Add(c);
+                else if (!c.IsAwake) AwakeAndEnable(c);
                 else if (c.Enabled && !c.IsEnabledCalled)
                 {
                     c.IsEnabledCalled = true;
@@ -293,7 +298,7 @@ internal sealed class World
             }
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, active, isRoot: false);
+        for (int i = 0; i < children.Count && go.ActiveInHierarchy == active; i++) Walk(children[i].GameObject, active, isRoot: false);
     }
 
     private void DestroyComponent(Component c)
@@ -329,11 +334,15 @@ internal sealed class World
 
     private void DestroyScene(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray()) DestroyObject(root);
+        // Objects made by OnDisable or OnDestroy while the scene goes join it, so they go too.
+        for (int pass = 0; pass < MaxTeardownPasses && scene.RootObjects.Count > 0; pass++)
+            foreach (var root in scene.RootObjects.ToArray()) DestroyObject(root);
+        if (scene.RootObjects.Count > 0)
+            Debug.LogError($"Scene '{scene.Name}' kept making objects while it was unloaded; {scene.RootObjects.Count} were left behind.");
         pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
-    private static void SetScene(GameObject go, Scene scene)
+    internal static void SetScene(GameObject go, Scene scene)
     {
         go.Scene = scene;
         foreach (var child in go.Transform.Children) SetScene(child.GameObject, scene);

@@ -76,6 +76,7 @@ public sealed class EngineHost : IDisposable
         world.FlushDestroyed();
         Mark(FramePhase.DelayedCallsAndRoutines);
         world.Tweens.Run();
+        world.FlushDestroyed();
         Mark(FramePhase.Tweens);
         world.RunLateUpdates();
         world.FlushDestroyed();

@@ -18,6 +18,7 @@ internal sealed class Scheduler
     private readonly List<DelayedCall> dueCalls = [];
     private readonly List<Coroutine> routines = [];
     private long sequence;
+    private int nextDue;
 
     public int RoutineCount => routines.Count;
 
@@ -32,11 +33,23 @@ internal sealed class Scheduler
         calls.Add(new DelayedCall(owner, method, InvokerFor(method), Time.TimeAsDouble + Math.Max(0, seconds), sequence++));
     }
 
-    public void CancelInvokes(Component owner, string? methodName) =>
-        calls.RemoveAll(c => c.Owner == owner && (methodName == null || c.Method.Name == methodName));
+    public void CancelInvokes(Component owner, string? methodName)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+            if (Matches(calls[i], owner, methodName)) calls.RemoveAt(i);
+        // Calls taken out to run this frame but not run yet are cancelled too.
+        for (int i = nextDue; i < dueCalls.Count; i++)
+            if (Matches(dueCalls[i], owner, methodName)) dueCalls[i] = default;
+    }
 
-    public bool IsInvoking(Component owner, string methodName) =>
-        calls.Exists(c => c.Owner == owner && c.Method.Name == methodName);
+    public bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (var call in calls)
+            if (Matches(call, owner, methodName)) return true;
+        for (int i = nextDue; i < dueCalls.Count; i++)
+            if (Matches(dueCalls[i], owner, methodName)) return true;
+        return false;
+    }
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -71,11 +84,11 @@ internal sealed class Scheduler
             if (r.Owner == owner) r.IsFinished = true;
     }
 
-    /// <summary>Ends the routines of every component on <paramref name="gameObject"/>; delayed calls go on.</summary>
-    public void StopRoutinesOf(GameObject gameObject)
+    /// <summary>Ends the routines of components whose object is no longer active in the hierarchy; delayed calls go on.</summary>
+    public void StopRoutinesOfInactive()
     {
         foreach (var r in routines)
-            if (r.Owner.GameObject == gameObject) r.IsFinished = true;
+            if (!r.Owner.GameObject.ActiveInHierarchy) r.IsFinished = true;
     }
 
     public void Forget(Component owner)
@@ -104,9 +117,10 @@ internal sealed class Scheduler
             calls.RemoveAt(i);
         }
         if (dueCalls.Count > 1) dueCalls.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var call in dueCalls)
+        for (nextDue = 0; nextDue < dueCalls.Count;)
         {
-            if (call.Owner.IsDestroyed) continue;
+            var call = dueCalls[nextDue++];
+            if (call.Owner == null || call.Owner.IsDestroyed) continue;
             try
             {
                 call.Invoker(call.Owner);
@@ -117,7 +131,12 @@ internal sealed class Scheduler
             }
         }
         dueCalls.Clear();
+        nextDue = 0;
     }
+
+    // A cancelled entry of the running batch is the default value, with no owner.
+    private static bool Matches(DelayedCall call, Component owner, string? methodName) =>
+        call.Owner == owner && (methodName == null || call.Method.Name == methodName);
 
     private void ResumeRoutines(bool endOfFrame)
     {
