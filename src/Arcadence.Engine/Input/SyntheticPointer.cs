@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Arcadence.Engine;
 
-/// <summary>A pointer moved by code: press, move and release as a finger would.</summary>
+/// <summary>
+/// A pointer moved by code: press, move and release as a finger would. A press is seen by at least one frame,
+/// so a tap pressed and released between two frames still begins in one and ends in the next.
+/// </summary>
 public sealed class SyntheticPointer : IPointerSource
 {
+    private bool pressUnseen;
+
     public bool Down { get; set; }
     public Vector2 Position { get; set; }
 
@@ -12,6 +17,7 @@ public sealed class SyntheticPointer : IPointerSource
     {
         Position = at;
         Down = true;
+        pressUnseen = true;
     }
 
     public void MoveTo(Vector2 to) => Position = to;
@@ -20,7 +26,8 @@ public sealed class SyntheticPointer : IPointerSource
 
     public void Fill(InputSnapshot snapshot)
     {
-        snapshot.PointerDown = Down;
+        snapshot.PointerDown = Down || pressUnseen;
         snapshot.PointerPosition = Position;
+        pressUnseen = false;
     }
 }
