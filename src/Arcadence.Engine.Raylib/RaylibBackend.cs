@@ -80,7 +80,9 @@ public sealed class RaylibBackend : IPlatformBackend
         else
         {
             position = RL.GetMousePosition();
-            down = RL.IsMouseButtonDown(MouseButton.Left);
+            // A click shorter than a frame (a touchpad tap) is pressed and released between two polls: report it held
+            // for this frame, so it is seen as a press now and a release in the next.
+            down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
         }
         snapshot.PointerDown = down;
         snapshot.PointerPosition = Letterbox.WindowToDesign(position);
@@ -88,7 +90,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var keys = snapshot.KeysHeld;
         var map = KeyMap.ByKey;
         for (int i = 0; i < keys.Length && i < map.Length; i++)
-            keys[i] = map[i] != KeyboardKey.Null && RL.IsKeyDown(map[i]);
+            keys[i] = map[i] != KeyboardKey.Null && (RL.IsKeyDown(map[i]) || RL.IsKeyPressed(map[i]));
     }
 
     public void Render()
