@@ -12,7 +12,7 @@ public sealed class GameWindowTests
         string folder = Path.Combine(Path.GetTempPath(), "arcadence-window-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "shot.png");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"), "--mute", "--frames", "120", "--data-dir", folder, "--screenshot", shot })
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"), "--mute", "--frames", "300", "--data-dir", folder, "--screenshot", shot })
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
