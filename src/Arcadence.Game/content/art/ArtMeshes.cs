@@ -136,7 +136,7 @@ public static class ArtMeshes
     /// </summary>
     public static Mesh Dunes(float length, uint seed)
     {
-        const int columns = 48, rows = 40;
+        const int columns = 36, rows = 28;
         const float width = 240;
         var b = new MeshBuilder();
         var noise = new Noise(seed);
@@ -224,12 +224,14 @@ public static class ArtMeshes
     {
         var b = new MeshBuilder();
         var random = new ArtRandom(seed);
+        // Soft, distant shapes: a coarse ball reads the same and costs a fifth of the vertices.
+        var ball = Mesh.CreateSphere(14, 9);
         for (int i = 0; i < 6; i++)
         {
             float x = (i - 2.5f) * 2 + (random.NextFloat() - 0.5f);
             float r = 2.2f + random.NextFloat() * 1.8f - MathF.Abs(i - 2.5f) * 0.3f;
             var m = Matrix4x4.CreateScale(r * 2, r * 1.2f, r * 1.6f) * Matrix4x4.CreateTranslation(x, r * 0.3f, (random.NextFloat() - 0.5f) * 2);
-            b.AddMesh(Mesh.Sphere, m, Color.FromHex(i % 2 == 0 ? "#FFF3E8" : "#FFE1D2").ToColor32());
+            b.AddMesh(ball, m, Color.FromHex(i % 2 == 0 ? "#FFF3E8" : "#FFE1D2").ToColor32());
         }
         return b.ToMesh("Cloud");
     }
