@@ -69,6 +69,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput(InputSnapshot snapshot)
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
         Vector2 position;
         bool down;

@@ -1,0 +1,7 @@
+namespace Arcadence.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+}
