@@ -45,8 +45,6 @@ internal sealed class World
 
     public Scene SceneForNewObjects => buildingScene ?? ActiveScene;
 
-    public bool IsLoadPending => pendingLoad != null;
-
     public IEnumerable<Scene> LoadedScenes
     {
         get
@@ -77,16 +75,8 @@ internal sealed class World
     public void OnComponentEnabledChanged(Component component, bool enabled)
     {
         enabledVersion++;
-        if (enabled && !component.IsEnabledCalled)
-        {
-            component.IsEnabledCalled = true;
-            Call(component, static c => c.OnEnable());
-        }
-        else if (!enabled && component.IsEnabledCalled)
-        {
-            component.IsEnabledCalled = false;
-            Call(component, static c => c.OnDisable());
-        }
+        if (enabled) CallOnEnable(component);
+        else CallOnDisable(component);
     }
 
     public GameObject? Find(Func<GameObject, bool> match)
@@ -261,11 +251,22 @@ internal sealed class World
     {
         c.IsAwake = true;
         Call(c, static x => x.Awake());
-        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy && !c.IsEnabledCalled)
-        {
-            c.IsEnabledCalled = true;
-            Call(c, static x => x.OnEnable());
-        }
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CallOnEnable(c);
+    }
+
+    /// <summary>OnEnable, unless it has been called since the last OnDisable.</summary>
+    private static void CallOnEnable(Component c)
+    {
+        if (c.IsEnabledCalled) return;
+        c.IsEnabledCalled = true;
+        Call(c, static x => x.OnEnable());
+    }
+
+    private static void CallOnDisable(Component c)
+    {
+        if (!c.IsEnabledCalled) return;
+        c.IsEnabledCalled = false;
+        Call(c, static x => x.OnDisable());
     }
 
     private void Walk(GameObject go, bool active, bool isRoot)
@@ -285,17 +286,9 @@ internal sealed class World
                 // While a scene is built, its components wake after the build, with those switched on meanwhile.
                 if (!c.IsAwake && buildingScene != null) pendingAwake.Add(c);
                 else if (!c.IsAwake) AwakeAndEnable(c);
-                else if (c.Enabled && !c.IsEnabledCalled)
-                {
-                    c.IsEnabledCalled = true;
-                    Call(c, static x => x.OnEnable());
-                }
+                else if (c.Enabled) CallOnEnable(c);
             }
-            else if (c.IsEnabledCalled)
-            {
-                c.IsEnabledCalled = false;
-                Call(c, static x => x.OnDisable());
-            }
+            else CallOnDisable(c);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count && go.ActiveInHierarchy == active; i++) Walk(children[i].GameObject, active, isRoot: false);
@@ -304,11 +297,7 @@ internal sealed class World
     private void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.IsEnabledCalled)
-        {
-            c.IsEnabledCalled = false;
-            Call(c, static x => x.OnDisable());
-        }
+        CallOnDisable(c);
         if (c.IsAwake) Call(c, static x => x.OnDestroy());
         c.MarkDestroyed();
         Scheduler.Forget(c);

@@ -20,8 +20,6 @@ internal sealed class Scheduler
     private long sequence;
     private int nextDue;
 
-    public int RoutineCount => routines.Count;
-
     public void Invoke(Component owner, string methodName, float seconds)
     {
         var method = FindMethod(owner.GetType(), methodName, typeof(void));
@@ -93,7 +91,7 @@ internal sealed class Scheduler
 
     public void Forget(Component owner)
     {
-        calls.RemoveAll(c => c.Owner == owner);
+        CancelInvokes(owner, null);
         StopAll(owner);
     }
 

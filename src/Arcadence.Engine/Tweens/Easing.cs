@@ -3,8 +3,6 @@ namespace Arcadence.Engine;
 /// <summary>Easing curves: progress 0..1 in, eased progress out.</summary>
 public static class Easing
 {
-    public static float Linear(float t) => t;
-
     /// <summary>The tweens' default: fast start, gentle stop.</summary>
     public static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
 }

@@ -21,17 +21,23 @@ public sealed class TransformTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{Mathf.ToEuler(q)}");
     }
 
-    [Fact]
-    public void EulerAppliesZThenXThenY()
+    [Theory]
+    // A yaw to the right turns forward (z) to the right (x) in a left-handed world.
+    [InlineData(0, 90, 0, 0, 0, 1, 1, 0, 0)]
+    // A positive pitch tips forward down.
+    [InlineData(90, 0, 0, 0, 0, 1, 0, -1, 0)]
+    // A positive roll turns right (x) up (y).
+    [InlineData(0, 0, 90, 1, 0, 0, 0, 1, 0)]
+    // Order: pitch before yaw leaves the tipped-down forward pointing down; yaw first would point it right.
+    [InlineData(90, 90, 0, 0, 0, 1, 0, -1, 0)]
+    // Order: the roll turns right to up first, then the pitch turns up to forward.
+    [InlineData(90, 0, 90, 1, 0, 0, 0, 0, 1)]
+    public void EulerTurnsAboutZThenXThenY(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez)
     {
-        // A yaw of 90 degrees turns forward (z) to the right (x) in a left-handed world.
-        var forward = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, 90, 0));
-        Assert.Equal(1f, forward.X, 4);
-        var q = Mathf.Euler(30, 40, 50);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40 * Mathf.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30 * Mathf.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * Mathf.Deg2Rad);
-        Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.9999f);
+        var turned = Vector3.Transform(new Vector3(vx, vy, vz), Mathf.Euler(x, y, z));
+        Assert.Equal(ex, turned.X, 4);
+        Assert.Equal(ey, turned.Y, 4);
+        Assert.Equal(ez, turned.Z, 4);
     }
 
     [Fact]
