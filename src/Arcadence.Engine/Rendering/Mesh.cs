@@ -102,10 +102,10 @@ public sealed class Mesh
 
     internal float CoarserBelow { get; private set; }
 
-    /// <summary>Makes a mesh from copies of the arrays. Every array but <paramref name="indices"/> has one entry a vertex.</summary>
     /// <summary>A sphere of radius 0.5 with the given detail; for merging many small balls into one mesh.</summary>
     public static Mesh CreateSphere(int slices, int stacks) => MeshShapes.Sphere(Math.Max(3, slices), Math.Max(2, stacks));
 
+    /// <summary>Makes a mesh from copies of the arrays. Every array but <paramref name="indices"/> has one entry a vertex.</summary>
     public static Mesh Create(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color32[]? colors = null, string name = "Mesh")
     {
         ArgumentNullException.ThrowIfNull(vertices);

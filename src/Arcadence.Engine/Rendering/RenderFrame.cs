@@ -10,7 +10,6 @@ internal sealed class RenderFrame
 {
     private float[] sortKeys = new float[64];
 
-    public Camera? Camera { get; private set; }
     public Vector3 CameraPosition { get; private set; }
 
     /// <summary>World to camera space (x right, y up, z forward), row vectors.</summary>
@@ -52,7 +51,6 @@ internal sealed class RenderFrame
         Particles.Clear();
         Lines.Clear();
         Culled = 0;
-        Camera = camera;
         CameraPosition = camera.Transform.Position;
         WorldToCamera = camera.WorldToCameraMatrix;
         FieldOfView = camera.FieldOfView;
