@@ -43,12 +43,7 @@ public sealed class MeshBuilder
     public void AddQuad(Vector3 bottomLeft, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Color32? color = null)
     {
         var normal = Vector3.Normalize(Vector3.Cross(topLeft - bottomLeft, topRight - bottomLeft));
-        int a = AddVertex(bottomLeft, normal, new Vector2(0, 0), color);
-        int b = AddVertex(topLeft, normal, new Vector2(0, 1), color);
-        int c = AddVertex(topRight, normal, new Vector2(1, 1), color);
-        int d = AddVertex(bottomRight, normal, new Vector2(1, 0), color);
-        AddTriangle(a, b, c);
-        AddTriangle(a, c, d);
+        AddSmoothQuad(bottomLeft, topLeft, topRight, bottomRight, normal, normal, color);
     }
 
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="rotation"/>.</summary>
@@ -134,6 +129,7 @@ public sealed class MeshBuilder
     public Mesh ToMesh(string name = "Mesh") =>
         Mesh.FromOwnedArrays([.. vertices], [.. normals], [.. uvs], [.. indices], anyColor ? [.. colors] : null, name);
 
+    /// <summary>A quad whose normals turn from the left edge to the right one, so a ring of them shades round.</summary>
     private void AddSmoothQuad(Vector3 bottomLeft, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 leftNormal, Vector3 rightNormal, Color32? color)
     {
         int a = AddVertex(bottomLeft, leftNormal, new Vector2(0, 0), color);
