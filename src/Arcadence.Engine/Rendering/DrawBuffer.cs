@@ -1,9 +1,9 @@
 namespace Arcadence.Engine;
 
 /// <summary>A growable array of draw commands that keeps its storage from frame to frame.</summary>
-internal sealed class DrawBuffer<T>
+internal sealed class DrawBuffer<T>(int initialCapacity = 64)
 {
-    private T[] items = new T[64];
+    private T[] items = new T[initialCapacity];
 
     public int Count { get; private set; }
 

@@ -3,9 +3,9 @@ namespace Arcadence.Engine;
 /// <summary>The UI's drawing steps for one frame, in draw order. Keeps its storage between frames.</summary>
 public sealed class UiDrawList
 {
-    private UiDrawCommand[] items = new UiDrawCommand[256];
+    private readonly DrawBuffer<UiDrawCommand> items = new(256);
 
-    public int Count { get; private set; }
+    public int Count => items.Count;
 
     public ref readonly UiDrawCommand this[int index]
     {
@@ -17,15 +17,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Empties the list; texture and text references are dropped so they can be collected.</summary>
-    public void Clear()
-    {
-        Array.Clear(items, 0, Count);
-        Count = 0;
-    }
+    public void Clear() => items.Clear();
 
-    public void Add(in UiDrawCommand command)
-    {
-        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[Count++] = command;
-    }
+    public void Add(in UiDrawCommand command) => items.Add() = command;
 }
