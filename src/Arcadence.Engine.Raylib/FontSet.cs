@@ -28,8 +28,8 @@ internal sealed class FontSet : IDisposable
     public FontSet(string? regularPath, string? boldPath)
     {
         Regular = Load(regularPath, out ownsRegular);
-        Bold = boldPath == null ? Regular : Load(boldPath, out ownsBold);
-        if (!ownsBold) Bold = Regular;
+        var bold = Load(boldPath, out ownsBold);
+        Bold = ownsBold ? bold : Regular;
     }
 
     public Font Regular { get; }
@@ -50,7 +50,7 @@ internal sealed class FontSet : IDisposable
             widest = MathF.Max(widest, LineWidth(font, line, fontSize));
             lines++;
         }
-        return new Vector2(widest, fontSize + Math.Max(0, lines - 1) * fontSize * UiTextMeasure.LineSpacing);
+        return new Vector2(widest, UiTextMeasure.BlockHeight(fontSize, lines));
     }
 
     /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="rect"/> (current 2D transform applies).</summary>
@@ -58,10 +58,9 @@ internal sealed class FontSet : IDisposable
     {
         if (fontSize <= 0) return;
         var font = bold ? Bold : Regular;
-        float lineStep = fontSize * UiTextMeasure.LineSpacing;
         int lineCount = 0;
         foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
-        float blockHeight = fontSize + (lineCount - 1) * lineStep;
+        float blockHeight = UiTextMeasure.BlockHeight(fontSize, lineCount);
         float top = alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.Y,
@@ -69,6 +68,7 @@ internal sealed class FontSet : IDisposable
             _ => rect.Y + (rect.Height - blockHeight) / 2,
         };
         float spacing = Spacing(fontSize);
+        float lineStep = fontSize * UiTextMeasure.LineSpacing;
         foreach (var line in text.AsSpan().EnumerateLines())
         {
             if (!line.IsEmpty)

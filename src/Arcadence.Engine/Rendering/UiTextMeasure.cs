@@ -21,6 +21,9 @@ public static class UiTextMeasure
     /// <summary>Space between two lines of text as a multiple of the font size; the backend draws with it too.</summary>
     public const float LineSpacing = 1.15f;
 
+    /// <summary>The height of <paramref name="lineCount"/> lines at <paramref name="fontSize"/>: the first line, then a spacing for each next one.</summary>
+    internal static float BlockHeight(float fontSize, int lineCount) => fontSize + Math.Max(0, lineCount - 1) * fontSize * LineSpacing;
+
     private static Vector2 EstimateSize(string text, float fontSize, bool bold)
     {
         int lines = 1, longest = 0, current = 0;
@@ -35,6 +38,6 @@ public static class UiTextMeasure
             current++;
             if (current > longest) longest = current;
         }
-        return new Vector2(longest * 0.55f * fontSize, fontSize + (lines - 1) * fontSize * LineSpacing);
+        return new Vector2(longest * 0.55f * fontSize, BlockHeight(fontSize, lines));
     }
 }
