@@ -36,29 +36,16 @@ public abstract class Graphic : Component, IColorTweenTarget
     /// <summary>Adds what this graphic draws at <paramref name="placement"/>, in the canvas's draw order.</summary>
     internal abstract void Emit(UiDrawList list, in UiPlacement placement);
 
-    private protected void EmitRect(UiDrawList list, in UiPlacement placement, Rect local, Color color)
+    /// <summary>Adds a rectangle of the element's frame: filled with <paramref name="color"/>, or showing <paramref name="uv"/> of <paramref name="texture"/> tinted by it.</summary>
+    private protected void EmitQuad(UiDrawList list, in UiPlacement placement, Rect local, Color color, Texture2D? texture, Rect uv)
     {
         list.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Rect,
-            Rect = placement.MapUnrotated(local),
-            Color = color,
-            Uv = new Rect(0, 0, 1, 1),
-            CornerRadius = CornerRadius * placement.UniformScale,
-            RotationDegrees = placement.RotationDegrees,
-            Pivot = placement.WorldPivot,
-        });
-    }
-
-    private protected void EmitTexture(UiDrawList list, in UiPlacement placement, Rect local, Color color, Texture2D texture, Rect uv)
-    {
-        list.Add(new UiDrawCommand
-        {
-            Kind = UiDrawKind.Texture,
+            Kind = texture == null ? UiDrawKind.Rect : UiDrawKind.Texture,
             Rect = placement.MapUnrotated(local),
             Color = color,
             Texture = texture,
-            Uv = uv,
+            Uv = texture == null ? new Rect(0, 0, 1, 1) : uv,
             CornerRadius = CornerRadius * placement.UniformScale,
             RotationDegrees = placement.RotationDegrees,
             Pivot = placement.WorldPivot,

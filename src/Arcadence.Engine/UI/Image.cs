@@ -34,8 +34,7 @@ public sealed class Image : Graphic
             (rect, uv) = Fill(rect, uv);
         }
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        if (Sprite == null) EmitRect(list, placement, rect, color);
-        else EmitTexture(list, placement, rect, color, Sprite.Texture, uv);
+        EmitQuad(list, placement, rect, color, Sprite?.Texture, uv);
     }
 
     private (Rect Rect, Rect Uv) Fill(Rect rect, Rect uv)

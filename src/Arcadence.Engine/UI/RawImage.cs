@@ -12,7 +12,6 @@ public sealed class RawImage : Graphic
     {
         var color = DrawColor;
         if (color.A <= 0) return;
-        if (Texture == null) EmitRect(list, placement, placement.LocalRect, color);
-        else EmitTexture(list, placement, placement.LocalRect, color, Texture, UvRect);
+        EmitQuad(list, placement, placement.LocalRect, color, Texture, UvRect);
     }
 }
