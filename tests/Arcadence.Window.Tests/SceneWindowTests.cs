@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Engine.Tests.Rendering;
 
 namespace Arcadence.Window.Tests;
 
@@ -57,23 +58,16 @@ public sealed class SceneWindowTests(WindowFixture window)
     public void CameraRenderedIntoATextureReadsBackTheRightWayUp()
     {
         var host = window.NewHost();
-        var camera = CameraAt(new Vector3(0, 0, -5), Color.Black);
+        var camera = CameraAt(new Vector3(0, 0, -5), Backdrop);
         Shape(Mesh.Cube, new Vector3(0, 2f, 0), Color.Green, unlit: true);
         Shape(Mesh.Cube, new Vector3(0.8f, -2f, 0), Color.Red, unlit: true);
         host.Step();
 
         var rt = new RenderTexture(180, 320, 24);
-        camera.TargetTexture = rt;
-        RenderTexture.Active = rt;
-        camera.Render();
-        var shot = new Texture2D(rt.Width, rt.Height, TextureFormat.RGB24);
-        shot.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
-        shot.Apply();
-        RenderTexture.Active = null;
-        camera.TargetTexture = null;
+        var shot = OffscreenCapture.Render(camera, rt);
         rt.Destroy();
 
-        Assert.Equal(Color.Black, rt.LastClearColor);
+        Assert.Equal(Backdrop, rt.LastClearColor);
         int topGreen = 0, bottomGreen = 0;
         for (int y = 0; y < 320; y++)
             for (int x = 0; x < 180; x++)

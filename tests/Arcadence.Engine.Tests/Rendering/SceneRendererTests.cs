@@ -145,15 +145,7 @@ public sealed class SceneRendererTests : IDisposable
     {
         var camera = CameraAt(Vector3.Zero, Camera.MainCameraTag);
         camera.ClearColor = new Color(1, 0.5f, 0);
-        var rt = new RenderTexture(1080, 1920, 24);
-        camera.TargetTexture = rt;
-        RenderTexture.Active = rt;
-        camera.Render();
-        var shot = new Texture2D(rt.Width, rt.Height, TextureFormat.RGB24);
-        shot.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
-        shot.Apply();
-        RenderTexture.Active = null;
-        camera.TargetTexture = null;
+        var shot = OffscreenCapture.Render(camera, new RenderTexture(1080, 1920, 24));
 
         Assert.Equal(new Color32(255, 128, 0), shot.GetPixel(0, 0));
         Assert.Equal(new Color32(255, 128, 0), shot.GetPixel(1079, 1919));
