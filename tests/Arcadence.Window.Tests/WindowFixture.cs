@@ -30,9 +30,3 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose() => backend?.Dispose();
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
-{
-    public const string Name = "Window";
-}
