@@ -11,8 +11,7 @@ internal static class BassWriter
     {
         var style = context.Style;
         int tonic = context.TonicFrom(Low);
-        int root = context.Note(tonic, chordRoot);
-        while (root >= Low + 12) root -= 12;
+        int root = IntoLowOctave(context.Note(tonic, chordRoot));
         int octave = root + 12;
         int fifth = root + (context.Note(tonic, chordRoot + 4) - context.Note(tonic, chordRoot));
         int approach = Approach(context, tonic, root, nextRoot);
@@ -63,13 +62,15 @@ internal static class BassWriter
     /// <summary>The scale note next to the coming chord's root, on the side of the current root.</summary>
     private static int Approach(CompositionContext context, int tonic, int root, int nextRoot)
     {
-        int target = context.Note(tonic, nextRoot);
-        while (target >= Low + 12) target -= 12;
-        int below = context.Note(tonic, nextRoot - 1);
-        int above = context.Note(tonic, nextRoot + 1);
-        while (below >= Low + 12) below -= 12;
-        while (above >= Low + 12) above -= 12;
+        int target = IntoLowOctave(context.Note(tonic, nextRoot));
         if (target == root) return root + 7 < Low + 15 ? root + 7 : root - 5;
-        return root < target ? below : above;
+        return IntoLowOctave(context.Note(tonic, root < target ? nextRoot - 1 : nextRoot + 1));
+    }
+
+    /// <summary>The note moved down by octaves until it lies below <see cref="Low"/> + 12.</summary>
+    private static int IntoLowOctave(int note)
+    {
+        while (note >= Low + 12) note -= 12;
+        return note;
     }
 }

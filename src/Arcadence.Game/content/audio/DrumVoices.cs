@@ -19,11 +19,11 @@ internal static class DrumVoices
             sweep *= pitchDecay;
             amp *= ampDecay;
             click *= clickDecay;
-            float attack = i < 32 ? (i + 1) / 32f : 1f;
+            float attack = SynthMath.AttackRamp(i, 32);
             float body = SynthMath.Saturate(1.4f * SynthMath.Sine(phase) * amp);
             output[i] = (body + noise.Next() * click * 0.3f) * attack * velocity;
         }
-        FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -41,11 +41,11 @@ internal static class DrumVoices
             tone *= toneDecay;
             hiss *= noiseDecay;
             filter.Process(noise.Next());
-            float attack = i < 48 ? (i + 1) / 48f : 1f;
+            float attack = SynthMath.AttackRamp(i, 48);
             float body = (SynthMath.Sine(phase) + 0.45f * SynthMath.Sine(phase2)) * tone;
             output[i] = (body + (filter.High * 0.8f + filter.Band * 0.5f) * hiss) * attack * velocity;
         }
-        FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -68,11 +68,11 @@ internal static class DrumVoices
                 if (i == burst * 3) level = 0.9f;
                 level *= tailDecay;
             }
-            float attack = i % burst < 24 && i < burst * 4 ? (i % burst + 1) / 24f : 1f;
+            float attack = i < burst * 4 ? SynthMath.AttackRamp(i % burst, 24) : 1f;
             filter.Process(noise.Next());
             output[i] = filter.Band * 1.6f * level * attack * velocity;
         }
-        FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -86,10 +86,10 @@ internal static class DrumVoices
         {
             filter.Process(noise.Next());
             level *= decayFactor;
-            float attack = i < 24 ? (i + 1) / 24f : 1f;
+            float attack = SynthMath.AttackRamp(i, 24);
             output[i] = filter.High * level * attack * velocity;
         }
-        FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -106,10 +106,10 @@ internal static class DrumVoices
             high.Process(n);
             ring.Process(n);
             level *= decayFactor;
-            float attack = i < 64 ? (i + 1) / 64f : 1f;
+            float attack = SynthMath.AttackRamp(i, 64);
             output[i] = (high.High * 0.7f + ring.Band * 0.5f) * level * attack * velocity;
         }
-        FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     /// <summary>Noise through a band-pass that sweeps up over the gate, swelling into the next section.</summary>
@@ -126,14 +126,6 @@ internal static class DrumVoices
             float swell = progress * progress;
             output[i] = filter.Band * swell * velocity;
         }
-        FadeTail(output, SynthMath.Frames(0.04f));
-    }
-
-    /// <summary>Fades the last samples linearly to zero so a hit never ends on a step.</summary>
-    public static void FadeTail(Span<float> output, int frames = 64)
-    {
-        frames = Math.Min(frames, output.Length);
-        int start = output.Length - frames;
-        for (int i = 0; i < frames; i++) output[start + i] *= (frames - i - 1) / (float)frames;
+        SynthMath.FadeTail(output, SynthMath.Frames(0.04f));
     }
 }

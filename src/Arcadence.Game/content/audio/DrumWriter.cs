@@ -20,7 +20,7 @@ internal static class DrumWriter
             if (kick > 0f) context.Add(Instrument.Kick, bar, step, 1, kickPitch, kick);
 
             bool inFill = (fill && step >= 12) || roll;
-            if (inFill) WriteFillStep(context, bar, step, roll, fill);
+            if (inFill) WriteFillStep(context, bar, step, roll);
             else if (layers.HasFlag(SongLayers.Backbeat))
             {
                 float hit = DrumPattern.Velocity(pattern.Backbeat, step);
@@ -40,7 +40,7 @@ internal static class DrumWriter
     }
 
     /// <summary>A roll fills a whole bar, eighths then sixteenths, rising; a fill is the last beat in sixteenths.</summary>
-    private static void WriteFillStep(CompositionContext context, int bar, int step, bool roll, bool fill)
+    private static void WriteFillStep(CompositionContext context, int bar, int step, bool roll)
     {
         if (roll)
         {
@@ -48,6 +48,6 @@ internal static class DrumWriter
             context.Add(Instrument.Snare, bar, step, 1, SnarePitch, 0.3f + 0.6f * step / 15f);
             return;
         }
-        if (fill) context.Add(Instrument.Snare, bar, step, 1, SnarePitch, 0.45f + 0.15f * (step - 12));
+        context.Add(Instrument.Snare, bar, step, 1, SnarePitch, 0.45f + 0.15f * (step - 12));
     }
 }

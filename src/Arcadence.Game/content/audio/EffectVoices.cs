@@ -20,10 +20,10 @@ internal static class EffectVoices
             bend *= fall;
             level *= decay;
             filter.Process(noise.Next());
-            float attack = i < 24 ? (i + 1) / 24f : 1f;
+            float attack = SynthMath.AttackRamp(i, 24);
             output[i] = (SynthMath.Sine(phase) + filter.High * 0.25f) * level * attack * velocity;
         }
-        DrumVoices.FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     /// <summary>A bright wooden knock: two inharmonic partials, a noise snap and a low thump underneath.</summary>
@@ -45,11 +45,11 @@ internal static class EffectVoices
             snapLevel *= snapDecay;
             thump *= thumpDecay;
             snap.Process(noise.Next());
-            float attack = i < 16 ? (i + 1) / 16f : 1f;
+            float attack = SynthMath.AttackRamp(i, 16);
             float body = (SynthMath.Sine(a) * 0.7f + SynthMath.Sine(b) * 0.3f * tone) * tone;
             output[i] = (body + snap.Band * snapLevel * 0.8f + SynthMath.Sine(c) * thump * 0.45f) * attack * velocity;
         }
-        DrumVoices.FadeTail(output);
+        SynthMath.FadeTail(output);
     }
 
     /// <summary>A heavy low impact: a falling sine, a dull crunch of filtered noise, saturated together.</summary>
@@ -69,10 +69,10 @@ internal static class EffectVoices
             amp *= ampDecay;
             hiss *= noiseDecay;
             crunch.Process(noise.Next());
-            float attack = i < 40 ? (i + 1) / 40f : 1f;
+            float attack = SynthMath.AttackRamp(i, 40);
             float mix = SynthMath.Sine(phase) * amp * 1.3f + crunch.Low * hiss * 1.2f;
             output[i] = SynthMath.Saturate(mix) * attack * velocity;
         }
-        DrumVoices.FadeTail(output, 256);
+        SynthMath.FadeTail(output, 256);
     }
 }

@@ -79,9 +79,9 @@ internal sealed class Melody
 
     /// <summary>Writes bar <paramref name="barInPhrase"/> with the given degrees, shifted by <paramref name="degreeShift"/> scale steps (a harmony a third below is -2).</summary>
     public void WriteBar(CompositionContext context, Instrument instrument, int bar, int barInPhrase, int[] degrees,
-        float velocity, int octave, float pan, int degreeShift = 0)
+        float velocity, float pan, int degreeShift = 0)
     {
-        int tonic = context.TonicFrom(62) + 12 * octave;
+        int tonic = context.TonicFrom(62);
         var notes = bars[barInPhrase % PhraseBars];
         for (int i = 0; i < notes.Length; i++)
         {

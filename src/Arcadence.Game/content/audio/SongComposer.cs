@@ -39,9 +39,9 @@ internal static class SongComposer
                     int barInPhrase = barInSection % Melody.PhraseBars;
                     var degrees = melody.Degrees(barInPhrase, root, previousDegree);
                     previousDegree = degrees[^1];
-                    if (layers.HasFlag(SongLayers.Lead)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, 0, -0.08f);
-                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0, 0.4f, -2);
-                    if (layers.HasFlag(SongLayers.Counter)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.5f, 0, 0.25f);
+                    if (layers.HasFlag(SongLayers.Lead)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f);
+                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0.4f, -2);
+                    if (layers.HasFlag(SongLayers.Counter)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.5f, 0.25f);
                 }
             }
         }

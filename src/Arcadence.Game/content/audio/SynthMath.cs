@@ -48,6 +48,18 @@ internal static class SynthMath
         return x - x * x * x * (4f / 27f);
     }
 
+    /// <summary>Gain of sample <paramref name="index"/> of a hit that rises linearly to full over its first <paramref name="frames"/> samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float AttackRamp(int index, int frames) => index < frames ? (index + 1) / (float)frames : 1f;
+
+    /// <summary>Fades the last samples linearly to zero so a hit never ends on a step.</summary>
+    public static void FadeTail(Span<float> output, int frames = 64)
+    {
+        frames = Math.Min(frames, output.Length);
+        int start = output.Length - frames;
+        for (int i = 0; i < frames; i++) output[start + i] *= (frames - i - 1) / (float)frames;
+    }
+
     /// <summary>Per-sample multiplier that decays to 1/e after <paramref name="seconds"/>.</summary>
     public static float DecayPerSample(float seconds) => MathF.Exp(-1f / (seconds * SampleRate));
 
