@@ -10,19 +10,6 @@ public sealed class Collision
 {
     private readonly List<ContactPoint> contacts = new(1);
 
-    public Collision(Collider collider)
-    {
-        Collider = collider;
-        Rigidbody = collider.AttachedRigidbody;
-    }
-
-    public Collision(Collider collider, ContactPoint contact, Vector3 relativeVelocity = default)
-        : this(collider)
-    {
-        contacts.Add(contact);
-        RelativeVelocity = relativeVelocity;
-    }
-
     internal Collision()
     {
         Collider = null!;

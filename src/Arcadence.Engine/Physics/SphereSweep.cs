@@ -84,34 +84,27 @@ internal static class SphereSweep
     /// <summary>Entry into the cylinder of radius r around the edge along <paramref name="axis"/> at (oi, oj), within ±length.</summary>
     private static bool RayEdge(Vector3 p, Vector3 d, float r, int axis, int i, int j, float oi, float oj, float length, out float t)
     {
-        t = 0;
         float mx = p[i] - oi;
         float my = p[j] - oj;
         float dx = d[i];
         float dy = d[j];
-        float a = dx * dx + dy * dy;
-        float c = mx * mx + my * my - r * r;
-        // Moving along the edge, or starting within its radius beyond its ends: the corner balls cover these.
-        if (a < 1e-12f || c < 0) return false;
-        float b = mx * dx + my * dy;
-        if (b >= 0) return false;
-        float discriminant = b * b - a * c;
-        if (discriminant < 0) return false;
-        t = (-b - MathF.Sqrt(discriminant)) / a;
-        if (t > 1) return false;
-        t = Math.Max(t, 0);
+        // Motion along the edge, or a start within its radius beyond its ends, enters nothing here: the corner balls cover these.
+        if (!FirstEntry(dx * dx + dy * dy, mx * dx + my * dy, mx * mx + my * my - r * r, out t)) return false;
         return Math.Abs(p[axis] + d[axis] * t) <= length;
     }
 
     /// <summary>Entry of m + d·t, t in [0, 1], into the ball of radius r around the origin.</summary>
-    private static bool RaySphere(Vector3 m, Vector3 d, float r, out float t)
+    private static bool RaySphere(Vector3 m, Vector3 d, float r, out float t) =>
+        FirstEntry(d.LengthSquared(), Vector3.Dot(m, d), m.LengthSquared() - r * r, out t);
+
+    /// <summary>
+    /// The first t in [0, 1] where a·t² + 2b·t + c, a squared distance less the squared radius, falls to 0.
+    /// Only a start outside (c ≥ 0) that moves (a &gt; 0) inward (b &lt; 0) can enter.
+    /// </summary>
+    private static bool FirstEntry(float a, float b, float c, out float t)
     {
         t = 0;
-        float a = d.LengthSquared();
-        float c = m.LengthSquared() - r * r;
-        if (a < 1e-12f || c < 0) return false;
-        float b = Vector3.Dot(m, d);
-        if (b >= 0) return false;
+        if (a < 1e-12f || c < 0 || b >= 0) return false;
         float discriminant = b * b - a * c;
         if (discriminant < 0) return false;
         t = (-b - MathF.Sqrt(discriminant)) / a;
