@@ -114,7 +114,8 @@ public sealed class SoundsManagerTests : IDisposable
 
         Assert.Equal(clip, sounds.bgMusicSource.Clip!.Name);
         Assert.True(sounds.bgMusicSource.IsPlaying);
-        if (line != null) Assert.Equal(1, log.Count(line));
+        string[] expected = line is null ? [] : [line];
+        Assert.Equal(expected, log.Messages.Where(m => m.StartsWith("Active Music", StringComparison.Ordinal)));
     }
 
     [Fact]
