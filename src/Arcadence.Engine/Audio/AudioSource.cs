@@ -76,14 +76,8 @@ public class AudioSource : Component
         if (PlayOnAwake) voice.Play();
     }
 
+    // Also the way out on destroy: the engine disables a component before destroying it.
     protected internal override void OnDisable()
-    {
-        voice.Stop();
-        mixer?.Remove(voice);
-        mixer = null;
-    }
-
-    protected internal override void OnDestroy()
     {
         voice.Stop();
         mixer?.Remove(voice);
