@@ -13,6 +13,19 @@ public static class InternetProbe
 
     public static NetworkReachability Current => Override ?? Probe();
 
+    /// <summary>A local network wins over a carrier's: any interface up besides loopback and mobile data means a local network.</summary>
+    internal static NetworkReachability Classify(IEnumerable<(OperationalStatus Status, NetworkInterfaceType Type)> interfaces)
+    {
+        bool carrier = false;
+        foreach (var (status, type) in interfaces)
+        {
+            if (status != OperationalStatus.Up || type == NetworkInterfaceType.Loopback) continue;
+            if (type is not (NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2)) return NetworkReachability.ReachableViaLocalAreaNetwork;
+            carrier = true;
+        }
+        return carrier ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable;
+    }
+
     private static NetworkReachability Probe()
     {
         NetworkInterface[] interfaces;
@@ -24,13 +37,6 @@ public static class InternetProbe
         {
             return NetworkReachability.NotReachable;
         }
-
-        var up = interfaces.Where(i => i.OperationalStatus == OperationalStatus.Up && i.NetworkInterfaceType != NetworkInterfaceType.Loopback).ToArray();
-        if (up.Any(i => !IsCarrier(i))) return NetworkReachability.ReachableViaLocalAreaNetwork;
-        if (up.Length > 0) return NetworkReachability.ReachableViaCarrierDataNetwork;
-        return NetworkReachability.NotReachable;
+        return Classify(interfaces.Select(i => (i.OperationalStatus, i.NetworkInterfaceType)));
     }
-
-    private static bool IsCarrier(NetworkInterface networkInterface) =>
-        networkInterface.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2;
 }
