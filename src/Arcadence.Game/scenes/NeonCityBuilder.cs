@@ -32,17 +32,17 @@ internal static class NeonCityBuilder
         look.tileMidGlow = new Color(0.35f, 0.05f, 0.3f);
         look.frameColor = Color.FromHex("#46E8FF");
 
-        var faraway = Follower("Faraway", root.Transform, ball, 150, 0);
+        var faraway = SceneKit.Follower("Faraway", root.Transform, ball, 150, 0);
         SceneKit.Model("Skyline", faraway.Transform, art.Skyline, new Material { Name = "Skyline", Unlit = true }, new Vector3(0, Floor + 5, 0), Vector3.One);
         SceneKit.Model("Moon", faraway.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFE3FA")) { Name = "Moon", Unlit = true },
             new Vector3(-20, 40, 10), new Vector3(20, 20, 20));
 
-        var floor = Follower("Floor", root.Transform, ball, 90, GameArt.NeonFloorCell);
+        var floor = SceneKit.Follower("Floor", root.Transform, ball, 90, GameArt.NeonFloorCell);
         SceneKit.Model("Grid", floor.Transform, art.NeonFloorMesh, new Material { Name = "NeonFloor", Texture = art.NeonFloor, Unlit = true },
             new Vector3(0, Floor, 0), Vector3.One);
 
         var colorChangers = new List<GameObject>();
-        var pillars = Conveyor("Pillars", root.Transform, ball, 200);
+        var pillars = SceneKit.Conveyor("Pillars", root.Transform, ball, 200);
         for (int i = 0; i < 8; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
@@ -53,7 +53,7 @@ internal static class NeonCityBuilder
             colorChangers.Add(WithColorCycle(pillar, i));
         }
 
-        var rings = Conveyor("Rings", root.Transform, ball, 150);
+        var rings = SceneKit.Conveyor("Rings", root.Transform, ball, 150);
         for (int i = 0; i < 3; i++)
         {
             var ring = SceneKit.Model("Ring" + i, rings.Transform, art.NeonRing, Neon("Ring" + i, i + 1), new Vector3(0, 2.5f, 37.5f + i * 50), Vector3.One);
@@ -61,7 +61,7 @@ internal static class NeonCityBuilder
             colorChangers.Add(WithColorCycle(ring, i + 1));
         }
 
-        var symbols = Conveyor("MusicSymbols", root.Transform, ball, 160);
+        var symbols = SceneKit.Conveyor("MusicSymbols", root.Transform, ball, 160);
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
@@ -98,26 +98,5 @@ internal static class NeonCityBuilder
         pulse.endScale = to;
         pulse.scaleSpeed = 6;
         pulse.scaleRate = rate;
-    }
-
-    internal static GameObject Follower(string name, Transform parent, Transform ball, float ahead, float step)
-    {
-        var go = SceneKit.Node(name, parent, Vector3.Zero);
-        var follow = go.AddComponent<FollowAlongTrack>();
-        follow.target = ball;
-        follow.zOffset = ahead;
-        follow.zStep = step;
-        go.Transform.Position = new Vector3(0, 0, ball.Position.Z + ahead);
-        return go;
-    }
-
-    internal static GameObject Conveyor(string name, Transform parent, Transform ball, float span)
-    {
-        var go = SceneKit.Node(name, parent, Vector3.Zero);
-        var conveyor = go.AddComponent<SceneryConveyor>();
-        conveyor.follow = ball;
-        conveyor.span = span;
-        conveyor.behind = 30;
-        return go;
     }
 }

@@ -28,12 +28,11 @@ internal static class SunsetDesertBuilder
         look.frameColor = Color.FromHex("#FFD23F");
 
         var sand = new Material { Name = "Dunes" };
-        var dunes = NeonCityBuilder.Conveyor("Dunes", root.Transform, ball, GameArt.DuneStripLength * 3);
-        dunes.GetComponent<SceneryConveyor>()!.behind = GameArt.DuneStripLength + 30;
+        var dunes = SceneKit.Conveyor("Dunes", root.Transform, ball, GameArt.DuneStripLength * 3, behind: GameArt.DuneStripLength + 30);
         for (int i = 0; i < 3; i++)
             SceneKit.Model("DuneStrip" + i, dunes.Transform, art.Dunes, sand, new Vector3(0, Floor, ball.Position.Z - 30 + i * GameArt.DuneStripLength), Vector3.One);
 
-        var faraway = NeonCityBuilder.Follower("Faraway", root.Transform, ball, 160, 0);
+        var faraway = SceneKit.Follower("Faraway", root.Transform, ball, 160, 0);
         SceneKit.Model("Sun", faraway.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFF0B8")) { Name = "Sun", Unlit = true, EmissionColor = new Color(0.6f, 0.4f, 0.2f) },
             new Vector3(28, 14, 20), new Vector3(36, 36, 36));
         var pivot = SceneKit.Node("PlanetPivot", faraway.Transform, new Vector3(-32, 29, 0));
@@ -42,7 +41,7 @@ internal static class SunsetDesertBuilder
         pivot.AddComponent<KeepRotatingBall>();
 
         var cloudMaterial = new Material(Color.FromHex("#FFF6F0")) { Name = "Cloud", EmissionColor = new Color(0.25f, 0.14f, 0.14f) };
-        var clouds = NeonCityBuilder.Conveyor("Clouds", root.Transform, ball, 250);
+        var clouds = SceneKit.Conveyor("Clouds", root.Transform, ball, 250);
         for (int i = 0; i < 5; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
@@ -54,7 +53,7 @@ internal static class SunsetDesertBuilder
         }
 
         var rock = new Material(Color.FromHex("#D9734F")) { Name = "Rock" };
-        var spires = NeonCityBuilder.Conveyor("Spires", root.Transform, ball, 200);
+        var spires = SceneKit.Conveyor("Spires", root.Transform, ball, 200);
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
