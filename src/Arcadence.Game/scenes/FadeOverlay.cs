@@ -25,7 +25,7 @@ public sealed class FadeOverlay : Component
     {
         elapsed += Time.UnscaledDeltaTime;
         float t = duration <= 0 ? 1 : Mathf.Clamp01(elapsed / duration);
-        SetAlpha(from + (to - from) * t * (2 - t));
+        SetAlpha(Mathf.Lerp(from, to, Easing.OutQuad(t)));
     }
 
     private void SetAlpha(float alpha)
