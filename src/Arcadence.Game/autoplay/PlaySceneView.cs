@@ -42,16 +42,16 @@ internal sealed class PlaySceneView
     public TileScript? NextTile()
     {
         if (Contacts == null || Launcher == null) return null;
-        TileScript? best = null;
+        Transform? best = null;
         float bestDistance = float.MaxValue;
         foreach (var tile in Contacts.tiles)
         {
             float d = MathF.Abs(tile.Position.Z - Launcher.target.Z);
             if (d >= bestDistance) continue;
             bestDistance = d;
-            best = tile.GameObject.GetComponent<TileScript>();
+            best = tile;
         }
-        return best;
+        return best?.GetComponent<TileScript>();
     }
 
     private static Button? FindButton(string name) => GameObject.Find(name)?.GetComponent<Button>();
