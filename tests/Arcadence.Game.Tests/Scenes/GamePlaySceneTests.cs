@@ -81,6 +81,12 @@ public sealed class GamePlaySceneTests
         Assert.Equal(looks.Count, looks.Distinct().Count());
         Assert.All(skins, s => Assert.Same(scene.Ball.Transform, s.Transform.Parent));
         Assert.All(skins, s => Assert.Null(s.GetComponentInChildren<Collider>(includeInactive: true)));
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var skin = BallSkins.All[i];
+            Assert.Equal(skin.Glows, skins[i].GetComponent<MeshRenderer>()!.Material.Unlit);
+            Assert.Equal(skin.HasRing, skins[i].Transform.Find("Ring") != null);
+        }
     }
 
     [Fact]

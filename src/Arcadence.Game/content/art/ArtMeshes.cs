@@ -4,7 +4,7 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// The game's own meshes, built from the engine's primitives and faces. Many are merged from several parts with
+/// The game's own meshes, built from the engine's primitives and faces. Many are merged from several pieces with
 /// vertex colours, so one draw call shows a whole piece of scenery.
 /// </summary>
 public static class ArtMeshes

@@ -9,6 +9,22 @@ public static class BallSkinTextures
     private const int Width = 256;
     private const int Height = 128;
 
+    /// <summary>The picture of a skin of <paramref name="look"/>; the crystal skin's is its facet gradient.</summary>
+    public static Texture2D For(BallSkinLook look) => look switch
+    {
+        BallSkinLook.CandyStripes => CandyStripes(),
+        BallSkinLook.Checker => Checker(),
+        BallSkinLook.BeachBall => BeachBall(),
+        BallSkinLook.Football => Football(),
+        BallSkinLook.Marble => Marble(),
+        BallSkinLook.BlueWorld => BlueWorld(),
+        BallSkinLook.RingedPlanet => RingedPlanet(),
+        BallSkinLook.NeonGrid => NeonGrid(),
+        BallSkinLook.PlasmaCore => PlasmaCore(),
+        BallSkinLook.CrystalGem => GemGradient(),
+        _ => throw new ArgumentOutOfRangeException(nameof(look), look, null),
+    };
+
     /// <summary>Candy stripes twisting round the ball in five bright colours.</summary>
     public static Texture2D CandyStripes()
     {

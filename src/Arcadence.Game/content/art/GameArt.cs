@@ -50,11 +50,8 @@ public sealed class GameArt
     /// <summary>Generates everything afresh, reporting progress from 0 to 1.</summary>
     public static GameArt Generate(Action<float>? report = null)
     {
-        var steps = new List<Func<object>>
+        var steps = new List<Func<object>>(BallSkins.All.Select(skin => (Func<object>)(() => BallSkinTextures.For(skin.Look))))
         {
-            BallSkinTextures.CandyStripes, BallSkinTextures.Checker, BallSkinTextures.BeachBall, BallSkinTextures.Football,
-            BallSkinTextures.Marble, BallSkinTextures.BlueWorld, BallSkinTextures.RingedPlanet, BallSkinTextures.NeonGrid,
-            BallSkinTextures.PlasmaCore, BallSkinTextures.GemGradient,
             UiIconPainter.Pause, UiIconPainter.Play, UiIconPainter.Home, UiIconPainter.Replay, UiIconPainter.Close,
             UiIconPainter.Video, UiIconPainter.Ball, UiIconPainter.SoundOn, UiIconPainter.SoundOff, UiIconPainter.Diamond, UiIconPainter.Sparkle, UiIconPainter.SoftDot,
             ArtMeshes.GemBall, ArtMeshes.Gem, ArtMeshes.TileSlab, ArtMeshes.TileFrame, ArtMeshes.TileMid, ArtMeshes.MusicNote,
@@ -71,7 +68,7 @@ public sealed class GameArt
         });
         int n = 0;
         T Next<T>() => (T)made[n++];
-        var skins = Enumerable.Range(0, 10).Select(_ => Next<Texture2D>()).ToArray();
+        var skins = BallSkins.All.Select(_ => Next<Texture2D>()).ToArray();
         var icons = new UiIcons
         {
             Pause = Next<Texture2D>(), Play = Next<Texture2D>(), Home = Next<Texture2D>(), Replay = Next<Texture2D>(),

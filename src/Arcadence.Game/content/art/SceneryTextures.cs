@@ -23,7 +23,6 @@ public static class SceneryTextures
             var lineColor = major ? Color.FromHex("#FF4FD8") : Color.FromHex("#5A3DFF");
             return Color.Lerp(Color.FromHex("#0A0820"), lineColor, Math.Clamp(glow, 0, 1));
         });
-        var texture = canvas.ToTexture("neon-floor");
-        return texture;
+        return canvas.ToTexture("neon-floor");
     }
 }
