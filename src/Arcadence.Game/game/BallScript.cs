@@ -14,7 +14,6 @@ public class BallScript : Component
     private const string TileMidTag = "TileMid";
     private const string DestroyerTag = "Destroyer";
     private const string DiamondTag = "Diamond";
-    private const float ReviveCountdown = 50000f;
 
     public GameManager gmIns = null!;
     public BallLauncher ballLaunchScript = null!;
@@ -59,7 +58,7 @@ public class BallScript : Component
         if (TileScriptIns != null) TileScriptIns.BallCollideCounter = 0;
         GameManager.isFailed = false;
         GameManager.watchAdCheck = false;
-        gmIns.watchAdTimer = ReviveCountdown;
+        gmIns.watchAdTimer = GameManager.ReviveCountdown;
 
         Tween.ScaleTo(gmIns.noThankxBtnInWatchAdPanel, Vector3.Zero, 0.05f);
         gmIns.noThankxBtnInWatchAdPanel.SetActive(false);

@@ -12,7 +12,8 @@ namespace Arcadence.Game;
 /// </summary>
 public class GameManager : Component
 {
-    private const float ReviveCountdown = 50000f;
+    /// <summary>The revive countdown's start, in seconds: in practice the offer ends by a decline or a revive.</summary>
+    internal const float ReviveCountdown = 50000f;
 
     private const string GamePlayScene = "GamePlay";
     private const string MainMenuScene = "MainMenu";
