@@ -119,9 +119,11 @@ public sealed class AutoPlayer : IDisposable
             return;
         }
         if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
-        var rect = ((RectTransform)button.Transform).GetWorldRect();
-        if (rect.Width < ((RectTransform)button.Transform).SizeDelta.X * 0.9f) return;
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var placement = button.GameObject.RectTransform;
+        var rect = placement.GetWorldRect();
+        // A control still scaling in is not tapped until it stands at nearly its full size.
+        if (rect.Width < placement.SizeDelta.X * 0.9f) return;
+        var centre = rect.Center;
         if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return;
         Pointer.Press(centre);
         tapping = true;

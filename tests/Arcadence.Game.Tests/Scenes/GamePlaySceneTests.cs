@@ -121,11 +121,7 @@ public sealed class GamePlaySceneTests
     private static float TopOf(BoxCollider box) =>
         box.Transform.Position.Y + (box.Center.Y + box.Size.Y / 2) * box.Transform.LossyScale.Y;
 
-    private static Vector2 Centre(Component control)
-    {
-        var rect = ((RectTransform)control.Transform).GetWorldRect();
-        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-    }
+    private static Vector2 Centre(Component control) => control.GameObject.RectTransform.GetWorldRect().Center;
 
     /// <summary>Public reference fields (and array entries) of <paramref name="component"/> left null.</summary>
     private static IEnumerable<string> UnsetReferences(Component component, params string[] optional)
