@@ -123,8 +123,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var capture = CaptureWindow();
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = File.Create(path);
-        new StbImageWriteSharp.ImageWriter().WritePng(capture.Data, capture.Width, capture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
+        File.WriteAllBytes(path, ImageCodec.EncodePng(capture));
     }
 
     public void Dispose()
