@@ -8,7 +8,7 @@ namespace Arcadence.Engine.Raylib;
 /// <summary>
 /// The desktop window: it reads the mouse, touch and keyboard into the engine's input, draws the window cameras and the UI
 /// into the letterboxed 1080 × 1920 canvas (black bars around it), and paces frames with the frame cap.
-/// While it is open it is the engine's <see cref="Graphics.Device"/>. One window per process.
+/// A host built on it uses its graphics device and font measure. One window per process.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly FontSet fonts;
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
+    private EngineFrame? lastFrame;
     private bool inFrame;
     private bool disposed;
 
@@ -49,13 +50,15 @@ public sealed class RaylibBackend : IPlatformBackend
         fonts = new FontSet(regular, bold);
         uiDrawer = new UiDrawer(resources, fonts);
         device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
-        Graphics.Device = device;
-        UiTextMeasure.Measure = fonts.Measure;
     }
 
     public RaylibBackendOptions Options { get; }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    public IGraphicsDevice GraphicsDevice => device;
+
+    public Func<string, float, bool, Vector2> TextMeasure => fonts.Measure;
 
     /// <summary>True when the UI draws with the system's TrueType font rather than Raylib's built-in one.</summary>
     public bool HasSystemFont => fonts.IsSystemFont;
@@ -94,11 +97,12 @@ public sealed class RaylibBackend : IPlatformBackend
             keys[i] = map[i] != KeyboardKey.Null && (RL.IsKeyDown(map[i]) || RL.IsKeyPressed(map[i]));
     }
 
-    public void Render()
+    public void Render(EngineFrame frame)
     {
+        lastFrame = frame;
         RL.BeginDrawing();
         inFrame = true;
-        DrawWindow();
+        DrawWindow(frame);
     }
 
     public void Present()
@@ -130,8 +134,6 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
-        if (Graphics.Device == device) Graphics.Device = new HeadlessGraphicsDevice();
-        UiTextMeasure.Measure = UiTextMeasure.Estimate;
         fonts.Dispose();
         sceneDrawer.Dispose();
         resources.Dispose();
@@ -142,31 +144,33 @@ public sealed class RaylibBackend : IPlatformBackend
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     /// <summary>Draws one camera into the window's canvas now.</summary>
-    internal void DrawCamera(Camera camera, bool cleared = false)
+    internal void DrawCamera(Camera camera, bool cleared = false) => DrawCamera(SceneRenderer.Current, camera, cleared);
+
+    private void DrawCamera(SceneRenderer renderer, Camera camera, bool cleared)
     {
         var (x, y, w, h, fw, fh) = CanvasPixels();
-        var frame = SceneRenderer.Current.Build(camera, (float)w / h);
+        var frame = renderer.Build(camera, (float)w / h);
         sceneDrawer.Draw(frame, x, y, w, h, fw, fh, cleared);
     }
 
     /// <summary>Before reading the window back: outside a frame the back buffer holds nothing reliable, so draw it again.</summary>
     internal void EnsureWindowDrawn()
     {
-        if (inFrame) return;
+        if (inFrame || lastFrame == null) return;
         Rlgl.LoadIdentity();
-        DrawWindow();
+        DrawWindow(lastFrame);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawWindow()
+    private void DrawWindow(EngineFrame frame)
     {
         // A whole-window clear is the fast one: clear to the first camera's colour, then cover the bars in black.
-        var cameras = SceneRenderer.Current.WindowCameras;
+        var cameras = frame.WindowCameras;
         bool firstClears = cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
         RL.ClearBackground(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], cleared: i == 0 && firstClears);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(frame.Renderer, cameras[i], cleared: i == 0 && firstClears);
         DrawBars();
-        uiDrawer.Draw(UiRenderQueue.Current, Letterbox);
+        uiDrawer.Draw(frame.Ui, Letterbox);
     }
 
     private static void DrawBars()

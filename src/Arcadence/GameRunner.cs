@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
+using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
 
@@ -16,9 +17,7 @@ internal static class GameRunner
         var startup = Stopwatch.StartNew();
         string data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
         Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
-        if (options.Seed is int seed) Engine.Random.InitState(seed);
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
@@ -30,9 +29,15 @@ internal static class GameRunner
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
             });
-        using var host = new EngineHost(clock, backend);
-        Prefs.Store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
-        UiSystem.Attach(host);
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Clock = clock,
+            Backend = backend,
+            DataFolder = data,
+            Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
+            Seed = options.Seed,
+        });
+        SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
         GameScenes.Register();
 

@@ -23,9 +23,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A fresh engine drawn by the window; its world replaces the last test's. Not disposed: that would close the window.</summary>
     public EngineHost NewHost()
     {
-        var host = new EngineHost(new ManualClock(), Backend);
-        UiRenderQueue.Current.Clear();
-        return host;
+        return new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = Backend });
     }
 
     public void Dispose() => backend?.Dispose();

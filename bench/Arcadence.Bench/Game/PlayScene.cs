@@ -12,7 +12,6 @@ internal sealed class PlayScene : IDisposable
         Host = EngineHost.CreateHeadless();
         Debug.WriteToStandardError = false;
         Host.Profile = new FrameProfile();
-        UiSystem.Attach(Host);
         Player = new AutoPlayer(Host);
         GameScenes.Register();
         Host.LoadSceneNow(GameScenes.FirstScene);

@@ -24,12 +24,11 @@ internal static class WindowPlayBenchmark
     private static void Measure(string label, int frameCap, double seconds, int seed)
     {
         var backend = new RaylibBackend(new RaylibBackendOptions { FrameCap = frameCap });
-        using var host = new EngineHost(new SystemClock(), backend) { Profile = new FrameProfile() };
+        var profile = new FrameProfile();
+        using var host = new EngineHost(new EngineHostOptions { Clock = new SystemClock(), Backend = backend, Seed = seed }) { Profile = profile };
         Debug.WriteToStandardError = false;
-        UiSystem.Attach(host);
         using var player = new AutoPlayer(host) { ReplayAfterFailure = true };
         GameScenes.Register();
-        Arcadence.Engine.Random.InitState(seed);
         host.LoadSceneNow(GameScenes.FirstScene);
         for (int i = 0; i < 300; i++) host.RunFrame();
 
@@ -43,9 +42,9 @@ internal static class WindowPlayBenchmark
             host.RunFrame();
             long now = Stopwatch.GetTimestamp();
             times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            render += host.Profile.Microseconds(FramePhase.Render);
-            present += host.Profile.Microseconds(FramePhase.Present);
-            logic += host.Profile.Microseconds(FramePhase.PostedWork, FramePhase.Audio);
+            render += profile.Microseconds(FramePhase.UiBuild, FramePhase.Render);
+            present += profile.Microseconds(FramePhase.Present);
+            logic += profile.Microseconds(FramePhase.PostedWork, FramePhase.Audio);
             last = now;
         }
         int n = times.Count;

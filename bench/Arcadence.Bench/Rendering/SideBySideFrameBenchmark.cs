@@ -101,7 +101,7 @@ public static class SideBySideFrameBenchmark
 
     private static (Action Frame, EngineHost Host) EngineFrame(RaylibBackend backend)
     {
-        var host = new EngineHost(new SystemClock(), backend);
+        var host = new EngineHost(new EngineHostOptions { Clock = new SystemClock(), Backend = backend });
         BuildEngineScene();
         var texts = ComparisonScene.Texts;
         host.BeforeRender += () =>

@@ -20,8 +20,12 @@ public sealed class AudioMixer
         OutputFrequency = outputFrequency;
     }
 
-    /// <summary>The mixer that audio sources join when they are enabled. The host sets it at start-up.</summary>
-    public static AudioMixer Current { get; set; } = new();
+    /// <summary>The mixer that audio sources join when they are enabled: the current host's.</summary>
+    public static AudioMixer Current
+    {
+        get => EngineServices.Current.Mixer;
+        set => EngineServices.Current.Mixer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public int OutputFrequency { get; }
 

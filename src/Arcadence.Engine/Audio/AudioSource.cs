@@ -1,7 +1,7 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// Plays an <see cref="AudioClip"/> through <see cref="AudioMixer.Current"/>. The source joins the mixer while it
+/// Plays an <see cref="AudioClip"/> through its host's mixer (<see cref="AudioMixer.Current"/> when it was made). The source joins the mixer while it
 /// is enabled and its object active; deactivating or destroying it stops it. <see cref="Play"/> does nothing
 /// while the object is inactive. A looping source wraps at the end; one that does not loop stops there
 /// (<see cref="IsPlaying"/> turns false and <see cref="Time"/> returns to 0).
@@ -71,7 +71,7 @@ public class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        mixer = AudioMixer.Current;
+        mixer = GameObject.World.Services.Mixer;
         mixer.Add(voice);
         if (PlayOnAwake) voice.Play();
     }

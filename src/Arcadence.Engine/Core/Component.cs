@@ -27,7 +27,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (gameObject != null && !IsDestroyed && GameObject.ActiveInHierarchy && IsAwake) World.Current.OnComponentEnabledChanged(this, value);
+            if (gameObject != null && !IsDestroyed && GameObject.ActiveInHierarchy && IsAwake) GameObject.World.OnComponentEnabledChanged(this, value);
         }
     }
 
@@ -81,28 +81,28 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="seconds"/> of scaled time.</summary>
-    public void Invoke(string methodName, float seconds) => World.Current.Scheduler.Invoke(this, methodName, seconds);
+    public void Invoke(string methodName, float seconds) => GameObject.World.Scheduler.Invoke(this, methodName, seconds);
 
-    public void CancelInvoke() => World.Current.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke() => GameObject.World.Scheduler.CancelInvokes(this, null);
 
-    public void CancelInvoke(string methodName) => World.Current.Scheduler.CancelInvokes(this, methodName);
+    public void CancelInvoke(string methodName) => GameObject.World.Scheduler.CancelInvokes(this, methodName);
 
-    public bool IsInvoking(string methodName) => World.Current.Scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking(string methodName) => GameObject.World.Scheduler.IsInvoking(this, methodName);
 
     /// <summary>Starts a routine: it runs at once up to its first wait, then resumes as its waits end.</summary>
-    public Coroutine StartCoroutine(IEnumerator<object?> routine) => World.Current.Scheduler.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator<object?> routine) => GameObject.World.Scheduler.Start(this, routine);
 
-    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.Scheduler.Start(this, routine);
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => GameObject.World.Scheduler.Start(this, routine);
 
     /// <summary>Starts the parameterless routine method named <paramref name="methodName"/>.</summary>
-    public Coroutine StartCoroutine(string methodName) => World.Current.Scheduler.Start(this, methodName);
+    public Coroutine StartCoroutine(string methodName) => GameObject.World.Scheduler.Start(this, methodName);
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine != null) World.Current.Scheduler.Stop(routine);
+        if (routine != null) GameObject.World.Scheduler.Stop(routine);
     }
 
-    public void StopAllCoroutines() => World.Current.Scheduler.StopAll(this);
+    public void StopAllCoroutines() => GameObject.World.Scheduler.StopAll(this);
 
     public override string ToString() => $"{(gameObject?.Name ?? "?")} ({GetType().Name})";
 

@@ -8,8 +8,7 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    private static int activationVersion;
-
+    private readonly World world;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int activeCacheVersion = -1;
@@ -24,9 +23,10 @@ public sealed class GameObject
     {
         Name = name;
         Transform = ui ? new RectTransform() : new Transform();
+        world = World.Current;
         Transform.Attach(this);
         components.Add(Transform);
-        Scene = World.Current.SceneForNewObjects;
+        Scene = world.SceneForNewObjects;
         Scene.AddRoot(this);
     }
 
@@ -48,18 +48,18 @@ public sealed class GameObject
         get
         {
             // Cached until any object anywhere is switched, reparented or destroyed.
-            if (activeCacheVersion == activationVersion) return activeCache;
+            if (activeCacheVersion == world.ActivationVersion) return activeCache;
             bool active = !IsDestroyed;
             for (Transform? t = Transform; active && t != null; t = t.Parent)
                 active = t.GameObject.activeSelf;
             activeCache = active;
-            activeCacheVersion = activationVersion;
+            activeCacheVersion = world.ActivationVersion;
             return active;
         }
     }
 
-    /// <summary>Grows whenever an object is switched, reparented or destroyed.</summary>
-    internal static int ActivationVersion => activationVersion;
+    /// <summary>The world this object was made in; a clear error once its host is disposed.</summary>
+    internal World World => world.Live(this);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -78,7 +78,7 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        World.Current.Register(component);
+        World.Register(component);
         return component;
     }
 
@@ -126,7 +126,7 @@ public sealed class GameObject
         activeSelf = value;
         InvalidateActiveCache();
         bool isActive = ActiveInHierarchy;
-        if (wasActive != isActive) World.Current.OnHierarchyActiveChanged(this, isActive);
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }
 
     /// <summary>The first live, active object with this name in any loaded scene.</summary>
@@ -138,17 +138,17 @@ public sealed class GameObject
     /// <summary>Destroys the object, its children and their components after the current step of the frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {
-        if (gameObject != null) World.Current.QueueDestroy(gameObject);
+        if (gameObject != null) gameObject.World.QueueDestroy(gameObject);
     }
 
     public static void Destroy(Component? component)
     {
         if (component is Transform) throw new InvalidOperationException("A transform goes only with its object.");
-        if (component != null) World.Current.QueueDestroy(component);
+        if (component != null) component.GameObject.World.QueueDestroy(component);
     }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject gameObject) => World.Current.MakePersistent(gameObject);
+    public static void DontDestroyOnLoad(GameObject gameObject) => gameObject.World.MakePersistent(gameObject);
 
     /// <summary>True when <paramref name="gameObject"/> is set and not destroyed.</summary>
     public static bool Exists(GameObject? gameObject) => gameObject != null && !gameObject.IsDestroyed;
@@ -163,5 +163,5 @@ public sealed class GameObject
         InvalidateActiveCache();
     }
 
-    internal void InvalidateActiveCache() => activationVersion++;
+    internal void InvalidateActiveCache() => world.ObjectActivationChanged();
 }

@@ -1,21 +1,19 @@
 namespace Arcadence.Engine;
 
-/// <summary>The engine's one random source; seed it for reproducible runs.</summary>
+/// <summary>The engine's one random source, the current host's; seed it for reproducible runs.</summary>
 public static class Random
 {
-    private static System.Random source = new();
-
-    public static void InitState(int seed) => source = new System.Random(seed);
+    public static void InitState(int seed) => EngineServices.Current.Random = new System.Random(seed);
 
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : EngineServices.Current.Random.Next(minInclusive, maxExclusive);
 
     /// <summary>A float from <paramref name="minInclusive"/> to <paramref name="maxInclusive"/>, both ends included.</summary>
     public static float Range(float minInclusive, float maxInclusive)
     {
         // 2^24 + 1 steps so that both ends can come up.
-        int step = source.Next(0, (1 << 24) + 1);
+        int step = EngineServices.Current.Random.Next(0, (1 << 24) + 1);
         return minInclusive + (maxInclusive - minInclusive) * (step / (float)(1 << 24));
     }
 

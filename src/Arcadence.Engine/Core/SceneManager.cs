@@ -1,9 +1,9 @@
 namespace Arcadence.Engine;
 
-/// <summary>Scenes by name: registered once, loaded at the end of a frame, in place of the current scene.</summary>
+/// <summary>Scenes by name: registered with the current host, loaded at the end of a frame, in place of the current scene.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, SceneDefinition> Definitions = [];
+    private static Dictionary<string, SceneDefinition> Definitions => EngineServices.Current.Scenes;
 
     public static void Register(SceneDefinition definition) => Definitions[definition.Name] = definition;
 
@@ -23,8 +23,6 @@ public static class SceneManager
         World.Current.RequestLoad(operation.Definition, operation);
         return operation;
     }
-
-    internal static void ClearRegistrations() => Definitions.Clear();
 
     private static SceneDefinition Lookup(string name)
     {

@@ -17,8 +17,6 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    /// <summary>Grows whenever any transform changes parent, so caches of who is under whom know to look again.</summary>
-    public static int ParentingVersion { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
@@ -122,16 +120,16 @@ public class Transform : Component
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (Parent != null) Parent.children.Remove(this);
-        else World.Current.DetachRoot(GameObject);
+        else GameObject.World.DetachRoot(GameObject);
         Parent = parent;
-        ParentingVersion++;
+        GameObject.World.ObjectParentChanged();
         GameObject.InvalidateActiveCache();
         if (parent != null)
         {
             parent.children.Add(this);
             World.SetScene(GameObject, parent.GameObject.Scene);
         }
-        else World.Current.AttachRoot(GameObject);
+        else GameObject.World.AttachRoot(GameObject);
 
         if (worldPositionStays)
         {
@@ -143,7 +141,7 @@ public class Transform : Component
         MarkDirty();
 
         bool isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive) World.Current.OnHierarchyActiveChanged(GameObject, isActive);
+        if (wasActive != isActive) GameObject.World.OnHierarchyActiveChanged(GameObject, isActive);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
@@ -203,7 +201,7 @@ public class Transform : Component
     internal void ClearParent()
     {
         Parent = null;
-        ParentingVersion++;
+        GameObject.World.ObjectParentChanged();
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

@@ -2,7 +2,7 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Everything a running engine holds: the scenes and their objects, the components to call each frame,
-/// the scheduler, the tweens and physics. One world is current at a time; a new host makes a new one.
+/// the scheduler, the tweens and physics. Each host's services own one; the current host's is <see cref="Current"/>.
 /// </summary>
 internal sealed class World
 {
@@ -25,17 +25,38 @@ internal sealed class World
     private SceneDefinition? pendingLoad;
     private SceneLoadOperation? pendingOperation;
 
-    public World()
+    public World(EngineServices services)
     {
+        Services = services;
         ActiveScene = new Scene("Untitled");
+        Physics = new PhysicsWorld(this);
     }
 
-    public static World Current { get; set; } = new();
+    public static World Current => EngineServices.Current.World;
+
+    public EngineServices Services { get; }
 
     public Scene ActiveScene { get; private set; }
     public Scheduler Scheduler { get; } = new();
     public TweenRunner Tweens { get; } = new();
-    public PhysicsWorld Physics { get; } = new();
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Grows whenever an object is switched, reparented or destroyed.</summary>
+    public int ActivationVersion { get; private set; }
+
+    /// <summary>Grows whenever an object changes its parent.</summary>
+    public int ParentingVersion { get; private set; }
+
+    public void ObjectActivationChanged() => ActivationVersion++;
+
+    public void ObjectParentChanged() => ParentingVersion++;
+
+    /// <summary>This world, unless its host was disposed: then a clear error naming <paramref name="what"/>.</summary>
+    public World Live(object what)
+    {
+        if (Services.IsDisposed) throw new ObjectDisposedException(nameof(EngineHost), $"'{what}' belongs to an engine host that was disposed; its world is gone.");
+        return this;
+    }
 
     /// <summary>Every live component, in creation order, for systems that walk them (rendering, physics, UI).</summary>
     public List<Component> AllComponents { get; } = [];
@@ -155,8 +176,8 @@ internal sealed class World
     public void RunStarts()
     {
         // Components left waiting (inactive or disabled) can only become ready after something changes.
-        if (pendingStart.Count == 0 || (startScanActivation == GameObject.ActivationVersion && startScanComponents == ComponentsVersion && startScanEnabled == enabledVersion)) return;
-        startScanActivation = GameObject.ActivationVersion;
+        if (pendingStart.Count == 0 || (startScanActivation == ActivationVersion && startScanComponents == ComponentsVersion && startScanEnabled == enabledVersion)) return;
+        startScanActivation = ActivationVersion;
         startScanComponents = ComponentsVersion;
         startScanEnabled = enabledVersion;
         int count = pendingStart.Count;

@@ -5,26 +5,32 @@ public static class Application
 {
     public const string DefaultIdentifier = "com.arcadence.game";
 
-    /// <summary>Where the player's record, logs, caches and captures live.</summary>
-    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+    public const string DefaultVersion = "1.0";
+
+    /// <summary>Where the player's record, logs, caches and captures live (the host's data folder).</summary>
+    public static string PersistentDataPath => EngineServices.Current.DataFolder;
 
     /// <summary>The install folder.</summary>
-    public static string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
+    public static string DataPath { get; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
 
-    public static string Identifier { get; set; } = DefaultIdentifier;
+    public static string Identifier => DefaultIdentifier;
 
-    public static string Version { get; set; } = "1.0";
+    public static string Version => DefaultVersion;
 
     /// <summary>Always false: the game never runs inside an editor.</summary>
     public static bool IsEditor => false;
 
     /// <summary>Seconds before the screen may dim; <see cref="NeverSleep"/> keeps it on.</summary>
-    public static int SleepTimeout { get; set; } = SystemSetting;
+    public static int SleepTimeout
+    {
+        get => EngineServices.Current.SleepTimeout;
+        set => EngineServices.Current.SleepTimeout = value;
+    }
 
     public const int NeverSleep = -1;
     public const int SystemSetting = -2;
 
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => EngineServices.Current.QuitRequested;
 
     /// <summary>Whether the machine has a network connection right now.</summary>
     public static NetworkReachability InternetReachability => InternetProbe.Current;
@@ -35,10 +41,8 @@ public static class Application
     public static void Quit()
     {
         Debug.Log("Application quit requested");
-        QuitRequested = true;
+        EngineServices.Current.QuitRequested = true;
     }
-
-    internal static void ResetQuit() => QuitRequested = false;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/arcadence, else ~/.local/share/arcadence (the usual place elsewhere).</summary>
     public static string DefaultDataPath()

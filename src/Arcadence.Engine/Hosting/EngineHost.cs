@@ -1,44 +1,41 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// Runs the engine one frame at a time. A frame, in order: input is read → posted main-thread work →
-/// <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and routines →
-/// tweens → LateUpdate → audio → render → end-of-frame routines → a pending scene load → the settings store is flushed.
+/// Runs the engine one frame at a time. A frame, in order: input is read → the UI routes the touch → posted
+/// main-thread work → <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and
+/// routines → tweens → LateUpdate → audio → the UI is built → render → end-of-frame routines → a pending scene load →
+/// the settings store is flushed. A host owns its <see cref="Services"/>; making one makes them current.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
     private readonly IClock clock;
     private readonly IPlatformBackend backend;
+    private readonly EngineServices services;
+    private readonly World world;
     private readonly InputSnapshot snapshot = new();
-    private readonly World world = new();
     private readonly double startSeconds;
+    private bool disposed;
 
-    public EngineHost(IClock clock, IPlatformBackend backend)
+    public EngineHost(EngineHostOptions options)
     {
-        this.clock = clock;
-        this.backend = backend;
+        ArgumentNullException.ThrowIfNull(options);
+        clock = options.Clock ?? new ManualClock();
+        backend = options.Backend ?? new HeadlessBackend();
+        services = new EngineServices(options with { Backend = backend });
+        world = services.World;
         startSeconds = clock.Seconds;
-        World.Current = world;
-        Time.Reset();
-        Input.Reset();
-        MainThread.BindToCurrentThread();
-        MainThread.Clear();
-        Application.ResetQuit();
-        RenderTexture.Active = null;
-        Prefs.Store = new SettingsStore();
-        AudioMixer.Current = new AudioMixer();
-        AudioListener.Volume = 1f;
+        services.MakeCurrent();
     }
 
     /// <summary>A host with no window that steps a manual clock; tests drive it frame by frame.</summary>
-    public static EngineHost CreateHeadless(ManualClock? clock = null) => new(clock ?? new ManualClock(), new HeadlessBackend());
+    public static EngineHost CreateHeadless(ManualClock? clock = null, SettingsStore? store = null) =>
+        new(new EngineHostOptions { Clock = clock ?? new ManualClock(), Store = store });
 
     public IClock Clock => clock;
     public IPlatformBackend Backend => backend;
+    public EngineServices Services => services;
 
-    /// <summary>Extra work for one step of the frame, registered by systems outside the core.</summary>
-    public event Action? AfterInput;
-
+    /// <summary>Extra work just before the backend renders, registered by systems outside the core.</summary>
     public event Action? BeforeRender;
 
     public event Action? AfterFrame;
@@ -49,24 +46,27 @@ public sealed class EngineHost : IDisposable
     /// <summary>Where the mixer's sound goes; with no device the mixer's clock still advances in real time.</summary>
     public IAudioOutput AudioOutput { get; set; } = new NullAudioOutput();
 
-    public bool ShouldQuit => Application.QuitRequested || backend.CloseRequested;
+    public bool ShouldQuit => services.QuitRequested || backend.CloseRequested;
 
     public void RunFrame()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         Profile?.Begin();
-        Time.BeginFrame(clock.Seconds - startSeconds);
+        services.Time.BeginFrame(clock.Seconds - startSeconds);
         backend.PollInput(snapshot);
-        Input.BeginFrame(snapshot);
-        AfterInput?.Invoke();
+        services.Input.BeginFrame(snapshot);
         Mark(FramePhase.Input);
-        MainThread.RunPending();
+        services.Ui.ProcessInput();
+        world.FlushDestroyed();
+        Mark(FramePhase.UiInput);
+        MainThread.RunPending(services);
         world.FlushDestroyed();
         Mark(FramePhase.PostedWork);
 
         world.RunStarts();
         world.FlushDestroyed();
         Mark(FramePhase.Start);
-        world.Physics.Simulate(Time.DeltaTime);
+        world.Physics.Simulate(services.Time.DeltaTime);
         world.FlushDestroyed();
         Mark(FramePhase.Physics);
         world.RunUpdates();
@@ -81,18 +81,20 @@ public sealed class EngineHost : IDisposable
         world.RunLateUpdates();
         world.FlushDestroyed();
         Mark(FramePhase.LateUpdate);
-        AudioOutput.Pump(AudioMixer.Current, Time.UnscaledDeltaTime);
+        AudioOutput.Pump(services.Mixer, services.Time.UnscaledDeltaTime);
         Mark(FramePhase.Audio);
 
+        services.Ui.Build();
+        Mark(FramePhase.UiBuild);
         BeforeRender?.Invoke();
-        backend.Render();
+        backend.Render(services.Frame);
         Mark(FramePhase.Render);
         world.Scheduler.RunEndOfFrame();
         world.FlushDestroyed();
         Mark(FramePhase.EndOfFrame);
         world.ApplyPendingLoad();
         Mark(FramePhase.SceneLoad);
-        Prefs.Flush();
+        services.Store.Save();
         Mark(FramePhase.Store);
         AfterFrame?.Invoke();
         backend.Present();
@@ -132,8 +134,11 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
-        Prefs.Flush();
+        if (disposed) return;
+        disposed = true;
+        services.Store.Save();
         AudioOutput.Dispose();
         backend.Dispose();
+        services.Dispose();
     }
 }

@@ -4,6 +4,7 @@ namespace Arcadence.Engine;
 public enum FramePhase
 {
     Input,
+    UiInput,
     PostedWork,
     Start,
     Physics,
@@ -12,6 +13,7 @@ public enum FramePhase
     Tweens,
     LateUpdate,
     Audio,
+    UiBuild,
     Render,
     EndOfFrame,
     SceneLoad,

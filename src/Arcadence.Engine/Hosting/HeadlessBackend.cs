@@ -7,7 +7,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void PollInput(InputSnapshot snapshot) => snapshot.PointerDown = false;
 
-    public void Render()
+    public void Render(EngineFrame frame)
     {
     }
 

@@ -9,7 +9,11 @@ namespace Arcadence.Engine;
 public static class InternetProbe
 {
     /// <summary>When set, <see cref="Current"/> returns it instead of looking at the interfaces (tests, offline play).</summary>
-    public static NetworkReachability? Override { get; set; }
+    public static NetworkReachability? Override
+    {
+        get => EngineServices.Current.ReachabilityOverride;
+        set => EngineServices.Current.ReachabilityOverride = value;
+    }
 
     public static NetworkReachability Current => Override ?? Probe();
 

@@ -10,10 +10,18 @@ namespace Arcadence.Engine;
 public static class UrlOpener
 {
     /// <summary>Starts the process; returns whether it started. Tests replace it to see what would run.</summary>
-    public static Func<ProcessStartInfo, bool> ProcessStarter { get; set; } = StartProcess;
+    public static Func<ProcessStartInfo, bool> ProcessStarter
+    {
+        get => EngineServices.Current.ProcessStarter ?? StartProcess;
+        set => EngineServices.Current.ProcessStarter = value;
+    }
 
     /// <summary>Where the opener is; null when there is none.</summary>
-    internal static Func<string?> LocateOpener { get; set; } = SystemOpener.Locate;
+    internal static Func<string?> LocateOpener
+    {
+        get => EngineServices.Current.LocateOpener ?? SystemOpener.Locate;
+        set => EngineServices.Current.LocateOpener = value;
+    }
 
     public static bool Open(string url)
     {

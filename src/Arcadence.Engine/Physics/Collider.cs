@@ -27,8 +27,9 @@ public abstract class Collider : Component
         get
         {
             // Only a new component or a change of parents can bring another body.
-            int components = World.Current.ComponentsVersion;
-            int parenting = Transform.ParentingVersion;
+            var world = GameObject.World;
+            int components = world.ComponentsVersion;
+            int parenting = world.ParentingVersion;
             if (components == bodyComponentsVersion && parenting == bodyParentingVersion) return attachedRigidbody;
             attachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
             bodyComponentsVersion = components;

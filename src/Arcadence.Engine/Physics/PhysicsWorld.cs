@@ -17,12 +17,13 @@ internal sealed class PhysicsWorld
     private readonly List<Collider> enabled = [];
     private readonly ContactTracker contacts = new();
     private readonly BodyStepper stepper;
+    private readonly World world;
     private int componentsVersion = -1;
     private double accumulator;
 
-    public PhysicsWorld()
+    public PhysicsWorld(World world)
     {
-        Physics.ResetGravity();
+        this.world = world;
         stepper = new BodyStepper(contacts);
     }
 
@@ -58,7 +59,6 @@ internal sealed class PhysicsWorld
 
     private void Refresh()
     {
-        var world = World.Current;
         if (world.ComponentsVersion != componentsVersion)
         {
             componentsVersion = world.ComponentsVersion;

@@ -3,30 +3,29 @@ using System.Numerics;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// Lines drawn in the scene for debugging: each is drawn in the frame it was added and for as long after as its
-/// duration (real seconds) lasts. Lines from an earlier host are dropped; without a window, at most
-/// <see cref="Capacity"/> lines are kept.
+/// One host's lines drawn in the scene for debugging: each is drawn in the frame it was added and for as long after as
+/// its duration (real seconds) lasts. Without a window, at most <see cref="Capacity"/> lines are kept.
 /// </summary>
-internal static class DebugLines
+internal sealed class DebugLines
 {
     public const int Capacity = 16384;
 
-    private static Entry[] entries = new Entry[64];
-    private static int count;
-    private static World? boundWorld;
+    private readonly FrameTime time;
+    private Entry[] entries = new Entry[64];
+    private int count;
 
-    public static int Count
-    {
-        get
-        {
-            Bind();
-            return count;
-        }
-    }
+    public DebugLines(FrameTime time) => this.time = time;
 
-    internal static void Add(Vector3 from, Vector3 to, Color color, float duration)
+    /// <summary>The current host's lines.</summary>
+    public static DebugLines Current => EngineServices.Current.DebugLines;
+
+    public int Count => count;
+
+    /// <summary>Adds a line to the current host's.</summary>
+    public static void Add(Vector3 from, Vector3 to, Color color, float duration) => Current.AddLine(from, to, color, duration);
+
+    public void AddLine(Vector3 from, Vector3 to, Color color, float duration)
     {
-        Bind();
         if (count == entries.Length)
         {
             Prune();
@@ -36,21 +35,20 @@ internal static class DebugLines
                 Array.Resize(ref entries, entries.Length * 2);
             }
         }
-        entries[count++] = new Entry(new LineDrawCommand(from, to, color), Time.RealtimeAsDouble + Math.Max(0, duration), Time.FrameCount);
+        entries[count++] = new Entry(new LineDrawCommand(from, to, color), time.RealtimeAsDouble + Math.Max(0, duration), time.FrameCount);
     }
 
     /// <summary>Drops expired lines, then copies the rest into <paramref name="into"/>.</summary>
-    internal static void Collect(DrawBuffer<LineDrawCommand> into)
+    public void Collect(DrawBuffer<LineDrawCommand> into)
     {
-        Bind();
         Prune();
         for (int i = 0; i < count; i++) into.Add() = entries[i].Line;
     }
 
-    private static void Prune()
+    private void Prune()
     {
-        double now = Time.RealtimeAsDouble;
-        long frame = Time.FrameCount;
+        double now = time.RealtimeAsDouble;
+        long frame = time.FrameCount;
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
@@ -59,13 +57,6 @@ internal static class DebugLines
             entries[kept++] = e;
         }
         count = kept;
-    }
-
-    private static void Bind()
-    {
-        if (boundWorld == World.Current) return;
-        boundWorld = World.Current;
-        count = 0;
     }
 
     private readonly record struct Entry(LineDrawCommand Line, double ExpiresAt, long Frame);

@@ -1,22 +1,17 @@
 namespace Arcadence.Engine;
 
-/// <summary>The engine's access to the graphics backend; headless until a window backend is installed.</summary>
+/// <summary>The engine's access to the current host's graphics device: its backend's, or a headless one.</summary>
 public static class Graphics
 {
-    private static IGraphicsDevice device = new HeadlessGraphicsDevice();
-
-    public static IGraphicsDevice Device
-    {
-        get => device;
-        set => device = value ?? new HeadlessGraphicsDevice();
-    }
+    public static IGraphicsDevice Device => EngineServices.Current.Graphics;
 
     internal static void ReadPixelsInto(Texture2D texture, RectInt source, int destX, int destY) =>
-        device.ReadPixels(RenderTexture.Active, source, texture, destX, destY);
+        Device.ReadPixels(RenderTexture.Active, source, texture, destX, destY);
 
-    internal static void Release(Texture2D texture) => device.Release(texture);
+    // Releasing is allowed after the host is gone: its device drops what it still holds.
+    internal static void Release(Texture2D texture) => EngineServices.Latest.Graphics.Release(texture);
 
-    internal static void Release(Mesh mesh) => device.Release(mesh);
+    internal static void Release(Mesh mesh) => EngineServices.Latest.Graphics.Release(mesh);
 
-    internal static void Release(RenderTexture renderTexture) => device.Release(renderTexture);
+    internal static void Release(RenderTexture renderTexture) => EngineServices.Latest.Graphics.Release(renderTexture);
 }

@@ -44,7 +44,7 @@ internal sealed class RenderFrame
     /// <summary>Renderers left out because they were outside the view.</summary>
     public int Culled { get; set; }
 
-    internal void Begin(Camera camera, float aspect)
+    internal void Begin(Camera camera, float aspect, RenderSettingsValues settings)
     {
         Opaque.Clear();
         Transparent.Clear();
@@ -59,11 +59,11 @@ internal sealed class RenderFrame
         Aspect = aspect;
         ClearColor = camera.ClearColor;
         ClearFlags = camera.ClearFlags;
-        Ambient = RenderSettings.AmbientLight;
-        Fog = RenderSettings.Fog;
-        FogColor = RenderSettings.FogColor;
-        FogStart = RenderSettings.FogStartDistance;
-        FogEnd = RenderSettings.FogEndDistance;
+        Ambient = settings.AmbientLight;
+        Fog = settings.Fog;
+        FogColor = settings.FogColor;
+        FogStart = settings.FogStartDistance;
+        FogEnd = settings.FogEndDistance;
         HasLight = false;
     }
 

@@ -11,7 +11,11 @@ public sealed class RenderTexture
     }
 
     /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads; null reads the window.</summary>
-    public static RenderTexture? Active { get; set; }
+    public static RenderTexture? Active
+    {
+        get => EngineServices.Current.ActiveRenderTexture;
+        set => EngineServices.Current.ActiveRenderTexture = value;
+    }
 
     public int Width { get; }
     public int Height { get; }

@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// Turns the current world's cameras, renderers, light, particles and debug lines into <see cref="RenderFrame"/>s for a
+/// Turns a host's cameras, renderers, light, particles and debug lines into <see cref="RenderFrame"/>s for a
 /// backend to draw. The component lists are rebuilt only when the world's components change; a frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer
 {
-    private static SceneRenderer? current;
-
     private readonly World world;
+    private readonly RenderSettingsValues settings;
+    private readonly DebugLines debugLines;
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
@@ -19,18 +19,15 @@ internal sealed class SceneRenderer
     private readonly RenderFrame frame = new();
     private int version = -1;
 
-    private SceneRenderer(World world) => this.world = world;
-
-    /// <summary>The renderer of the current world (a new host gets a new one).</summary>
-    public static SceneRenderer Current
+    public SceneRenderer(World world, RenderSettingsValues settings, DebugLines debugLines)
     {
-        get
-        {
-            var w = World.Current;
-            if (current == null || current.world != w) current = new SceneRenderer(w);
-            return current;
-        }
+        this.world = world;
+        this.settings = settings;
+        this.debugLines = debugLines;
     }
+
+    /// <summary>The current host's renderer.</summary>
+    public static SceneRenderer Current => EngineServices.Current.SceneRenderer;
 
     /// <summary>Enabled cameras that draw to the window, lowest depth first (creation order among equals).</summary>
     public IReadOnlyList<Camera> WindowCameras
@@ -67,7 +64,7 @@ internal sealed class SceneRenderer
     public RenderFrame Build(Camera camera, float aspect)
     {
         Refresh();
-        frame.Begin(camera, aspect);
+        frame.Begin(camera, aspect, settings);
         frame.SetLight(FirstActiveLight());
         var view = new ViewVolume(frame.WorldToCamera, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         float tanHalfFov = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2);
@@ -98,7 +95,7 @@ internal sealed class SceneRenderer
         frame.Sort();
         foreach (var system in particleSystems)
             if (system.IsActiveAndEnabled) system.CollectDraws(frame.Particles);
-        DebugLines.Collect(frame.Lines);
+        debugLines.Collect(frame.Lines);
         return frame;
     }
 

@@ -3,20 +3,14 @@ using System.Numerics;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The size in design pixels of a text at a font size (text, font size, bold). A window backend installs
-/// a measure of its real font; until then an estimate of 0.55 × size per character and one line per line break.
+/// The size in design pixels of a text at a font size (text, font size, bold). A window backend measures with
+/// its real font; without one, an estimate of 0.55 × size per character and one line per line break.
 /// </summary>
 public static class UiTextMeasure
 {
     public static readonly Func<string, float, bool, Vector2> Estimate = EstimateSize;
 
-    private static Func<string, float, bool, Vector2> measure = Estimate;
-
-    public static Func<string, float, bool, Vector2> Measure
-    {
-        get => measure;
-        set => measure = value ?? Estimate;
-    }
+    public static Func<string, float, bool, Vector2> Measure => EngineServices.Current.TextMeasure;
 
     /// <summary>Space between two lines of text as a multiple of the font size; the backend draws with it too.</summary>
     public const float LineSpacing = 1.15f;

@@ -1,31 +1,25 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The game's settings, as one process-wide store. The host points <see cref="Store"/> at the loaded file
-/// and calls <see cref="Flush"/> at the end of every frame and at exit.
+/// The game's settings: the current host's store (handed to it in <see cref="EngineHostOptions.Store"/>), flushed by
+/// the host at the end of every frame and at exit.
 /// </summary>
 public static class Prefs
 {
-    private static SettingsStore store = new();
+    public static SettingsStore Store => EngineServices.Current.Store;
 
-    public static SettingsStore Store
-    {
-        get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static string GetString(string key) => Store.GetString(key);
 
-    public static string GetString(string key) => store.GetString(key);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static bool HasKey(string key) => store.HasKey(key);
-
-    public static void DeleteKey(string key) => store.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <summary>Saves the store if anything changed since the last save.</summary>
-    public static void Flush() => store.Save();
+    public static void Flush() => Store.Save();
 }

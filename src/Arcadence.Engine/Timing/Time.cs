@@ -1,54 +1,32 @@
 namespace Arcadence.Engine;
 
-/// <summary>Frame time, scaled game time and real time, set by the host at the start of each frame.</summary>
+/// <summary>Frame time, scaled game time and real time of the current host, set at the start of each frame.</summary>
 public static class Time
 {
     /// <summary>The largest frame step that scaled time takes, so a stall never jumps the game far ahead.</summary>
     public const float MaximumDeltaTime = 0.1f;
 
-    private static float timeScale = 1f;
-
     /// <summary>Real frame time × <see cref="TimeScale"/>, clamped to <see cref="MaximumDeltaTime"/> first.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime => EngineServices.Current.Time.DeltaTime;
 
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => EngineServices.Current.Time.UnscaledDeltaTime;
 
     /// <summary>Scaled seconds since launch; stands still while the time scale is 0.</summary>
     public static float TimeSinceStart => (float)TimeAsDouble;
 
-    public static double TimeAsDouble { get; private set; }
+    public static double TimeAsDouble => EngineServices.Current.Time.TimeAsDouble;
 
     /// <summary>Real seconds since launch.</summary>
     public static float RealtimeSinceStartup => (float)RealtimeAsDouble;
 
-    public static double RealtimeAsDouble { get; private set; }
+    public static double RealtimeAsDouble => EngineServices.Current.Time.RealtimeAsDouble;
 
-    public static long FrameCount { get; private set; }
+    public static long FrameCount => EngineServices.Current.Time.FrameCount;
 
     /// <summary>0 pauses everything that runs on scaled time.</summary>
     public static float TimeScale
     {
-        get => timeScale;
-        set => timeScale = Math.Max(0f, value);
-    }
-
-    internal static void Reset()
-    {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        TimeAsDouble = 0;
-        RealtimeAsDouble = 0;
-        FrameCount = 0;
-        timeScale = 1f;
-    }
-
-    internal static void BeginFrame(double realtime)
-    {
-        float raw = (float)Math.Max(0, realtime - RealtimeAsDouble);
-        RealtimeAsDouble = realtime;
-        UnscaledDeltaTime = raw;
-        DeltaTime = Math.Min(raw, MaximumDeltaTime) * timeScale;
-        TimeAsDouble += DeltaTime;
-        FrameCount++;
+        get => EngineServices.Current.Time.TimeScale;
+        set => EngineServices.Current.Time.TimeScale = value;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Tween
     /// <summary>Tweens the local scale of <paramref name="gameObject"/> to <paramref name="to"/>.</summary>
     public static TweenHandle ScaleTo(GameObject gameObject, Vector3 to, float duration)
     {
-        var tween = World.Current.Tweens.Rent(TweenKind.Scale, duration);
+        var tween = gameObject.World.Tweens.Rent(TweenKind.Scale, duration);
         tween.Transform = gameObject.Transform;
         tween.FromVector = gameObject.Transform.LocalScale;
         tween.ToVector = to;
@@ -42,7 +42,7 @@ public sealed class Tween
     /// <summary>Tweens the local rotation of <paramref name="gameObject"/> to the Euler angles <paramref name="toEulerDegrees"/>.</summary>
     public static TweenHandle RotateTo(GameObject gameObject, Vector3 toEulerDegrees, float duration)
     {
-        var tween = World.Current.Tweens.Rent(TweenKind.Rotation, duration);
+        var tween = gameObject.World.Tweens.Rent(TweenKind.Rotation, duration);
         tween.Transform = gameObject.Transform;
         tween.FromRotation = gameObject.Transform.LocalRotation;
         tween.ToRotation = Mathf.Euler(toEulerDegrees);
@@ -51,7 +51,8 @@ public sealed class Tween
 
     public static TweenHandle ColorTo(IColorTweenTarget target, Color to, float duration)
     {
-        var tween = World.Current.Tweens.Rent(TweenKind.Color, duration);
+        var world = target is Component { GameObject: var owner } ? owner.World : World.Current;
+        var tween = world.Tweens.Rent(TweenKind.Color, duration);
         tween.ColorTarget = target;
         tween.FromColor = target.TweenColor;
         tween.ToColor = to;

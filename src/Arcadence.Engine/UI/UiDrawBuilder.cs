@@ -3,15 +3,15 @@ namespace Arcadence.Engine;
 /// <summary>Fills a draw list with the frame's UI: canvases by sort order, each depth-first with parents under children.</summary>
 internal static class UiDrawBuilder
 {
-    public static void Build(UiDrawList list)
+    public static void Build(UiDrawList list, UiRegistry registry)
     {
         list.Clear();
-        UiRegistry.Refresh();
-        var buttons = UiRegistry.Buttons;
+        registry.Refresh();
+        var buttons = registry.Buttons;
         for (int i = 0; i < buttons.Count; i++)
             if (buttons[i].IsActiveAndEnabled) buttons[i].ApplyTint();
 
-        var canvases = UiRegistry.Canvases;
+        var canvases = registry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

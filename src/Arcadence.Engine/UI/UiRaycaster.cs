@@ -7,8 +7,9 @@ internal static class UiRaycaster
 {
     public static Graphic? Raycast(Vector2 designPoint)
     {
-        UiRegistry.Refresh();
-        var canvases = UiRegistry.Canvases;
+        var registry = UiRegistry.Current;
+        registry.Refresh();
+        var canvases = registry.Canvases;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];

@@ -1,34 +1,35 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The canvases (in draw order) and buttons of the current world, rebuilt only when components come or go.
+/// The canvases (in draw order) and buttons of one host's world, rebuilt only when components come or go.
 /// </summary>
-internal static class UiRegistry
+internal sealed class UiRegistry
 {
-    private static readonly List<Canvas> CanvasList = [];
-    private static readonly List<Button> ButtonList = [];
-    private static World? world;
-    private static int version = -1;
+    private readonly World world;
+    private int version = -1;
+
+    public UiRegistry(World world) => this.world = world;
+
+    /// <summary>The current host's registry.</summary>
+    public static UiRegistry Current => EngineServices.Current.Ui.Registry;
 
     /// <summary>Lowest <see cref="Canvas.SortOrder"/> first; equal orders keep their creation order.</summary>
-    public static List<Canvas> Canvases => CanvasList;
+    public List<Canvas> Canvases { get; } = [];
 
-    public static List<Button> Buttons => ButtonList;
+    public List<Button> Buttons { get; } = [];
 
-    public static void Refresh()
+    public void Refresh()
     {
-        var current = World.Current;
-        if (current != world || current.ComponentsVersion != version)
+        if (world.ComponentsVersion != version)
         {
-            world = current;
-            version = current.ComponentsVersion;
-            CanvasList.Clear();
-            ButtonList.Clear();
-            var all = current.AllComponents;
+            version = world.ComponentsVersion;
+            Canvases.Clear();
+            Buttons.Clear();
+            var all = world.AllComponents;
             for (int i = 0; i < all.Count; i++)
             {
-                if (all[i] is Canvas canvas) CanvasList.Add(canvas);
-                else if (all[i] is Button button) ButtonList.Add(button);
+                if (all[i] is Canvas canvas) Canvases.Add(canvas);
+                else if (all[i] is Button button) Buttons.Add(button);
             }
         }
         SortCanvases();
@@ -39,18 +40,19 @@ internal static class UiRegistry
         canvas.IsActiveAndEnabled && canvas.Transform is RectTransform && !canvas.IsNested;
 
     // Sort orders may change any frame; an insertion sort is stable and allocates nothing.
-    private static void SortCanvases()
+    private void SortCanvases()
     {
-        for (int i = 1; i < CanvasList.Count; i++)
+        var list = Canvases;
+        for (int i = 1; i < list.Count; i++)
         {
-            var item = CanvasList[i];
+            var item = list[i];
             int j = i - 1;
-            while (j >= 0 && CanvasList[j].SortOrder > item.SortOrder)
+            while (j >= 0 && list[j].SortOrder > item.SortOrder)
             {
-                CanvasList[j + 1] = CanvasList[j];
+                list[j + 1] = list[j];
                 j--;
             }
-            CanvasList[j + 1] = item;
+            list[j + 1] = item;
         }
     }
 }

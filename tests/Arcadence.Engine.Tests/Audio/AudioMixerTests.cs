@@ -4,19 +4,10 @@ namespace Arcadence.Engine.Tests.Audio;
 
 public sealed class AudioMixerTests : IDisposable
 {
+    private readonly EngineHost host = EngineHost.CreateHeadless();
     private readonly AudioMixer mixer = new();
 
-    public AudioMixerTests()
-    {
-        AudioListener.Volume = 1;
-        AudioListener.Pause = false;
-    }
-
-    public void Dispose()
-    {
-        AudioListener.Volume = 1;
-        AudioListener.Pause = false;
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(60, 60)]

@@ -8,18 +8,9 @@ public sealed class AudioSourceTests : IDisposable
     private readonly AudioMixer mixer = new();
     private readonly NullAudioOutput output = new();
 
-    public AudioSourceTests()
-    {
-        AudioMixer.Current = mixer;
-        AudioListener.Volume = 1;
-        AudioListener.Pause = false;
-    }
+    public AudioSourceTests() => AudioMixer.Current = mixer;
 
-    public void Dispose()
-    {
-        AudioMixer.Current = new AudioMixer();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private AudioSource Source(float seconds = 1f, bool loop = false)
     {

@@ -4,7 +4,9 @@ namespace Arcadence.Engine.Tests.Os;
 
 public sealed class InternetProbeTests : IDisposable
 {
-    public void Dispose() => InternetProbe.Override = null;
+    private readonly EngineHost host = EngineHost.CreateHeadless();
+
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(NetworkReachability.NotReachable)]

@@ -5,8 +5,7 @@ namespace Arcadence.Engine.Tests.Os;
 public sealed class UrlOpenerTests : IDisposable
 {
     private const string FakeOpener = "/usr/local/bin/fake-opener";
-    private readonly Func<ProcessStartInfo, bool> originalStarter = UrlOpener.ProcessStarter;
-    private readonly Func<string?> originalLocator = UrlOpener.LocateOpener;
+    private readonly EngineHost host = EngineHost.CreateHeadless();
     private readonly List<ProcessStartInfo> started = [];
     private readonly LogCapture log = Debug.Capture();
 
@@ -23,9 +22,8 @@ public sealed class UrlOpenerTests : IDisposable
 
     public void Dispose()
     {
-        UrlOpener.ProcessStarter = originalStarter;
-        UrlOpener.LocateOpener = originalLocator;
         log.Dispose();
+        host.Dispose();
     }
 
     [Theory]

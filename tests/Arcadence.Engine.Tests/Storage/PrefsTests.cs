@@ -2,19 +2,19 @@ namespace Arcadence.Engine.Tests.Storage;
 
 public sealed class PrefsTests : IDisposable
 {
-    private readonly SettingsStore previous = Prefs.Store;
     private readonly TemporaryFolder folder = new();
+    private EngineHost? host;
 
     public void Dispose()
     {
-        Prefs.Store = previous;
+        host?.Dispose();
         folder.Dispose();
     }
 
     [Fact]
     public void FacadeWorksOnTheCurrentStoreAndFlushSavesIt()
     {
-        Prefs.Store = SettingsStore.Load(folder.PrefsPath);
+        host = EngineHost.CreateHeadless(store: SettingsStore.Load(folder.PrefsPath));
 
         Prefs.SetInt("Coins", 5);
         Prefs.SetString("GameSound", "On");
@@ -35,7 +35,7 @@ public sealed class PrefsTests : IDisposable
     [Fact]
     public void FlushWithoutChangesLeavesTheFileAlone()
     {
-        Prefs.Store = SettingsStore.Load(folder.PrefsPath);
+        host = EngineHost.CreateHeadless(store: SettingsStore.Load(folder.PrefsPath));
         Prefs.SetInt("Coins", 5);
         Prefs.Flush();
         File.Delete(folder.PrefsPath);

@@ -2,13 +2,12 @@ using System.Numerics;
 
 namespace Arcadence.Engine.Tests.UI;
 
-/// <summary>A headless host with the UI attached and a pointer the test moves.</summary>
+/// <summary>A headless host and a pointer the test moves.</summary>
 internal sealed class UiTestHost : IDisposable
 {
     public UiTestHost()
     {
         Host = EngineHost.CreateHeadless();
-        UiSystem.Attach(Host);
         Input.PointerOverride = Pointer;
     }
 

@@ -94,7 +94,6 @@ public sealed class BallFlightTests
     public void A_drag_that_begins_on_a_button_steers_the_ball_all_the_same()
     {
         using var scene = PlayScene.Load();
-        UiSystem.Attach(scene.Host);
         var canvas = GameObject.CreateUi("Overlay");
         canvas.AddComponent<Canvas>().SortOrder = 10;
         var button = GameObject.CreateUi("Button", canvas.Transform);

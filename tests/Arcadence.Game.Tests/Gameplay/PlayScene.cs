@@ -18,14 +18,13 @@ internal sealed class PlayScene : IDisposable
     public const float ApexHeight = 5;
     public const float Frame = 1f / 60;
 
-    private PlayScene(float ballX, Action<SettingsStore>? record)
+    private PlayScene(float ballX, Action<SettingsStore>? record, int seed)
     {
         Log = Debug.Capture();
-        Host = EngineHost.CreateHeadless();
-        ResetSharedState();
         var store = new SettingsStore();
         record?.Invoke(store);
-        Prefs.Store = store;
+        Host = new EngineHost(new EngineHostOptions { Store = store, Seed = seed });
+        SharedValues.Reset();
         Input.PointerOverride = Pointer;
         SceneManager.Register(new SceneDefinition("GamePlay", () => Build(ballX)));
         SceneManager.Register(new SceneDefinition("MainMenu", static () => { }));
@@ -53,24 +52,7 @@ internal sealed class PlayScene : IDisposable
     public Vector3 BallPosition => Ball.Transform.Position;
 
     /// <summary>Loads the scene with the ball starting at <paramref name="ballX"/> and the player record filled by <paramref name="record"/>.</summary>
-    public static PlayScene Load(float ballX = 0, Action<SettingsStore>? record = null, int seed = 7)
-    {
-        Arcadence.Engine.Random.InitState(seed);
-        return new PlayScene(ballX, record);
-    }
-
-    /// <summary>The values that live for the whole process, as a fresh launch has them, with sound on.</summary>
-    public static void ResetSharedState()
-    {
-        GameManager.isGameStarted = false;
-        GameManager.isFailed = false;
-        GameManager.watchAdCheck = false;
-        GameManager.rewardName = "";
-        GameManager.sceneNameToLoadOnBack = "";
-        GameManager.instance = null;
-        SoundsManager.soundCheck = true;
-        AudioListener.Volume = 1;
-    }
+    public static PlayScene Load(float ballX = 0, Action<SettingsStore>? record = null, int seed = 7) => new(ballX, record, seed);
 
     public void Seconds(double seconds) => Host.Step((int)Math.Round(seconds / Frame), Frame);
 

@@ -16,9 +16,8 @@ public sealed class SoundsManagerTests : IDisposable
     {
         log = Debug.Capture();
         host = EngineHost.CreateHeadless();
-        PlayScene.ResetSharedState();
+        SharedValues.Reset();
         SoundsManager.soundCheck = false;
-        Prefs.Store = new SettingsStore();
         foreach (var name in new[] { "MainMenu", "GamePlay", "BallSelection", "Credits" })
             SceneManager.Register(new SceneDefinition(name, () => sounds = SoundRig.Build()));
     }

@@ -3,7 +3,7 @@ using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;
 
-/// <summary>The real "GamePlay" scene as the game builds it, in a headless host with the UI attached, one frame in.</summary>
+/// <summary>The real "GamePlay" scene as the game builds it, in a headless host, one frame in.</summary>
 internal sealed class BuiltPlayScene : IDisposable
 {
     public const double Frame = 1.0 / 60;
@@ -11,11 +11,8 @@ internal sealed class BuiltPlayScene : IDisposable
     public BuiltPlayScene(int seed = 1)
     {
         Log = Debug.Capture();
-        Host = EngineHost.CreateHeadless();
-        UiSystem.Attach(Host);
-        Engine.Random.InitState(seed);
-        // A controller left by an earlier host was never destroyed; the new scene's must take its place.
-        GameManager.instance = null;
+        Host = new EngineHost(new EngineHostOptions { Seed = seed });
+        SharedValues.Reset();
         GameScenes.Register();
         Host.LoadSceneNow(GameScenes.FirstScene);
         Host.Step(1, Frame);

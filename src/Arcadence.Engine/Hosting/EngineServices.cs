@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// Every piece of one host's run state: time, input, the settings store, the mixer, the world (scenes, scheduler,
+/// tweens, physics), the UI, rendering, the scene registry and the random source. The static facades the game calls
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/>, ...) read the current host's; a new host starts
+/// from a fresh one, so nothing is left over from the last. Once its host is disposed, reading it is an error.
+/// </summary>
+public sealed class EngineServices
+{
+    private static volatile EngineServices current = new(new EngineHostOptions());
+
+    internal EngineServices(EngineHostOptions options)
+    {
+        Store = options.Store ?? new SettingsStore();
+        DataFolder = options.DataFolder ?? Application.DefaultDataPath();
+        Platform = options.Platform;
+        Random = options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        Graphics = options.Backend?.GraphicsDevice ?? new HeadlessGraphicsDevice();
+        TextMeasure = options.Backend?.TextMeasure ?? UiTextMeasure.Estimate;
+        World = new World(this);
+        Ui = new UiState(World, Input);
+        DebugLines = new DebugLines(Time);
+        SceneRenderer = new SceneRenderer(World, RenderSettings, DebugLines);
+        Frame = new EngineFrame(SceneRenderer, Ui.DrawList);
+    }
+
+    /// <summary>The current host's services; an <see cref="ObjectDisposedException"/> once that host is disposed.</summary>
+    public static EngineServices Current
+    {
+        get
+        {
+            var services = current;
+            if (services.IsDisposed) throw DisposedError();
+            return services;
+        }
+    }
+
+    /// <summary>The last host's services even when it is gone, for work that may arrive late (posts, releases).</summary>
+    internal static EngineServices Latest => current;
+
+    public bool IsDisposed { get; private set; }
+
+    public SettingsStore Store { get; }
+    public string DataFolder { get; }
+    public PlatformServiceSettings Platform { get; }
+    public AudioMixer Mixer { get; internal set; } = new();
+
+    internal FrameTime Time { get; } = new();
+
+    /// <summary>Touches and keys; an overlay that owns the screen claims their capture here.</summary>
+    internal InputState Input { get; } = new();
+
+    internal World World { get; }
+    internal UiState Ui { get; }
+    internal DebugLines DebugLines { get; }
+    internal RenderSettingsValues RenderSettings { get; } = new();
+    internal SceneRenderer SceneRenderer { get; }
+
+    /// <summary>What the backend draws each frame.</summary>
+    internal EngineFrame Frame { get; }
+
+    internal Dictionary<string, SceneDefinition> Scenes { get; } = [];
+    internal System.Random Random { get; set; }
+    internal IGraphicsDevice Graphics { get; }
+    internal Func<string, float, bool, Vector2> TextMeasure { get; }
+    internal RenderTexture? ActiveRenderTexture { get; set; }
+    internal Vector3 Gravity { get; set; } = Physics.DefaultGravity;
+    internal float ListenerVolume { get; set; } = 1f;
+    internal bool ListenerPaused { get; set; }
+    internal int ScreenWidth { get; set; } = Screen.DefaultWidth;
+    internal int ScreenHeight { get; set; } = Screen.DefaultHeight;
+    internal bool QuitRequested { get; set; }
+    internal int SleepTimeout { get; set; } = Application.SystemSetting;
+    internal NetworkReachability? ReachabilityOverride { get; set; }
+    internal Func<ProcessStartInfo, bool>? ProcessStarter { get; set; }
+    internal Func<string?>? LocateOpener { get; set; }
+
+    /// <summary>Work posted from any thread, run at the start of the next frame.</summary>
+    internal ConcurrentQueue<Action> Posted { get; } = new();
+
+    internal int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>Makes these the current services, run from the calling thread.</summary>
+    internal void MakeCurrent()
+    {
+        MainThreadId = Environment.CurrentManagedThreadId;
+        current = this;
+    }
+
+    internal void Dispose()
+    {
+        IsDisposed = true;
+        Posted.Clear();
+    }
+
+    private static ObjectDisposedException DisposedError() =>
+        new(nameof(EngineHost), "The engine host that owned this state was disposed; make a new host before using the engine.");
+}

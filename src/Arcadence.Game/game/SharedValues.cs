@@ -1,0 +1,31 @@
+namespace Arcadence.Game;
+
+/// <summary>
+/// The game's values shared across scenes for the life of the process (the run flags, the reward being paid, the
+/// scene to go back to, the sound switch), read and written through the class-wide names the game's components use.
+/// <see cref="Reset"/> gives them all back as a fresh launch has them; the executable calls it at start, tests before
+/// each scene. A value that joins them goes here, and into nothing else, so that one reset keeps covering all.
+/// </summary>
+public sealed class SharedValues
+{
+    private SharedValues()
+    {
+    }
+
+    /// <summary>This launch's values.</summary>
+    internal static SharedValues Current { get; private set; } = new();
+
+    internal bool IsGameStarted { get; set; }
+    internal bool IsFailed { get; set; }
+    internal bool WatchAdCheck { get; set; }
+    internal string RewardName { get; set; } = "";
+    internal string SceneNameToLoadOnBack { get; set; } = "";
+    internal GameManager? GameManagerInstance { get; set; }
+
+    /// <summary>On until the player's record says otherwise.</summary>
+    internal bool SoundCheck { get; set; } = true;
+
+    internal bool GameSound { get; set; }
+
+    public static void Reset() => Current = new SharedValues();
+}
