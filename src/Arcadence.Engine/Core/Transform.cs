@@ -111,6 +111,7 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        var world = GameObject.World;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
 
@@ -120,16 +121,16 @@ public class Transform : Component
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (Parent != null) Parent.children.Remove(this);
-        else GameObject.World.DetachRoot(GameObject);
+        else world.DetachRoot(GameObject);
         Parent = parent;
-        GameObject.World.ObjectParentChanged();
+        world.ObjectParentChanged();
         GameObject.InvalidateActiveCache();
         if (parent != null)
         {
             parent.children.Add(this);
             World.SetScene(GameObject, parent.GameObject.Scene);
         }
-        else GameObject.World.AttachRoot(GameObject);
+        else world.AttachRoot(GameObject);
 
         if (worldPositionStays)
         {
@@ -141,7 +142,7 @@ public class Transform : Component
         MarkDirty();
 
         bool isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive) GameObject.World.OnHierarchyActiveChanged(GameObject, isActive);
+        if (wasActive != isActive) world.OnHierarchyActiveChanged(GameObject, isActive);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;

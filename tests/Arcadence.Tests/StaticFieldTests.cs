@@ -1,0 +1,77 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Arcadence.Tests;
+
+/// <summary>
+/// Run state belongs to the host's services (or, for the game, to its shared values with their one reset): a new
+/// static that can change would outlive the host and leak into the next. Every one there is must be listed here with
+/// the reason it may stay.
+/// </summary>
+public sealed class StaticFieldTests
+{
+    private static readonly Dictionary<string, string> Allowed = new()
+    {
+        ["Arcadence.Engine.EngineServices.current"] = "the one pointer to the current host's services",
+        ["Arcadence.Engine.Debug.file"] = "the log outlives hosts: it is opened before the first and closed after the last",
+        ["Arcadence.Engine.Debug.<WriteToStandardError>k__BackingField"] = "a switch of the process-wide log",
+        ["Arcadence.Engine.Collider.nextId"] = "a source of unique ids, only ever compared for identity",
+        ["Arcadence.Engine.Mesh.cube"] = "built-in meshes: built once on first use, the same for every host",
+        ["Arcadence.Engine.Mesh.sphere"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.cylinder"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.plane"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.quad"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.torus"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.cone"] = "built-in mesh",
+        ["Arcadence.Engine.Mesh.octahedron"] = "built-in mesh",
+        ["Arcadence.Engine.Raylib.RaylibBackend.windowOpen"] = "the process can hold one window, whichever host draws in it",
+        ["Arcadence.Engine.Raylib.RaylibAudioOutput.playing"] = "the process can open one audio device",
+        ["Arcadence.Game.SharedValues.<Current>k__BackingField"] = "the game's shared values, replaced as a whole by their reset",
+        ["Arcadence.Game.Content.GameAudioLibrary.progress"] = "progress of the once-per-process generation it sits beside",
+        ["Arcadence.Game.Content.GameArt.progress"] = "progress of the once-per-process generation it sits beside",
+    };
+
+    private static readonly Assembly[] Assemblies =
+    [
+        typeof(Engine.EngineHost).Assembly,
+        typeof(Engine.Raylib.RaylibBackend).Assembly,
+        typeof(Game.GameManager).Assembly,
+        Assembly.Load("Arcadence.Platform"),
+        typeof(Program).Assembly,
+    ];
+
+    [Fact]
+    public void Every_static_that_can_change_is_on_the_allow_list()
+    {
+        var loose = MutableStatics().Where(name => !Allowed.ContainsKey(name)).ToArray();
+        Assert.True(loose.Length == 0, "Statics that would outlive the host: " + string.Join(", ", loose));
+    }
+
+    [Fact]
+    public void The_allow_list_names_only_statics_that_exist()
+    {
+        var present = MutableStatics().ToHashSet();
+        var stale = Allowed.Keys.Where(name => !present.Contains(name)).ToArray();
+        Assert.True(stale.Length == 0, "Allowed but gone (remove them): " + string.Join(", ", stale));
+    }
+
+    private static IEnumerable<string> MutableStatics()
+    {
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var assembly in Assemblies)
+            foreach (var type in assembly.GetTypes())
+            {
+                // Lambda caches, iterators and other compiler-made types hold no state of ours.
+                if (IsCompilerGenerated(type)) continue;
+                foreach (var field in type.GetFields(flags))
+                    if (!field.IsInitOnly && !field.IsLiteral) yield return $"{type.FullName}.{field.Name}";
+            }
+    }
+
+    private static bool IsCompilerGenerated(Type type)
+    {
+        for (Type? t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || t.Name.StartsWith('<')) return true;
+        return false;
+    }
+}
