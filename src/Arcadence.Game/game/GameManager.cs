@@ -19,41 +19,13 @@ public class GameManager : Component
     private const string MainMenuScene = "MainMenu";
     private const float LeaveDelay = 0.75f;
 
-    public static bool isGameStarted
-    {
-        get => SharedValues.Current.IsGameStarted;
-        set => SharedValues.Current.IsGameStarted = value;
-    }
-
-    public static bool isFailed
-    {
-        get => SharedValues.Current.IsFailed;
-        set => SharedValues.Current.IsFailed = value;
-    }
-
-    public static bool watchAdCheck
-    {
-        get => SharedValues.Current.WatchAdCheck;
-        set => SharedValues.Current.WatchAdCheck = value;
-    }
-
-    public static string rewardName
-    {
-        get => SharedValues.Current.RewardName;
-        set => SharedValues.Current.RewardName = value;
-    }
-
-    public static string sceneNameToLoadOnBack
-    {
-        get => SharedValues.Current.SceneNameToLoadOnBack;
-        set => SharedValues.Current.SceneNameToLoadOnBack = value;
-    }
-
-    public static GameManager? instance
-    {
-        get => SharedValues.Current.GameManagerInstance;
-        set => SharedValues.Current.GameManagerInstance = value;
-    }
+    // Shared across scenes for the whole process; SharedValues.Reset gives them back as a launch has them.
+    public static bool isGameStarted { get => SharedValues.Current.IsGameStarted; set => SharedValues.Current.IsGameStarted = value; }
+    public static bool isFailed { get => SharedValues.Current.IsFailed; set => SharedValues.Current.IsFailed = value; }
+    public static bool watchAdCheck { get => SharedValues.Current.WatchAdCheck; set => SharedValues.Current.WatchAdCheck = value; }
+    public static string rewardName { get => SharedValues.Current.RewardName; set => SharedValues.Current.RewardName = value; }
+    public static string sceneNameToLoadOnBack { get => SharedValues.Current.SceneNameToLoadOnBack; set => SharedValues.Current.SceneNameToLoadOnBack = value; }
+    public static GameManager? instance { get => SharedValues.Current.GameManagerInstance; set => SharedValues.Current.GameManagerInstance = value; }
 
     public GameObject[] environment = [];
     public GameObject[] balls = [];

@@ -16,17 +16,8 @@ public class SoundsManager : Component
 
     public string gameTitle = "Arcadence";
     public Button soundBtn = null!;
-    public static bool soundCheck
-    {
-        get => SharedValues.Current.SoundCheck;
-        set => SharedValues.Current.SoundCheck = value;
-    }
-
-    public static bool gameSound
-    {
-        get => SharedValues.Current.GameSound;
-        set => SharedValues.Current.GameSound = value;
-    }
+    public static bool soundCheck { get => SharedValues.Current.SoundCheck; set => SharedValues.Current.SoundCheck = value; }
+    public static bool gameSound { get => SharedValues.Current.GameSound; set => SharedValues.Current.GameSound = value; }
     public Sprite? soundOn;
     public Sprite? SoundOff;
     public AudioSource btnClickSoundSource = null!;
