@@ -14,11 +14,16 @@ public sealed class EngineServices
 {
     private static volatile EngineServices current = new(new EngineHostOptions());
 
+    private readonly SettingsStore store;
+    private readonly string dataFolder;
+    private readonly PlatformServiceSettings platform;
+    private AudioMixer mixer = new();
+
     internal EngineServices(EngineHostOptions options)
     {
-        Store = options.Store ?? new SettingsStore();
-        DataFolder = options.DataFolder ?? Application.DefaultDataPath();
-        Platform = options.Platform;
+        store = options.Store ?? new SettingsStore();
+        dataFolder = options.DataFolder ?? Application.DefaultDataPath();
+        platform = options.Platform;
         Random = options.Seed is int seed ? new System.Random(seed) : new System.Random();
         Graphics = options.Backend?.GraphicsDevice ?? new HeadlessGraphicsDevice();
         TextMeasure = options.Backend?.TextMeasure ?? UiTextMeasure.Estimate;
@@ -45,10 +50,15 @@ public sealed class EngineServices
 
     public bool IsDisposed { get; private set; }
 
-    public SettingsStore Store { get; }
-    public string DataFolder { get; }
-    public PlatformServiceSettings Platform { get; }
-    public AudioMixer Mixer { get; internal set; } = new();
+    public SettingsStore Store => IsDisposed ? throw DisposedError() : store;
+    public string DataFolder => IsDisposed ? throw DisposedError() : dataFolder;
+    public PlatformServiceSettings Platform => IsDisposed ? throw DisposedError() : platform;
+
+    public AudioMixer Mixer
+    {
+        get => IsDisposed ? throw DisposedError() : mixer;
+        internal set => mixer = value;
+    }
 
     internal FrameTime Time { get; } = new();
 

@@ -226,6 +226,19 @@ public sealed class HostStateTests
     }
 
     [Fact]
+    public void Services_kept_past_their_host_refuse_to_hand_out_its_record_or_mixer()
+    {
+        EngineServices kept;
+        using (var host = EngineHost.CreateHeadless()) kept = host.Services;
+        using var next = EngineHost.CreateHeadless();
+
+        Assert.True(kept.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(() => kept.Store);
+        Assert.Throws<ObjectDisposedException>(() => kept.Mixer);
+        Assert.Same(next.Services, EngineServices.Current);
+    }
+
+    [Fact]
     public async Task Work_posted_from_a_worker_after_the_host_is_gone_is_dropped_without_an_error()
     {
         var host = EngineHost.CreateHeadless();
