@@ -18,7 +18,7 @@ public sealed record EngineHostOptions
     /// <summary>Where the record, logs, caches and captures live; the user's data folder when unset.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>Seeds the engine's random source for a reproducible run; a time-based seed when unset.</summary>
+    /// <summary>Seeds the engine's random source for a reproducible run; an unpredictable seed when unset.</summary>
     public int? Seed { get; init; }
 
     public PlatformServiceSettings Platform { get; init; } = new();
