@@ -19,4 +19,14 @@ public static class AudioListener
         get => EngineServices.Current.ListenerPaused;
         set => EngineServices.Current.ListenerPaused = value;
     }
+
+    /// <summary>True while the mixer must play silence: paused, or the screen held by an overlay.</summary>
+    internal static bool IsSilenced
+    {
+        get
+        {
+            var services = EngineServices.Current;
+            return services.ListenerPaused || services.Input.IsCaptured;
+        }
+    }
 }

@@ -53,7 +53,7 @@ public sealed class AudioMixer
         if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
         stereo.Clear();
         int frames = stereo.Length / 2;
-        bool paused = AudioListener.Pause;
+        bool paused = AudioListener.IsSilenced;
         for (int i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
@@ -70,7 +70,7 @@ public sealed class AudioMixer
     public void Advance(int frames)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        if (!AudioListener.Pause)
+        if (!AudioListener.IsSilenced)
         {
             for (int i = 0; i < voices.Count; i++)
             {

@@ -333,6 +333,7 @@ internal sealed class World
         foreach (var child in go.Transform.Children.ToArray()) DestroyObject(child.GameObject);
         foreach (var c in go.Components.ToArray()) DestroyComponent(c);
         go.MarkDestroyed();
+        Services.Input.ReleaseCapturesOf(go);
         var parent = go.Transform.Parent;
         if (parent != null)
         {

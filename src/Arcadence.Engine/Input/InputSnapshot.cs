@@ -5,7 +5,7 @@ namespace Arcadence.Engine;
 /// <summary>The raw state a backend reports once a frame: the pointer in design pixels and the keys held.</summary>
 public sealed class InputSnapshot
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     public bool PointerDown { get; set; }
     public Vector2 PointerPosition { get; set; }

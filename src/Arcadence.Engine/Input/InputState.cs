@@ -4,34 +4,59 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// One host's touches and keys, behind <see cref="Input"/>: this frame's raw state, last frame's, and the touch worked
-/// out from the two. An overlay that takes the screen for itself claims its input here.
+/// out from the two. What the game sees is the raw state less whatever an <see cref="InputCapture"/> holds or held.
 /// </summary>
 internal sealed class InputState
 {
     private readonly InputSnapshot previous = new();
     private readonly InputSnapshot current = new();
-    private Touch touch;
-    private bool hasTouch;
+    private readonly List<InputCapture> captures = [];
+    private readonly bool[] keyHidden = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keyHiddenBefore = new bool[InputSnapshot.KeyCount];
+    private Touch rawTouch;
+    private bool hasRawTouch;
+    private Touch gameTouch;
+    private bool hasGameTouch;
+    private bool pointerHidden;
 
     public IPointerSource? PointerOverride { get; set; }
 
-    public int TouchCount => hasTouch ? 1 : 0;
+    public bool IsCaptured => captures.Count > 0;
+
+    public InputCapture? TopCapture => captures.Count > 0 ? captures[^1] : null;
+
+    public int TouchCount => hasGameTouch ? 1 : 0;
 
     public Vector2 PointerPosition => current.PointerPosition;
 
-    public bool PointerDown => current.PointerDown;
+    public bool PointerDown => current.PointerDown && !IsCaptured && !pointerHidden;
 
     public Touch GetTouch(int index)
     {
-        if (!hasTouch || index != 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
-        return touch;
+        if (!hasGameTouch || index != 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        return gameTouch;
     }
 
-    public bool GetKey(Key key) => current.KeysHeld[(int)key];
+    public bool GetKey(Key key) => !IsCaptured && !keyHidden[(int)key] && current.KeysHeld[(int)key];
 
-    public bool GetKeyDown(Key key) => current.KeysHeld[(int)key] && !previous.KeysHeld[(int)key];
+    public bool GetKeyDown(Key key) => GetKey(key) && !previous.KeysHeld[(int)key];
 
-    public bool GetKeyUp(Key key) => !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
+    public bool GetKeyUp(Key key) =>
+        !IsCaptured && !keyHiddenBefore[(int)key] && !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
+
+    public int RawTouchCount => hasRawTouch ? 1 : 0;
+
+    public Touch GetRawTouch(int index)
+    {
+        if (!hasRawTouch || index != 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        return rawTouch;
+    }
+
+    public bool GetRawKey(Key key) => current.KeysHeld[(int)key];
+
+    public bool GetRawKeyDown(Key key) => current.KeysHeld[(int)key] && !previous.KeysHeld[(int)key];
+
+    public bool GetRawKeyUp(Key key) => !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
 
     /// <summary>Takes this frame's state and works out the touch phase from the last frame's.</summary>
     public void BeginFrame(InputSnapshot fromBackend)
@@ -43,15 +68,50 @@ internal sealed class InputState
         bool wasDown = previous.PointerDown;
         bool isDown = current.PointerDown;
         var delta = current.PointerPosition - previous.PointerPosition;
-        if (isDown && !wasDown) SetTouch(Vector2.Zero, TouchPhase.Began);
-        else if (isDown) SetTouch(delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
-        else if (wasDown) SetTouch(delta, TouchPhase.Ended);
-        else hasTouch = false;
+        if (isDown && !wasDown) SetRawTouch(Vector2.Zero, TouchPhase.Began);
+        else if (isDown) SetRawTouch(delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        else if (wasDown) SetRawTouch(delta, TouchPhase.Ended);
+        else hasRawTouch = false;
+
+        // A touch or key seen only by an overlay stays hidden from the game until it is released.
+        bool hide = IsCaptured || pointerHidden;
+        pointerHidden = hide && isDown;
+        hasGameTouch = hasRawTouch && !hide;
+        gameTouch = rawTouch;
+        Array.Copy(keyHidden, keyHiddenBefore, keyHidden.Length);
+        for (int i = 0; i < keyHidden.Length; i++) keyHidden[i] = current.KeysHeld[i] && (IsCaptured || keyHidden[i]);
     }
 
-    private void SetTouch(Vector2 delta, TouchPhase phase)
+    public InputCapture Claim(GameObject owner)
     {
-        touch = new Touch(0, current.PointerPosition, delta, phase);
-        hasTouch = true;
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.IsDestroyed) throw new InvalidOperationException($"'{owner.Name}' is destroyed and cannot claim the screen.");
+        var capture = new InputCapture(this, owner) { IsHeld = true };
+        captures.Add(capture);
+        // The game loses what it holds now: its touch is cancelled for the rest of the frame.
+        if (hasGameTouch) gameTouch = new Touch(gameTouch.FingerId, gameTouch.Position, Vector2.Zero, TouchPhase.Canceled);
+        pointerHidden |= current.PointerDown;
+        for (int i = 0; i < keyHidden.Length; i++) keyHidden[i] |= current.KeysHeld[i];
+        return capture;
+    }
+
+    public void Release(InputCapture capture)
+    {
+        if (!capture.IsHeld) return;
+        capture.IsHeld = false;
+        captures.Remove(capture);
+    }
+
+    /// <summary>Releases the captures of a destroyed object, so a forgotten overlay never keeps the screen.</summary>
+    public void ReleaseCapturesOf(GameObject destroyed)
+    {
+        for (int i = captures.Count - 1; i >= 0; i--)
+            if (captures[i].Owner == destroyed) Release(captures[i]);
+    }
+
+    private void SetRawTouch(Vector2 delta, TouchPhase phase)
+    {
+        rawTouch = new Touch(0, current.PointerPosition, delta, phase);
+        hasRawTouch = true;
     }
 }

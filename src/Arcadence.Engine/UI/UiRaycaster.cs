@@ -10,15 +10,25 @@ internal static class UiRaycaster
         var registry = UiRegistry.Current;
         registry.Refresh();
         var canvases = registry.Canvases;
+        // While an overlay holds the screen only its own hierarchy can be hit.
+        var scope = EngineServices.Current.Input.TopCapture?.Owner.Transform;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
             if (!UiRegistry.IsDrawnRoot(canvas)) continue;
             var root = (RectTransform)canvas.Transform;
-            var hit = Visit(root, UiPlacement.Of(root), designPoint);
+            var hit = Visit(root, UiPlacement.Of(root), designPoint, IsWithin(root, scope) ? null : scope);
             if (hit != null) return hit;
         }
         return null;
+    }
+
+    private static bool IsWithin(Transform element, Transform? scope)
+    {
+        if (scope == null) return true;
+        for (Transform? t = element; t != null; t = t.Parent)
+            if (t == scope) return true;
+        return false;
     }
 
     /// <summary>The first enabled button or slider on the hit element or above it.</summary>
@@ -34,15 +44,16 @@ internal static class UiRaycaster
     }
 
     // Reverse draw order: later children first, then the element's own graphics, last component first.
-    private static Graphic? Visit(RectTransform element, in UiPlacement placement, Vector2 point)
+    private static Graphic? Visit(RectTransform element, in UiPlacement placement, Vector2 point, Transform? scope)
     {
         if (!element.GameObject.ActiveSelf || placement.IsCollapsed) return null;
         for (int i = element.ChildCount - 1; i >= 0; i--)
         {
             if (element.GetChild(i) is not RectTransform child) continue;
-            var hit = Visit(child, placement.Child(child), point);
+            var hit = Visit(child, placement.Child(child), point, child == scope ? null : scope);
             if (hit != null) return hit;
         }
+        if (scope != null) return null;
         var components = element.GameObject.Components;
         Graphic? own = null;
         for (int i = components.Count - 1; i >= 0 && own == null; i--)

@@ -30,12 +30,13 @@ internal sealed class UiState
 
     public void ProcessInput()
     {
-        if (input.TouchCount == 0)
+        // The UI sees every touch: an overlay's own buttons must work while it holds the screen.
+        if (input.RawTouchCount == 0)
         {
             ResetPointer();
             return;
         }
-        var touch = input.GetTouch(0);
+        var touch = input.GetRawTouch(0);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
