@@ -3,7 +3,8 @@ namespace Arcadence.Engine;
 /// <summary>
 /// Runs the engine one frame at a time. A frame, in order: input is read → posted main-thread work →
 /// <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and routines →
-/// tweens → LateUpdate → audio → render → end-of-frame routines → a pending scene load → the settings store is flushed.
+/// tweens → LateUpdate → audio → render → end-of-frame routines → a pending scene load → the settings store's
+/// changes are handed to its background writer. Disposing the host saves what is left and waits for the disk.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -92,7 +93,7 @@ public sealed class EngineHost : IDisposable
         Mark(FramePhase.EndOfFrame);
         world.ApplyPendingLoad();
         Mark(FramePhase.SceneLoad);
-        Prefs.Flush();
+        Prefs.Store.SaveInBackground();
         Mark(FramePhase.Store);
         AfterFrame?.Invoke();
         backend.Present();

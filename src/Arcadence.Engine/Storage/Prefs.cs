@@ -1,8 +1,8 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The game's settings, as one process-wide store. The host points <see cref="Store"/> at the loaded file
-/// and calls <see cref="Flush"/> at the end of every frame and at exit.
+/// The game's settings, as one process-wide store. The host points <see cref="Store"/> at the loaded file, hands
+/// its changes to the background writer at the end of every frame and calls <see cref="Flush"/> at exit.
 /// </summary>
 public static class Prefs
 {
@@ -26,6 +26,6 @@ public static class Prefs
 
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
-    /// <summary>Saves the store if anything changed since the last save.</summary>
+    /// <summary>Saves the store now if anything changed since the last save, after any background save in progress.</summary>
     public static void Flush() => store.Save();
 }

@@ -4,26 +4,39 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// The player's key-value record: 32-bit ints and strings, one type per key. Kept in memory and written to its
-/// file by <see cref="Save"/> with a safe replace. A bad file or a failed write is logged, never thrown into the game.
+/// file with a safe replace, by <see cref="SaveInBackground"/> off the main thread or by <see cref="Save"/> at once.
+/// A bad file or a failed write is logged, never thrown into the game. Used from the main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reportedSaveFailures = [];
+    private readonly SettingsWriter? writer;
+    private long submittedChanges;
+    private long savedInMemory;
 
     /// <summary>A store that lives only in memory: <see cref="Save"/> writes nothing.</summary>
     public SettingsStore()
     {
     }
 
-    private SettingsStore(string filePath) => FilePath = filePath;
+    private SettingsStore(string filePath)
+    {
+        FilePath = filePath;
+        writer = new SettingsWriter(filePath);
+    }
 
     /// <summary>The file this store is saved to, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>How many changes the values have had since the store was made.</summary>
+    public long Changes { get; private set; }
+
+    /// <summary><see cref="Changes"/> as of the last completed save, in the background or not.</summary>
+    public long SavedChanges => writer?.SavedChanges ?? savedInMemory;
+
     /// <summary>True when values changed since the last successful save.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => Changes != SavedChanges;
 
     /// <summary>
     /// Reads the store kept at <paramref name="filePath"/>; a missing file gives an empty store. A file that cannot
@@ -55,7 +68,7 @@ public sealed class SettingsStore
         if (ints.TryGetValue(key, out int old) && old == value) return;
         strings.Remove(key);
         ints[key] = value;
-        IsDirty = true;
+        Changes++;
     }
 
     /// <summary>The string kept under <paramref name="key"/>, or "" when there is none.</summary>
@@ -68,40 +81,52 @@ public sealed class SettingsStore
         if (strings.TryGetValue(key, out string? old) && old == value) return;
         ints.Remove(key);
         strings[key] = value;
-        IsDirty = true;
+        Changes++;
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | strings.Remove(key)) IsDirty = true;
+        if (ints.Remove(key) | strings.Remove(key)) Changes++;
     }
 
     /// <summary>
-    /// Writes the store to its file when it changed, or always when <paramref name="force"/> is set. On failure the
-    /// values stay in memory and the store stays dirty so a later save retries; each distinct failure is logged once.
+    /// Hands the values to the store's writer when they changed since the last hand-over, or when the last write
+    /// failed (so a later frame retries), and returns at once. Cheap when nothing changed: no copy, no allocation.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (writer is null)
+        {
+            savedInMemory = Changes;
+            return;
+        }
+        if (Changes == submittedChanges && !writer.Failed(submittedChanges)) return;
+        writer.Submit(ints, strings, Changes);
+        submittedChanges = Changes;
+    }
+
+    /// <summary>Blocks until every state handed to the background writer has been written or has failed.</summary>
+    public void WaitForBackgroundSave() => writer?.WaitUntilIdle();
+
+    /// <summary>
+    /// Waits for a background save in progress, then writes the store to its file when it changed, or always when
+    /// <paramref name="force"/> is set. On failure the values stay in memory and the store stays dirty so a later
+    /// save retries; each distinct failure is logged once.
     /// </summary>
     public void Save(bool force = false)
     {
         if (!IsDirty && !force) return;
-        if (FilePath is null)
+        if (writer is null)
         {
-            IsDirty = false;
+            savedInMemory = Changes;
             return;
         }
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(FilePath, SettingsFile.Write(ints, strings));
-            IsDirty = false;
-            reportedSaveFailures.Clear();
-        }
-        catch (Exception e)
-        {
-            if (reportedSaveFailures.Add(e.Message)) Debug.LogError($"Settings could not be saved to {FilePath}: {e.Message}");
-        }
+        writer.WaitUntilIdle();
+        if (!IsDirty && !force) return;
+        writer.WriteNow(ints, strings, Changes);
+        submittedChanges = Changes;
     }
 
     private static void SetAside(string filePath, string problem)
