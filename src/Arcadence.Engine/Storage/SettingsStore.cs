@@ -9,11 +9,20 @@ namespace Arcadence.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A record is a few kilobytes; a file beyond this is not one of ours, and no set may grow the record past it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    // The most bytes a file's frame and an entry's indentation, colon, comma and line end can take, and an int's digits.
+    private const int FileOverheadBytes = 64;
+    private const int EntryOverheadBytes = 16;
+    private const int IntBytes = 11;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly SettingsWriter? writer;
     private long submittedChanges;
     private long savedInMemory;
+    private long mostFileBytes = FileOverheadBytes;
 
     /// <summary>A store that lives only in memory: <see cref="Save"/> writes nothing.</summary>
     public SettingsStore()
@@ -40,7 +49,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Reads the store kept at <paramref name="filePath"/>; a missing file gives an empty store. A file that cannot
-    /// be read is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", one error is logged, and the store starts empty.
+    /// be read (damaged, larger than <see cref="MaxFileBytes"/>, or not a regular file) is moved aside as
+    /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;", or left where it is when it cannot be moved; one error is logged, and the store starts empty.
     /// </summary>
     public static SettingsStore Load(string filePath)
     {
@@ -49,7 +59,9 @@ public sealed class SettingsStore
         AtomicFile.RemoveLeftover(filePath);
         try
         {
-            if (File.Exists(filePath)) SettingsFile.Read(File.ReadAllBytes(filePath), store.ints, store.strings);
+            byte[]? bytes = RegularFile.ReadAll(filePath, MaxFileBytes);
+            if (bytes is not null) SettingsFile.Read(bytes, store.ints, store.strings);
+            foreach (string key in store.ints.Keys.Concat(store.strings.Keys)) store.mostFileBytes += store.MostEntryBytes(key);
         }
         catch (Exception e)
         {
@@ -62,10 +74,12 @@ public sealed class SettingsStore
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int value) ? value : defaultValue;
 
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; a key the file cannot hold is refused with one logged error.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (ints.TryGetValue(key, out int old) && old == value) return;
+        if (!Admits(key, IntBytes, null)) return;
         strings.Remove(key);
         ints[key] = value;
         Changes++;
@@ -74,11 +88,13 @@ public sealed class SettingsStore
     /// <summary>The string kept under <paramref name="key"/>, or "" when there is none.</summary>
     public string GetString(string key) => strings.TryGetValue(key, out string? value) ? value : "";
 
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; a key or value the file cannot hold is refused with one logged error.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
         if (strings.TryGetValue(key, out string? old) && old == value) return;
+        if (!Admits(key, SettingsText.MostBytes(value), value)) return;
         ints.Remove(key);
         strings[key] = value;
         Changes++;
@@ -88,7 +104,11 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | strings.Remove(key)) Changes++;
+        if (!HasKey(key)) return;
+        mostFileBytes -= MostEntryBytes(key);
+        ints.Remove(key);
+        strings.Remove(key);
+        Changes++;
     }
 
     /// <summary>
@@ -128,6 +148,33 @@ public sealed class SettingsStore
         writer.WriteNow(ints, strings, Changes);
         submittedChanges = Changes;
     }
+
+    /// <summary>
+    /// True when the entry can be written and read back as it is, and the file stays within <see cref="MaxFileBytes"/>
+    /// however the writer escapes it; the bytes it will take are then counted.
+    /// </summary>
+    private bool Admits(string key, long valueBytes, string? value)
+    {
+        string? problem = !SettingsText.RoundTrips(key) ? "the key is not well-formed UTF-16"
+            : value is not null && !SettingsText.RoundTrips(value) ? "the string is not well-formed UTF-16"
+            : null;
+        long oldBytes = MostEntryBytes(key);
+        long newBytes = SettingsText.MostBytes(key) + valueBytes + EntryOverheadBytes;
+        if (problem is null && newBytes > oldBytes && mostFileBytes - oldBytes + newBytes > MaxFileBytes)
+            problem = $"the record would outgrow its {MaxFileBytes}-byte file";
+        if (problem is not null)
+        {
+            Debug.LogError($"Settings refused a value for key {SettingsText.Quoted(key)}: {problem}.");
+            return false;
+        }
+        mostFileBytes += newBytes - oldBytes;
+        return true;
+    }
+
+    private long MostEntryBytes(string key) =>
+        ints.ContainsKey(key) ? SettingsText.MostBytes(key) + IntBytes + EntryOverheadBytes
+        : strings.TryGetValue(key, out string? value) ? SettingsText.MostBytes(key) + SettingsText.MostBytes(value) + EntryOverheadBytes
+        : 0;
 
     private static void SetAside(string filePath, string problem)
     {
