@@ -14,10 +14,10 @@ internal static class GameRunner
     public static int Run(GameOptions options)
     {
         var startup = Stopwatch.StartNew();
-        string data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        Directory.CreateDirectory(data);
+        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
+            return DataFolder.UnusableExitCode;
         Application.PersistentDataPath = data;
-        Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
+        if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
         if (options.Seed is int seed) Engine.Random.InitState(seed);
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
