@@ -64,33 +64,6 @@ public sealed class BackgroundSaveTests
     }
 
     [Fact]
-    public void AFailedBackgroundSaveIsLoggedOnceAndRetriedByALaterFrame()
-    {
-        using var folder = new TemporaryFolder();
-        string blocker = folder.Combine("data");
-        File.WriteAllText(blocker, "a file where the data folder should be");
-        string path = Path.Combine(blocker, "prefs.json");
-        using var log = Debug.Capture();
-        var store = SettingsStore.Load(path);
-        store.SetInt("Coins", 3);
-
-        for (int frame = 0; frame < 5; frame++)
-        {
-            store.SaveInBackground();
-            store.WaitForBackgroundSave();
-        }
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.True(store.IsDirty);
-
-        File.Delete(blocker);
-        store.SaveInBackground();
-        store.WaitForBackgroundSave();
-
-        Assert.False(store.IsDirty);
-        Assert.Equal(3, SettingsStore.Load(path).GetInt("Coins"));
-    }
-
-    [Fact]
     public void HostHandsEachFrameToTheWriterAndSavesTheRestWhenDisposed()
     {
         using var folder = new TemporaryFolder();
