@@ -51,5 +51,21 @@ public sealed class DataFolderTests
         Assert.Equal(Record, File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
+    [OrdinaryUserFact]
+    [UnsupportedOSPlatform("windows")]
+    public void AFolderTheUserMayNotCreateEndsTheRunWithOneLine()
+    {
+        string parent = GameProcess.TemporaryFolder();
+        File.SetUnixFileMode(parent, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        string data = Path.Combine(parent, "data");
+
+        var (exitCode, _, errors) = GameProcess.RunUnder(OrdinaryUserFactAttribute.Launcher, "--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.NotEqual(0, exitCode);
+        string line = Assert.Single(Lines(errors));
+        Assert.Equal($"error: The data folder \"{data}\" cannot be used: permission to create it was denied.", line);
+        Assert.Empty(Directory.GetFileSystemEntries(parent));
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -36,21 +36,26 @@ internal static class StorePhaseBenchmark
 
         var all = new double[frames];
         var changing = new List<double>(frames / ChangeEvery + 1);
-        long quietBytes = 0;
+        long quietBytes = 0, changingBytes = 0;
         for (int i = 0; i < frames; i++)
         {
             host.Step();
             double phase = host.Profile.Microseconds(FramePhase.Store);
             all[i] = phase;
-            if (CoinCounter.ChangedThisFrame) changing.Add(phase);
-            else quietBytes += host.Profile.AllocatedBytes(FramePhase.Store);
+            long bytes = host.Profile.AllocatedBytes(FramePhase.Store);
+            if (CoinCounter.ChangedThisFrame)
+            {
+                changing.Add(phase);
+                changingBytes += bytes;
+            }
+            else quietBytes += bytes;
         }
         host.Dispose();
 
         Console.WriteLine($"store phase over {frames} frames, the record changing every {ChangeEvery}th, saved to {Path.GetDirectoryName(prefsPath)}:");
         Report("all frames", all);
         Report("frames that changed the record", changing.ToArray());
-        Console.WriteLine($"bytes allocated in the phase by frames that changed nothing: {quietBytes}");
+        Console.WriteLine($"bytes allocated in the phase on the main thread: {quietBytes} by frames that changed nothing, {changingBytes} by the {changing.Count} that changed the record");
         Console.WriteLine($"coins in the saved record after exit: {SettingsStore.Load(prefsPath).GetInt("Coins")} (expected {CoinCounter.Coins})");
     }
 
