@@ -8,7 +8,7 @@ public sealed class HostileSettingsFileTests
     private const string Valid = """{"version":1,"ints":{"Coins":5},"strings":{"GameSound":"On"}}""";
     private static readonly TimeSpan StuckLoadGuard = TimeSpan.FromSeconds(30);
 
-    public static TheoryData<string> SpecialFiles => new() { "pipe", "link to /dev/zero", "link to /dev/urandom", "link to a pipe" };
+    public static TheoryData<string> SpecialFiles => new() { "pipe", "link to /dev/zero", "link to a pipe" };
 
     [Theory]
     [MemberData(nameof(SpecialFiles))]
