@@ -15,9 +15,9 @@ internal static class GameRunner
     public static int Run(GameOptions options)
     {
         var startup = Stopwatch.StartNew();
-        string data = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        Directory.CreateDirectory(data);
-        Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
+        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
+            return DataFolder.UnusableExitCode;
+        if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless

@@ -5,14 +5,22 @@ namespace Arcadence.Tests;
 /// <summary>Runs the game's executable as a child process and collects what it printed.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments) => RunUnder([], arguments);
+
+    /// <summary>Runs the game through <paramref name="launcher"/>, a command that starts the rest of its arguments (such as one that changes the user).</summary>
+    public static (int ExitCode, string Output, string Errors) RunUnder(string[] launcher, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher.Length > 0)
+        {
+            foreach (var part in launcher[1..]) start.ArgumentList.Add(part);
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;

@@ -25,22 +25,35 @@ public static class Debug
     public static void DrawLine(System.Numerics.Vector3 from, System.Numerics.Vector3 to, Color color, float duration = 0) =>
         DebugLines.Add(from, to, color, duration);
 
-    /// <summary>Starts writing to <paramref name="path"/>; the previous run's log is kept beside it with the suffix "-prev".</summary>
-    public static void OpenLogFile(string path)
+    /// <summary>
+    /// Starts writing to <paramref name="path"/>; the previous run's log is kept beside it with the suffix "-prev".
+    /// False, with a warning, when the file cannot be opened: the log then goes on without it.
+    /// </summary>
+    public static bool OpenLogFile(string path)
     {
+        string? problem = null;
         lock (Gate)
         {
             file?.Dispose();
             file = null;
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (File.Exists(path))
+            try
             {
-                string previous = Path.Combine(folder ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
-                File.Move(path, previous, overwrite: true);
+                string? folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                if (File.Exists(path))
+                {
+                    string previous = Path.Combine(folder ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
+                    File.Move(path, previous, overwrite: true);
+                }
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
+        if (problem is not null) LogWarning($"The log file {path} cannot be opened ({problem}); the log goes to standard error only.");
+        return problem is null;
     }
 
     public static void CloseLogFile()

@@ -4,7 +4,8 @@ namespace Arcadence.Engine;
 /// Runs the engine one frame at a time. A frame, in order: input is read → the UI routes the touch → posted
 /// main-thread work → <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and
 /// routines → tweens → LateUpdate → audio → the UI is built → render → end-of-frame routines → a pending scene load →
-/// the settings store is flushed. A host owns its <see cref="Services"/>; making one makes them current.
+/// the settings store's changes go to its background writer. Disposing the host saves what is left and waits for
+/// the disk. A host owns its <see cref="Services"/>; making one makes them current.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -94,7 +95,7 @@ public sealed class EngineHost : IDisposable
         Mark(FramePhase.EndOfFrame);
         world.ApplyPendingLoad();
         Mark(FramePhase.SceneLoad);
-        services.Store.Save();
+        services.Store.SaveInBackground();
         Mark(FramePhase.Store);
         AfterFrame?.Invoke();
         backend.Present();

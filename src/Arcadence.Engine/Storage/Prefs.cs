@@ -1,8 +1,8 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The game's settings: the current host's store (handed to it in <see cref="EngineHostOptions.Store"/>), flushed by
-/// the host at the end of every frame and at exit.
+/// The game's settings: the current host's store (handed to it in <see cref="EngineHostOptions.Store"/>), whose
+/// changes the host hands to the background writer at the end of every frame and saves at exit.
 /// </summary>
 public static class Prefs
 {
@@ -20,6 +20,6 @@ public static class Prefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    /// <summary>Saves the store if anything changed since the last save.</summary>
+    /// <summary>Saves the store now if anything changed since the last save, after any background save in progress.</summary>
     public static void Flush() => Store.Save();
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -6,13 +7,19 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// The settings file's format: {"version":1,"ints":{...},"strings":{...}}. Reading is strict, so that a damaged
-/// file is noticed rather than half-loaded: any other shape, type, duplicate or extra property is refused.
+/// file is noticed rather than half-loaded: any other shape, type, duplicate or extra property is refused. What a
+/// player's hand edit brings in and means no harm, a byte-order mark, comments and trailing commas, is let through.
 /// </summary>
 internal static class SettingsFile
 {
     public const int Version = 1;
 
-    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        AllowDuplicateProperties = false,
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
 
     private static readonly JsonWriterOptions WriteOptions = new()
     {
@@ -41,6 +48,7 @@ internal static class SettingsFile
     /// <summary>Fills the two records from <paramref name="bytes"/>; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> for a bad file.</summary>
     public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
         using var document = JsonDocument.Parse(bytes, ReadOptions);
         JsonElement root = document.RootElement;
         Require(root.ValueKind == JsonValueKind.Object, "the top level is not an object");

@@ -4,30 +4,53 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// The player's key-value record: 32-bit ints and strings, one type per key. Kept in memory and written to its
-/// file by <see cref="Save"/> with a safe replace. A bad file or a failed write is logged, never thrown into the game.
+/// file with a safe replace, by <see cref="SaveInBackground"/> off the main thread or by <see cref="Save"/> at once.
+/// A bad file or a failed write is logged, never thrown into the game. Used from the main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A record is a few kilobytes; a file beyond this is not one of ours, and no set may grow the record past it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    // The most bytes a file's frame and an entry's indentation, colon, comma and line end can take, and an int's digits.
+    private const int FileOverheadBytes = 64;
+    private const int EntryOverheadBytes = 16;
+    private const int IntBytes = 11;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reportedSaveFailures = [];
+    private readonly SettingsWriter? writer;
+    private long submittedChanges;
+    private long savedInMemory;
+    private long mostFileBytes = FileOverheadBytes;
 
     /// <summary>A store that lives only in memory: <see cref="Save"/> writes nothing.</summary>
     public SettingsStore()
     {
     }
 
-    private SettingsStore(string filePath) => FilePath = filePath;
+    private SettingsStore(string filePath)
+    {
+        FilePath = filePath;
+        writer = new SettingsWriter(filePath);
+    }
 
     /// <summary>The file this store is saved to, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>How many changes the values have had since the store was made.</summary>
+    public long Changes { get; private set; }
+
+    /// <summary><see cref="Changes"/> as of the last completed save, in the background or not.</summary>
+    public long SavedChanges => writer?.SavedChanges ?? savedInMemory;
+
     /// <summary>True when values changed since the last successful save.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => Changes != SavedChanges;
 
     /// <summary>
     /// Reads the store kept at <paramref name="filePath"/>; a missing file gives an empty store. A file that cannot
-    /// be read is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", one error is logged, and the store starts empty.
+    /// be read (damaged, larger than <see cref="MaxFileBytes"/>, or not a regular file) is moved aside as
+    /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;", or left where it is when it cannot be moved; one error is logged, and the store starts empty.
     /// </summary>
     public static SettingsStore Load(string filePath)
     {
@@ -36,7 +59,9 @@ public sealed class SettingsStore
         AtomicFile.RemoveLeftover(filePath);
         try
         {
-            if (File.Exists(filePath)) SettingsFile.Read(File.ReadAllBytes(filePath), store.ints, store.strings);
+            byte[]? bytes = RegularFile.ReadAll(filePath, MaxFileBytes);
+            if (bytes is not null) SettingsFile.Read(bytes, store.ints, store.strings);
+            foreach (string key in store.ints.Keys.Concat(store.strings.Keys)) store.mostFileBytes += store.MostEntryBytes(key);
         }
         catch (Exception e)
         {
@@ -49,60 +74,107 @@ public sealed class SettingsStore
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int value) ? value : defaultValue;
 
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; a key the file cannot hold is refused with one logged error.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (ints.TryGetValue(key, out int old) && old == value) return;
+        if (!Admits(key, IntBytes, null)) return;
         strings.Remove(key);
         ints[key] = value;
-        IsDirty = true;
+        Changes++;
     }
 
     /// <summary>The string kept under <paramref name="key"/>, or "" when there is none.</summary>
     public string GetString(string key) => strings.TryGetValue(key, out string? value) ? value : "";
 
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; a key or value the file cannot hold is refused with one logged error.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
         if (strings.TryGetValue(key, out string? old) && old == value) return;
+        if (!Admits(key, SettingsText.MostBytes(value), value)) return;
         ints.Remove(key);
         strings[key] = value;
-        IsDirty = true;
+        Changes++;
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | strings.Remove(key)) IsDirty = true;
+        if (!HasKey(key)) return;
+        mostFileBytes -= MostEntryBytes(key);
+        ints.Remove(key);
+        strings.Remove(key);
+        Changes++;
     }
 
     /// <summary>
-    /// Writes the store to its file when it changed, or always when <paramref name="force"/> is set. On failure the
-    /// values stay in memory and the store stays dirty so a later save retries; each distinct failure is logged once.
+    /// Hands the values to the store's writer when they changed since the last hand-over, or when the last write
+    /// failed (so a later frame retries), and returns at once. Cheap when nothing changed: no copy, no allocation.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (writer is null)
+        {
+            savedInMemory = Changes;
+            return;
+        }
+        if (Changes == submittedChanges && !writer.Failed(submittedChanges)) return;
+        writer.Submit(ints, strings, Changes);
+        submittedChanges = Changes;
+    }
+
+    /// <summary>Blocks until every state handed to the background writer has been written or has failed.</summary>
+    public void WaitForBackgroundSave() => writer?.WaitUntilIdle();
+
+    /// <summary>
+    /// Waits for a background save in progress, then writes the store to its file when it changed, or always when
+    /// <paramref name="force"/> is set. On failure the values stay in memory and the store stays dirty so a later
+    /// save retries; each distinct failure is logged once.
     /// </summary>
     public void Save(bool force = false)
     {
         if (!IsDirty && !force) return;
-        if (FilePath is null)
+        if (writer is null)
         {
-            IsDirty = false;
+            savedInMemory = Changes;
             return;
         }
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(FilePath, SettingsFile.Write(ints, strings));
-            IsDirty = false;
-            reportedSaveFailures.Clear();
-        }
-        catch (Exception e)
-        {
-            if (reportedSaveFailures.Add(e.Message)) Debug.LogError($"Settings could not be saved to {FilePath}: {e.Message}");
-        }
+        writer.WaitUntilIdle();
+        if (!IsDirty && !force) return;
+        writer.WriteNow(ints, strings, Changes);
+        submittedChanges = Changes;
     }
+
+    /// <summary>
+    /// True when the entry can be written and read back as it is, and the file stays within <see cref="MaxFileBytes"/>
+    /// however the writer escapes it; the bytes it will take are then counted.
+    /// </summary>
+    private bool Admits(string key, long valueBytes, string? value)
+    {
+        string? problem = !SettingsText.RoundTrips(key) ? "the key is not well-formed UTF-16"
+            : value is not null && !SettingsText.RoundTrips(value) ? "the string is not well-formed UTF-16"
+            : null;
+        long oldBytes = MostEntryBytes(key);
+        long newBytes = SettingsText.MostBytes(key) + valueBytes + EntryOverheadBytes;
+        if (problem is null && newBytes > oldBytes && mostFileBytes - oldBytes + newBytes > MaxFileBytes)
+            problem = $"the record would outgrow its {MaxFileBytes}-byte file";
+        if (problem is not null)
+        {
+            Debug.LogError($"Settings refused a value for key {SettingsText.Quoted(key)}: {problem}.");
+            return false;
+        }
+        mostFileBytes += newBytes - oldBytes;
+        return true;
+    }
+
+    private long MostEntryBytes(string key) =>
+        ints.ContainsKey(key) ? SettingsText.MostBytes(key) + IntBytes + EntryOverheadBytes
+        : strings.TryGetValue(key, out string? value) ? SettingsText.MostBytes(key) + SettingsText.MostBytes(value) + EntryOverheadBytes
+        : 0;
 
     private static void SetAside(string filePath, string problem)
     {

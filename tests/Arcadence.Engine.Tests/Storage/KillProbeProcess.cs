@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Arcadence.Engine.Tests.Storage;
 
-/// <summary>One run of the kill probe: a child process that saves a growing counter into a folder and prints each completed save.</summary>
+/// <summary>One run of the kill probe: a child process that saves a growing counter into a folder (synchronously or through the background writer) and prints each completed save.</summary>
 internal sealed class KillProbeProcess : IDisposable
 {
     private static readonly Lazy<string> ProbeDll = new(KillProbeLocator.FindProbeDll);
@@ -14,7 +14,7 @@ internal sealed class KillProbeProcess : IDisposable
     private readonly TaskCompletionSource firstLine = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task outputPump;
 
-    public KillProbeProcess(string folder)
+    public KillProbeProcess(string folder, bool background = false)
     {
         var start = new ProcessStartInfo(KillProbeLocator.DotnetHost())
         {
@@ -24,6 +24,7 @@ internal sealed class KillProbeProcess : IDisposable
         };
         start.ArgumentList.Add(ProbeDll.Value);
         start.ArgumentList.Add(folder);
+        if (background) start.ArgumentList.Add("background");
         process = Process.Start(start) ?? throw new InvalidOperationException("the kill probe did not start");
         process.ErrorDataReceived += (_, e) =>
         {

@@ -107,8 +107,10 @@ public sealed class SettingsPersistenceTests
         Assert.Empty(log.Entries);
     }
 
-    [Fact]
-    public void FailedSaveKeepsTheValuesRetriesAndLogsEachFailureOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailedSaveKeepsTheValuesRetriesAndLogsEachFailureOnce(bool background)
     {
         using var folder = new TemporaryFolder();
         string blocker = folder.Combine("data");
@@ -117,23 +119,24 @@ public sealed class SettingsPersistenceTests
         using var log = Debug.Capture();
         var store = SettingsStore.Load(path);
         store.SetInt("Coins", 3);
+        Action save = background ? () => { store.SaveInBackground(); store.WaitForBackgroundSave(); } : () => store.Save();
 
-        for (int frame = 0; frame < 5; frame++) store.Save();
+        for (int frame = 0; frame < 5; frame++) save();
 
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("Coins"));
 
         File.Delete(blocker);
-        store.Save();
+        save();
         Assert.False(store.IsDirty);
         Assert.Equal(3, SettingsStore.Load(path).GetInt("Coins"));
 
         Directory.Delete(blocker, recursive: true);
         File.WriteAllText(blocker, "blocked again");
         store.SetInt("Coins", 4);
-        store.Save();
-        store.Save();
+        save();
+        save();
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
