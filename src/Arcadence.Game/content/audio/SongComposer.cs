@@ -55,6 +55,8 @@ internal static class SongComposer
             Events = [.. context.Events.OrderBy(e => e.StartFrame)],
             LengthFrames = length,
             Loops = loops,
+            Sections = sections,
+            Bpm = style.Bpm,
             Seed = style.Seed,
             ReverbRoom = style.ReverbRoom,
             ReverbWet = style.ReverbWet,
