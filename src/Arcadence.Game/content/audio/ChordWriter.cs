@@ -5,13 +5,12 @@ internal sealed class ChordWriter
 {
     private int[]? previousVoicing;
 
-    public void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity)
+    public void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity, ChordStyle chordStyle)
     {
-        var style = context.Style;
         int tonic = context.TonicFrom(55);
-        bool seventh = style.Chords == ChordStyle.Keys;
+        bool seventh = chordStyle == ChordStyle.Keys;
         var notes = Harmony.ChordDegrees(chordRoot, seventh).Select(d => context.Note(tonic, d)).ToArray();
-        var voicing = style.Chords switch
+        var voicing = chordStyle switch
         {
             ChordStyle.Pad => Harmony.Voice(notes, previousVoicing, 52, 74),
             ChordStyle.Keys => Harmony.Voice(notes, previousVoicing, 53, 74),
@@ -19,7 +18,7 @@ internal sealed class ChordWriter
         };
         previousVoicing = voicing;
 
-        switch (style.Chords)
+        switch (chordStyle)
         {
             case ChordStyle.Pad:
                 Strike(Instrument.Pad, 0, 16, 0.8f, 1f);
@@ -34,7 +33,7 @@ internal sealed class ChordWriter
                 foreach (int step in new[] { 2, 5, 10, 13 }) Strike(Instrument.Pluck, step, 1.5, step == 2 ? 0.8f : 0.65f, 0.6f);
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(context), style.Chords, "unknown chord style");
+                throw new ArgumentOutOfRangeException(nameof(chordStyle), chordStyle, "unknown chord style");
         }
 
         void Strike(Instrument instrument, double step, double length, float level, float legato)

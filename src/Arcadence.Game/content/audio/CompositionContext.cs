@@ -11,9 +11,6 @@ internal sealed class CompositionContext(SongStyle style)
 
     public List<NoteEvent> Events { get; } = [];
 
-    /// <summary>The scale degree of the chord in <paramref name="bar"/> of a section starting at <paramref name="sectionStart"/>.</summary>
-    public int ChordRoot(int bar, int sectionStart) => Style.Progression[(bar - sectionStart) % Style.Progression.Length];
-
     /// <summary>The tonic moved by octaves into [<paramref name="low"/>, <paramref name="low"/> + 12).</summary>
     public int TonicFrom(int low) => low + ((Style.Tonic - low) % 12 + 12) % 12;
 
