@@ -21,7 +21,7 @@ internal static class SongFormBenchmark
         var meanChroma = new double[styles.Length][];
 
         Console.WriteLine("Chunk repeats: 4-bar chunks whose per-sixteenth chroma (or band) envelope correlates >= 0.9 with an earlier chunk.");
-        Console.WriteLine($"{"song",-15} {"bpm",4} {"length",7} {"chunks",6} {"chroma",7} {"bands",6} {"verse",7} {"chorus",7} {"v->c",6}  {"declared",-9} {"heard",-9} {"r",5}  form");
+        Console.WriteLine($"{"song",-15} {"bpm",4} {"length",7} {"chunks",6} {"chroma",7} {"bands",6} {"verse",7} {"chorus",7} {"v->c",6}  {"declared",-9} {"heard",-9} {"r",5} {"notes",6} {"sounds",6}  form");
         for (int i = 0; i < styles.Length; i++)
         {
             var style = styles[i];
@@ -46,7 +46,7 @@ internal static class SongFormBenchmark
             string declared = SongFormKey.Name(style.Tonic, style.Scale != Scale.Major);
             string form = string.Join(" ", score.Sections.Select(s => $"{s.Kind}{s.Bars}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{style.Title,-15} {style.Bpm,4} {mono.Length / (double)rate,6:0.0}s {chunks,6} {chromaShare,7:P0} {bandShare,6:P0} {verse,7:0.0} {chorus,7:0.0} {chorus - verse,+6:+0.0;-0.0}  {declared,-9} {SongFormKey.Name(tonic, minor),-9} {r,5:0.00}  {form}"));
+                $"{style.Title,-15} {style.Bpm,4} {mono.Length / (double)rate,6:0.0}s {chunks,6} {chromaShare,7:P0} {bandShare,6:P0} {verse,7:0.0} {chorus,7:0.0} {chorus - verse,+6:+0.0;-0.0}  {declared,-9} {SongFormKey.Name(tonic, minor),-9} {r,5:0.00} {score.Events.Length,6} {score.Events.Select(e => e.Sound).Distinct().Count(),6}  {form}"));
             if (wavFolder is not null) WriteWav(Path.Combine(wavFolder, style.Title.Replace(' ', '-') + ".wav"), samples[i], rate);
         }
 

@@ -6,7 +6,7 @@ internal static class ArpWriter
     private static readonly int[] UpDown = [0, 1, 2, 3, 2, 1];
     private static readonly int[] Broken = [0, 2, 1, 3];
 
-    public static void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity, ArpPattern pattern, Instrument instrument)
+    public static void WriteBar(CompositionContext context, int bar, int chordRoot, float level, ArpPattern pattern, Instrument instrument)
     {
         if (pattern == ArpPattern.None) return;
         int tonic = context.TonicFrom(62);
@@ -23,7 +23,7 @@ internal static class ArpWriter
             };
             float accent = step % 4 == 0 ? 1f : 0.72f;
             float pan = (i % 2 == 0 ? -0.3f : 0.3f);
-            context.Add(instrument, bar, step, stride, cell[index], velocity * accent, pan, legato: 0.8f);
+            context.Add(instrument, bar, step, stride, cell[index], 0.75f * accent, pan, legato: 0.8f, gain: level);
         }
     }
 }

@@ -18,7 +18,7 @@ internal static class BassWriter
         var instrument = style.BassInstrument;
 
         void Note(double step, double length, int pitch, float velocity, float legato = 0.85f) =>
-            context.Add(instrument, bar, step, length, pitch, velocity * level, legato: legato);
+            context.Add(instrument, bar, step, length, pitch, velocity, legato: legato, gain: level);
 
         switch (pattern)
         {

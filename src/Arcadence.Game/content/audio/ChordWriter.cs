@@ -5,7 +5,7 @@ internal sealed class ChordWriter
 {
     private int[]? previousVoicing;
 
-    public void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity, ChordStyle chordStyle)
+    public void WriteBar(CompositionContext context, int bar, int chordRoot, float level, ChordStyle chordStyle)
     {
         int tonic = context.TonicFrom(55);
         bool seventh = chordStyle == ChordStyle.Keys;
@@ -36,12 +36,12 @@ internal sealed class ChordWriter
                 throw new ArgumentOutOfRangeException(nameof(chordStyle), chordStyle, "unknown chord style");
         }
 
-        void Strike(Instrument instrument, double step, double length, float level, float legato)
+        void Strike(Instrument instrument, double step, double length, float velocity, float legato)
         {
             for (int v = 0; v < voicing.Length; v++)
             {
                 float pan = voicing.Length == 1 ? 0f : -0.35f + 0.7f * v / (voicing.Length - 1);
-                context.Add(instrument, bar, step, length, voicing[v], level * velocity, pan, legato);
+                context.Add(instrument, bar, step, length, voicing[v], velocity, pan, legato, gain: level);
             }
         }
     }

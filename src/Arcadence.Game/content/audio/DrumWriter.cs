@@ -20,22 +20,22 @@ internal static class DrumWriter
             float kick = DrumPattern.Velocity(pattern.Kick, step);
             if (layers.HasFlag(SongLayers.HalfKick)) kick = step is 0 or 8 ? 0.9f : 0f;
             else if (!layers.HasFlag(SongLayers.Kick)) kick = 0f;
-            if (kick > 0f) context.Add(Instrument.Kick, bar, step, 1, kickPitch, kick * kickLevel);
+            if (kick > 0f) context.Add(Instrument.Kick, bar, step, 1, kickPitch, kick, gain: kickLevel);
 
             bool inFill = (fill && step >= 12) || roll;
             if (inFill) WriteFillStep(context, bar, step, roll);
             else if (layers.HasFlag(SongLayers.Backbeat))
             {
                 float hit = DrumPattern.Velocity(pattern.Backbeat, step);
-                if (hit > 0f) context.Add(pattern.BackbeatInstrument, bar, step, 1, SnarePitch, hit * level);
+                if (hit > 0f) context.Add(pattern.BackbeatInstrument, bar, step, 1, SnarePitch, hit, gain: level);
             }
 
             if (!layers.HasFlag(SongLayers.Hats)) continue;
             float open = layers.HasFlag(SongLayers.OpenHats) ? DrumPattern.Velocity(pattern.OpenHats, step) : 0f;
             string hats = layers.HasFlag(SongLayers.BusyHats) ? pattern.BusyHats : pattern.Hats;
             float closed = DrumPattern.Velocity(hats, step);
-            if (open > 0f) context.Add(Instrument.OpenHat, bar, step, 1, 0f, open * hatLevel, pan: -0.1f);
-            else if (closed > 0f) context.Add(Instrument.ClosedHat, bar, step, 1, 0f, closed * hatLevel);
+            if (open > 0f) context.Add(Instrument.OpenHat, bar, step, 1, 0f, open, pan: -0.1f, gain: hatLevel);
+            else if (closed > 0f) context.Add(Instrument.ClosedHat, bar, step, 1, 0f, closed, gain: hatLevel);
         }
 
         if (layers.HasFlag(SongLayers.Crash)) context.Add(Instrument.Crash, bar, 0, 1, 0f, 0.9f);

@@ -114,7 +114,7 @@ internal sealed class Melody
 
     /// <summary>Writes bar <paramref name="barInPhrase"/> with the given degrees, shifted by <paramref name="degreeShift"/> scale steps (a harmony a third below is -2).</summary>
     public void WriteBar(CompositionContext context, Instrument instrument, int bar, int barInPhrase, int[] degrees,
-        float velocity, float pan, int degreeShift = 0)
+        float velocity, float pan, int degreeShift = 0, float gain = 1f)
     {
         int tonic = context.TonicFrom(62);
         var notes = bars[barInPhrase % PhraseBars];
@@ -123,7 +123,7 @@ internal sealed class Melody
             var note = notes[i];
             float accent = note.Step % 8 == 0 ? 1f : note.Step % 4 == 0 ? 0.9f : 0.8f;
             int pitch = context.Note(tonic, degrees[i] + degreeShift);
-            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity * accent, pan, legato: 0.88f);
+            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity * accent, pan, legato: 0.88f, gain: gain);
         }
     }
 

@@ -5,7 +5,7 @@ internal sealed record SectionParts(
     int[] Progression,
     Melody? Melody,
     Instrument? Lead,
-    float LeadVelocity,
+    float LeadLevel,
     ChordStyle Chords,
     BassPattern Bass,
     ArpPattern Arp,
@@ -20,20 +20,20 @@ internal sealed record SectionParts(
         var verseBass = style.VerseBass ?? style.Bass;
         var verseChords = style.VerseChords ?? style.Chords;
         var progression = style.ProgressionOf(kind);
-        var chorus = new SectionParts(progression, melodies.Chorus, style.Lead, 0.9f, style.Chords, style.Bass, style.Arp, style.ArpInstrument, 1f);
+        var chorus = new SectionParts(progression, melodies.Chorus, style.Lead, 1f, style.Chords, style.Bass, style.Arp, style.ArpInstrument, 1f);
         return kind switch
         {
             SectionKind.Intro => chorus with { Melody = null, Chords = ChordStyle.Pad, Bass = BassPattern.Sustained, Level = 0.75f },
             SectionKind.Verse => chorus with
             {
-                Melody = again ? melodies.VerseAgain : melodies.Verse, Lead = verseLead, LeadVelocity = 0.8f,
+                Melody = again ? melodies.VerseAgain : melodies.Verse, Lead = verseLead, LeadLevel = 0.85f,
                 Chords = verseChords, Bass = verseBass, Level = 0.7f,
             },
             SectionKind.Build => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
-            SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadVelocity = 0.95f },
+            SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadLevel = 1.05f },
             SectionKind.Bridge => chorus with
             {
-                Melody = melodies.Bridge, Lead = verseLead, LeadVelocity = 0.75f, Chords = ChordStyle.Pad,
+                Melody = melodies.Bridge, Lead = verseLead, LeadLevel = 0.85f, Chords = ChordStyle.Pad,
                 Bass = BassPattern.Sustained, Arp = style.Arp == ArpPattern.None ? ArpPattern.Broken8 : style.Arp, Level = 0.8f,
             },
             SectionKind.Outro => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },

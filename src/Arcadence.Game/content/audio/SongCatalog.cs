@@ -8,8 +8,8 @@ internal static class SongCatalog
         new()
         {
             Title = "Neon Skyline", Bpm = 128, Tonic = 57, Scale = Scale.Minor,
-            IntroProgression = [0, 3], VerseProgression = [0, 6, 5, 6, 0, 6, 3, 4], BuildProgression = [3, 4, 5, 4],
-            Progression = [0, 3, 5, 5, 0, 3, 5, 4], BridgeProgression = [5, 5, 3, 3, 2, 2, 6, 4], OutroProgression = [3, 4, 0, 0],
+            IntroProgression = [0, 3], VerseProgression = [0, 5, 3, 5, 0, 5, 3, 4], BuildProgression = [3, 4, 5, 4],
+            Progression = [0, 3, 5, 5, 0, 3, 5, 4], BridgeProgression = [3, 3, 5, 5, 3, 3, 6, 4], OutroProgression = [3, 4, 0, 0],
             Drums = DrumGroove.FourOnFloor, Bass = BassPattern.Offbeat, VerseBass = BassPattern.Sustained, Chords = ChordStyle.Pad,
             VerseLead = Instrument.Keys, Lead = Instrument.Pluck, Arp = ArpPattern.Up16, ArpInstrument = Instrument.Bell,
             DuckDepth = 0.55f, ReverbRoom = 0.6f, ReverbWet = 0.3f, VerseDensity = 0.4f, MelodyDensity = 0.6f, Seed = 101,
@@ -47,8 +47,8 @@ internal static class SongCatalog
         new()
         {
             Title = "Crystal Steps", Bpm = 120, Tonic = 60, Scale = Scale.Major,
-            IntroProgression = [0, 3], VerseProgression = [0, 4, 3, 0, 1, 4, 0, 0], BuildProgression = [1, 2, 3, 4],
-            Progression = [3, 4, 0, 0, 3, 4, 5, 4], BridgeProgression = [5, 3, 5, 3, 1, 1, 4, 4], OutroProgression = [3, 4, 0, 0],
+            IntroProgression = [0, 3], VerseProgression = [0, 3, 0, 4, 0, 3, 1, 4], BuildProgression = [1, 2, 3, 4],
+            Progression = [3, 4, 0, 0, 3, 4, 0, 4], BridgeProgression = [3, 0, 3, 0, 1, 1, 4, 4], OutroProgression = [3, 4, 0, 0],
             Drums = DrumGroove.Disco, Bass = BassPattern.Octaves, VerseBass = BassPattern.Offbeat, Chords = ChordStyle.Keys,
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Pluck, Lead = Instrument.Bell, Arp = ArpPattern.Broken8,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.55f, ReverbWet = 0.28f, VerseDensity = 0.65f,

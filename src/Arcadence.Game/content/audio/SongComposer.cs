@@ -36,23 +36,31 @@ internal static class SongComposer
                 int nextRoot = barInSection + 1 < section.Bars ? progression[(barInSection + 1) % progression.Length]
                     : s + 1 < sections.Length ? style.ProgressionOf(sections[s + 1].Kind)[0] : style.Progression[0];
 
+                context.Part = SongPart.Drums;
                 DrumWriter.WriteBar(context, bar, layers, parts.Level);
+                context.Part = SongPart.Bass;
                 if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, root, nextRoot, parts.Bass, 0.5f + 0.5f * parts.Level);
+                context.Part = SongPart.Chords;
                 if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, root, parts.Level, parts.Chords);
-                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, 0.75f * parts.Level, parts.Arp, parts.ArpInstrument);
+                context.Part = SongPart.Arp;
+                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, parts.Level, parts.Arp, parts.ArpInstrument);
+                context.Part = SongPart.Counter;
                 if (layers.HasFlag(SongLayers.Counter) && style.VerseLead is Instrument voice) counter.WriteBar(context, bar, root, voice, 0.55f);
                 if (parts.Melody is Melody melody && parts.Lead is Instrument lead && layers.HasFlag(SongLayers.Lead))
                 {
                     int barInPhrase = Melody.PhraseBar(barInSection, section.Bars);
                     var degrees = melody.Degrees(barInPhrase, root, previousDegree);
                     previousDegree = degrees[^1];
-                    melody.WriteBar(context, lead, bar, barInPhrase, degrees, parts.LeadVelocity, -0.08f);
+                    context.Part = SongPart.Lead;
+                    melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f, gain: parts.LeadLevel);
+                    context.Part = SongPart.Harmony;
                     if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0.4f, -2);
                 }
             }
         }
 
         int bars = sections[^1].FirstBar + sections[^1].Bars;
+        context.Part = SongPart.Other;
         if (!loops) WriteEnding(context, bars);
         int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(8) + SynthMath.Frames(EndingTailSeconds);
         return new Score
