@@ -66,9 +66,10 @@ public sealed class SongFormTests
 
         for (int i = 1; i < score.Sections.Length; i++)
             Assert.Equal(score.Sections[i - 1].FirstBar + score.Sections[i - 1].Bars, score.Sections[i].FirstBar);
-        double bodySeconds = (score.Sections[^1].FirstBar + score.Sections[^1].Bars) * 4 * 60.0 / score.Bpm;
-        Assert.True(bodySeconds >= 75, $"{title}: {bodySeconds:0.0} s before the ending");
-        Assert.True(score.LengthFrames >= bodySeconds * SynthMath.SampleRate);
+        double seconds = score.LengthFrames / (double)SynthMath.SampleRate;
+        double ringingOut = seconds - (score.Sections[^1].FirstBar + score.Sections[^1].Bars) * 4 * 60.0 / score.Bpm;
+        Assert.True(seconds >= 75, $"{title} lasts {seconds:0.0} s");
+        Assert.InRange(ringingOut, 1, 3);
     }
 
     [Theory]

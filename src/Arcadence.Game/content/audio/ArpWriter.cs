@@ -23,7 +23,7 @@ internal static class ArpWriter
             };
             float accent = step % 4 == 0 ? 1f : 0.72f;
             float pan = (i % 2 == 0 ? -0.3f : 0.3f);
-            context.Add(instrument, bar, step, stride, cell[index], 0.75f * accent, pan, legato: 0.8f, gain: level);
+            context.Add(instrument, bar, step, stride, cell[index], 0.75f, pan, legato: 0.8f, gain: level * accent);
         }
     }
 }

@@ -3,10 +3,11 @@ namespace Arcadence.Game.Content;
 /// <summary>The order of sections in a song and which parts play in each bar of them.</summary>
 internal static class Arrangement
 {
-    /// <summary>Songs are cut down towards this length but never below it, whatever the tempo.</summary>
+    /// <summary>Songs are cut down towards this length, their ending included, but never below it, whatever the tempo.</summary>
     public const double ShortestSeconds = 75.0;
 
-    public static SongSection[] ForSong(int bpm)
+    /// <param name="endingSeconds">how long the song rings on after its last bar</param>
+    public static SongSection[] ForSong(int bpm, double endingSeconds)
     {
         var plan = new List<(SectionKind Kind, int Bars)>
         {
@@ -23,11 +24,12 @@ internal static class Arrangement
             p => Shorten(p, SectionKind.Intro, 0, 2),
             p => Shorten(p, SectionKind.Outro, 0, 2),
             p => RemoveNth(p, SectionKind.Build, 0),
+            p => Shorten(p, SectionKind.Chorus, 0, 4),
         };
         foreach (var cut in cuts)
         {
             var shorter = new List<(SectionKind Kind, int Bars)>(plan);
-            if (cut(shorter) && shorter.Sum(s => s.Bars) * barSeconds >= ShortestSeconds) plan = shorter;
+            if (cut(shorter) && shorter.Sum(s => s.Bars) * barSeconds + endingSeconds >= ShortestSeconds) plan = shorter;
         }
         return Place(plan);
     }

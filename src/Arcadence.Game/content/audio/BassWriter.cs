@@ -5,6 +5,9 @@ internal static class BassWriter
 {
     private const int Low = 33;
 
+    /// <summary>Every note is plucked alike and its accents are levels, so repeated notes share their renderings.</summary>
+    private const float PluckedVelocity = 0.85f;
+
     /// <param name="chordRoot">scale degree of this bar's chord</param>
     /// <param name="nextRoot">scale degree of the next bar's chord, for lines that walk into it</param>
     public static void WriteBar(CompositionContext context, int bar, int chordRoot, int nextRoot, BassPattern pattern, float level = 1f)
@@ -17,8 +20,8 @@ internal static class BassWriter
         int approach = Approach(context, tonic, root, nextRoot);
         var instrument = style.BassInstrument;
 
-        void Note(double step, double length, int pitch, float velocity, float legato = 0.85f) =>
-            context.Add(instrument, bar, step, length, pitch, velocity, legato: legato, gain: level);
+        void Note(double step, double length, int pitch, float accent, float legato = 0.85f) =>
+            context.Add(instrument, bar, step, length, pitch, PluckedVelocity, legato: legato, gain: level * accent / PluckedVelocity);
 
         switch (pattern)
         {

@@ -16,7 +16,7 @@ internal sealed class CounterWriter
         for (int half = 0; half < 2; half++)
         {
             previous = NearestChordTone(chordRoot, previous, mustMove: half == 1);
-            context.Add(instrument, bar, half * 8, 8, context.Note(tonic, previous), velocity * (half == 0 ? 1f : 0.85f), 0.35f, legato: 0.95f);
+            context.Add(instrument, bar, half * 8, 8, context.Note(tonic, previous), velocity, 0.35f, legato: 0.95f, gain: half == 0 ? 1f : 0.85f);
         }
     }
 

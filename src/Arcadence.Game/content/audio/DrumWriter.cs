@@ -42,15 +42,19 @@ internal static class DrumWriter
         if (layers.HasFlag(SongLayers.Riser)) context.Add(Instrument.Riser, bar, 0, BeatGrid.StepsPerBar, 0f, 0.8f, legato: 1f);
     }
 
-    /// <summary>A roll fills a whole bar, eighths then sixteenths, rising; a fill is the last beat in sixteenths.</summary>
+    /// <summary>
+    /// A roll fills a whole bar, eighths then sixteenths, rising; a fill is the last beat in sixteenths. The hits are
+    /// struck alike and rise in level, so they share one rendering.
+    /// </summary>
     private static void WriteFillStep(CompositionContext context, int bar, int step, bool roll)
     {
+        const float struck = 0.7f;
         if (roll)
         {
             if (step < 8 && step % 2 == 1) return;
-            context.Add(Instrument.Snare, bar, step, 1, SnarePitch, 0.3f + 0.6f * step / 15f);
+            context.Add(Instrument.Snare, bar, step, 1, SnarePitch, struck, gain: (0.3f + 0.6f * step / 15f) / struck);
             return;
         }
-        context.Add(Instrument.Snare, bar, step, 1, SnarePitch, 0.45f + 0.15f * (step - 12));
+        context.Add(Instrument.Snare, bar, step, 1, SnarePitch, struck, gain: (0.45f + 0.15f * (step - 12)) / struck);
     }
 }

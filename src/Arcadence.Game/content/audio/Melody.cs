@@ -123,7 +123,7 @@ internal sealed class Melody
             var note = notes[i];
             float accent = note.Step % 8 == 0 ? 1f : note.Step % 4 == 0 ? 0.9f : 0.8f;
             int pitch = context.Note(tonic, degrees[i] + degreeShift);
-            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity * accent, pan, legato: 0.88f, gain: gain);
+            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity, pan, legato: 0.88f, gain: gain * accent);
         }
     }
 

@@ -7,9 +7,11 @@ namespace Arcadence.Game.Content;
 internal static class SongComposer
 {
     private const float EndingTailSeconds = 1.3f;
+    private const int EndingSteps = 8;
 
     /// <summary>A song with intro, verses, choruses, a bridge, a last chorus and an ending chord that rings out.</summary>
-    public static Score ComposeSong(SongStyle style) => Compose(style, Arrangement.ForSong(style.Bpm), loops: false);
+    public static Score ComposeSong(SongStyle style) =>
+        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 15.0 / style.Bpm + EndingTailSeconds), loops: false);
 
     /// <summary>A tune that repeats seamlessly.</summary>
     public static Score ComposeLoop(SongStyle style, int plainBars, int melodyBars) =>
@@ -54,7 +56,7 @@ internal static class SongComposer
                     context.Part = SongPart.Lead;
                     melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f, gain: parts.LeadLevel);
                     context.Part = SongPart.Harmony;
-                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0.4f, -2);
+                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, 0.4f, -2, gain: 0.5f);
                 }
             }
         }
@@ -62,7 +64,7 @@ internal static class SongComposer
         int bars = sections[^1].FirstBar + sections[^1].Bars;
         context.Part = SongPart.Other;
         if (!loops) WriteEnding(context, bars);
-        int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(8) + SynthMath.Frames(EndingTailSeconds);
+        int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(EndingSteps) + SynthMath.Frames(EndingTailSeconds);
         return new Score
         {
             Name = style.Title,
