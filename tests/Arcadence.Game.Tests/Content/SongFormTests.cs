@@ -83,12 +83,29 @@ public sealed class SongFormTests
             var first = LeadLine(score, occurrences[0]);
             var later = LeadLine(score, occurrences[^1]);
             Assert.NotEmpty(first);
-            Assert.NotEqual(first.Take(later.Count), later);
+            var shared = later.Keys.Where(first.ContainsKey).ToList();
+            int rewritten = shared.Count(bar => !first[bar].SequenceEqual(later[bar]));
+            Assert.True(shared.Count >= later.Count / 2, $"{title}: the returning {kind} plays {shared.Count} of its phrase's bars");
+            Assert.True(2 * rewritten >= shared.Count, $"{title}: the returning {kind} rewrites {rewritten} of the {shared.Count} bars it shares");
         }
 
-        var verse = LeadLine(score, score.Sections.First(s => s.Kind == SectionKind.Verse));
-        var chorus = LeadLine(score, score.Sections.First(s => s.Kind == SectionKind.Chorus));
-        Assert.True(chorus.Average(n => n.Pitch) > verse.Average(n => n.Pitch), $"{title}: the chorus tune does not lie above the verse's");
+        double verse = MeanLeadPitch(score, score.Sections.First(s => s.Kind == SectionKind.Verse));
+        double chorus = MeanLeadPitch(score, score.Sections.First(s => s.Kind == SectionKind.Chorus));
+        Assert.True(chorus > verse, $"{title}: the chorus tune does not lie above the verse's");
+    }
+
+    [Theory]
+    [InlineData(1u, 0.2f)]
+    [InlineData(2u, 0.5f)]
+    [InlineData(3u, 0.9f)]
+    public void DevelopedPhraseKeepsItsOpeningAndRewritesItsAnswers(uint seed, float density)
+    {
+        var random = new SeededRandom(seed);
+        var phrase = Melody.Compose(random, density);
+        var developed = phrase.Developed(random);
+        for (int bar = 0; bar < 3; bar++) Assert.Equal(phrase.Degrees(bar, 0, 2), developed.Degrees(bar, 0, 2));
+        int rewritten = Enumerable.Range(3, Melody.PhraseBars - 3).Count(bar => !phrase.Degrees(bar, 0, 2).SequenceEqual(developed.Degrees(bar, 0, 2)));
+        Assert.True(rewritten >= 3, $"{rewritten} of the last five bars rewritten");
     }
 
     [Theory]
@@ -131,13 +148,28 @@ public sealed class SongFormTests
          select (tonic, minor, Pearson(weights, profile)))
         .MaxBy(k => k.Item3);
 
-    private static List<(int Offset, float Pitch)> LeadLine(Score score, SongSection section)
+    /// <summary>
+    /// The lead's notes in each bar of a section, keyed by the bar of the phrase they play: where each starts and
+    /// the interval from the note before, so a bar played from another starting note still reads the same.
+    /// </summary>
+    private static Dictionary<int, List<(int Offset, float Interval)>> LeadLine(Score score, SongSection section)
+    {
+        var grid = new BeatGrid(score.Bpm, 0f);
+        return Enumerable.Range(0, section.Bars).ToDictionary(
+            bar => Melody.PhraseBar(bar, section.Bars),
+            bar =>
+            {
+                int start = grid.BarStart(section.FirstBar + bar), end = grid.BarStart(section.FirstBar + bar + 1);
+                var notes = score.Events.Where(e => e.Part == SongPart.Lead && e.StartFrame >= start && e.StartFrame < end).ToList();
+                return notes.Select((e, i) => (e.StartFrame - start, i == 0 ? 0f : e.Pitch - notes[i - 1].Pitch)).ToList();
+            });
+    }
+
+    private static double MeanLeadPitch(Score score, SongSection section)
     {
         var grid = new BeatGrid(score.Bpm, 0f);
         int start = grid.BarStart(section.FirstBar), end = grid.BarStart(section.FirstBar + section.Bars);
-        return [.. score.Events
-            .Where(e => e.Part == SongPart.Lead && e.StartFrame >= start && e.StartFrame < end)
-            .Select(e => (e.StartFrame - start, e.Pitch))];
+        return score.Events.Where(e => e.Part == SongPart.Lead && e.StartFrame >= start && e.StartFrame < end).Average(e => e.Pitch);
     }
 
     /// <summary>
