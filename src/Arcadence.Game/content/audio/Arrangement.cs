@@ -23,6 +23,7 @@ internal static class Arrangement
             p => Shorten(p, SectionKind.Bridge, 0, 4),
             p => Shorten(p, SectionKind.Intro, 0, 2),
             p => Shorten(p, SectionKind.Outro, 0, 2),
+            p => Shorten(p, SectionKind.Build, 0, 2),
             p => RemoveNth(p, SectionKind.Build, 0),
             p => Shorten(p, SectionKind.Chorus, 0, 4),
         };
