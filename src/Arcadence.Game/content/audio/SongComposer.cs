@@ -11,7 +11,7 @@ internal static class SongComposer
 
     /// <summary>A song with intro, verses, choruses, a bridge, a last chorus and an ending chord that rings out.</summary>
     public static Score ComposeSong(SongStyle style) =>
-        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 15.0 / style.Bpm + EndingTailSeconds), loops: false);
+        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 60.0 / style.Bpm / 4 + EndingTailSeconds), loops: false);
 
     /// <summary>A tune that repeats seamlessly.</summary>
     public static Score ComposeLoop(SongStyle style, int plainBars, int melodyBars) =>
