@@ -21,7 +21,7 @@ internal static class SongCatalog
             Progression = [3, 4, 0, 5, 3, 4, 0, 0], BridgeProgression = [5, 2, 3, 0, 5, 2, 1, 4], OutroProgression = [3, 4, 0, 0],
             Drums = DrumGroove.Shuffle, Bass = BassPattern.Syncopated, VerseBass = BassPattern.Sustained,
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Keys, VerseLead = Instrument.Pluck, Lead = Instrument.Bell,
-            Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Keys, Swing = 0.3f, DuckDepth = 0.2f, ReverbRoom = 0.4f,
+            Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck, Swing = 0.3f, DuckDepth = 0.2f, ReverbRoom = 0.4f,
             ReverbWet = 0.25f, VerseDensity = 0.75f, MelodyDensity = 0.55f, Seed = 202,
         },
         new()
@@ -60,7 +60,7 @@ internal static class SongCatalog
             IntroProgression = [0, 5], VerseProgression = [0, 0, 6, 6, 5, 5, 6, 4], BuildProgression = [3, 4, 5, 6],
             Progression = [0, 5, 2, 6, 0, 5, 3, 6], BridgeProgression = [3, 3, 0, 0, 5, 5, 6, 6], OutroProgression = [5, 6, 0, 0],
             Drums = DrumGroove.Synthwave, Bass = BassPattern.Driving, VerseBass = BassPattern.Offbeat, Chords = ChordStyle.Pad,
-            VerseChords = ChordStyle.Keys, VerseLead = Instrument.Pluck, Lead = Instrument.Lead, Arp = ArpPattern.UpDown16,
+            VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Keys, Lead = Instrument.Lead, Arp = ArpPattern.UpDown16,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.75f, ReverbWet = 0.32f, VerseDensity = 0.3f,
             MelodyDensity = 0.45f, Seed = 606,
         },
