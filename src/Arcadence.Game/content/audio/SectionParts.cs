@@ -27,7 +27,7 @@ internal sealed record SectionParts(
             SectionKind.Verse => chorus with
             {
                 Melody = again ? melodies.VerseAgain : melodies.Verse, Lead = verseLead, LeadLevel = 0.85f,
-                Chords = verseChords, Bass = verseBass, Level = 0.7f,
+                Chords = verseChords, Bass = verseBass, Level = 0.6f,
             },
             SectionKind.Build => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
             SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadLevel = 1.05f },
