@@ -22,6 +22,9 @@ internal static class WholeProcessBenchmarks
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
+            case "song-form":
+                Audio.SongFormBenchmark.Run(rest.Length > 0 ? rest[0] : null);
+                return true;
             default:
                 return false;
         }

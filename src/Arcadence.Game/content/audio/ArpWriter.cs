@@ -6,17 +6,16 @@ internal static class ArpWriter
     private static readonly int[] UpDown = [0, 1, 2, 3, 2, 1];
     private static readonly int[] Broken = [0, 2, 1, 3];
 
-    public static void WriteBar(CompositionContext context, int bar, int chordRoot, float velocity)
+    public static void WriteBar(CompositionContext context, int bar, int chordRoot, float level, ArpPattern pattern, Instrument instrument)
     {
-        var style = context.Style;
-        if (style.Arp == ArpPattern.None) return;
+        if (pattern == ArpPattern.None) return;
         int tonic = context.TonicFrom(62);
         int[] cell = [context.Note(tonic, chordRoot), context.Note(tonic, chordRoot + 2), context.Note(tonic, chordRoot + 4), context.Note(tonic, chordRoot + 7)];
-        bool eighths = style.Arp == ArpPattern.Broken8;
+        bool eighths = pattern == ArpPattern.Broken8;
         int stride = eighths ? 2 : 1;
         for (int step = 0, i = 0; step < BeatGrid.StepsPerBar; step += stride, i++)
         {
-            int index = style.Arp switch
+            int index = pattern switch
             {
                 ArpPattern.Up16 => i % 4,
                 ArpPattern.UpDown16 => UpDown[i % UpDown.Length],
@@ -24,7 +23,7 @@ internal static class ArpWriter
             };
             float accent = step % 4 == 0 ? 1f : 0.72f;
             float pan = (i % 2 == 0 ? -0.3f : 0.3f);
-            context.Add(style.ArpInstrument, bar, step, stride, cell[index], velocity * accent, pan, legato: 0.8f);
+            context.Add(instrument, bar, step, stride, cell[index], 0.75f, pan, legato: 0.8f, gain: level * accent);
         }
     }
 }

@@ -3,28 +3,34 @@ namespace Arcadence.Game.Content;
 /// <summary>The order of sections in a song and which parts play in each bar of them.</summary>
 internal static class Arrangement
 {
-    /// <summary>Songs are cut down to about this length; they stay above a minute at every tempo used.</summary>
-    private const double LongestSeconds = 76.0;
+    /// <summary>Songs are cut down towards this length, their ending included, but never below it, whatever the tempo.</summary>
+    public const double ShortestSeconds = 75.0;
 
-    public static SongSection[] ForSong(int bpm)
+    /// <param name="endingSeconds">how long the song rings on after its last bar</param>
+    public static SongSection[] ForSong(int bpm, double endingSeconds)
     {
         var plan = new List<(SectionKind Kind, int Bars)>
         {
             (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
-            (SectionKind.Break, 4), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
+            (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8), (SectionKind.Chorus, 8),
+            (SectionKind.Outro, 4),
         };
         double barSeconds = 4 * 60.0 / bpm;
-        var cuts = new Action[]
+        var cuts = new Func<List<(SectionKind Kind, int Bars)>, bool>[]
         {
-            () => plan.RemoveAll(s => s.Kind == SectionKind.Build),
-            () => Shorten(plan, SectionKind.Intro),
-            () => Shorten(plan, SectionKind.Outro),
-            () => Shorten(plan, SectionKind.Break),
+            p => RemoveNth(p, SectionKind.Chorus, 1),
+            p => Shorten(p, SectionKind.Verse, 1, 4),
+            p => Shorten(p, SectionKind.Bridge, 0, 4),
+            p => Shorten(p, SectionKind.Intro, 0, 2),
+            p => Shorten(p, SectionKind.Outro, 0, 2),
+            p => Shorten(p, SectionKind.Build, 0, 2),
+            p => RemoveNth(p, SectionKind.Build, 0),
+            p => Shorten(p, SectionKind.Chorus, 0, 4),
         };
         foreach (var cut in cuts)
         {
-            if (plan.Sum(s => s.Bars) * barSeconds <= LongestSeconds) break;
-            cut();
+            var shorter = new List<(SectionKind Kind, int Bars)>(plan);
+            if (cut(shorter) && shorter.Sum(s => s.Bars) * barSeconds + endingSeconds >= ShortestSeconds) plan = shorter;
         }
         return Place(plan);
     }
@@ -37,37 +43,70 @@ internal static class Arrangement
         return Place(plan);
     }
 
+    /// <summary>How many sections of the same kind come before section <paramref name="index"/>.</summary>
+    public static int Occurrence(IReadOnlyList<SongSection> sections, int index) =>
+        sections.Take(index).Count(s => s.Kind == sections[index].Kind);
+
+    /// <summary>True for the song's last chorus.</summary>
+    public static bool IsFinalChorus(IReadOnlyList<SongSection> sections, int index) =>
+        sections[index].Kind == SectionKind.Chorus && !sections.Skip(index + 1).Any(s => s.Kind == SectionKind.Chorus);
+
     public static SongLayers Layers(IReadOnlyList<SongSection> sections, int index, int barInSection, bool loops)
     {
         var section = sections[index];
         bool first = barInSection == 0;
         bool last = barInSection == section.Bars - 1;
+        bool secondHalf = barInSection >= section.Bars / 2;
+        bool again = Occurrence(sections, index) > 0;
         var next = index + 1 < sections.Count ? sections[index + 1].Kind : (SectionKind?)null;
         const SongLayers groove = SongLayers.Kick | SongLayers.Backbeat | SongLayers.Hats | SongLayers.Bass | SongLayers.Chords;
 
         var layers = section.Kind switch
         {
             SectionKind.Intro => SongLayers.Kick | SongLayers.Hats | SongLayers.Chords | SongLayers.Arp
-                | (barInSection >= section.Bars / 2 ? SongLayers.Bass : SongLayers.None),
-            SectionKind.Verse => groove | SongLayers.Arp | (barInSection >= 4 ? SongLayers.Counter : SongLayers.None),
+                | (secondHalf ? SongLayers.Bass : SongLayers.None),
+            SectionKind.Verse => groove | SongLayers.Lead | (again ? SongLayers.Arp : SongLayers.None),
             SectionKind.Build => groove | SongLayers.BusyHats | SongLayers.Arp | (last ? SongLayers.Roll | SongLayers.Riser : SongLayers.None),
             SectionKind.Chorus when loops => groove | SongLayers.Arp | SongLayers.Lead,
-            SectionKind.Chorus => groove | SongLayers.BusyHats | SongLayers.OpenHats | SongLayers.Arp | SongLayers.Lead,
-            SectionKind.Break => SongLayers.HalfKick | SongLayers.Hats | SongLayers.Chords | SongLayers.Arp | SongLayers.Counter,
+            SectionKind.Chorus => groove | SongLayers.BusyHats | SongLayers.OpenHats | SongLayers.Arp | SongLayers.Lead
+                | (IsFinalChorus(sections, index) && again ? SongLayers.Harmony | SongLayers.Counter : SongLayers.None),
+            SectionKind.Bridge when !secondHalf => SongLayers.HalfKick | SongLayers.Hats | SongLayers.Chords | SongLayers.Lead,
+            SectionKind.Bridge => groove | SongLayers.BusyHats | SongLayers.Arp | SongLayers.Lead
+                | (last ? SongLayers.Roll | SongLayers.Riser : SongLayers.None),
             SectionKind.Outro => groove,
             SectionKind.Loop => groove | SongLayers.Arp,
             _ => throw new ArgumentOutOfRangeException(nameof(sections), section.Kind, "unknown section"),
         };
-        if (first && !loops && section.Kind is SectionKind.Verse or SectionKind.Chorus or SectionKind.Outro) layers |= SongLayers.Crash;
-        if (last && !loops && next is SectionKind.Chorus or SectionKind.Verse && section.Kind != SectionKind.Build) layers |= SongLayers.Fill;
-        if (section.Kind == SectionKind.Chorus && sections.Take(index).Any(s => s.Kind == SectionKind.Chorus)) layers |= SongLayers.Harmony;
+        if (first && !loops && section.Kind is SectionKind.Verse or SectionKind.Chorus or SectionKind.Bridge or SectionKind.Outro) layers |= SongLayers.Crash;
+        bool rolls = layers.HasFlag(SongLayers.Roll);
+        if (last && !loops && !rolls && next is SectionKind.Chorus or SectionKind.Verse or SectionKind.Bridge) layers |= SongLayers.Fill;
         return layers;
     }
 
-    private static void Shorten(List<(SectionKind Kind, int Bars)> plan, SectionKind kind)
+    private static bool RemoveNth(List<(SectionKind Kind, int Bars)> plan, SectionKind kind, int nth)
     {
-        int i = plan.FindIndex(s => s.Kind == kind);
-        if (i >= 0) plan[i] = (kind, 2);
+        int i = IndexOfNth(plan, kind, nth);
+        if (i < 0) return false;
+        plan.RemoveAt(i);
+        return true;
+    }
+
+    private static bool Shorten(List<(SectionKind Kind, int Bars)> plan, SectionKind kind, int nth, int bars)
+    {
+        int i = IndexOfNth(plan, kind, nth);
+        if (i < 0 || plan[i].Bars <= bars) return false;
+        plan[i] = (kind, bars);
+        return true;
+    }
+
+    private static int IndexOfNth(List<(SectionKind Kind, int Bars)> plan, SectionKind kind, int nth)
+    {
+        for (int i = 0, seen = 0; i < plan.Count; i++)
+        {
+            if (plan[i].Kind != kind) continue;
+            if (seen++ == nth) return i;
+        }
+        return -1;
     }
 
     private static SongSection[] Place(List<(SectionKind Kind, int Bars)> plan)

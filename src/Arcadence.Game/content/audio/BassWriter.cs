@@ -5,9 +5,12 @@ internal static class BassWriter
 {
     private const int Low = 33;
 
+    /// <summary>Every note is plucked alike and its accents are levels, so repeated notes share their renderings.</summary>
+    private const float PluckedVelocity = 0.85f;
+
     /// <param name="chordRoot">scale degree of this bar's chord</param>
     /// <param name="nextRoot">scale degree of the next bar's chord, for lines that walk into it</param>
-    public static void WriteBar(CompositionContext context, int bar, int chordRoot, int nextRoot)
+    public static void WriteBar(CompositionContext context, int bar, int chordRoot, int nextRoot, BassPattern pattern, float level = 1f)
     {
         var style = context.Style;
         int tonic = context.TonicFrom(Low);
@@ -17,10 +20,10 @@ internal static class BassWriter
         int approach = Approach(context, tonic, root, nextRoot);
         var instrument = style.BassInstrument;
 
-        void Note(double step, double length, int pitch, float velocity, float legato = 0.85f) =>
-            context.Add(instrument, bar, step, length, pitch, velocity, legato: legato);
+        void Note(double step, double length, int pitch, float accent, float legato = 0.85f) =>
+            context.Add(instrument, bar, step, length, pitch, PluckedVelocity, legato: legato, gain: level * accent / PluckedVelocity);
 
-        switch (style.Bass)
+        switch (pattern)
         {
             case BassPattern.Offbeat:
                 for (int beat = 0; beat < 4; beat++) Note(beat * 4 + 2, 1.6, root, beat % 2 == 0 ? 0.95f : 0.85f);
@@ -55,7 +58,7 @@ internal static class BassWriter
                 }
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(context), style.Bass, "unknown bass pattern");
+                throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "unknown bass pattern");
         }
     }
 

@@ -11,21 +11,24 @@ internal sealed class CompositionContext(SongStyle style)
 
     public List<NoteEvent> Events { get; } = [];
 
-    /// <summary>The scale degree of the chord in <paramref name="bar"/> of a section starting at <paramref name="sectionStart"/>.</summary>
-    public int ChordRoot(int bar, int sectionStart) => Style.Progression[(bar - sectionStart) % Style.Progression.Length];
+    /// <summary>The part the notes added next belong to.</summary>
+    public SongPart Part { get; set; }
 
     /// <summary>The tonic moved by octaves into [<paramref name="low"/>, <paramref name="low"/> + 12).</summary>
     public int TonicFrom(int low) => low + ((Style.Tonic - low) % 12 + 12) % 12;
 
     public int Note(int tonic, int degree) => Style.Scale.Note(tonic, degree);
 
-    /// <summary>Adds a note <paramref name="lengthSteps"/> sixteenths long, its gate shortened by <paramref name="legato"/>.</summary>
+    /// <summary>
+    /// Adds a note <paramref name="lengthSteps"/> sixteenths long, its gate shortened by <paramref name="legato"/>.
+    /// <paramref name="gain"/> only scales the rendered note, so a part played softer in one section shares its renderings.
+    /// </summary>
     public void Add(Instrument instrument, int bar, double step, double lengthSteps, float pitch, float velocity,
-        float pan = 0f, float legato = 0.92f, float glide = 0f)
+        float pan = 0f, float legato = 0.92f, float glide = 0f, float gain = 1f)
     {
         int start = Grid.Frame(bar, step);
         int gate = Math.Max(64, (int)(Grid.Span(step, lengthSteps) * legato));
         float humanize = 0.93f + 0.07f * Random.NextFloat();
-        Events.Add(new NoteEvent(start, gate, instrument, pitch, velocity, pan, glide, humanize));
+        Events.Add(new NoteEvent(start, gate, instrument, pitch, velocity, pan, glide, humanize * gain, Part));
     }
 }

@@ -1,14 +1,14 @@
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// An eight-bar phrase built from two motif bars: A B A C | A B D End. Notes are stored as moves in scale steps,
-/// so each repetition follows the chords under it; notes on the beat are nudged onto chord tones.
+/// An eight-bar phrase built from motif bars: A B A C | A' B' D End, where the primed bars answer the first half with
+/// the same rhythm and other steps. Notes are stored as moves in scale steps, so each repetition follows the chords
+/// under it; notes on the beat are nudged onto chord tones. The phrase keeps to its own range of degrees, so a
+/// chorus can sit above a verse.
 /// </summary>
 internal sealed class Melody
 {
     public const int PhraseBars = 8;
-    private const int LowestDegree = -3;
-    private const int HighestDegree = 10;
 
     private static readonly (int Step, double Length)[][] Sparse =
     [
@@ -37,18 +37,53 @@ internal sealed class Melody
     private static readonly int[] MoveWeights = [1, 2, 5, 2, 5, 3, 1];
 
     private readonly MelodyNote[][] bars;
+    private readonly (int Step, double Length)[][] pool;
+    private readonly int lowestDegree;
+    private readonly int highestDegree;
 
-    private Melody(MelodyNote[][] bars) => this.bars = bars;
+    private Melody(MelodyNote[][] bars, (int Step, double Length)[][] pool, int lowestDegree, int highestDegree)
+    {
+        this.bars = bars;
+        this.pool = pool;
+        this.lowestDegree = lowestDegree;
+        this.highestDegree = highestDegree;
+    }
 
-    public static Melody Compose(SeededRandom random, float density)
+    /// <param name="lowestDegree">lowest scale degree above the melody's tonic it may reach</param>
+    /// <param name="highestDegree">highest scale degree it may reach</param>
+    public static Melody Compose(SeededRandom random, float density, int lowestDegree = -3, int highestDegree = 10)
     {
         var pool = density < 0.35f ? Sparse : density < 0.7f ? Medium : Busy;
         var a = Motif(random, random.Pick(pool));
         var b = Motif(random, random.Pick(pool));
         var c = Motif(random, random.Pick(pool));
         var d = Motif(random, random.Pick(pool));
-        MelodyNote[] end = [new(0, 4, random.Next(3)), new(4, 12, random.Chance(0.5f) ? 1 : -1)];
-        return new Melody([a, b, a, c, a, b, d, end]);
+        return new Melody([a, b, a, c, Answer(random, a), Answer(random, b), d, Ending(random)], pool, lowestDegree, highestDegree);
+    }
+
+    /// <summary>
+    /// The phrase as it returns later in the song: the opening motif kept so it is recognised, the bars that
+    /// answer it rewritten, and a new way home at the end.
+    /// </summary>
+    public Melody Developed(SeededRandom random)
+    {
+        var developed = (MelodyNote[][])bars.Clone();
+        developed[3] = Motif(random, random.Pick(pool));
+        developed[5] = Answer(random, bars[1]);
+        developed[6] = Motif(random, random.Pick(pool));
+        developed[7] = Ending(random);
+        return new Melody(developed, pool, lowestDegree, highestDegree);
+    }
+
+    /// <summary>
+    /// The bar of the phrase that plays in bar <paramref name="barInSection"/> of a section
+    /// <paramref name="sectionBars"/> long: a short section opens the phrase and closes it with its last two bars.
+    /// </summary>
+    public static int PhraseBar(int barInSection, int sectionBars)
+    {
+        if (sectionBars >= PhraseBars) return barInSection % PhraseBars;
+        int closing = Math.Min(2, sectionBars / 2);
+        return barInSection < sectionBars - closing ? barInSection : PhraseBars - (sectionBars - barInSection);
     }
 
     /// <summary>
@@ -65,7 +100,7 @@ internal sealed class Melody
             var note = notes[i];
             int direction = note.Move >= 0 ? 1 : -1;
             degree = i == 0 ? NearestChordTone(chordRoot + 2 * note.Move, degree) : degree + note.Move;
-            if (degree < LowestDegree || degree > HighestDegree)
+            if (degree < lowestDegree || degree > highestDegree)
             {
                 degree -= 2 * note.Move;
                 direction = -direction;
@@ -79,7 +114,7 @@ internal sealed class Melody
 
     /// <summary>Writes bar <paramref name="barInPhrase"/> with the given degrees, shifted by <paramref name="degreeShift"/> scale steps (a harmony a third below is -2).</summary>
     public void WriteBar(CompositionContext context, Instrument instrument, int bar, int barInPhrase, int[] degrees,
-        float velocity, float pan, int degreeShift = 0)
+        float velocity, float pan, int degreeShift = 0, float gain = 1f)
     {
         int tonic = context.TonicFrom(62);
         var notes = bars[barInPhrase % PhraseBars];
@@ -88,9 +123,20 @@ internal sealed class Melody
             var note = notes[i];
             float accent = note.Step % 8 == 0 ? 1f : note.Step % 4 == 0 ? 0.9f : 0.8f;
             int pitch = context.Note(tonic, degrees[i] + degreeShift);
-            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity * accent, pan, legato: 0.88f);
+            context.Add(instrument, bar, note.Step, note.Length, pitch, velocity, pan, legato: 0.88f, gain: gain * accent);
         }
     }
+
+    /// <summary>The rhythm of <paramref name="call"/> with fresh steps after its first note.</summary>
+    private static MelodyNote[] Answer(SeededRandom random, MelodyNote[] call)
+    {
+        var answer = new MelodyNote[call.Length];
+        answer[0] = call[0] with { Move = random.Next(3) };
+        for (int i = 1; i < call.Length; i++) answer[i] = call[i] with { Move = random.Weighted(MoveWeights) - 3 };
+        return answer;
+    }
+
+    private static MelodyNote[] Ending(SeededRandom random) => [new(0, 4, random.Next(3)), new(4, 12, random.Chance(0.5f) ? 1 : -1)];
 
     private static MelodyNote[] Motif(SeededRandom random, (int Step, double Length)[] rhythm)
     {
@@ -104,21 +150,21 @@ internal sealed class Melody
     }
 
     /// <summary>The chord-tone degree in the octave nearest the previous note, kept inside the range.</summary>
-    private static int NearestChordTone(int degree, int previous)
+    private int NearestChordTone(int degree, int previous)
     {
         while (degree - previous > 3) degree -= 7;
         while (previous - degree > 3) degree += 7;
-        while (degree < LowestDegree) degree += 7;
-        while (degree > HighestDegree) degree -= 7;
+        while (degree < lowestDegree) degree += 7;
+        while (degree > highestDegree) degree -= 7;
         return degree;
     }
 
-    private static int SnapToChordTone(int degree, int chordRoot, int direction)
+    private int SnapToChordTone(int degree, int chordRoot, int direction)
     {
         for (int step = 0; step < 3; step++)
         {
             int candidate = degree + step * direction;
-            if (Scale.IsChordTone(candidate, chordRoot) && candidate >= LowestDegree && candidate <= HighestDegree) return candidate;
+            if (Scale.IsChordTone(candidate, chordRoot) && candidate >= lowestDegree && candidate <= highestDegree) return candidate;
         }
         for (int step = 1; step < 3; step++)
         {

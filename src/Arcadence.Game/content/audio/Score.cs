@@ -14,6 +14,12 @@ internal sealed class Score
 
     public bool Loops { get; init; }
 
+    /// <summary>The song's sections in order, in bars from the start.</summary>
+    public SongSection[] Sections { get; init; } = [];
+
+    /// <summary>The tempo the bars of <see cref="Sections"/> count in.</summary>
+    public int Bpm { get; init; }
+
     public uint Seed { get; init; }
 
     public float ReverbRoom { get; init; } = 0.5f;

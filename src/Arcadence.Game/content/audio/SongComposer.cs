@@ -1,12 +1,17 @@
 namespace Arcadence.Game.Content;
 
-/// <summary>Composes a tune from its style: sections, then drums, bass, chords, arpeggio and melody bar by bar.</summary>
+/// <summary>
+/// Composes a tune from its style: the sections, what each plays (<see cref="SectionParts"/>), then drums, bass,
+/// chords, arpeggio, counter-line and melody bar by bar.
+/// </summary>
 internal static class SongComposer
 {
     private const float EndingTailSeconds = 1.3f;
+    private const int EndingSteps = 8;
 
-    /// <summary>A song with intro, verses, choruses and an ending chord that rings out.</summary>
-    public static Score ComposeSong(SongStyle style) => Compose(style, Arrangement.ForSong(style.Bpm), loops: false);
+    /// <summary>A song with intro, verses, choruses, a bridge, a last chorus and an ending chord that rings out.</summary>
+    public static Score ComposeSong(SongStyle style) =>
+        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 60.0 / style.Bpm / 4 + EndingTailSeconds), loops: false);
 
     /// <summary>A tune that repeats seamlessly.</summary>
     public static Score ComposeLoop(SongStyle style, int plainBars, int melodyBars) =>
@@ -15,46 +20,59 @@ internal static class SongComposer
     private static Score Compose(SongStyle style, SongSection[] sections, bool loops)
     {
         var context = new CompositionContext(style);
-        var melody = style.Lead is null ? null : Melody.Compose(context.Random, style.MelodyDensity);
+        var melodies = SongMelodies.For(style, context.Random, loops);
         var chords = new ChordWriter();
+        var counter = new CounterWriter();
         int previousDegree = 0;
 
         for (int s = 0; s < sections.Length; s++)
         {
             var section = sections[s];
+            var parts = SectionParts.For(style, sections, s, melodies);
+            int[] progression = parts.Progression;
             for (int barInSection = 0; barInSection < section.Bars; barInSection++)
             {
                 int bar = section.FirstBar + barInSection;
                 var layers = Arrangement.Layers(sections, s, barInSection, loops);
-                int root = context.ChordRoot(bar, section.FirstBar);
-                int nextRoot = barInSection + 1 < section.Bars ? context.ChordRoot(bar + 1, section.FirstBar) : style.Progression[0];
-                bool quiet = section.Kind is SectionKind.Intro or SectionKind.Break;
+                int root = progression[barInSection % progression.Length];
+                int nextRoot = barInSection + 1 < section.Bars ? progression[(barInSection + 1) % progression.Length]
+                    : s + 1 < sections.Length ? style.ProgressionOf(sections[s + 1].Kind)[0] : style.Progression[0];
 
-                DrumWriter.WriteBar(context, bar, layers);
-                if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, root, nextRoot);
-                if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, root, quiet ? 0.8f : 1f);
-                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, quiet ? 0.55f : 0.75f);
-                if (melody is not null && style.Lead is Instrument lead && (layers & (SongLayers.Lead | SongLayers.Counter)) != 0)
+                context.Part = SongPart.Drums;
+                DrumWriter.WriteBar(context, bar, layers, parts.Level);
+                context.Part = SongPart.Bass;
+                if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, root, nextRoot, parts.Bass, 0.5f + 0.5f * parts.Level);
+                context.Part = SongPart.Chords;
+                if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, root, parts.Level, parts.Chords);
+                context.Part = SongPart.Arp;
+                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, parts.Level, parts.Arp, parts.ArpInstrument);
+                context.Part = SongPart.Counter;
+                if (layers.HasFlag(SongLayers.Counter) && style.VerseLead is Instrument voice) counter.WriteBar(context, bar, root, voice, 0.55f);
+                if (parts.Melody is Melody melody && parts.Lead is Instrument lead && layers.HasFlag(SongLayers.Lead))
                 {
-                    int barInPhrase = barInSection % Melody.PhraseBars;
+                    int barInPhrase = Melody.PhraseBar(barInSection, section.Bars);
                     var degrees = melody.Degrees(barInPhrase, root, previousDegree);
                     previousDegree = degrees[^1];
-                    if (layers.HasFlag(SongLayers.Lead)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f);
-                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.45f, 0.4f, -2);
-                    if (layers.HasFlag(SongLayers.Counter)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.5f, 0.25f);
+                    context.Part = SongPart.Lead;
+                    melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f, gain: parts.LeadLevel);
+                    context.Part = SongPart.Harmony;
+                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, 0.4f, -2, gain: 0.5f);
                 }
             }
         }
 
         int bars = sections[^1].FirstBar + sections[^1].Bars;
+        context.Part = SongPart.Other;
         if (!loops) WriteEnding(context, bars);
-        int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(8) + SynthMath.Frames(EndingTailSeconds);
+        int length = loops ? context.Grid.BarStart(bars) : context.Grid.BarStart(bars) + context.Grid.Frames(EndingSteps) + SynthMath.Frames(EndingTailSeconds);
         return new Score
         {
             Name = style.Title,
             Events = [.. context.Events.OrderBy(e => e.StartFrame)],
             LengthFrames = length,
             Loops = loops,
+            Sections = sections,
+            Bpm = style.Bpm,
             Seed = style.Seed,
             ReverbRoom = style.ReverbRoom,
             ReverbWet = style.ReverbWet,

@@ -1,0 +1,43 @@
+namespace Arcadence.Game.Content;
+
+/// <summary>What a section plays: its chords, its tune and the instruments and patterns of its parts.</summary>
+internal sealed record SectionParts(
+    int[] Progression,
+    Melody? Melody,
+    Instrument? Lead,
+    float LeadLevel,
+    ChordStyle Chords,
+    BassPattern Bass,
+    ArpPattern Arp,
+    Instrument ArpInstrument,
+    float Level)
+{
+    public static SectionParts For(SongStyle style, IReadOnlyList<SongSection> sections, int index, SongMelodies melodies)
+    {
+        var kind = sections[index].Kind;
+        bool again = Arrangement.Occurrence(sections, index) > 0;
+        var verseLead = style.VerseLead ?? style.Lead;
+        var verseBass = style.VerseBass ?? style.Bass;
+        var verseChords = style.VerseChords ?? style.Chords;
+        var progression = style.ProgressionOf(kind);
+        var chorus = new SectionParts(progression, melodies.Chorus, style.Lead, 1f, style.Chords, style.Bass, style.Arp, style.ArpInstrument, 1f);
+        return kind switch
+        {
+            SectionKind.Intro => chorus with { Melody = null, Chords = ChordStyle.Pad, Bass = BassPattern.Sustained, Level = 0.75f },
+            SectionKind.Verse => chorus with
+            {
+                Melody = again ? melodies.VerseAgain : melodies.Verse, Lead = verseLead, LeadLevel = 0.85f,
+                Chords = verseChords, Bass = verseBass, Level = 0.6f,
+            },
+            SectionKind.Build => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
+            SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadLevel = 1.05f },
+            SectionKind.Bridge => chorus with
+            {
+                Melody = melodies.Bridge, Lead = verseLead, LeadLevel = 0.85f, Chords = ChordStyle.Pad,
+                Bass = BassPattern.Sustained, Arp = style.Arp == ArpPattern.None ? ArpPattern.Broken8 : style.Arp, Level = 0.8f,
+            },
+            SectionKind.Outro => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
+            _ => chorus,
+        };
+    }
+}
