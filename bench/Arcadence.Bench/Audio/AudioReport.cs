@@ -19,7 +19,7 @@ internal static class AudioReport
         Directory.CreateDirectory(directory);
         var clock = Stopwatch.StartNew();
         var audio = GameAudioLibrary.Generate();
-        Console.WriteLine($"generated {audio.AllClips.Count()} clips in {clock.Elapsed.TotalSeconds:0.00} s, {audio.SampleBytes / 1e6:0.0} MB of samples at {GameAudioLibrary.Frequency} Hz");
+        Console.WriteLine($"generated {audio.AllClips.Count()} clips in {clock.Elapsed.TotalSeconds:0.00} s, {audio.AllClips.Sum(c => (long)c.Data.Length * sizeof(short)) / 1e6:0.0} MB of samples at {GameAudioLibrary.Frequency} Hz");
 
         var signals = audio.AllClips.Select(c => StereoSignal.FromPcm(c.Name, c.Data, c.Channels, c.Frequency)).ToList();
         var (played, volumes) = PlayedMix.Record(PlayedSeconds);

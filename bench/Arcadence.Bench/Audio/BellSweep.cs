@@ -30,7 +30,7 @@ internal static class BellSweep
         {
             double hz = k * binHz;
             double harmonic = Math.Round(hz / f) * f;
-            bool near = Math.Abs(hz - harmonic) <= ToleranceBins * binHz || Math.Abs(hz - 4.007 * f) <= ToleranceBins * binHz;
+            bool near = Math.Abs(hz - harmonic) <= ToleranceBins * binHz || Math.Abs(hz - TonalVoices.BellUpperPartial * f) <= ToleranceBins * binHz;
             if (near) onPartials += power[k];
             else elsewhere += power[k];
         }

@@ -27,8 +27,22 @@ internal static class SoundRigBuilder
         manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 0.9f);
         manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", audio.HazardHit, loop: false, volume: 1f);
         manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
-        manager.beforeAndAfterTapMusicclips = [audio.WaitingTune, .. audio.Songs.Select(s => s.Clip)];
+        manager.beforeAndAfterTapMusicclips = MusicList(audio);
         return manager;
+    }
+
+    /// <summary>
+    /// Only the song the record selects (or the first, which the manager falls back to) is put in the list, so
+    /// songs that will not play this run are never rendered.
+    /// </summary>
+    private static AudioClip?[] MusicList(GameAudio audio)
+    {
+        var list = new AudioClip?[audio.Songs.Count + 1];
+        list[0] = audio.WaitingTune;
+        list[1] = audio.Songs[0].Clip;
+        int active = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        if (active >= 0 && active < audio.Songs.Count) list[active + 1] = audio.Songs[active].Clip;
+        return list;
     }
 
     private static AudioSource Source(GameObject parent, string name, AudioClip? clip, bool loop, float volume)

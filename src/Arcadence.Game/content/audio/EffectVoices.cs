@@ -14,13 +14,14 @@ internal static class EffectVoices
         float decay = SynthMath.DecayPerSample(0.012f);
         float fall = SynthMath.DecayPerSample(0.02f);
         float level = 1f, bend = 1f, phase = 0f;
+        int attackFrames = SynthMath.Frames(0.00075f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, frequency * (0.5f + 0.5f * bend) / SynthMath.SampleRate);
             bend *= fall;
             level *= decay;
             filter.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 24);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             output[i] = (SynthMath.Sine(phase) + filter.High * 0.25f) * level * attack * velocity;
         }
         SynthMath.FadeTail(output);
@@ -36,6 +37,7 @@ internal static class EffectVoices
         float snapDecay = SynthMath.DecayPerSample(0.005f);
         float thumpDecay = SynthMath.DecayPerSample(0.06f);
         float tone = 1f, snapLevel = 1f, thump = 1f, a = 0f, b = 0f, c = 0f;
+        int attackFrames = SynthMath.Frames(0.0005f);
         for (int i = 0; i < output.Length; i++)
         {
             a = SynthMath.Advance(a, frequency / SynthMath.SampleRate);
@@ -45,7 +47,7 @@ internal static class EffectVoices
             snapLevel *= snapDecay;
             thump *= thumpDecay;
             snap.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 16);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             float body = (SynthMath.Sine(a) * 0.7f + SynthMath.Sine(b) * 0.3f * tone) * tone;
             output[i] = (body + snap.Band * snapLevel * 0.8f + SynthMath.Sine(c) * thump * 0.45f) * attack * velocity;
         }
@@ -62,6 +64,7 @@ internal static class EffectVoices
         float noiseDecay = SynthMath.DecayPerSample(0.18f);
         float fall = SynthMath.DecayPerSample(0.12f);
         float amp = 1f, hiss = 1f, bend = 1f, phase = 0f;
+        int attackFrames = SynthMath.Frames(0.00125f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, frequency * (1f + 3f * bend) / SynthMath.SampleRate);
@@ -69,10 +72,10 @@ internal static class EffectVoices
             amp *= ampDecay;
             hiss *= noiseDecay;
             crunch.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 40);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             float mix = SynthMath.Sine(phase) * amp * 1.3f + crunch.Low * hiss * 1.2f;
             output[i] = SynthMath.Saturate(mix) * attack * velocity;
         }
-        SynthMath.FadeTail(output, 256);
+        SynthMath.FadeTail(output, SynthMath.Frames(0.008f));
     }
 }

@@ -13,6 +13,12 @@ internal static class TonalVoices
     public const float KeysRelease = 0.35f;
     public const float BellRelease = 0.4f;
 
+    /// <summary>The bell's modulator runs at this multiple of the note, so its sidebands fall on the odd harmonics.</summary>
+    public const float BellModulatorRatio = 2f;
+
+    /// <summary>The bell's faint inharmonic partial, as a multiple of the note.</summary>
+    public const float BellUpperPartial = 4.007f;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bass(Span<float> output, float frequency, float velocity, int gate, float glide)
     {
@@ -77,13 +83,14 @@ internal static class TonalVoices
         var filter = new StateVariableFilter(3000f, 0.25f);
         filter.Tune(Math.Min(6000f, 1800f + frequency * 2.5f), 0.25f);
         int vibratoStart = SynthMath.Frames(0.16f);
+        float vibratoRamp = SynthMath.Frames(0.19f);
         float vibratoIncrement = 5.4f / SynthMath.SampleRate;
         float a = 0f, b = 0.5f, lfo = 0f;
         for (int i = 0; i < output.Length; i++)
         {
             float increment = pitch.Next();
             lfo = SynthMath.Advance(lfo, vibratoIncrement);
-            float depth = i < vibratoStart ? 0f : Math.Min(1f, (i - vibratoStart) / 6000f) * 0.0065f;
+            float depth = i < vibratoStart ? 0f : Math.Min(1f, (i - vibratoStart) / vibratoRamp) * 0.0065f;
             increment *= 1f + depth * SynthMath.Sine(lfo);
             a = SynthMath.Advance(a, increment);
             b = SynthMath.Advance(b, increment * 1.003f);
@@ -112,41 +119,54 @@ internal static class TonalVoices
         }
     }
 
-    /// <summary>Two-operator FM electric piano: the bright attack mellows as the modulation index falls.</summary>
+    /// <summary>
+    /// Two-operator FM electric piano: the bright attack mellows as the modulation index falls. High notes get a
+    /// shallower index, so no sideband passes half the sample rate.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Keys(Span<float> output, float frequency, float velocity, int gate)
     {
         var envelope = new Envelope(0.003f, 0.9f, 0.3f, KeysRelease, gate);
         float increment = frequency / SynthMath.SampleRate;
         float indexDecay = SynthMath.DecayPerSample(0.3f);
+        const float floor = 0.15f;
+        float peak = 1.5f * velocity + floor;
+        float depth = Math.Min(1f, FmBandLimit.MaxIndex(frequency, frequency) / peak);
         float index = 1.5f * velocity, carrier = 0f, modulator = 0f;
         for (int i = 0; i < output.Length; i++)
         {
             modulator = SynthMath.Advance(modulator, increment);
-            float mod = SynthMath.Sine(modulator) * (index + 0.15f);
+            float mod = SynthMath.PureSine(modulator) * (index + floor) * depth;
             index *= indexDecay;
             carrier = SynthMath.Advance(carrier, increment);
-            output[i] = SynthMath.Sine(carrier + mod) * envelope.Next() * velocity;
+            output[i] = SynthMath.PureSine(carrier + mod) * envelope.Next() * velocity;
         }
     }
 
-    /// <summary>FM bell: harmonic modulator for tuned arpeggios, with a faint shimmering upper partial.</summary>
+    /// <summary>
+    /// FM bell: harmonic modulator for tuned arpeggios, with a faint shimmering upper partial. The index is held
+    /// per note (over the highest pitch a glide reaches) so no sideband passes half the sample rate.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(Span<float> output, float frequency, float velocity, int gate, float glide)
     {
         var envelope = new Envelope(0.002f, 0.55f, 0f, BellRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
+        float highest = frequency * MathF.Pow(2f, Math.Max(0f, glide) / 12f);
+        const float floor = 0.25f, start = 1.8f;
+        float depth = Math.Min(1f, FmBandLimit.MaxIndex(highest, highest * BellModulatorRatio) / (start + floor));
+        float upperLevel = highest * BellUpperPartial < 0.45f * SynthMath.SampleRate ? 0.12f : 0f;
         float indexDecay = SynthMath.DecayPerSample(0.16f);
-        float index = 1.8f, carrier = 0f, modulator = 0f, upper = 0f;
+        float index = start, carrier = 0f, modulator = 0f, upper = 0f;
         for (int i = 0; i < output.Length; i++)
         {
             float increment = pitch.Next();
-            modulator = SynthMath.Advance(modulator, increment * 2f);
-            upper = SynthMath.Advance(upper, increment * 4.007f);
-            float mod = SynthMath.Sine(modulator) * (index + 0.25f);
+            modulator = SynthMath.Advance(modulator, increment * BellModulatorRatio);
+            upper = SynthMath.Advance(upper, increment * BellUpperPartial);
+            float mod = SynthMath.PureSine(modulator) * (index + floor) * depth;
             index *= indexDecay;
             carrier = SynthMath.Advance(carrier, increment);
-            float tone = SynthMath.Sine(carrier + mod) + 0.12f * SynthMath.Sine(upper) * index;
+            float tone = SynthMath.PureSine(carrier + mod) + upperLevel * SynthMath.PureSine(upper) * index;
             output[i] = tone * envelope.Next() * velocity;
         }
     }
