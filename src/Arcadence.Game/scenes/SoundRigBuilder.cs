@@ -23,8 +23,8 @@ internal static class SoundRigBuilder
 
         manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);
         manager.btnClickSoundSource = Source(go, "BtnClick", audio.ButtonClick, loop: false, volume: 0.9f);
-        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 0.85f);
-        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 0.9f);
+        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 1f);
+        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 1f);
         manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", audio.HazardHit, loop: false, volume: 1f);
         manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
         manager.beforeAndAfterTapMusicclips = MusicList(audio);
@@ -32,16 +32,14 @@ internal static class SoundRigBuilder
     }
 
     /// <summary>
-    /// Only the song the record selects (or the first, which the manager falls back to) is put in the list, so
-    /// songs that will not play this run are never rendered.
+    /// Songs are rendered when the list first hands them out; the one the record selects (or the first, which the
+    /// manager falls back to) is read now, while the scene loads, so starting the run never waits for it.
     /// </summary>
-    private static AudioClip?[] MusicList(GameAudio audio)
+    private static ClipList MusicList(GameAudio audio)
     {
-        var list = new AudioClip?[audio.Songs.Count + 1];
-        list[0] = audio.WaitingTune;
-        list[1] = audio.Songs[0].Clip;
+        var list = new ClipList([() => audio.WaitingTune, .. audio.Songs.Select(song => (Func<AudioClip?>)(() => song.Clip))]);
         int active = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
-        if (active >= 0 && active < audio.Songs.Count) list[active + 1] = audio.Songs[active].Clip;
+        _ = list[active >= 0 && active < audio.Songs.Count ? active + 1 : 1];
         return list;
     }
 

@@ -66,8 +66,10 @@ public sealed class ScoreRenderingTests
         var notes = new NoteCache(score, new ChunkPool());
         var workspace = new RenderWorkspace();
         const int stretch = 4 * SynthMath.SampleRate;
+        float peak = 0f;
         for (int start = (score.LengthFrames - 1) / stretch * stretch; start >= 0; start -= stretch)
-            ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace);
+            peak = Math.Max(peak, ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace));
+        TruePeakMeter.Hold(backwards, peak);
         Assert.Equal(parallel, backwards);
     }
 }

@@ -9,9 +9,10 @@ internal static class DrumVoices
     public static void Kick(Span<float> output, float frequency, float velocity, uint seed)
     {
         var noise = new NoiseGenerator(seed);
-        float pitchDecay = SynthMath.DecayPerSample(0.028f);
-        float ampDecay = SynthMath.DecayPerSample(0.20f);
-        float clickDecay = SynthMath.DecayPerSample(0.0025f);
+        var beater = new StateVariableFilter(2600f, 0.3f);
+        float pitchDecay = SynthMath.DecayPerSample(0.036f);
+        float ampDecay = SynthMath.DecayPerSample(0.11f);
+        float clickDecay = SynthMath.DecayPerSample(0.01f);
         float sweep = frequency * 3.4f, amp = 1f, click = 0.5f, phase = 0f;
         int attackFrames = SynthMath.Frames(0.001f);
         for (int i = 0; i < output.Length; i++)
@@ -21,8 +22,9 @@ internal static class DrumVoices
             amp *= ampDecay;
             click *= clickDecay;
             float attack = SynthMath.AttackRamp(i, attackFrames);
-            float body = SynthMath.Saturate(1.4f * SynthMath.Sine(phase) * amp);
-            output[i] = (body + noise.Next() * click * 0.3f) * attack * velocity;
+            float body = SynthMath.Saturate(1.8f * SynthMath.Sine(phase) * amp);
+            beater.Process(noise.Next());
+            output[i] = (body + beater.Band * click * 1.6f) * attack * velocity;
         }
         SynthMath.FadeTail(output);
     }

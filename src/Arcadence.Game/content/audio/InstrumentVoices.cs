@@ -22,6 +22,7 @@ internal static class InstrumentVoices
         Instrument.Click => SynthMath.Frames(0.06f),
         Instrument.Woodblock => SynthMath.Frames(0.22f),
         Instrument.Thud => SynthMath.Frames(1.1f),
+        Instrument.Smash => SynthMath.Frames(1.7f),
         _ => throw new ArgumentOutOfRangeException(nameof(note), note.Instrument, "unknown instrument"),
     };
 
@@ -38,8 +39,8 @@ internal static class InstrumentVoices
             case Instrument.Kick: DrumVoices.Kick(output, f, v, seed); break;
             case Instrument.Snare: DrumVoices.Snare(output, f, v, seed); break;
             case Instrument.Clap: DrumVoices.Clap(output, v, seed); break;
-            case Instrument.ClosedHat: DrumVoices.Hat(output, v, seed, 7600f, 0.022f); break;
-            case Instrument.OpenHat: DrumVoices.Hat(output, v, seed, 6800f, 0.11f); break;
+            case Instrument.ClosedHat: DrumVoices.Hat(output, v, seed, 5600f, 0.022f); break;
+            case Instrument.OpenHat: DrumVoices.Hat(output, v, seed, 5000f, 0.11f); break;
             case Instrument.Crash: DrumVoices.Crash(output, v, seed); break;
             case Instrument.Riser: DrumVoices.Riser(output, v, seed, gate); break;
             case Instrument.Bass: TonalVoices.Bass(output, f, v, gate, note.Glide); break;
@@ -52,6 +53,7 @@ internal static class InstrumentVoices
             case Instrument.Click: EffectVoices.Click(output, f, v, seed); break;
             case Instrument.Woodblock: EffectVoices.Woodblock(output, f, v, seed); break;
             case Instrument.Thud: EffectVoices.Thud(output, f, v, seed); break;
+            case Instrument.Smash: EffectVoices.Smash(output, v, seed); break;
             default: throw new ArgumentOutOfRangeException(nameof(note), note.Instrument, "unknown instrument");
         }
     }

@@ -11,7 +11,7 @@ internal sealed class Reverb
 {
     private static readonly int[] CombLengths = [606, 657, 702, 759];
     private static readonly int[] AllpassLengths = [301, 180];
-    private const int StereoSpread = 14;
+    private const int StereoSpread = 37;
     private const float Damping = 0.3f;
     private const float InputGain = 0.12f;
 

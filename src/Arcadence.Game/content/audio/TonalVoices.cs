@@ -30,12 +30,13 @@ internal static class TonalVoices
         for (int i = 0; i < output.Length; i++)
         {
             float increment = pitch.Next();
-            if ((i & 15) == 0) filter.Tune(150f + frequency * 1.5f + 1400f * velocity * sweep, 0.35f);
+            if ((i & 15) == 0) filter.Tune(400f + frequency * 4f + 2200f * velocity * sweep, 0.35f);
             sweep *= filterDecay;
             phase = SynthMath.Advance(phase, increment);
             subPhase = SynthMath.Advance(subPhase, increment * 0.5f);
-            filter.Process(SynthMath.Saw(phase, increment) * 0.8f + SynthMath.Sine(subPhase) * 0.6f);
-            output[i] = filter.Low * envelope.Next() * velocity;
+            filter.Process(SynthMath.Saw(phase, increment) * 0.8f + SynthMath.Sine(subPhase) * 0.25f);
+            // A little of the band around the cutoff: the growl that small speakers can still play.
+            output[i] = (filter.Low + 0.35f * filter.Band) * envelope.Next() * velocity;
         }
     }
 
@@ -44,14 +45,16 @@ internal static class TonalVoices
     {
         var envelope = new Envelope(0.006f, 0.6f, 0.85f, SubBassRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
-        float phase = 0f, phase2 = 0f;
+        float phase = 0f, phase2 = 0f, phase3 = 0f;
         for (int i = 0; i < output.Length; i++)
         {
             float increment = pitch.Next();
             phase = SynthMath.Advance(phase, increment);
             phase2 = SynthMath.Advance(phase2, increment * 2f);
-            float tone = SynthMath.Sine(phase) + 0.22f * SynthMath.Sine(phase2);
-            output[i] = SynthMath.Saturate(tone * 1.1f) * envelope.Next() * velocity;
+            phase3 = SynthMath.Advance(phase3, increment * 3f);
+            // The upper harmonics carry the line on speakers too small for the fundamental.
+            float tone = SynthMath.Sine(phase) + 0.35f * SynthMath.Sine(phase2) + 0.14f * SynthMath.Sine(phase3);
+            output[i] = SynthMath.Saturate(tone * 1.3f) * envelope.Next() * velocity;
         }
     }
 
@@ -66,7 +69,7 @@ internal static class TonalVoices
         for (int i = 0; i < output.Length; i++)
         {
             float increment = pitch.Next();
-            if ((i & 15) == 0) filter.Tune(frequency * 1.2f + 300f + 5200f * velocity * sweep, 0.2f);
+            if ((i & 15) == 0) filter.Tune(frequency * 1.5f + 600f + 6500f * velocity * sweep, 0.2f);
             sweep *= filterDecay;
             a = SynthMath.Advance(a, increment * 0.9966f);
             b = SynthMath.Advance(b, increment * 1.0034f);
@@ -81,7 +84,7 @@ internal static class TonalVoices
         var envelope = new Envelope(0.008f, 0.3f, 0.72f, LeadRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
         var filter = new StateVariableFilter(3000f, 0.25f);
-        filter.Tune(Math.Min(6000f, 1800f + frequency * 2.5f), 0.25f);
+        filter.Tune(Math.Min(9000f, 2600f + frequency * 4f), 0.3f);
         int vibratoStart = SynthMath.Frames(0.16f);
         float vibratoRamp = SynthMath.Frames(0.19f);
         float vibratoIncrement = 5.4f / SynthMath.SampleRate;
