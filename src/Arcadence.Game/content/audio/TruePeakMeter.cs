@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Numerics;
+
 namespace Arcadence.Game.Content;
 
 /// <summary>
@@ -38,27 +41,67 @@ internal static class TruePeakMeter
     public static float Peak(ReadOnlySpan<float> stereo, int from, int to)
     {
         int frames = stereo.Length / 2;
-        float peak = 0f;
-        for (int c = 0; c < 2; c++)
+        int count = to - from;
+        if (count <= 0) return 0f;
+        const int before = TapsPerPhase / 2 - 1, after = TapsPerPhase / 2;
+        var lane = ArrayPool<float>.Shared.Rent(count + TapsPerPhase + Vector<float>.Count);
+        try
         {
-            for (int i = from; i < to; i++)
+            float peak = 0f;
+            for (int c = 0; c < 2; c++)
             {
-                peak = Math.Max(peak, Math.Abs(stereo[2 * i + c]));
-                int first = i - TapsPerPhase / 2 + 1;
-                for (int p = 1; p < Factor; p++)
+                // One channel laid out flat, with its neighbours, so the taps read it a vector at a time.
+                int length = count + before + after;
+                for (int k = 0; k < length; k++)
                 {
-                    var taps = Phases[p];
-                    float sum = 0f;
-                    for (int t = 0; t < TapsPerPhase; t++)
-                    {
-                        int index = first + t;
-                        if ((uint)index < (uint)frames) sum += taps[t] * stereo[2 * index + c];
-                    }
-                    peak = Math.Max(peak, Math.Abs(sum));
+                    int frame = from - before + k;
+                    lane[k] = (uint)frame < (uint)frames ? stereo[2 * frame + c] : 0f;
                 }
+                peak = Math.Max(peak, LanePeak(lane, count));
+            }
+            return peak;
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(lane);
+        }
+    }
+
+    /// <summary>The peak over <paramref name="count"/> samples of a lane that starts TapsPerPhase/2 - 1 samples early.</summary>
+    private static float LanePeak(float[] lane, int count)
+    {
+        const int centre = TapsPerPhase / 2 - 1;
+        int width = Vector<float>.Count;
+        var peak = Vector<float>.Zero;
+        int i = 0;
+        for (; i + width <= count; i += width)
+        {
+            var quarter = Vector<float>.Zero;
+            var half = Vector<float>.Zero;
+            var threeQuarters = Vector<float>.Zero;
+            for (int t = 0; t < TapsPerPhase; t++)
+            {
+                var x = new Vector<float>(lane, i + t);
+                quarter += x * Phases[1][t];
+                half += x * Phases[2][t];
+                threeQuarters += x * Phases[3][t];
+            }
+            var sample = new Vector<float>(lane, i + centre);
+            peak = Vector.Max(peak, Vector.Max(Vector.Abs(sample), Vector.Max(Vector.Abs(quarter), Vector.Max(Vector.Abs(half), Vector.Abs(threeQuarters)))));
+        }
+        float result = 0f;
+        for (int k = 0; k < width; k++) result = Math.Max(result, peak[k]);
+        for (; i < count; i++)
+        {
+            result = Math.Max(result, Math.Abs(lane[i + centre]));
+            for (int p = 1; p < Factor; p++)
+            {
+                float sum = 0f;
+                for (int t = 0; t < TapsPerPhase; t++) sum += Phases[p][t] * lane[i + t];
+                result = Math.Max(result, Math.Abs(sum));
             }
         }
-        return peak;
+        return result;
     }
 
     /// <summary>Scales the clip down if its true peak <paramref name="peak"/> passes <see cref="Ceiling"/>.</summary>
