@@ -32,14 +32,15 @@ internal static class SoundRigBuilder
     }
 
     /// <summary>
-    /// Songs are rendered when the list first hands them out; the one the record selects (or the first, which the
-    /// manager falls back to) is read now, while the scene loads, so starting the run never waits for it.
+    /// Songs are rendered when the list first hands them out. The one the record selects (or the first, which the
+    /// manager falls back to) starts rendering now on a worker, so the run's start finds it ready.
     /// </summary>
     private static ClipList MusicList(GameAudio audio)
     {
         var list = new ClipList([() => audio.WaitingTune, .. audio.Songs.Select(song => (Func<AudioClip?>)(() => song.Clip))]);
         int active = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
-        _ = list[active >= 0 && active < audio.Songs.Count ? active + 1 : 1];
+        int entry = active >= 0 && active < audio.Songs.Count ? active + 1 : 1;
+        if (!audio.Songs[entry - 1].IsRendered) _ = Task.Run(() => list[entry]);
         return list;
     }
 
