@@ -74,6 +74,11 @@ internal static class AudioReport
         Console.WriteLine("  " + string.Join(" ", results.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Note}:{r.Db:0}"))));
         var worst = results.MaxBy(r => r.Db);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  worst {worst.Db:0.0} dB at MIDI {worst.Note}"));
+        foreach (bool square in new[] { false, true })
+        {
+            var oscillator = BellSweep.Notes.Select(n => (Note: n, Db: BellSweep.OscillatorAliasedDecibels(n, square))).ToList();
+            Console.WriteLine((square ? "square" : "saw") + " oscillator: " + string.Join(" ", oscillator.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Note}:{r.Db:0}"))));
+        }
     }
 
     private static double Db(double gain) => 20 * Math.Log10(gain);

@@ -53,6 +53,18 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         Assert.Empty(folded);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SawAndSquareWavesFoldNoEnergyBackAcrossTheRange(bool square)
+    {
+        var folded = BellSweep.Notes
+            .Select(note => (Note: note, Db: BellSweep.OscillatorAliasedDecibels(note, square)))
+            .Where(r => r.Db > -60)
+            .Select(r => $"MIDI {r.Note}: {r.Db:0.0} dB");
+        Assert.Empty(folded);
+    }
+
     /// <summary>A tenth of a second of a stereo sine, faded in and out so its edges do not ring.</summary>
     private static short[] Sine(double hz, double phaseTurns, double amplitude)
     {

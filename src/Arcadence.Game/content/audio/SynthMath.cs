@@ -35,20 +35,6 @@ internal static class SynthMath
         return a + (SineTable[i + 1] - a) * fraction;
     }
 
-    /// <summary>Band-limited saw; <paramref name="increment"/> is the phase step per sample.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Saw(float phase, float increment) => 2f * phase - 1f - PolyBlep(phase, increment);
-
-    /// <summary>Band-limited square with duty 0.5.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Square(float phase, float increment)
-    {
-        float half = phase + 0.5f;
-        if (half >= 1f) half -= 1f;
-        float value = phase < 0.5f ? 1f : -1f;
-        return value + PolyBlep(phase, increment) - PolyBlep(half, increment);
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Advance(float phase, float increment)
     {
@@ -101,21 +87,5 @@ internal static class SynthMath
         uint h = 2166136261u;
         foreach (char c in text) h = (h ^ c) * 16777619u;
         return h;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float PolyBlep(float t, float dt)
-    {
-        if (t < dt)
-        {
-            t /= dt;
-            return t + t - t * t - 1f;
-        }
-        if (t > 1f - dt)
-        {
-            t = (t - 1f) / dt;
-            return t * t + t + t + 1f;
-        }
-        return 0f;
     }
 }

@@ -25,6 +25,7 @@ internal static class TonalVoices
         var envelope = new Envelope(0.003f, 0.25f, 0.7f, BassRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
         var filter = new StateVariableFilter(400f, 0.35f);
+        var saw = Wavetable.Saw(Highest(frequency, glide));
         float filterDecay = SynthMath.DecayPerSample(0.09f);
         float sweep = 1f, phase = 0f, subPhase = 0f;
         for (int i = 0; i < output.Length; i++)
@@ -34,7 +35,7 @@ internal static class TonalVoices
             sweep *= filterDecay;
             phase = SynthMath.Advance(phase, increment);
             subPhase = SynthMath.Advance(subPhase, increment * 0.5f);
-            filter.Process(SynthMath.Saw(phase, increment) * 0.8f + SynthMath.Sine(subPhase) * 0.25f);
+            filter.Process(Wavetable.Read(saw, phase) * 0.8f + SynthMath.Sine(subPhase) * 0.25f);
             // A little of the band around the cutoff: the growl that small speakers can still play.
             output[i] = (filter.Low + 0.35f * filter.Band) * envelope.Next() * velocity;
         }
@@ -64,6 +65,7 @@ internal static class TonalVoices
         var envelope = new Envelope(0.002f, 0.28f, 0f, PluckRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
         var filter = new StateVariableFilter(2000f, 0.2f);
+        var saw = Wavetable.Saw(Highest(frequency, glide) * 1.0034f);
         float filterDecay = SynthMath.DecayPerSample(0.13f);
         float sweep = 1f, a = 0f, b = 0.37f;
         for (int i = 0; i < output.Length; i++)
@@ -73,7 +75,7 @@ internal static class TonalVoices
             sweep *= filterDecay;
             a = SynthMath.Advance(a, increment * 0.9966f);
             b = SynthMath.Advance(b, increment * 1.0034f);
-            filter.Process(SynthMath.Saw(a, increment) + SynthMath.Saw(b, increment));
+            filter.Process(Wavetable.Read(saw, a) + Wavetable.Read(saw, b));
             output[i] = filter.Low * 0.5f * envelope.Next() * velocity;
         }
     }
@@ -85,6 +87,9 @@ internal static class TonalVoices
         var pitch = new PitchGlide(frequency, glide, gate);
         var filter = new StateVariableFilter(3000f, 0.25f);
         filter.Tune(Math.Min(9000f, 2600f + frequency * 4f), 0.3f);
+        float highest = Highest(frequency, glide) * 1.0065f * 1.003f;
+        var square = Wavetable.Square(highest);
+        var saw = Wavetable.Saw(highest);
         int vibratoStart = SynthMath.Frames(0.16f);
         float vibratoRamp = SynthMath.Frames(0.19f);
         float vibratoIncrement = 5.4f / SynthMath.SampleRate;
@@ -97,7 +102,7 @@ internal static class TonalVoices
             increment *= 1f + depth * SynthMath.Sine(lfo);
             a = SynthMath.Advance(a, increment);
             b = SynthMath.Advance(b, increment * 1.003f);
-            filter.Process(SynthMath.Square(a, increment) * 0.55f + SynthMath.Saw(b, increment) * 0.45f);
+            filter.Process(Wavetable.Read(square, a) * 0.55f + Wavetable.Read(saw, b) * 0.45f);
             output[i] = filter.Low * envelope.Next() * velocity;
         }
     }
@@ -108,6 +113,7 @@ internal static class TonalVoices
         var envelope = new Envelope(0.35f, 1.2f, 0.85f, PadRelease, gate);
         var filter = new StateVariableFilter(1500f, 0.15f);
         float increment = frequency / SynthMath.SampleRate;
+        var saw = Wavetable.Saw(frequency * 1.0055f);
         float lfoIncrement = 0.23f / SynthMath.SampleRate;
         float a = 0f, b = 0.31f, c = 0.67f, lfo = 0f;
         for (int i = 0; i < output.Length; i++)
@@ -117,10 +123,13 @@ internal static class TonalVoices
             a = SynthMath.Advance(a, increment * 0.9942f);
             b = SynthMath.Advance(b, increment);
             c = SynthMath.Advance(c, increment * 1.0055f);
-            filter.Process(SynthMath.Saw(a, increment) + SynthMath.Saw(b, increment) + SynthMath.Saw(c, increment));
+            filter.Process(Wavetable.Read(saw, a) + Wavetable.Read(saw, b) + Wavetable.Read(saw, c));
             output[i] = filter.Low * 0.4f * envelope.Next() * velocity;
         }
     }
+
+    /// <summary>The highest frequency a note reaches over its glide: what its band-limited wave must leave room for.</summary>
+    private static float Highest(float frequency, float glide) => frequency * MathF.Pow(2f, Math.Max(0f, glide) / 12f);
 
     /// <summary>
     /// Two-operator FM electric piano: the bright attack mellows as the modulation index falls. High notes get a
@@ -155,7 +164,7 @@ internal static class TonalVoices
     {
         var envelope = new Envelope(0.002f, 0.55f, 0f, BellRelease, gate);
         var pitch = new PitchGlide(frequency, glide, gate);
-        float highest = frequency * MathF.Pow(2f, Math.Max(0f, glide) / 12f);
+        float highest = Highest(frequency, glide);
         const float floor = 0.25f, start = 1.8f;
         float depth = Math.Min(1f, FmBandLimit.MaxIndex(highest, highest * BellModulatorRatio) / (start + floor));
         float upperLevel = highest * BellUpperPartial < 0.45f * SynthMath.SampleRate ? 0.12f : 0f;
