@@ -18,7 +18,8 @@ public sealed class ScoreRenderingTests
         var score = Make(kind);
         var stretched = ClipBatchRenderer.Render([score])[0];
         var whole = new short[score.LengthFrames * 2];
-        ScoreRenderer.Render(score, new NoteCache(score, new ChunkPool()), 0, score.LengthFrames, whole, new RenderWorkspace());
+        float peak = ScoreRenderer.Render(score, new NoteCache(score, new ChunkPool()), 0, score.LengthFrames, whole, new RenderWorkspace());
+        TruePeakMeter.Hold(whole, peak);
 
         int worst = 0, at = 0;
         for (int i = 0; i < whole.Length; i++)

@@ -19,6 +19,7 @@ internal static class ClipBatchRenderer
         var caches = scores.Select(s => new NoteCache(s, pool)).ToArray();
         var remaining = new int[scores.Count];
         var peaks = new float[scores.Count];
+        var peaksGate = new Lock();
         var stretches = new List<(int Score, int Start, int End)>();
         for (int s = 0; s < scores.Count; s++)
         {
@@ -40,7 +41,7 @@ internal static class ClipBatchRenderer
             {
                 var (s, start, end) = stretches[i];
                 float peak = ScoreRenderer.Render(scores[s], caches[s], start, end, outputs[s], workspace);
-                lock (peaks) peaks[s] = Math.Max(peaks[s], peak);
+                lock (peaksGate) peaks[s] = Math.Max(peaks[s], peak);
                 if (Interlocked.Decrement(ref remaining[s]) == 0) caches[s].Release();
                 long now = Interlocked.Add(ref done, end - start);
                 progress?.Invoke((float)((double)now / total));
