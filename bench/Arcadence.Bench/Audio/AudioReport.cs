@@ -19,9 +19,13 @@ internal static class AudioReport
         Directory.CreateDirectory(directory);
         var clock = Stopwatch.StartNew();
         var audio = GameAudioLibrary.Generate();
-        Console.WriteLine($"generated {audio.AllClips.Count()} clips in {clock.Elapsed.TotalSeconds:0.00} s, {audio.AllClips.Sum(c => (long)c.Data.Length * sizeof(short)) / 1e6:0.0} MB of samples at {GameAudioLibrary.Frequency} Hz");
+        double loading = clock.Elapsed.TotalSeconds;
+        long held = audio.HeldSampleBytes;
+        var clips = audio.AllClips.ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"generated what loading needs in {loading:0.00} s ({held / 1e6:0.0} MB), all {clips.Count} clips by {clock.Elapsed.TotalSeconds:0.00} s ({clips.Sum(c => (long)c.Data.Length * sizeof(short)) / 1e6:0.0} MB) at {GameAudioLibrary.Frequency} Hz, cold process"));
 
-        var signals = audio.AllClips.Select(c => StereoSignal.FromPcm(c.Name, c.Data, c.Channels, c.Frequency)).ToList();
+        var signals = clips.Select(c => StereoSignal.FromPcm(c.Name, c.Data, c.Channels, c.Frequency)).ToList();
         var (played, volumes) = PlayedMix.Record(PlayedSeconds);
         signals.Add(played);
         foreach (var signal in signals) WavFile.Write(Path.Combine(directory, signal.Name + ".wav"), signal);
