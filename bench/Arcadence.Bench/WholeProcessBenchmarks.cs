@@ -19,6 +19,9 @@ internal static class WholeProcessBenchmarks
             case "store-phase":
                 Core.StorePhaseBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int f) ? f : 20_000);
                 return true;
+            case "audio-report":
+                Audio.AudioReport.Run(rest.Length > 0 ? rest[0] : "audio-report");
+                return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;

@@ -13,8 +13,8 @@ public class MixerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var song = AudioClip.Create("song", Tone(32000, 30, 2, 220), 2, 32000);
-        var effect = AudioClip.Create("effect", Tone(32000, 2, 1, 880), 1, 32000);
+        var song = AudioClip.Create("song", Tone(48000, 30, 2, 220), 2, 48000);
+        var effect = AudioClip.Create("effect", Tone(48000, 2, 1, 880), 1, 48000);
         Play(song);
         for (int i = 0; i < 7; i++) Play(effect);
     }

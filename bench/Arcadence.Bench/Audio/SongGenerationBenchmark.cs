@@ -3,10 +3,13 @@ using BenchmarkDotNet.Attributes;
 
 namespace Arcadence.Bench.Audio;
 
-/// <summary>Generating all of the game's audio, as the loading screen does: six songs, two tunes and the effects, in parallel.</summary>
+/// <summary>Generating the game's audio: what the loading screen waits for, and every song, tune and effect.</summary>
 [MemoryDiagnoser]
 public class SongGenerationBenchmark
 {
+    [Benchmark(Description = "What loading renders: waiting tune, effects, first song")]
+    public GameAudio GenerateForLoading() => GameAudioLibrary.Generate();
+
     [Benchmark(Description = "All songs, tunes and effects")]
-    public GameAudio GenerateAll() => GameAudioLibrary.Generate();
+    public int GenerateAll() => GameAudioLibrary.Generate().AllClips.Sum(c => c.Samples);
 }

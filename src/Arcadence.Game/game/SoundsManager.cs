@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Content;
 
 namespace Arcadence.Game;
 
@@ -26,7 +27,8 @@ public class SoundsManager : Component
     public AudioSource ballHitCoinSoundSource = null!;
     public AudioSource hitDestroyerSoundSource = null!;
     public AudioSource gameEndSoundSource = null!;
-    public AudioClip?[] beforeAndAfterTapMusicclips = [];
+    /// <summary>The waiting tune, then the songs; a song is rendered when its entry is first read.</summary>
+    public ClipList beforeAndAfterTapMusicclips = [];
 
     private string SoundKey => PlayerRecordKeys.Sound(gameTitle);
 

@@ -23,12 +23,25 @@ internal static class SoundRigBuilder
 
         manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);
         manager.btnClickSoundSource = Source(go, "BtnClick", audio.ButtonClick, loop: false, volume: 0.9f);
-        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 0.85f);
-        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 0.9f);
+        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 1f);
+        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 1f);
         manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", audio.HazardHit, loop: false, volume: 1f);
         manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
-        manager.beforeAndAfterTapMusicclips = [audio.WaitingTune, .. audio.Songs.Select(s => s.Clip)];
+        manager.beforeAndAfterTapMusicclips = MusicList(audio);
         return manager;
+    }
+
+    /// <summary>
+    /// Songs are rendered when the list first hands them out. The one the record selects (or the first, which the
+    /// manager falls back to) starts rendering now on a worker, so the run's start finds it ready.
+    /// </summary>
+    private static ClipList MusicList(GameAudio audio)
+    {
+        var list = new ClipList([() => audio.WaitingTune, .. audio.Songs.Select(song => (Func<AudioClip?>)(() => song.Clip))]);
+        int active = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        int entry = active >= 0 && active < audio.Songs.Count ? active + 1 : 1;
+        if (!audio.Songs[entry - 1].IsRendered) _ = Task.Run(() => list[entry]);
+        return list;
     }
 
     private static AudioSource Source(GameObject parent, string name, AudioClip? clip, bool loop, float volume)

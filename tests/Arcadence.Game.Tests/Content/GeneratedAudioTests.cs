@@ -16,7 +16,7 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
             Assert.True(song.Clip.Length >= 60f, $"{song.Title} lasts {song.Clip.Length:0.0} s");
             Assert.InRange(song.Bpm, 96, 150);
             Assert.Equal(2, song.Clip.Channels);
-            Assert.Equal(32000, song.Clip.Frequency);
+            Assert.Equal(48000, song.Clip.Frequency);
         }
         Assert.Equal(Audio.Songs.Count, Audio.Songs.Select(s => s.Bpm).Distinct().Count());
         Assert.Equal(Audio.Songs.Count, Audio.Songs.Select(s => s.Title).Distinct().Count());
@@ -33,8 +33,17 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
     }
 
     [Fact]
-    public void AllClipsTogetherStayUnderEightyMegabytes() =>
-        Assert.True(Audio.SampleBytes < 80L * 1024 * 1024, $"{Audio.SampleBytes / 1e6:0.0} MB");
+    public void LoadingHoldsOnlyTheClipsARunOpensWithUnderFortyMegabytes()
+    {
+        var audio = GameAudioLibrary.Generate(11);
+        Assert.True(audio.Songs[0].IsRendered);
+        Assert.All(audio.Songs.Skip(1), s => Assert.False(s.IsRendered, $"{s.Title} rendered before it was asked for"));
+        Assert.True(audio.HeldSampleBytes < 40L * 1024 * 1024, $"{audio.HeldSampleBytes / 1e6:0.0} MB");
+
+        long before = audio.HeldSampleBytes;
+        var second = audio.Songs[1].Clip;
+        Assert.Equal(before + second.Data.Length * sizeof(short), audio.HeldSampleBytes);
+    }
 
     [Fact]
     public void EveryClipIsAudibleAndNeverSitsAtFullScale()

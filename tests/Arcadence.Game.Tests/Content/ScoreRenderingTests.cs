@@ -18,7 +18,8 @@ public sealed class ScoreRenderingTests
         var score = Make(kind);
         var stretched = ClipBatchRenderer.Render([score])[0];
         var whole = new short[score.LengthFrames * 2];
-        ScoreRenderer.Render(score, new NoteCache(score, new ChunkPool()), 0, score.LengthFrames, whole, new RenderWorkspace());
+        float peak = ScoreRenderer.Render(score, new NoteCache(score, new ChunkPool()), 0, score.LengthFrames, whole, new RenderWorkspace());
+        TruePeakMeter.Hold(whole, peak);
 
         int worst = 0, at = 0;
         for (int i = 0; i < whole.Length; i++)
@@ -66,8 +67,10 @@ public sealed class ScoreRenderingTests
         var notes = new NoteCache(score, new ChunkPool());
         var workspace = new RenderWorkspace();
         const int stretch = 4 * SynthMath.SampleRate;
+        float peak = 0f;
         for (int start = (score.LengthFrames - 1) / stretch * stretch; start >= 0; start -= stretch)
-            ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace);
+            peak = Math.Max(peak, ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace));
+        TruePeakMeter.Hold(backwards, peak);
         Assert.Equal(parallel, backwards);
     }
 }

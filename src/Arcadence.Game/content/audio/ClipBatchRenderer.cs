@@ -4,6 +4,7 @@ namespace Arcadence.Game.Content;
 /// Renders many scores at once. Each score is cut into stretches of a few seconds; worker threads take the
 /// stretches in order, score after score, so only a couple of scores are in flight and their shared note caches
 /// stay small (a cache is dropped once its score is done). The result does not depend on the scheduling.
+/// A clip whose peak between samples would pass -1 dBTP is finally turned down to it.
 /// </summary>
 internal static class ClipBatchRenderer
 {
@@ -17,6 +18,8 @@ internal static class ClipBatchRenderer
         var pool = new ChunkPool();
         var caches = scores.Select(s => new NoteCache(s, pool)).ToArray();
         var remaining = new int[scores.Count];
+        var peaks = new float[scores.Count];
+        var peaksGate = new Lock();
         var stretches = new List<(int Score, int Start, int End)>();
         for (int s = 0; s < scores.Count; s++)
         {
@@ -37,12 +40,14 @@ internal static class ClipBatchRenderer
             while ((i = Interlocked.Increment(ref next)) < stretches.Count)
             {
                 var (s, start, end) = stretches[i];
-                ScoreRenderer.Render(scores[s], caches[s], start, end, outputs[s], workspace);
+                float peak = ScoreRenderer.Render(scores[s], caches[s], start, end, outputs[s], workspace);
+                lock (peaksGate) peaks[s] = Math.Max(peaks[s], peak);
                 if (Interlocked.Decrement(ref remaining[s]) == 0) caches[s].Release();
                 long now = Interlocked.Add(ref done, end - start);
                 progress?.Invoke((float)((double)now / total));
             }
         });
+        for (int s = 0; s < outputs.Length; s++) TruePeakMeter.Hold(outputs[s], peaks[s]);
         return outputs;
     }
 }

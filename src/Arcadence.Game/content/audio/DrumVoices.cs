@@ -9,19 +9,22 @@ internal static class DrumVoices
     public static void Kick(Span<float> output, float frequency, float velocity, uint seed)
     {
         var noise = new NoiseGenerator(seed);
-        float pitchDecay = SynthMath.DecayPerSample(0.028f);
-        float ampDecay = SynthMath.DecayPerSample(0.20f);
-        float clickDecay = SynthMath.DecayPerSample(0.0025f);
+        var beater = new StateVariableFilter(2600f, 0.3f);
+        float pitchDecay = SynthMath.DecayPerSample(0.036f);
+        float ampDecay = SynthMath.DecayPerSample(0.11f);
+        float clickDecay = SynthMath.DecayPerSample(0.01f);
         float sweep = frequency * 3.4f, amp = 1f, click = 0.5f, phase = 0f;
+        int attackFrames = SynthMath.Frames(0.001f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, (frequency + sweep) / SynthMath.SampleRate);
             sweep *= pitchDecay;
             amp *= ampDecay;
             click *= clickDecay;
-            float attack = SynthMath.AttackRamp(i, 32);
-            float body = SynthMath.Saturate(1.4f * SynthMath.Sine(phase) * amp);
-            output[i] = (body + noise.Next() * click * 0.3f) * attack * velocity;
+            float attack = SynthMath.AttackRamp(i, attackFrames);
+            float body = SynthMath.Saturate(1.8f * SynthMath.Sine(phase) * amp);
+            beater.Process(noise.Next());
+            output[i] = (body + beater.Band * click * 1.6f) * attack * velocity;
         }
         SynthMath.FadeTail(output);
     }
@@ -34,6 +37,7 @@ internal static class DrumVoices
         float toneDecay = SynthMath.DecayPerSample(0.045f);
         float noiseDecay = SynthMath.DecayPerSample(0.10f);
         float tone = 0.7f, hiss = 1f, phase = 0f, phase2 = 0.25f;
+        int attackFrames = SynthMath.Frames(0.0015f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, frequency / SynthMath.SampleRate);
@@ -41,7 +45,7 @@ internal static class DrumVoices
             tone *= toneDecay;
             hiss *= noiseDecay;
             filter.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 48);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             float body = (SynthMath.Sine(phase) + 0.45f * SynthMath.Sine(phase2)) * tone;
             output[i] = (body + (filter.High * 0.8f + filter.Band * 0.5f) * hiss) * attack * velocity;
         }
@@ -57,6 +61,7 @@ internal static class DrumVoices
         float burstDecay = SynthMath.DecayPerSample(0.004f);
         float tailDecay = SynthMath.DecayPerSample(0.085f);
         float level = 0f;
+        int attackFrames = SynthMath.Frames(0.00075f);
         for (int i = 0; i < output.Length; i++)
         {
             if (i < burst * 3)
@@ -68,7 +73,7 @@ internal static class DrumVoices
                 if (i == burst * 3) level = 0.9f;
                 level *= tailDecay;
             }
-            float attack = i < burst * 4 ? SynthMath.AttackRamp(i % burst, 24) : 1f;
+            float attack = i < burst * 4 ? SynthMath.AttackRamp(i % burst, attackFrames) : 1f;
             filter.Process(noise.Next());
             output[i] = filter.Band * 1.6f * level * attack * velocity;
         }
@@ -82,11 +87,12 @@ internal static class DrumVoices
         var filter = new StateVariableFilter(cutoff, 0.3f);
         float decayFactor = SynthMath.DecayPerSample(decay);
         float level = 1f;
+        int attackFrames = SynthMath.Frames(0.00075f);
         for (int i = 0; i < output.Length; i++)
         {
             filter.Process(noise.Next());
             level *= decayFactor;
-            float attack = SynthMath.AttackRamp(i, 24);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             output[i] = filter.High * level * attack * velocity;
         }
         SynthMath.FadeTail(output);
@@ -100,13 +106,14 @@ internal static class DrumVoices
         var ring = new StateVariableFilter(7800f, 0.6f);
         float decayFactor = SynthMath.DecayPerSample(0.5f);
         float level = 1f;
+        int attackFrames = SynthMath.Frames(0.002f);
         for (int i = 0; i < output.Length; i++)
         {
             float n = noise.Next();
             high.Process(n);
             ring.Process(n);
             level *= decayFactor;
-            float attack = SynthMath.AttackRamp(i, 64);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             output[i] = (high.High * 0.7f + ring.Band * 0.5f) * level * attack * velocity;
         }
         SynthMath.FadeTail(output);

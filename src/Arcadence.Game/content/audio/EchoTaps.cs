@@ -7,6 +7,9 @@ namespace Arcadence.Game.Content;
 /// </summary>
 internal static class EchoTaps
 {
+    /// <summary>The one-pole low-pass that softens the send: about 2.2 kHz.</summary>
+    private static readonly float Smoothing = 1f - MathF.Exp(-2f * MathF.PI * 2200f / SynthMath.SampleRate);
+
     public static int Reach(int delayFrames) => delayFrames * 2;
 
     /// <summary>Low-passes <paramref name="send"/> in place, then adds the taps onto <paramref name="stereo"/>.</summary>
@@ -16,7 +19,7 @@ internal static class EchoTaps
         float smooth = 0f;
         for (int i = 0; i < send.Length; i++)
         {
-            smooth += (send[i] - smooth) * 0.35f;
+            smooth += (send[i] - smooth) * Smoothing;
             send[i] = smooth;
         }
         for (int i = delayFrames; i < send.Length; i++) stereo[2 * i] += send[i - delayFrames] * (0.45f * level);

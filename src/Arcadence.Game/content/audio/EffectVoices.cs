@@ -14,28 +14,30 @@ internal static class EffectVoices
         float decay = SynthMath.DecayPerSample(0.012f);
         float fall = SynthMath.DecayPerSample(0.02f);
         float level = 1f, bend = 1f, phase = 0f;
+        int attackFrames = SynthMath.Frames(0.00075f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, frequency * (0.5f + 0.5f * bend) / SynthMath.SampleRate);
             bend *= fall;
             level *= decay;
             filter.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 24);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             output[i] = (SynthMath.Sine(phase) + filter.High * 0.25f) * level * attack * velocity;
         }
         SynthMath.FadeTail(output);
     }
 
-    /// <summary>A bright wooden knock: two inharmonic partials, a noise snap and a low thump underneath.</summary>
+    /// <summary>A bright wooden knock: two inharmonic partials, a noise snap and a light low thump underneath.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Woodblock(Span<float> output, float frequency, float velocity, uint seed)
     {
         var noise = new NoiseGenerator(seed);
         var snap = new StateVariableFilter(3500f, 0.3f);
-        float toneDecay = SynthMath.DecayPerSample(0.035f);
+        float toneDecay = SynthMath.DecayPerSample(0.05f);
         float snapDecay = SynthMath.DecayPerSample(0.005f);
         float thumpDecay = SynthMath.DecayPerSample(0.06f);
         float tone = 1f, snapLevel = 1f, thump = 1f, a = 0f, b = 0f, c = 0f;
+        int attackFrames = SynthMath.Frames(0.0005f);
         for (int i = 0; i < output.Length; i++)
         {
             a = SynthMath.Advance(a, frequency / SynthMath.SampleRate);
@@ -45,9 +47,9 @@ internal static class EffectVoices
             snapLevel *= snapDecay;
             thump *= thumpDecay;
             snap.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 16);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             float body = (SynthMath.Sine(a) * 0.7f + SynthMath.Sine(b) * 0.3f * tone) * tone;
-            output[i] = (body + snap.Band * snapLevel * 0.8f + SynthMath.Sine(c) * thump * 0.45f) * attack * velocity;
+            output[i] = (body + snap.Band * snapLevel * 0.8f + SynthMath.Sine(c) * thump * 0.2f) * attack * velocity;
         }
         SynthMath.FadeTail(output);
     }
@@ -62,6 +64,7 @@ internal static class EffectVoices
         float noiseDecay = SynthMath.DecayPerSample(0.18f);
         float fall = SynthMath.DecayPerSample(0.12f);
         float amp = 1f, hiss = 1f, bend = 1f, phase = 0f;
+        int attackFrames = SynthMath.Frames(0.00125f);
         for (int i = 0; i < output.Length; i++)
         {
             phase = SynthMath.Advance(phase, frequency * (1f + 3f * bend) / SynthMath.SampleRate);
@@ -69,10 +72,39 @@ internal static class EffectVoices
             amp *= ampDecay;
             hiss *= noiseDecay;
             crunch.Process(noise.Next());
-            float attack = SynthMath.AttackRamp(i, 40);
+            float attack = SynthMath.AttackRamp(i, attackFrames);
             float mix = SynthMath.Sine(phase) * amp * 1.3f + crunch.Low * hiss * 1.2f;
             output[i] = SynthMath.Saturate(mix) * attack * velocity;
         }
-        SynthMath.FadeTail(output, 256);
+        SynthMath.FadeTail(output, SynthMath.Frames(0.008f));
+    }
+
+    /// <summary>
+    /// Something breaking: a cracking mid-range burst over a bright wash that dies away inside its own length,
+    /// so the clip never cuts it off.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Smash(Span<float> output, float velocity, uint seed)
+    {
+        var noise = new NoiseGenerator(seed);
+        var crack = new StateVariableFilter(1400f, 0.35f);
+        var wash = new StateVariableFilter(3000f, 0.1f);
+        var ring = new StateVariableFilter(4200f, 0.5f);
+        float crackDecay = SynthMath.DecayPerSample(0.06f);
+        float washDecay = SynthMath.DecayPerSample(0.26f);
+        float crackLevel = 1f, washLevel = 1f;
+        int attackFrames = SynthMath.Frames(0.001f);
+        for (int i = 0; i < output.Length; i++)
+        {
+            float n = noise.Next();
+            crack.Process(n);
+            wash.Process(n);
+            ring.Process(n);
+            crackLevel *= crackDecay;
+            washLevel *= washDecay;
+            float attack = SynthMath.AttackRamp(i, attackFrames);
+            output[i] = (crack.Band * 1.6f * crackLevel + (wash.Band * 0.7f + ring.Band * 0.4f) * washLevel) * attack * velocity;
+        }
+        SynthMath.FadeTail(output, SynthMath.Frames(0.05f));
     }
 }

@@ -8,7 +8,7 @@ namespace Arcadence.Game.Content;
 /// </summary>
 internal struct Envelope
 {
-    private const int FadeFrames = 64;
+    private static readonly int FadeFrames = SynthMath.Frames(0.002f);
 
     private readonly int attackFrames;
     private readonly float decayFactor;
@@ -22,7 +22,7 @@ internal struct Envelope
 
     public Envelope(float attack, float decay, float sustain, float release, int gateFrames)
     {
-        attackFrames = Math.Max(64, SynthMath.Frames(attack));
+        attackFrames = Math.Max(FadeFrames, SynthMath.Frames(attack));
         decayFactor = SynthMath.DecayPerSample(Math.Max(decay, 0.001f));
         this.sustain = sustain;
         this.gateFrames = Math.Max(1, gateFrames);

@@ -2,12 +2,14 @@ using Arcadence.Engine;
 
 namespace Arcadence.Game.Content;
 
-/// <summary>Every clip the game plays, generated once.</summary>
+/// <summary>Every clip the game plays, generated once; the songs and the menu tune when first asked for.</summary>
 public sealed class GameAudio
 {
     public required AudioClip WaitingTune { get; init; }
 
-    public required AudioClip MenuTune { get; init; }
+    public required Lazy<AudioClip> MenuTuneSource { get; init; }
+
+    public AudioClip MenuTune => MenuTuneSource.Value;
 
     public required IReadOnlyList<GameSong> Songs { get; init; }
 
@@ -25,9 +27,20 @@ public sealed class GameAudio
 
     public required AudioClip Reward { get; init; }
 
+    /// <summary>Every clip, rendering whatever has not been rendered yet.</summary>
     public IEnumerable<AudioClip> AllClips =>
-        [WaitingTune, MenuTune, .. Songs.Select(s => s.Clip), ButtonClick, TileLanding, DiamondPickup, HazardHit, GameEnd, Revive, Reward];
+        [WaitingTune, MenuTune, .. Songs.Select(s => s.Clip), .. Effects];
 
-    /// <summary>Memory held by the samples of every clip.</summary>
-    public long SampleBytes => AllClips.Sum(c => (long)c.Data.Length * sizeof(short));
+    /// <summary>Memory held now by the samples of the clips rendered so far.</summary>
+    public long HeldSampleBytes
+    {
+        get
+        {
+            IEnumerable<AudioClip> held = [WaitingTune, .. Effects, .. Songs.Where(s => s.IsRendered).Select(s => s.Clip)];
+            if (MenuTuneSource.IsValueCreated) held = held.Append(MenuTune);
+            return held.Sum(c => (long)c.Data.Length * sizeof(short));
+        }
+    }
+
+    private IEnumerable<AudioClip> Effects => [ButtonClick, TileLanding, DiamondPickup, HazardHit, GameEnd, Revive, Reward];
 }

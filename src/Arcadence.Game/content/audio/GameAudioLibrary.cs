@@ -24,41 +24,44 @@ public static class GameAudioLibrary
     public static GameAudio Get() => LoadAsync().GetAwaiter().GetResult();
 
     /// <summary>
-    /// Generates everything afresh (no cache). The same <paramref name="seed"/> gives the same samples;
-    /// 0 gives the game's own music.
+    /// Generates afresh (no cache): the waiting tune, the effects and the first song (the one a run opens with) now,
+    /// the other songs and the menu tune when first asked for. The same <paramref name="seed"/> gives the same
+    /// samples; 0 gives the game's own music. <paramref name="progress"/> follows the part rendered now.
     /// </summary>
     public static GameAudio Generate(int seed = 0, Action<float>? progress = null)
     {
         var songStyles = SongCatalog.Songs.Select(s => Reseed(s, seed)).ToArray();
+        var songScores = songStyles.Select(SongComposer.ComposeSong).ToArray();
+        var menuScore = SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars);
         var scores = new List<Score>
         {
             SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
-            SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars),
-        };
-        scores.AddRange(songStyles.Select(SongComposer.ComposeSong));
-        scores.AddRange(
-        [
             SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
             SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
-        ]);
+            songScores[0],
+        };
 
-        var samples = ClipBatchRenderer.Render(scores, progress);
-        var clips = scores.Select((s, i) => new AudioClip(s.Name, samples[i], 2, SynthMath.SampleRate)).ToArray();
-        int e = 2 + songStyles.Length;
+        var clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
         return new GameAudio
         {
             WaitingTune = clips[0],
-            MenuTune = clips[1],
-            Songs = [.. songStyles.Select((style, i) => new GameSong(style.Title, style.Bpm, clips[2 + i]))],
-            ButtonClick = clips[e],
-            TileLanding = clips[e + 1],
-            DiamondPickup = clips[e + 2],
-            HazardHit = clips[e + 3],
-            GameEnd = clips[e + 4],
-            Revive = clips[e + 5],
-            Reward = clips[e + 6],
+            MenuTuneSource = new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
+            Songs = [.. songStyles.Select((style, i) => i == 0
+                ? new GameSong(style.Title, style.Bpm, clips[^1])
+                : new GameSong(style.Title, style.Bpm, () => RenderOne(songScores[i])))],
+            ButtonClick = clips[1],
+            TileLanding = clips[2],
+            DiamondPickup = clips[3],
+            HazardHit = clips[4],
+            GameEnd = clips[5],
+            Revive = clips[6],
+            Reward = clips[7],
         };
     }
+
+    private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score])[0]);
+
+    private static AudioClip Clip(Score score, short[] samples) => new(score.Name, samples, 2, SynthMath.SampleRate);
 
     private static SongStyle Reseed(SongStyle style, int seed) =>
         seed == 0 ? style : style with { Seed = SynthMath.Hash(style.Seed, (uint)seed) };

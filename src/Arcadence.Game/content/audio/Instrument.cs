@@ -20,4 +20,5 @@ internal enum Instrument
     Click,
     Woodblock,
     Thud,
+    Smash,
 }

@@ -8,8 +8,8 @@ internal static class InstrumentVoices
         Instrument.Kick => SynthMath.Frames(0.55f),
         Instrument.Snare => SynthMath.Frames(0.32f),
         Instrument.Clap => SynthMath.Frames(0.4f),
-        Instrument.ClosedHat => SynthMath.Frames(0.09f),
-        Instrument.OpenHat => SynthMath.Frames(0.4f),
+        Instrument.ClosedHat => SynthMath.Frames(0.13f),
+        Instrument.OpenHat => SynthMath.Frames(0.6f),
         Instrument.Crash => SynthMath.Frames(2.2f),
         Instrument.Riser => note.GateFrames + SynthMath.Frames(0.04f),
         Instrument.Bass => note.GateFrames + Envelope.ReleaseFrames(TonalVoices.BassRelease),
@@ -21,7 +21,8 @@ internal static class InstrumentVoices
         Instrument.Bell => note.GateFrames + Envelope.ReleaseFrames(TonalVoices.BellRelease),
         Instrument.Click => SynthMath.Frames(0.06f),
         Instrument.Woodblock => SynthMath.Frames(0.22f),
-        Instrument.Thud => SynthMath.Frames(1.1f),
+        Instrument.Thud => SynthMath.Frames(1.7f),
+        Instrument.Smash => SynthMath.Frames(1.7f),
         _ => throw new ArgumentOutOfRangeException(nameof(note), note.Instrument, "unknown instrument"),
     };
 
@@ -38,8 +39,8 @@ internal static class InstrumentVoices
             case Instrument.Kick: DrumVoices.Kick(output, f, v, seed); break;
             case Instrument.Snare: DrumVoices.Snare(output, f, v, seed); break;
             case Instrument.Clap: DrumVoices.Clap(output, v, seed); break;
-            case Instrument.ClosedHat: DrumVoices.Hat(output, v, seed, 7600f, 0.022f); break;
-            case Instrument.OpenHat: DrumVoices.Hat(output, v, seed, 6800f, 0.11f); break;
+            case Instrument.ClosedHat: DrumVoices.Hat(output, v, seed, 5600f, 0.022f); break;
+            case Instrument.OpenHat: DrumVoices.Hat(output, v, seed, 5000f, 0.11f); break;
             case Instrument.Crash: DrumVoices.Crash(output, v, seed); break;
             case Instrument.Riser: DrumVoices.Riser(output, v, seed, gate); break;
             case Instrument.Bass: TonalVoices.Bass(output, f, v, gate, note.Glide); break;
@@ -52,6 +53,7 @@ internal static class InstrumentVoices
             case Instrument.Click: EffectVoices.Click(output, f, v, seed); break;
             case Instrument.Woodblock: EffectVoices.Woodblock(output, f, v, seed); break;
             case Instrument.Thud: EffectVoices.Thud(output, f, v, seed); break;
+            case Instrument.Smash: EffectVoices.Smash(output, v, seed); break;
             default: throw new ArgumentOutOfRangeException(nameof(note), note.Instrument, "unknown instrument");
         }
     }

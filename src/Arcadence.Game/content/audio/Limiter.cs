@@ -8,9 +8,11 @@ namespace Arcadence.Game.Content;
 /// </summary>
 internal struct Limiter()
 {
-    private const float Threshold = 0.72f;
-    private const float Knee = 0.8f;
-    private const float Ceiling = 0.97f;
+    private const float Threshold = 0.64f;
+    private const float Knee = 0.7f;
+
+    /// <summary>1.5 dB under full scale, so the peaks between samples stay under -1 dBTP as well.</summary>
+    private const float Ceiling = 0.84f;
     private static readonly float Attack = 1f - MathF.Exp(-1f / (0.0008f * SynthMath.SampleRate));
     private static readonly float Release = SynthMath.DecayPerSample(0.15f);
 

@@ -9,9 +9,9 @@ namespace Arcadence.Game.Content;
 /// </summary>
 internal sealed class Reverb
 {
-    private static readonly int[] CombLengths = [404, 438, 468, 506];
-    private static readonly int[] AllpassLengths = [201, 120];
-    private const int StereoSpread = 9;
+    private static readonly int[] CombLengths = [606, 657, 702, 759];
+    private static readonly int[] AllpassLengths = [301, 180];
+    private const int StereoSpread = 37;
     private const float Damping = 0.3f;
     private const float InputGain = 0.12f;
 

@@ -17,8 +17,11 @@ internal static class ScoreRenderer
     /// <summary>Frames rendered past a stretch's end so its last frames see the reverb's next half-rate sample.</summary>
     private const int LookAheadFrames = 16;
 
-    /// <summary>Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/> (stereo interleaved, the whole clip).</summary>
-    public static void Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
+    /// <summary>
+    /// Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/>
+    /// (stereo interleaved, the whole clip) and returns their true peak (1 at full scale).
+    /// </summary>
+    public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
         int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + 256);
         int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
@@ -39,16 +42,17 @@ internal static class ScoreRenderer
         var mix = workspace.Mix.AsSpan(0, frames * 2);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
-        WriteOutput(score, mix, windowStart, start, end, output);
+        WriteOutput(score, mix, windowStart, windowEnd, start, end, output);
+        return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
     }
 
     private static void MixNote(NoteCache notes, in NoteEvent note, int noteStart, int windowStart, int windowEnd, RenderWorkspace workspace)
     {
+        var mix = InstrumentMix.For(note.Instrument);
         int length = InstrumentVoices.RenderFrames(note);
-        if (noteStart >= windowEnd || noteStart + length <= windowStart) return;
+        if (noteStart >= windowEnd || noteStart + length + mix.WidthFrames <= windowStart) return;
         var samples = notes.Render(note);
 
-        var mix = InstrumentMix.For(note.Instrument);
         float pan = Math.Clamp(mix.Pan + note.Pan, -1f, 1f);
         float angle = (pan + 1f) * MathF.PI / 4f;
         float gain = mix.Gain * note.Gain;
@@ -56,12 +60,25 @@ internal static class ScoreRenderer
         float right = MathF.Sin(angle) * MathF.Sqrt(2f) * gain;
         float reverb = mix.ReverbSend * gain;
         float echo = mix.EchoSend * gain;
+        if (mix.WidthFrames == 0)
+        {
+            Place(samples, mix.Ducked, noteStart, windowStart, windowEnd, workspace, left, right, reverb, echo);
+            return;
+        }
+        // The right side a few milliseconds late: the instrument spreads across the stereo field.
+        Place(samples, mix.Ducked, noteStart, windowStart, windowEnd, workspace, left, 0f, reverb, echo);
+        Place(samples, mix.Ducked, noteStart + mix.WidthFrames, windowStart, windowEnd, workspace, 0f, right, 0f, 0f);
+    }
 
+    private static void Place(ArraySegment<float> samples, bool ducked, int noteStart, int windowStart, int windowEnd, RenderWorkspace workspace,
+        float left, float right, float reverb, float echo)
+    {
         int from = Math.Max(noteStart, windowStart);
-        int to = Math.Min(noteStart + length, windowEnd);
+        int to = Math.Min(noteStart + samples.Count, windowEnd);
+        if (to <= from) return;
         var source = samples.AsSpan(from - noteStart, to - from);
         int offset = from - windowStart;
-        if (mix.Ducked) AddDucked(source, offset, workspace, left, right, reverb, echo);
+        if (ducked) AddDucked(source, offset, workspace, left, right, reverb, echo);
         else Add(source, offset, workspace, left, right, reverb, echo);
     }
 
@@ -135,26 +152,29 @@ internal static class ScoreRenderer
         }
     }
 
+    /// <summary>Limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteOutput(Score score, Span<float> mix, int windowStart, int start, int end, short[] output)
+    private static void WriteOutput(Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
     {
         var limiter = new Limiter();
         float gain = score.MasterGain;
         int fade = score.Loops ? 0 : Math.Min(score.LengthFrames, SynthMath.Frames(EndFadeSeconds));
         int fadeStart = score.LengthFrames - fade;
-        for (int t = windowStart; t < end; t++)
+        for (int t = windowStart; t < windowEnd; t++)
         {
             int w = t - windowStart;
             float left = mix[2 * w] * gain;
             float right = mix[2 * w + 1] * gain;
             limiter.Process(ref left, ref right);
-            if (t < start) continue;
             if (t >= fadeStart && fade > 0)
             {
-                float f = (score.LengthFrames - 1 - t) / (float)fade;
+                float f = Math.Max(0f, (score.LengthFrames - 1 - t) / (float)fade);
                 left *= f;
                 right *= f;
             }
+            mix[2 * w] = left;
+            mix[2 * w + 1] = right;
+            if (t < start || t >= end) continue;
             output[2 * t] = (short)MathF.Round(left * 32767f);
             output[2 * t + 1] = (short)MathF.Round(right * 32767f);
         }

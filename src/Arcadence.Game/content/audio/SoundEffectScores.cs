@@ -3,13 +3,16 @@ namespace Arcadence.Game.Content;
 /// <summary>The game's sound effects, each a short score.</summary>
 internal static class SoundEffectScores
 {
-    public static Score ButtonClick() => Effect("BtnClick", 0.08f, 1.5f,
+    public static Score ButtonClick() => Effect("BtnClick", 0.08f, 0.95f,
         Hit(0f, Instrument.Click, 95, 0.9f));
 
-    /// <summary>A tight, bright knock with no lead-in, so it lands exactly on the beat.</summary>
-    public static Score TileLanding() => Effect("TileCollide", 0.3f, 1.1f,
-        Hit(0f, Instrument.Woodblock, 86, 0.9f),
-        Hit(0f, Instrument.ClosedHat, 0, 0.7f));
+    /// <summary>
+    /// A tight, bright knock with no lead-in, so it lands exactly on the beat: its body sits in the upper mids,
+    /// where it cuts through the music on any speaker.
+    /// </summary>
+    public static Score TileLanding() => Effect("TileCollide", 0.3f, 1.85f,
+        Hit(0f, Instrument.Woodblock, 91, 0.9f),
+        Hit(0f, Instrument.ClosedHat, 0, 0.8f));
 
     /// <summary>A quick rising sparkle of bells.</summary>
     public static Score DiamondPickup()
@@ -17,13 +20,14 @@ internal static class SoundEffectScores
         int[] notes = [83, 88, 92, 95, 100];
         var events = notes.Select((n, i) => Note(i * 0.045f, 0.09f, Instrument.Bell, n, 0.6f + 0.08f * i, i % 2 == 0 ? -0.3f : 0.3f)).ToList();
         events.Add(Hit(0.02f, Instrument.OpenHat, 0, 0.35f));
-        return Effect("HitDiamond", 0.95f, 1.8f, [.. events], echoSeconds: 0.09f);
+        return Effect("HitDiamond", 0.95f, 0.8f, [.. events], echoSeconds: 0.09f);
     }
 
-    public static Score HazardHit() => Effect("HitDestroyer", 1.2f, 1f,
-        Hit(0f, Instrument.Thud, 33, 1f),
-        Hit(0f, Instrument.Snare, 50, 0.6f),
-        Hit(0.01f, Instrument.Crash, 0, 0.7f));
+    /// <summary>The loudest moment of a run: a heavy impact with a crack and a breaking wash that rings out in full.</summary>
+    public static Score HazardHit() => Effect("HitDestroyer", 1.9f, 2.6f,
+        Hit(0f, Instrument.Thud, 36, 1f),
+        Hit(0f, Instrument.Snare, 55, 0.9f),
+        Hit(0.005f, Instrument.Smash, 0, 1f));
 
     /// <summary>A short falling jingle ending on a sagging low note.</summary>
     public static Score GameEnd()
@@ -37,7 +41,7 @@ internal static class SoundEffectScores
         }
         events.Add(Note(0.56f, 0.5f, Instrument.Lead, 60, 0.85f, glide: -2f));
         events.Add(Note(0.56f, 0.4f, Instrument.Pad, 48, 0.8f));
-        return Effect("GameEndSound", 1.7f, 2.6f, [.. events]);
+        return Effect("GameEndSound", 1.7f, 0.95f, [.. events]);
     }
 
     /// <summary>A rising arpeggio that lifts the player back into the run.</summary>
@@ -46,11 +50,11 @@ internal static class SoundEffectScores
         int[] notes = [72, 76, 79, 84, 88];
         var events = notes.Select((n, i) => Note(i * 0.07f, 0.12f, Instrument.Bell, n, 0.65f + 0.05f * i, i % 2 == 0 ? -0.2f : 0.2f)).ToList();
         events.Add(Note(0f, 0.35f, Instrument.Riser, 0, 0.7f));
-        return Effect("Revive", 1.2f, 2.1f, [.. events], echoSeconds: 0.12f);
+        return Effect("Revive", 1.2f, 1.7f, [.. events], echoSeconds: 0.12f);
     }
 
     /// <summary>Two bright coins: a short note and a ringing fourth above.</summary>
-    public static Score Reward() => Effect("Reward", 0.8f, 2.3f,
+    public static Score Reward() => Effect("Reward", 0.8f, 1.85f,
         Note(0f, 0.06f, Instrument.Bell, 83, 0.75f),
         Note(0.08f, 0.3f, Instrument.Bell, 88, 0.9f),
         Hit(0.08f, Instrument.ClosedHat, 0, 0.5f));

@@ -5,7 +5,10 @@ namespace Arcadence.Game.Content;
 /// <summary>Sample-level helpers shared by the instruments. Phases are in turns (0 to 1).</summary>
 internal static class SynthMath
 {
-    public const int SampleRate = 32000;
+    public const int SampleRate = 48000;
+
+    private const int SineTableSize = 4096;
+    private static readonly float[] SineTable = [.. Enumerable.Range(0, SineTableSize + 2).Select(i => MathF.Sin(2f * MathF.PI * i / SineTableSize))];
 
     public static float MidiToFrequency(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
@@ -18,18 +21,18 @@ internal static class SynthMath
         return y * (0.775f + 0.225f * MathF.Abs(y));
     }
 
-    /// <summary>Band-limited saw; <paramref name="increment"/> is the phase step per sample.</summary>
+    /// <summary>
+    /// Sine of a phase in turns from a table with linear interpolation (error under 10⁻⁶): clean enough for
+    /// frequency modulation, where the parabola's small harmonics would be spread into far sidebands.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Saw(float phase, float increment) => 2f * phase - 1f - PolyBlep(phase, increment);
-
-    /// <summary>Band-limited square with duty 0.5.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Square(float phase, float increment)
+    public static float PureSine(float phase)
     {
-        float half = phase + 0.5f;
-        if (half >= 1f) half -= 1f;
-        float value = phase < 0.5f ? 1f : -1f;
-        return value + PolyBlep(phase, increment) - PolyBlep(half, increment);
+        float x = (phase - MathF.Floor(phase)) * SineTableSize;
+        int i = (int)x;
+        float fraction = x - i;
+        float a = SineTable[i];
+        return a + (SineTable[i + 1] - a) * fraction;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -52,9 +55,10 @@ internal static class SynthMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float AttackRamp(int index, int frames) => index < frames ? (index + 1) / (float)frames : 1f;
 
-    /// <summary>Fades the last samples linearly to zero so a hit never ends on a step.</summary>
-    public static void FadeTail(Span<float> output, int frames = 64)
+    /// <summary>Fades the last samples (2 ms unless told) linearly to zero so a hit never ends on a step.</summary>
+    public static void FadeTail(Span<float> output, int frames = 0)
     {
+        if (frames <= 0) frames = Frames(0.002f);
         frames = Math.Min(frames, output.Length);
         int start = output.Length - frames;
         for (int i = 0; i < frames; i++) output[start + i] *= (frames - i - 1) / (float)frames;
@@ -83,21 +87,5 @@ internal static class SynthMath
         uint h = 2166136261u;
         foreach (char c in text) h = (h ^ c) * 16777619u;
         return h;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float PolyBlep(float t, float dt)
-    {
-        if (t < dt)
-        {
-            t /= dt;
-            return t + t - t * t - 1f;
-        }
-        if (t > 1f - dt)
-        {
-            t = (t - 1f) / dt;
-            return t * t + t + t + 1f;
-        }
-        return 0f;
     }
 }

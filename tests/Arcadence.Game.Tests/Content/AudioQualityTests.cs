@@ -1,0 +1,82 @@
+using Arcadence.Bench.Audio;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Tests.Content;
+
+/// <summary>What can regress without anyone hearing it at once: peaks between samples and fold-back in the bright voices.</summary>
+public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFixture<GeneratedAudioFixture>
+{
+    private static readonly float MinusOneDecibel = MathF.Pow(10f, -1f / 20f);
+
+    [Fact]
+    public void EveryClipPeaksAtOrUnderMinusOneDecibelTruePeak()
+    {
+        var over = fixture.Audio.AllClips
+            .Select(clip => (clip.Name, Dbtp: 20 * MathF.Log10(TruePeakMeter.Peak(clip.Data))))
+            .Where(c => c.Dbtp > -1f)
+            .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
+        Assert.Empty(over);
+    }
+
+    /// <summary>A quarter-rate sine sampled 45° off its crests shows only 0.707 of its height in the samples.</summary>
+    [Theory]
+    [InlineData(12000.0, 0.125, 0.5)]
+    [InlineData(12000.0, 0.0, 0.5)]
+    [InlineData(997.0, 0.1, 0.9)]
+    public void MeterReadsThePeakBetweenTheSamples(double hz, double phaseTurns, double amplitude)
+    {
+        var clip = Sine(hz, phaseTurns, amplitude);
+        Assert.InRange(TruePeakMeter.Peak(clip), amplitude * 0.97, amplitude * 1.02);
+    }
+
+    [Fact]
+    public void AClipHotterThanTheCeilingIsTurnedDownJustUnderIt()
+    {
+        var hot = Sine(12000, 0.125, 0.99);
+        TruePeakMeter.Hold(hot, TruePeakMeter.Peak(hot));
+        Assert.InRange(TruePeakMeter.Peak(hot), MinusOneDecibel * 0.97f, MinusOneDecibel);
+
+        var quiet = Sine(440, 0, 0.5);
+        var before = quiet.ToArray();
+        TruePeakMeter.Hold(quiet, TruePeakMeter.Peak(quiet));
+        Assert.Equal(before, quiet);
+    }
+
+    [Fact]
+    public void BellFoldsNoEnergyBackAcrossItsRange()
+    {
+        var folded = BellSweep.Notes
+            .Select(note => (Note: note, Db: BellSweep.AliasedDecibels(note)))
+            .Where(r => r.Db > -60)
+            .Select(r => $"MIDI {r.Note}: {r.Db:0.0} dB");
+        Assert.Empty(folded);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SawAndSquareWavesFoldNoEnergyBackAcrossTheRange(bool square)
+    {
+        var folded = BellSweep.Notes
+            .Select(note => (Note: note, Db: BellSweep.OscillatorAliasedDecibels(note, square)))
+            .Where(r => r.Db > -60)
+            .Select(r => $"MIDI {r.Note}: {r.Db:0.0} dB");
+        Assert.Empty(folded);
+    }
+
+    /// <summary>A tenth of a second of a stereo sine, faded in and out so its edges do not ring.</summary>
+    private static short[] Sine(double hz, double phaseTurns, double amplitude)
+    {
+        int frames = SynthMath.SampleRate / 10;
+        const int ramp = 480;
+        var data = new short[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            double edge = Math.Min(1, Math.Min(i, frames - 1 - i) / (double)ramp);
+            double value = amplitude * Math.Sin(2 * Math.PI * (hz * i / SynthMath.SampleRate + phaseTurns)) * (0.5 - 0.5 * Math.Cos(Math.PI * edge));
+            data[2 * i] = data[2 * i + 1] = (short)Math.Round(value * 32767);
+        }
+        return data;
+    }
+}
