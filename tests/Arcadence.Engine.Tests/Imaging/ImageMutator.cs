@@ -1,0 +1,204 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Arcadence.Engine.Tests.Imaging;
+
+/// <summary>
+/// Seeded mutations of valid images: cuts, bit flips, splices, rewritten length and header fields, repeated and
+/// dropped ranges, and image data that inflates past its header. PNG chunk CRCs are often mended afterwards,
+/// so mutations reach the inflater and the decoder and not only the CRC check.
+/// </summary>
+internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
+{
+    private static readonly uint[] InterestingLengths = [0, 1, 2, 3, 12, 13, 0x7F, 0xFF, 0xFFFF, 0x10000, 0x7FFFFFFF, 0x80000000, 0xFFFFFFFF];
+
+    private readonly System.Random random = new(seed);
+
+    public (byte[] Bytes, string Description) Next()
+    {
+        int from = random.Next(seeds.Count);
+        byte[] bytes = seeds[from];
+        var steps = new List<string> { $"seed {from}" };
+        int count = 1 + random.Next(3);
+        for (int i = 0; i < count; i++)
+        {
+            (bytes, string step) = MutateOnce(bytes);
+            steps.Add(step);
+        }
+
+        if (ImageCodec.Identify(bytes) == ImageFormat.Png && random.Next(3) > 0)
+        {
+            MendCrcs(bytes);
+            steps.Add("CRCs mended");
+        }
+
+        return (bytes, string.Join(", ", steps));
+    }
+
+    private (byte[] Bytes, string Step) MutateOnce(byte[] bytes) => random.Next(9) switch
+    {
+        0 => Cut(bytes),
+        1 => FlipBits(bytes),
+        2 => Splice(bytes, seeds[random.Next(seeds.Count)]),
+        3 => RewriteLength(bytes),
+        4 => SetInterestingByte(bytes),
+        5 => RepeatRange(bytes),
+        6 => DropRange(bytes),
+        7 => RewriteHeaderField(bytes),
+        _ => InflatePastHeader(bytes),
+    };
+
+    private (byte[], string) Cut(byte[] bytes)
+    {
+        int length = random.Next(bytes.Length);
+        return (bytes[..length], $"cut to {length}");
+    }
+
+    private (byte[], string) FlipBits(byte[] bytes)
+    {
+        byte[] copy = [.. bytes];
+        int flips = 1 + random.Next(8);
+        for (int i = 0; i < flips && copy.Length > 0; i++) copy[random.Next(copy.Length)] ^= (byte)(1 << random.Next(8));
+        return (copy, $"{flips} bits flipped");
+    }
+
+    private (byte[], string) Splice(byte[] head, byte[] tail)
+    {
+        int cut = random.Next(head.Length + 1), from = random.Next(tail.Length + 1);
+        return ([.. head[..cut], .. tail[from..]], $"spliced at {cut} with another from {from}");
+    }
+
+    private (byte[], string) SetInterestingByte(byte[] bytes)
+    {
+        if (bytes.Length == 0) return (bytes, "nothing to set");
+        byte[] copy = [.. bytes];
+        int at = random.Next(copy.Length);
+        copy[at] = (byte)(random.Next(4) switch { 0 => 0x00, 1 => 0xFF, 2 => 0x7F, _ => 0x80 });
+        return (copy, $"byte {at} set to {copy[at]:X2}");
+    }
+
+    private (byte[], string) RepeatRange(byte[] bytes)
+    {
+        var (start, length) = RandomRange(bytes.Length);
+        int times = 1 + random.Next(4);
+        var repeated = Enumerable.Repeat(bytes[start..(start + length)], times).SelectMany(b => b);
+        return ([.. bytes[..(start + length)], .. repeated, .. bytes[(start + length)..]], $"{length} bytes at {start} repeated {times} times");
+    }
+
+    private (byte[], string) DropRange(byte[] bytes)
+    {
+        var (start, length) = RandomRange(bytes.Length);
+        return ([.. bytes[..start], .. bytes[(start + length)..]], $"{length} bytes at {start} dropped");
+    }
+
+    private (byte[], string) RewriteLength(byte[] bytes)
+    {
+        var fields = LengthFields(bytes);
+        if (fields.Count == 0) return Cut(bytes);
+        var (at, width) = fields[random.Next(fields.Count)];
+        byte[] copy = [.. bytes];
+        uint old = width == 4 ? BinaryPrimitives.ReadUInt32BigEndian(copy.AsSpan(at)) : BinaryPrimitives.ReadUInt16BigEndian(copy.AsSpan(at));
+        uint value = random.Next(3) switch
+        {
+            0 => InterestingLengths[random.Next(InterestingLengths.Length)],
+            1 => old + (uint)random.Next(-3, 4),
+            _ => (uint)random.Next(),
+        };
+        if (width == 4) BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(at), value);
+        else BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(at), (ushort)value);
+        return (copy, $"length at {at} rewritten from {old} to {value}");
+    }
+
+    /// <summary>Width, height, depth and colour fields: a PNG's IHDR or a JPEG's frame header.</summary>
+    private (byte[], string) RewriteHeaderField(byte[] bytes)
+    {
+        int header = ImageCodec.Identify(bytes) == ImageFormat.Png ? 16 : FrameHeaderPayload(bytes);
+        if (header < 0 || header + 13 > bytes.Length) return FlipBits(bytes);
+        byte[] copy = [.. bytes];
+        int at = header + random.Next(13);
+        copy[at] = (byte)random.Next(256);
+        return (copy, $"header byte {at} set to {copy[at]}");
+    }
+
+    /// <summary>Replaces a PNG's image data with zeros many times the size its header allows.</summary>
+    private (byte[], string) InflatePastHeader(byte[] bytes)
+    {
+        var chunks = PngChunks(bytes);
+        int data = chunks.FindIndex(c => c.Type == "IDAT");
+        if (data < 0) return RewriteLength(bytes);
+        int size = (1 + random.Next(64)) * 64 * 1024;
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(new byte[size]);
+        byte[] body = compressed.ToArray();
+        var (start, length) = (chunks[data].Start, chunks[data].Length);
+        byte[] lengthField = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(lengthField, body.Length);
+        byte[] result = [.. bytes[..start], .. lengthField, .. "IDAT"u8, .. body, 0, 0, 0, 0, .. bytes[(start + 12 + length)..]];
+        MendCrcs(result);
+        return (result, $"image data replaced by {size} zero bytes");
+    }
+
+    private (int Start, int Length) RandomRange(int size)
+    {
+        int start = random.Next(size + 1);
+        return (start, random.Next(Math.Min(64, size - start) + 1));
+    }
+
+    private static List<(int At, int Width)> LengthFields(byte[] bytes) =>
+        ImageCodec.Identify(bytes) == ImageFormat.Png
+            ? [.. PngChunks(bytes).Select(c => (c.Start, 4))]
+            : [.. JpegSegments(bytes).Select(s => (s + 2, 2))];
+
+    private static void MendCrcs(byte[] bytes)
+    {
+        foreach (var (start, length, _) in PngChunks(bytes))
+            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(start + 8 + length), Crc(bytes.AsSpan(start + 4, 4 + length)));
+    }
+
+    private static List<(int Start, int Length, string Type)> PngChunks(byte[] bytes)
+    {
+        var chunks = new List<(int, int, string)>();
+        for (int at = 8; at + 12 <= bytes.Length;)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at));
+            if (length > bytes.Length - at - 12) break;
+            chunks.Add((at, (int)length, System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4)));
+            at += 12 + (int)length;
+        }
+
+        return chunks;
+    }
+
+    /// <summary>Where each JPEG marker with a length starts, up to the first scan.</summary>
+    private static List<int> JpegSegments(byte[] bytes)
+    {
+        var segments = new List<int>();
+        for (int at = 2; at + 4 <= bytes.Length && bytes[at] == 0xFF;)
+        {
+            segments.Add(at);
+            if (bytes[at + 1] == 0xDA) break;
+            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 2));
+        }
+
+        return segments;
+    }
+
+    private static int FrameHeaderPayload(byte[] bytes)
+    {
+        foreach (int at in JpegSegments(bytes))
+            if (bytes[at + 1] is 0xC0 or 0xC1 or 0xC2) return at + 4;
+        return -1;
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+
+        return crc ^ 0xFFFFFFFF;
+    }
+}
