@@ -1,0 +1,146 @@
+namespace Arcadence.Engine.Tests.Imaging;
+
+/// <summary>Inputs that once hung the decoder, bloated memory or slipped through: each must end, refused, in bounded time.</summary>
+public sealed class HostileImageTests
+{
+    private static readonly byte[] Jfif = ImageCodec.EncodeJpeg(new Texture2D(8, 8, TextureFormat.RGB24));
+
+    public static TheoryData<string, int> JpegCutsInsideTheFirstSegment()
+    {
+        var cuts = new TheoryData<string, int>();
+        for (int cut = 6; cut <= 19; cut++) cuts.Add("APP0", cut);
+        foreach (int cut in new[] { 4, 5, 6, 12, 21 }) cuts.Add("COM", cut);
+        return cuts;
+    }
+
+    [Theory]
+    [MemberData(nameof(JpegCutsInsideTheFirstSegment))]
+    public void JpegCutInsideAnAppOrCommentSegmentIsRefused(string segment, int cut)
+    {
+        byte[] jpeg = segment == "COM" ? WithComment(Jfif, "made by the fuzzer") : Jfif;
+
+        var (outcome, _, error) = BoundedDecode.Run(jpeg[..cut]);
+
+        Assert.True(outcome == DecodeOutcome.Refused, $"{outcome} {error?.Message}");
+        Assert.StartsWith("Corrupt JPEG: segment FF", error!.Message);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 8 << 20)]
+    [InlineData(4096, 4096, 72 << 20)]
+    public void PngDataInflatingPastItsHeaderIsRefused(int width, int height, int zeroBytes)
+    {
+        byte[] bomb = PngFixture.Inflating(width, height, zeroBytes);
+
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(bomb));
+
+        Assert.Contains("inflates past", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.9)]
+    [InlineData(0.99)]
+    public void TruncatedPngIsRefusedWithAPrintableReason(double kept)
+    {
+        var random = new System.Random(7);
+        byte[] png = PngFixture.Rgba(64, 64, (_, _) => new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
+
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(png[..(int)(png.Length * kept)]));
+
+        Assert.DoesNotContain(error.Message, char.IsControl);
+        Assert.Matches("^Corrupt PNG: [a-z].*\\.$", error.Message);
+    }
+
+    public static TheoryData<string, byte[]> MalformedPngs()
+    {
+        byte[] header = PngFixture.Header(2, 1, bitDepth: 8, colourType: 6);
+        byte[] data = PngFixture.Compress([0, 1, 2, 3, 4, 5, 6, 7, 8]);
+        byte[] good = PngFixture.FromChunks(("IHDR", header), ("IDAT", data), ("IEND", []));
+        byte[] badCrc = [.. good];
+        badCrc[^1] ^= 1;
+        return new()
+        {
+            { "a CRC that does not match", badCrc },
+            { "no IEND", good[..^12] },
+            { "IHDR not first", PngFixture.FromChunks(("tEXt", "a\0b"u8.ToArray()), ("IHDR", header), ("IDAT", data), ("IEND", [])) },
+            { "IHDR of 12 bytes", PngFixture.FromChunks(("IHDR", header[..12]), ("IDAT", data), ("IEND", [])) },
+            { "image data in two runs", PngFixture.FromChunks(("IHDR", header), ("IDAT", data[..4]), ("tEXt", "a\0b"u8.ToArray()), ("IDAT", data[4..]), ("IEND", [])) },
+            { "an unknown critical chunk", PngFixture.FromChunks(("IHDR", header), ("ABCD", []), ("IDAT", data), ("IEND", [])) },
+            { "a palette image without PLTE", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 8, 3)), ("IDAT", PngFixture.Compress([0, 0, 0])), ("IEND", [])) },
+            { "a depth its colour type does not allow", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 4, 6)), ("IDAT", data), ("IEND", [])) },
+            { "image data short of its rows", PngFixture.FromChunks(("IHDR", header), ("IDAT", PngFixture.Compress([0, 1, 2])), ("IEND", [])) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedPngs))]
+    public void MalformedPngStructureIsRefusedBeforeDecoding(string what, byte[] png)
+    {
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(png));
+
+        Assert.True(error.Message.StartsWith("Corrupt PNG: ", StringComparison.Ordinal), $"{what}: {error.Message}");
+    }
+
+    public static TheoryData<string, byte[]> MalformedJpegs()
+    {
+        int scan = IndexOfMarker(Jfif, 0xDA);
+        int frame = IndexOfMarker(Jfif, 0xC0);
+        byte[] twelveBit = [.. Jfif];
+        twelveBit[frame + 4] = 12;
+        byte[] lossless = [.. Jfif];
+        lossless[frame + 1] = 0xC3;
+        byte[] tooManyScans = [.. Jfif[..^2], .. Enumerable.Repeat(Jfif[scan..^2], JpegScanCap).SelectMany(s => s), 0xFF, 0xD9];
+        return new()
+        {
+            { "cut inside the image data", Jfif[..^10] },
+            { "no end marker", Jfif[..^2] },
+            { "12-bit samples", twelveBit },
+            { "a lossless frame", lossless },
+            { "a scan before the frame", [.. Jfif[..frame], .. Jfif[scan..]] },
+            { "a second start marker", [0xFF, 0xD8, .. Jfif] },
+            { $"more than {JpegScanCap} scans", tooManyScans },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedJpegs))]
+    public void MalformedJpegStructureIsRefusedBeforeDecoding(string what, byte[] jpeg)
+    {
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(jpeg));
+
+        Assert.True(error.Message.StartsWith("Corrupt JPEG: ", StringComparison.Ordinal), $"{what}: {error.Message}");
+    }
+
+    [Fact]
+    public void JpegWithSeveralScansUnderTheCapDecodes()
+    {
+        int scan = IndexOfMarker(Jfif, 0xDA);
+        byte[] threeScans = [.. Jfif[..^2], .. Jfif[scan..^2], .. Jfif[scan..^2], 0xFF, 0xD9];
+
+        var texture = ImageCodec.Decode(threeScans);
+
+        Assert.Equal((8, 8), (texture.Width, texture.Height));
+    }
+
+    private const int JpegScanCap = 65;
+
+    private static byte[] WithComment(byte[] jpeg, string text)
+    {
+        byte[] body = System.Text.Encoding.ASCII.GetBytes(text);
+        int length = body.Length + 2;
+        return [0xFF, 0xD8, 0xFF, 0xFE, (byte)(length >> 8), (byte)length, .. body, .. jpeg[2..]];
+    }
+
+    /// <summary>Where a marker's 0xFF sits, found by walking the segments from the start.</summary>
+    private static int IndexOfMarker(byte[] jpeg, byte marker)
+    {
+        for (int at = 2; at + 4 <= jpeg.Length;)
+        {
+            if (jpeg[at + 1] == marker) return at;
+            at += 2 + ((jpeg[at + 2] << 8) | jpeg[at + 3]);
+        }
+
+        throw new InvalidOperationException($"no FF{marker:X2} in the fixture");
+    }
+}
