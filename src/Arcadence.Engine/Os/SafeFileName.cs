@@ -8,6 +8,7 @@ public static class SafeFileName
     public const int MaxUtf8Bytes = 200;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     // Characters Windows refuses in a name are refused everywhere, so a name made on one system works on all.
     private static readonly char[] Forbidden = ['/', '\\', ':', '*', '?', '"', '<', '>', '|', .. Path.GetInvalidFileNameChars()];
 

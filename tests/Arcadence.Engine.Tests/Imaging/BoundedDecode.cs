@@ -21,7 +21,7 @@ internal static class BoundedDecode
     public static (DecodeOutcome Outcome, TimeSpan Elapsed, Exception? Error) Run(byte[] bytes)
     {
         var clock = Stopwatch.StartNew();
-        var decode = Task.Factory.StartNew(() => ImageCodec.Decode(bytes), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var decode = Task.Run(() => ImageCodec.Decode(bytes));
         try
         {
             if (!decode.Wait(HangBound)) return (DecodeOutcome.Hung, clock.Elapsed, null);
