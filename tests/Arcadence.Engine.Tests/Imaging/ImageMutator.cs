@@ -5,11 +5,13 @@ namespace Arcadence.Engine.Tests.Imaging;
 
 /// <summary>
 /// Seeded mutations of valid images: cuts, bit flips, splices, rewritten length and header fields, repeated and
-/// dropped ranges, and image data that inflates past its header. PNG chunk CRCs are often mended afterwards,
-/// so mutations reach the inflater and the decoder and not only the CRC check.
+/// dropped ranges, image data that inflates past its header, and rows made anew to fit a rewritten header. PNG chunk
+/// CRCs are often mended afterwards, so mutations reach the inflater and the decoder and not only the CRC check.
 /// </summary>
 internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
 {
+    private const int MaxRefitSize = 1 << 20;
+    private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] InterestingLengths = [0, 1, 2, 3, 12, 13, 0x7F, 0xFF, 0xFFFF, 0x10000, 0x7FFFFFFF, 0x80000000, 0xFFFFFFFF];
 
     private readonly System.Random random = new(seed);
@@ -35,7 +37,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         return (bytes, string.Join(", ", steps));
     }
 
-    private (byte[] Bytes, string Step) MutateOnce(byte[] bytes) => random.Next(9) switch
+    private (byte[] Bytes, string Step) MutateOnce(byte[] bytes) => random.Next(11) switch
     {
         0 => Cut(bytes),
         1 => FlipBits(bytes),
@@ -45,7 +47,8 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         5 => RepeatRange(bytes),
         6 => DropRange(bytes),
         7 => RewriteHeaderField(bytes),
-        _ => InflatePastHeader(bytes),
+        8 => InflatePastHeader(bytes),
+        _ => RefitData(bytes),
     };
 
     private (byte[], string) Cut(byte[] bytes)
@@ -136,6 +139,106 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         byte[] result = [.. bytes[..start], .. lengthField, .. "IDAT"u8, .. body, 0, 0, 0, 0, .. bytes[(start + 12 + length)..]];
         MendCrcs(result);
         return (result, $"image data replaced by {size} zero bytes");
+    }
+
+    /// <summary>
+    /// Makes a PNG's rows fit its header again (after the header was rewritten, say): the old rows inflated, cut or
+    /// padded with random bytes to the exact size, filter bytes sometimes invalid, a palette added where one is needed.
+    /// The decoder then meets every colour type, depth and interlace with data of the right size.
+    /// </summary>
+    private (byte[], string) RefitData(byte[] bytes)
+    {
+        var chunks = PngChunks(bytes);
+        if (chunks.Count == 0 || chunks[0].Type != "IHDR" || chunks[0].Length != 13) return RewriteHeaderField(bytes);
+        bytes = [.. bytes];
+        var fields = bytes.AsSpan(chunks[0].Start + 8, 13);
+        if (random.Next(2) == 0) RandomSmallHeader(fields);
+        var header = new PngHeader(BinaryPrimitives.ReadInt32BigEndian(fields), BinaryPrimitives.ReadInt32BigEndian(fields[4..]), fields[8], fields[9], fields[12] == 1);
+        if (header.Width <= 0 || header.Height <= 0 || !header.IsValidDepth || header.FilteredSize > MaxRefitSize) return RewriteHeaderField(bytes);
+
+        byte[] rows = new byte[header.FilteredSize];
+        random.NextBytes(rows);
+        byte[] old = InflateOrEmpty(bytes, chunks);
+        old.AsSpan(0, Math.Min(old.Length, rows.Length)).CopyTo(rows);
+        if (random.Next(2) == 0) FilterBytesMostlyValid(rows, header);
+
+        var kept = chunks.Where(c => c.Type is not ("IDAT" or "IEND" or "PLTE" or "tRNS")).Select(c => (c.Type, bytes[(c.Start + 8)..(c.Start + 8 + c.Length)]));
+        var file = new List<(string Type, byte[] Data)>(kept);
+        if (header.ColourType == PngHeader.Palette || random.Next(4) == 0)
+        {
+            byte[] palette = new byte[3 * (1 + random.Next(256))];
+            random.NextBytes(palette);
+            file.Add(("PLTE", palette));
+        }
+
+        if (random.Next(3) == 0)
+        {
+            byte[] transparency = new byte[random.Next(8)];
+            random.NextBytes(transparency);
+            file.Add(("tRNS", transparency));
+        }
+
+        file.Add(("IDAT", Deflate(rows)));
+        file.Add(("IEND", []));
+        return (Assemble(file), $"rows made anew for {header}");
+    }
+
+    private void RandomSmallHeader(Span<byte> fields)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(fields, 1 + random.Next(40));
+        BinaryPrimitives.WriteInt32BigEndian(fields[4..], 1 + random.Next(40));
+        fields[8] = (byte)(1 << random.Next(5));
+        fields[9] = (byte)new[] { 0, 2, 3, 4, 6 }[random.Next(5)];
+        fields[12] = (byte)(random.Next(10) == 0 ? 2 : random.Next(2));
+    }
+
+    private void FilterBytesMostlyValid(byte[] rows, PngHeader header)
+    {
+        long rowLength = header.Interlaced ? 0 : 1 + (header.Width * (long)header.Channels * header.BitDepth + 7) / 8;
+        if (rowLength == 0) return;
+        for (long at = 0; at < rows.Length; at += rowLength) rows[at] = (byte)(random.Next(20) == 0 ? random.Next(256) : random.Next(5));
+    }
+
+    private static byte[] InflateOrEmpty(byte[] bytes, List<(int Start, int Length, string Type)> chunks)
+    {
+        var data = chunks.Where(c => c.Type == "IDAT").SelectMany(c => bytes[(c.Start + 8)..(c.Start + 8 + c.Length)]).ToArray();
+        try
+        {
+            using var zlib = new ZLibStream(new MemoryStream(data), CompressionMode.Decompress);
+            var output = new MemoryStream();
+            var buffer = new byte[4096];
+            for (int read; output.Length < MaxRefitSize && (read = zlib.Read(buffer)) > 0;) output.Write(buffer, 0, read);
+            return output.ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            return [];
+        }
+    }
+
+    private static byte[] Deflate(byte[] raw)
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(raw);
+        return compressed.ToArray();
+    }
+
+    private static byte[] Assemble(List<(string Type, byte[] Data)> chunks)
+    {
+        var file = new List<byte>(Signature);
+        foreach (var (type, data) in chunks)
+        {
+            int start = file.Count;
+            file.AddRange(new byte[4]);
+            file.AddRange(System.Text.Encoding.ASCII.GetBytes(type));
+            file.AddRange(data);
+            file.AddRange(new byte[4]);
+            BinaryPrimitives.WriteInt32BigEndian(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(file).Slice(start), data.Length);
+        }
+
+        byte[] result = [.. file];
+        MendCrcs(result);
+        return result;
     }
 
     private (int Start, int Length) RandomRange(int size)
