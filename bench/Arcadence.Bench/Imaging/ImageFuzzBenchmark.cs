@@ -17,7 +17,6 @@ internal static class ImageFuzzBenchmark
         var mutator = new ImageMutator(seeds, seed);
         var outcomes = new Dictionary<DecodeOutcome, int>();
         (TimeSpan Elapsed, int Case, string Description) slowest = (TimeSpan.Zero, -1, "");
-        GC.Collect();
         PeakMemory.Reset();
         var clock = Stopwatch.StartNew();
 

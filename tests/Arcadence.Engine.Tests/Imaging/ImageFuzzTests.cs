@@ -10,7 +10,6 @@ public sealed class ImageFuzzTests
     {
         var mutator = new ImageMutator(ImageFuzzCorpus.Seeds(), seed: 20261223);
         var seen = new Dictionary<DecodeOutcome, int>();
-        GC.Collect();
         PeakMemory.Reset();
 
         for (int i = 0; i < Cases; i++)

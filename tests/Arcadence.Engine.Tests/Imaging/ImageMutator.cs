@@ -11,6 +11,11 @@ namespace Arcadence.Engine.Tests.Imaging;
 internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
 {
     private const int MaxRefitSize = 1 << 20;
+
+    /// <summary>Half a gigabyte of zeros in well under a megabyte: what a decoder that trusts the data would allocate.</summary>
+    private const long HugeZeroCount = 512L << 20;
+
+    private static readonly Lazy<byte[]> HugeZeros = new(() => DeflatedZeros(HugeZeroCount));
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] InterestingLengths = [0, 1, 2, 3, 12, 13, 0x7F, 0xFF, 0xFFFF, 0x10000, 0x7FFFFFFF, 0x80000000, 0xFFFFFFFF];
 
@@ -129,10 +134,9 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         var chunks = PngChunks(bytes);
         int data = chunks.FindIndex(c => c.Type == "IDAT");
         if (data < 0) return RewriteLength(bytes);
-        int size = (1 + random.Next(64)) * 64 * 1024;
-        var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(new byte[size]);
-        byte[] body = compressed.ToArray();
+        bool huge = random.Next(8) == 0;
+        long size = huge ? HugeZeroCount : (1 + random.Next(64)) * 64 * 1024;
+        byte[] body = huge ? HugeZeros.Value : DeflatedZeros(size);
         var (start, length) = (chunks[data].Start, chunks[data].Length);
         byte[] lengthField = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(lengthField, body.Length);
@@ -214,6 +218,18 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         {
             return [];
         }
+    }
+
+    private static byte[] DeflatedZeros(long count)
+    {
+        var compressed = new MemoryStream();
+        var zeros = new byte[1 << 20];
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            for (long left = count; left > 0; left -= zeros.Length) zlib.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
+
+        return compressed.ToArray();
     }
 
     private static byte[] Deflate(byte[] raw)

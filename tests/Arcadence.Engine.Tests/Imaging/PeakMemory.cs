@@ -10,6 +10,8 @@ internal static class PeakMemory
     /// <summary>Starts a new peak from the current size where the system allows it (Linux); elsewhere the peak since start-up stays.</summary>
     public static void Reset()
     {
+        // Memory the collector still holds from earlier work would otherwise start the new peak high.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         try
         {
             File.WriteAllText("/proc/self/clear_refs", "5");
