@@ -29,8 +29,9 @@ internal static class PngDataInflater
             Span<byte> probe = stackalloc byte[1];
             if (zlib.Read(probe) != 0) throw Corrupt($"the image data inflates past the {expected} bytes its header allows");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
+            // zlib's own failures (a preset dictionary asked for, say) arrive as an IOException, not as bad data.
             throw Corrupt("the image data does not inflate (" + e.Message + ")");
         }
 

@@ -70,6 +70,7 @@ public sealed class HostileImageTests
             { "a palette image without PLTE", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 8, 3)), ("IDAT", PngFixture.Compress([0, 0, 0])), ("IEND", [])) },
             { "a depth its colour type does not allow", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 4, 6)), ("IDAT", data), ("IEND", [])) },
             { "image data short of its rows", PngFixture.FromChunks(("IHDR", header), ("IDAT", PngFixture.Compress([0, 1, 2])), ("IEND", [])) },
+            { "image data asking for a preset dictionary", PngFixture.FromChunks(("IHDR", header), ("IDAT", [0x78, 0x20, 0, 0, 0, 1, .. data[2..]]), ("IEND", [])) },
         };
     }
 

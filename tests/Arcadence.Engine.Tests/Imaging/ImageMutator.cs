@@ -214,7 +214,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
             for (int read; output.Length < MaxRefitSize && (read = zlib.Read(buffer)) > 0;) output.Write(buffer, 0, read);
             return output.ToArray();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return [];
         }
