@@ -42,7 +42,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         return (bytes, string.Join(", ", steps));
     }
 
-    private (byte[] Bytes, string Step) MutateOnce(byte[] bytes) => random.Next(11) switch
+    private (byte[] Bytes, string Step) MutateOnce(byte[] bytes) => random.Next(12) switch
     {
         0 => Cut(bytes),
         1 => FlipBits(bytes),
@@ -53,6 +53,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         6 => DropRange(bytes),
         7 => RewriteHeaderField(bytes),
         8 => InflatePastHeader(bytes),
+        9 => RewriteZlibHeader(bytes),
         _ => RefitData(bytes),
     };
 
@@ -143,6 +144,19 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         byte[] result = [.. bytes[..start], .. lengthField, .. "IDAT"u8, .. body, 0, 0, 0, 0, .. bytes[(start + 12 + length)..]];
         MendCrcs(result);
         return (result, $"image data replaced by {size} zero bytes");
+    }
+
+    /// <summary>A zlib header with a right check value but any method, window size or preset-dictionary flag.</summary>
+    private (byte[], string) RewriteZlibHeader(byte[] bytes)
+    {
+        var data = PngChunks(bytes).FirstOrDefault(c => c.Type == "IDAT" && c.Length >= 2);
+        if (data.Type is null) return FlipBits(bytes);
+        byte[] copy = [.. bytes];
+        int method = random.Next(2) == 0 ? (random.Next(8) << 4) | 8 : random.Next(256), flags = random.Next(256) & ~31;
+        flags |= (31 - (method * 256 + flags) % 31) % 31;
+        copy[data.Start + 8] = (byte)method;
+        copy[data.Start + 9] = (byte)flags;
+        return (copy, $"zlib header set to {method:X2} {flags:X2}");
     }
 
     /// <summary>
