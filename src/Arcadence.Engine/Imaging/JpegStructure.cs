@@ -4,8 +4,9 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Walks a JPEG's markers before any decoder sees it: every segment length inside the file, one supported frame
-/// header before the first scan, table and scan headers the right size, at most <see cref="MaxScans"/> scans (each
-/// one is a pass over the whole image), and the end marker present.
+/// header before the first scan, table and scan headers the right size, and the end marker present. Each scan is a
+/// pass over the image, so a sequential image may scan each component once and a progressive one at most
+/// <see cref="MaxScans"/> times.
 /// </summary>
 internal static class JpegStructure
 {
@@ -13,13 +14,15 @@ internal static class JpegStructure
     public const int MaxScans = 64;
 
     private const byte StartOfImage = 0xD8, EndOfImage = 0xD9, StartOfScan = 0xDA, HuffmanTables = 0xC4;
-    private const byte QuantisationTables = 0xDB, RestartInterval = 0xDD, LinesDefinition = 0xDC;
+    private const byte QuantisationTables = 0xDB, RestartInterval = 0xDD, LinesDefinition = 0xDC, ProgressiveFrame = 0xC2;
 
     /// <summary>The frame's width and height, once the whole file is known to be well formed.</summary>
     public static (int Width, int Height) Check(byte[] bytes)
     {
         (int Width, int Height)? frame = null;
+        bool progressive = false;
         var components = new List<byte>();
+        var scanned = new HashSet<byte>();
         int scans = 0;
         int position = 2;
         while (true)
@@ -40,12 +43,13 @@ internal static class JpegStructure
             {
                 if (frame is not null) throw Corrupt("a second frame header");
                 frame = ReadFrame(marker, segment, components);
+                progressive = marker == ProgressiveFrame;
             }
             else if (marker == StartOfScan)
             {
                 if (frame is null) throw Corrupt("image data before the frame header");
                 if (++scans > MaxScans) throw Corrupt($"more than {MaxScans} scans");
-                CheckScanHeader(segment, components);
+                CheckScanHeader(segment, components, progressive ? null : scanned);
                 position = EndOfEntropyData(bytes, position);
             }
             else if (marker == HuffmanTables)
@@ -92,7 +96,7 @@ internal static class JpegStructure
 
     private static (int Width, int Height) ReadFrame(byte marker, ReadOnlySpan<byte> segment, List<byte> components)
     {
-        if (marker > 0xC2) throw Corrupt($"frame type FF{marker:X2} (lossless, hierarchical or arithmetic coded) is not supported");
+        if (marker > ProgressiveFrame) throw Corrupt($"frame type FF{marker:X2} (lossless, hierarchical or arithmetic coded) is not supported");
         if (segment.Length < 6) throw Corrupt("a frame header of the wrong size");
         int precision = segment[0];
         int height = BinaryPrimitives.ReadUInt16BigEndian(segment[1..]);
@@ -119,7 +123,8 @@ internal static class JpegStructure
         return (width, height);
     }
 
-    private static void CheckScanHeader(ReadOnlySpan<byte> segment, List<byte> components)
+    /// <param name="scanned">For a sequential image, the components earlier scans covered; null for a progressive one.</param>
+    private static void CheckScanHeader(ReadOnlySpan<byte> segment, List<byte> components, HashSet<byte>? scanned)
     {
         if (segment.Length < 1) throw Corrupt("an empty scan header");
         int count = segment[0];
@@ -129,6 +134,7 @@ internal static class JpegStructure
             byte id = segment[1 + 2 * i];
             byte tables = segment[2 + 2 * i];
             if (!components.Contains(id)) throw Corrupt("a scan of a component the frame does not have");
+            if (scanned is not null && !scanned.Add(id)) throw Corrupt("a component in two scans of a sequential image");
             if (tables >> 4 > 3 || (tables & 15) > 3) throw Corrupt("a Huffman table number over 3");
         }
     }

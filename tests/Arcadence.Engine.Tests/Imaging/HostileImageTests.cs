@@ -59,28 +59,29 @@ public sealed class HostileImageTests
         byte[] good = PngFixture.FromChunks(("IHDR", header), ("IDAT", data), ("IEND", []));
         byte[] badCrc = [.. good];
         badCrc[^1] ^= 1;
+        byte[] text = "a\0b"u8.ToArray();
         return new()
         {
-            { "a CRC that does not match", badCrc },
-            { "no IEND", good[..^12] },
-            { "IHDR not first", PngFixture.FromChunks(("tEXt", "a\0b"u8.ToArray()), ("IHDR", header), ("IDAT", data), ("IEND", [])) },
-            { "IHDR of 12 bytes", PngFixture.FromChunks(("IHDR", header[..12]), ("IDAT", data), ("IEND", [])) },
-            { "image data in two runs", PngFixture.FromChunks(("IHDR", header), ("IDAT", data[..4]), ("tEXt", "a\0b"u8.ToArray()), ("IDAT", data[4..]), ("IEND", [])) },
-            { "an unknown critical chunk", PngFixture.FromChunks(("IHDR", header), ("ABCD", []), ("IDAT", data), ("IEND", [])) },
+            { "chunk IEND fails its CRC", badCrc },
+            { "the file ends before IEND", good[..^12] },
+            { "the first chunk is not IHDR", PngFixture.FromChunks(("tEXt", text), ("IHDR", header), ("IDAT", data), ("IEND", [])) },
+            { "IHDR is 12 bytes", PngFixture.FromChunks(("IHDR", header[..12]), ("IDAT", data), ("IEND", [])) },
+            { "IDAT chunks are not in one run", PngFixture.FromChunks(("IHDR", header), ("IDAT", data[..4]), ("tEXt", text), ("IDAT", data[4..]), ("IEND", [])) },
+            { "unknown critical chunk ABCD", PngFixture.FromChunks(("IHDR", header), ("ABCD", []), ("IDAT", data), ("IEND", [])) },
             { "a palette image without PLTE", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 8, 3)), ("IDAT", PngFixture.Compress([0, 0, 0])), ("IEND", [])) },
-            { "a depth its colour type does not allow", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 4, 6)), ("IDAT", data), ("IEND", [])) },
-            { "image data short of its rows", PngFixture.FromChunks(("IHDR", header), ("IDAT", PngFixture.Compress([0, 1, 2])), ("IEND", [])) },
-            { "image data asking for a preset dictionary", PngFixture.FromChunks(("IHDR", header), ("IDAT", [0x78, 0x20, 0, 0, 0, 1, .. data[2..]]), ("IEND", [])) },
+            { "bit depth 4 with colour type 6", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 4, 6)), ("IDAT", data), ("IEND", [])) },
+            { "the image data ends after 3 of 9 bytes", PngFixture.FromChunks(("IHDR", header), ("IDAT", PngFixture.Compress([0, 1, 2])), ("IEND", [])) },
+            { "the image data does not inflate", PngFixture.FromChunks(("IHDR", header), ("IDAT", [0x78, 0x20, 0, 0, 0, 1, .. data[2..]]), ("IEND", [])) },
         };
     }
 
     [Theory]
     [MemberData(nameof(MalformedPngs))]
-    public void MalformedPngStructureIsRefusedBeforeDecoding(string what, byte[] png)
+    public void MalformedPngStructureIsRefusedBeforeDecoding(string reason, byte[] png)
     {
         var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(png));
 
-        Assert.True(error.Message.StartsWith("Corrupt PNG: ", StringComparison.Ordinal), $"{what}: {error.Message}");
+        Assert.True(error.Message.StartsWith("Corrupt PNG: " + reason, StringComparison.Ordinal), error.Message);
     }
 
     public static TheoryData<string, byte[]> MalformedJpegs()
@@ -91,40 +92,31 @@ public sealed class HostileImageTests
         twelveBit[frame + 4] = 12;
         byte[] lossless = [.. Jfif];
         lossless[frame + 1] = 0xC3;
-        byte[] tooManyScans = [.. Jfif[..^2], .. Enumerable.Repeat(Jfif[scan..^2], JpegScanCap).SelectMany(s => s), 0xFF, 0xD9];
+        byte[] scanTwice = [.. Jfif[..^2], .. Jfif[scan..^2], 0xFF, 0xD9];
+        byte[] progressive = [.. Jfif];
+        progressive[frame + 1] = 0xC2;
+        var extraScans = Enumerable.Repeat(progressive[scan..^2], JpegStructure.MaxScans).SelectMany(s => s);
         return new()
         {
-            { "cut inside the image data", Jfif[..^10] },
-            { "no end marker", Jfif[..^2] },
-            { "12-bit samples", twelveBit },
-            { "a lossless frame", lossless },
-            { "a scan before the frame", [.. Jfif[..frame], .. Jfif[scan..]] },
+            { "the image data runs to the end of the file", Jfif[..(scan + 15)] },
+            { "the file ends before its end marker", [.. Jfif[..^2], 0xFF, 0xFE, 0x00, 0x02] },
+            { "12-bit samples are not supported", twelveBit },
+            { "frame type FFC3 (lossless, hierarchical or arithmetic coded) is not supported", lossless },
+            { "image data before the frame header", [.. Jfif[..frame], .. Jfif[scan..]] },
             { "a second start marker", [0xFF, 0xD8, .. Jfif] },
-            { $"more than {JpegScanCap} scans", tooManyScans },
+            { "a component in two scans of a sequential image", scanTwice },
+            { $"more than {JpegStructure.MaxScans} scans", [.. progressive[..^2], .. extraScans, 0xFF, 0xD9] },
         };
     }
 
     [Theory]
     [MemberData(nameof(MalformedJpegs))]
-    public void MalformedJpegStructureIsRefusedBeforeDecoding(string what, byte[] jpeg)
+    public void MalformedJpegStructureIsRefusedBeforeDecoding(string reason, byte[] jpeg)
     {
         var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(jpeg));
 
-        Assert.True(error.Message.StartsWith("Corrupt JPEG: ", StringComparison.Ordinal), $"{what}: {error.Message}");
+        Assert.True(error.Message.StartsWith("Corrupt JPEG: " + reason, StringComparison.Ordinal), error.Message);
     }
-
-    [Fact]
-    public void JpegWithSeveralScansUnderTheCapDecodes()
-    {
-        int scan = IndexOfMarker(Jfif, 0xDA);
-        byte[] threeScans = [.. Jfif[..^2], .. Jfif[scan..^2], .. Jfif[scan..^2], 0xFF, 0xD9];
-
-        var texture = ImageCodec.Decode(threeScans);
-
-        Assert.Equal((8, 8), (texture.Width, texture.Height));
-    }
-
-    private const int JpegScanCap = 65;
 
     private static byte[] WithComment(byte[] jpeg, string text)
     {
