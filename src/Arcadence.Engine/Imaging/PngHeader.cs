@@ -18,8 +18,6 @@ internal readonly record struct PngHeader(int Width, int Height, int BitDepth, i
         _ => 0,
     };
 
-    public bool HasAlphaChannel => ColourType is 4 or 6;
-
     /// <summary>The bit depths the format allows for this colour type.</summary>
     public bool IsValidDepth => ColourType switch
     {

@@ -198,7 +198,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
 
         file.Add(("IDAT", Deflate(rows)));
         file.Add(("IEND", []));
-        return (Assemble(file), $"rows made anew for {header}");
+        return (Assemble(file), $"rows made anew for {header.Width} x {header.Height}, depth {header.BitDepth}, colour type {header.ColourType}{(header.Interlaced ? ", interlaced" : "")}");
     }
 
     private void RandomSmallHeader(Span<byte> fields)
