@@ -6,6 +6,9 @@ internal sealed class ChunkDataStream(byte[] file, IReadOnlyList<Range> chunks) 
     private int chunk;
     private int offsetInChunk;
 
+    /// <summary>True once a read found nothing left: whoever reads wanted more than the chunks hold.</summary>
+    public bool RanDry { get; private set; }
+
     public override bool CanRead => true;
     public override bool CanSeek => false;
     public override bool CanWrite => false;
@@ -38,6 +41,7 @@ internal sealed class ChunkDataStream(byte[] file, IReadOnlyList<Range> chunks) 
             return count;
         }
 
+        RanDry = true;
         return 0;
     }
 

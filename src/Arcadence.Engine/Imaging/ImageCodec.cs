@@ -26,7 +26,7 @@ public static class ImageCodec
 
     /// <summary>
     /// Decodes a PNG or JPEG into an RGBA32 texture, rows top-down. The file's structure is checked first and a PNG's
-    /// data inflated under its header's size, so every decode ends, in memory bounded by <see cref="MaxDimension"/>.
+    /// data test-inflated against its header's size, so every decode ends, in memory bounded by <see cref="MaxDimension"/>.
     /// </summary>
     /// <exception cref="ImageDecodeException">Not PNG or JPEG, larger than <see cref="MaxDimension"/> on a side, or corrupt.</exception>
     public static Texture2D Decode(byte[] bytes)
@@ -74,8 +74,8 @@ public static class ImageCodec
     private static (byte[] Bytes, int Width, int Height) CheckPng(byte[] bytes)
     {
         var png = PngStructure.Check(bytes);
-        byte[] rows = PngDataInflater.Inflate(bytes, png);
-        return (PngRepacker.Repack(png, rows), png.Header.Width, png.Header.Height);
+        PngDataCheck.Check(bytes, png);
+        return (bytes, png.Header.Width, png.Header.Height);
     }
 
     private static (byte[] Bytes, int Width, int Height) CheckJpeg(byte[] bytes)

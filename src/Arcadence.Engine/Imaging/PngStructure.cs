@@ -15,7 +15,7 @@ internal static class PngStructure
     public static CheckedPng Check(byte[] bytes)
     {
         PngHeader? header = null;
-        byte[]? headerData = null, palette = null, transparency = null;
+        bool hasPalette = false;
         var data = new List<Range>();
         bool dataEnded = false;
 
@@ -24,7 +24,6 @@ internal static class PngStructure
         {
             var (type, start, length) = ReadChunk(bytes, position);
             position = start + length + 4;
-            var body = bytes.AsSpan(start, length);
 
             if (header is null && type != "IHDR") throw Corrupt("the first chunk is not IHDR");
             if (data.Count > 0 && type != "IDAT") dataEnded = true;
@@ -34,25 +33,23 @@ internal static class PngStructure
                 case "IHDR":
                     if (header is not null) throw Corrupt("a second IHDR chunk");
                     if (length != HeaderLength) throw Corrupt($"IHDR is {length} bytes, not {HeaderLength}");
-                    header = ReadHeader(body);
-                    headerData = body.ToArray();
+                    header = ReadHeader(bytes.AsSpan(start, length));
                     break;
                 case "PLTE":
                     if (data.Count > 0) throw Corrupt("PLTE after the image data");
-                    if (palette is not null) throw Corrupt("a second PLTE chunk");
+                    if (hasPalette) throw Corrupt("a second PLTE chunk");
                     if (length == 0 || length % 3 != 0 || length > 256 * 3) throw Corrupt($"PLTE of {length} bytes");
-                    palette = body.ToArray();
+                    hasPalette = true;
                     break;
                 case "tRNS":
                     if (data.Count > 0) throw Corrupt("tRNS after the image data");
-                    transparency = KeptTransparency(header!.Value, palette, body);
                     break;
                 case "IDAT":
                     if (dataEnded) throw Corrupt("IDAT chunks are not in one run");
                     data.Add(new Range(start, start + length));
                     break;
                 case "IEND":
-                    return Finish(header!.Value, headerData!, palette, transparency, data);
+                    return Finish(header!.Value, hasPalette, data);
                 default:
                     if (IsCritical(type)) throw Corrupt($"unknown critical chunk {type}");
                     break;
@@ -92,25 +89,11 @@ internal static class PngStructure
         return header;
     }
 
-    /// <summary>tRNS that fits its colour type, or null where the format has no use for it (it is only ancillary).</summary>
-    private static byte[]? KeptTransparency(PngHeader header, byte[]? palette, ReadOnlySpan<byte> body)
-    {
-        bool fits = header.ColourType switch
-        {
-            PngHeader.Palette => palette is not null && body.Length <= palette.Length / 3,
-            0 => body.Length == 2,
-            2 => body.Length == 6,
-            _ => false,
-        };
-        return fits ? body.ToArray() : null;
-    }
-
-    private static CheckedPng Finish(PngHeader header, byte[] headerData, byte[]? palette, byte[]? transparency, List<Range> data)
+    private static CheckedPng Finish(PngHeader header, bool hasPalette, List<Range> data)
     {
         if (data.Count == 0) throw Corrupt("no image data");
-        if (header.ColourType == PngHeader.Palette && palette is null) throw Corrupt("a palette image without PLTE");
-        if (header.ColourType != PngHeader.Palette) palette = null;
-        return new CheckedPng(header, headerData, palette, transparency, data);
+        if (header.ColourType == PngHeader.Palette && !hasPalette) throw Corrupt("a palette image without PLTE");
+        return new CheckedPng(header, data);
     }
 
     private static bool IsCritical(string type) => char.IsAsciiLetterUpper(type[0]);

@@ -55,7 +55,8 @@ public sealed class HostileImageTests
     public static TheoryData<string, byte[]> MalformedPngs()
     {
         byte[] header = PngFixture.Header(2, 1, bitDepth: 8, colourType: 6);
-        byte[] data = PngFixture.Compress([0, 1, 2, 3, 4, 5, 6, 7, 8]);
+        byte[] rows = [0, 1, 2, 3, 4, 5, 6, 7, 8];
+        byte[] data = PngFixture.Compress(rows);
         byte[] good = PngFixture.FromChunks(("IHDR", header), ("IDAT", data), ("IEND", []));
         byte[] badCrc = [.. good];
         badCrc[^1] ^= 1;
@@ -71,6 +72,9 @@ public sealed class HostileImageTests
             { "a palette image without PLTE", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 8, 3)), ("IDAT", PngFixture.Compress([0, 0, 0])), ("IEND", [])) },
             { "bit depth 4 with colour type 6", PngFixture.FromChunks(("IHDR", PngFixture.Header(2, 1, 4, 6)), ("IDAT", data), ("IEND", [])) },
             { "the image data ends after 3 of 9 bytes", PngFixture.FromChunks(("IHDR", header), ("IDAT", PngFixture.Compress([0, 1, 2])), ("IEND", [])) },
+            { "bytes of image data cannot fill the", PngFixture.ClaimingSize(4096, 4096) },
+            { "the image data stops without the end of its zlib stream", PngFixture.FromChunks(("IHDR", header), ("IDAT", StoredZlib(rows, final: false)), ("IEND", [])) },
+            { "the image data stops without the end of its zlib stream", PngFixture.FromChunks(("IHDR", header), ("IDAT", StoredZlib(rows, final: true)), ("IEND", [])) },
             { "the image data does not inflate", PngFixture.FromChunks(("IHDR", header), ("IDAT", [0x78, 0x20, 0, 0, 0, 1, .. data[2..]]), ("IEND", [])) },
         };
     }
@@ -81,7 +85,7 @@ public sealed class HostileImageTests
     {
         var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(png));
 
-        Assert.True(error.Message.StartsWith("Corrupt PNG: " + reason, StringComparison.Ordinal), error.Message);
+        Assert.True(error.Message.StartsWith("Corrupt PNG: ", StringComparison.Ordinal) && error.Message.Contains(reason, StringComparison.Ordinal), error.Message);
     }
 
     public static TheoryData<string, byte[]> MalformedJpegs()
@@ -117,6 +121,10 @@ public sealed class HostileImageTests
 
         Assert.True(error.Message.StartsWith("Corrupt JPEG: " + reason, StringComparison.Ordinal), error.Message);
     }
+
+    /// <summary>Rows in one stored deflate block and nothing after: neither a last block (unless <paramref name="final"/>) nor the checksum.</summary>
+    private static byte[] StoredZlib(byte[] rows, bool final) =>
+        [0x78, 0x01, final ? (byte)1 : (byte)0, (byte)rows.Length, (byte)(rows.Length >> 8), (byte)~rows.Length, (byte)(~rows.Length >> 8), .. rows];
 
     private static byte[] WithComment(byte[] jpeg, string text)
     {

@@ -1,6 +1,6 @@
 namespace Arcadence.Engine.Tests.Imaging;
 
-/// <summary>Colour types, depths, interlacing and split data decode to the pixels their bytes say once the data is inflated and repacked.</summary>
+/// <summary>Colour types, depths, interlacing and split data pass the data check (its size worked out from the header) and decode to the pixels their bytes say.</summary>
 public sealed class PngLayoutTests
 {
     private const byte Grey = 0, Rgba = 6, Indexed = 3;
