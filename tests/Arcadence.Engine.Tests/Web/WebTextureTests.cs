@@ -5,6 +5,13 @@ namespace Arcadence.Engine.Tests.Web;
 public sealed class WebTextureTests : IDisposable
 {
     private static readonly WebRequestOptions Quick = new() { Timeout = TimeSpan.FromMilliseconds(1000) };
+    private static readonly Lazy<byte[]> LargePng = new(() =>
+    {
+        var large = new Texture2D(2048, 2048, TextureFormat.RGB24);
+        large.Fill(new Color(0.2f, 0.5f, 0.9f, 1f));
+        return ImageCodec.EncodePng(large);
+    });
+
     private readonly LoopbackServer server = new();
 
     public WebTextureTests()
@@ -15,9 +22,7 @@ public sealed class WebTextureTests : IDisposable
         server.Add("/huge.png", "image/png", PngFixture.ClaimingSize(5000, 5000));
         byte[] jpeg = ImageCodec.EncodeJpeg(new Texture2D(8, 8, TextureFormat.RGB24));
         foreach (int cut in new[] { 6, 12, 19 }) server.Add($"/cut-{cut}.jpg", "image/jpeg", jpeg[..cut]);
-        var large = new Texture2D(2048, 2048, TextureFormat.RGB24);
-        large.Fill(new Color(0.2f, 0.5f, 0.9f, 1f));
-        server.Add("/large.png", "image/png", ImageCodec.EncodePng(large));
+        server.Add("/large.png", "image/png", LargePng.Value);
     }
 
     public void Dispose() => server.Dispose();
