@@ -20,7 +20,7 @@ internal static class WholeProcessBenchmarks
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
             case "image-fuzz":
-                Imaging.ImageFuzzBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int cases) ? cases : 100_000, rest.Length > 1 && int.TryParse(rest[1], out int seed) ? seed : 1);
+                Imaging.ImageFuzzBenchmark.Run(rest);
                 return true;
             default:
                 return false;

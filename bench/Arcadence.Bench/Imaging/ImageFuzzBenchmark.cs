@@ -10,7 +10,14 @@ namespace Arcadence.Bench.Imaging;
 /// </summary>
 internal static class ImageFuzzBenchmark
 {
-    public static void Run(int cases, int seed)
+    public static void Run(string[] options)
+    {
+        int cases = options.Length > 0 && int.TryParse(options[0], out int count) ? count : 100_000;
+        int seed = options.Length > 1 && int.TryParse(options[1], out int chosen) ? chosen : 1;
+        Run(cases, seed);
+    }
+
+    private static void Run(int cases, int seed)
     {
         var seeds = ImageFuzzCorpus.Seeds();
         foreach (byte[] warmUp in seeds) BoundedDecode.Run(warmUp);
