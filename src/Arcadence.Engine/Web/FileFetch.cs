@@ -11,7 +11,8 @@ internal static class FileFetch
         if (LocalFileKind.IsRegularFile(path) == false) throw new DownloadFailedException("Not a regular file: " + path);
         if (info.Length > context.Cap) throw new DownloadFailedException($"Too large: {info.Length} bytes, the cap is {context.Cap} bytes");
 
-        // Opening can block (a FIFO swapped in after the check); the open runs on its own worker so the deadline still ends the download.
+        // Opening a FIFO blocks until a writer comes. Where the check above cannot tell, or the file was swapped after it,
+        // the open runs on its own worker so the deadline still ends the download, and an unseekable handle is refused.
         var opening = Task.Run(() => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, useAsync: true), context.Token);
         FileStream stream;
         try
@@ -25,6 +26,7 @@ internal static class FileFetch
         }
 
         await using var opened = stream;
+        if (!stream.CanSeek) throw new DownloadFailedException("Not a regular file: " + path);
         byte[] body = await CappedBodyReader.ReadAsync(stream, announcedLength: null, context);
         return new FetchedBody(body, CharSet: null);
     }
