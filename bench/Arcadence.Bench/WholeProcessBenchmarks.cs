@@ -28,6 +28,9 @@ internal static class WholeProcessBenchmarks
             case "song-form":
                 Audio.SongFormBenchmark.Run(rest.Length > 0 ? rest[0] : null);
                 return true;
+            case "image-fuzz":
+                Imaging.ImageFuzzBenchmark.Run(rest);
+                return true;
             default:
                 return false;
         }

@@ -7,7 +7,7 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Decodes PNG and JPEG bytes into RGBA32 textures and encodes textures as PNG or JPEG.
-/// Bytes from outside are checked by their magic number and header size before any pixel is decoded.
+/// Bytes from outside are checked by their magic number, structure and header size before any pixel is decoded.
 /// Safe to call from any thread.
 /// </summary>
 public static class ImageCodec
@@ -24,26 +24,29 @@ public static class ImageCodec
         return ImageFormat.Unknown;
     }
 
-    /// <summary>Decodes a PNG or JPEG into an RGBA32 texture, rows top-down.</summary>
+    /// <summary>
+    /// Decodes a PNG or JPEG into an RGBA32 texture, rows top-down. The file's structure is checked first and a PNG's
+    /// data test-inflated against its header's size, so every decode ends, in memory bounded by <see cref="MaxDimension"/>.
+    /// </summary>
     /// <exception cref="ImageDecodeException">Not PNG or JPEG, larger than <see cref="MaxDimension"/> on a side, or corrupt.</exception>
     public static Texture2D Decode(byte[] bytes)
     {
         if (bytes is null || bytes.Length == 0) throw new ImageDecodeException("No image bytes.");
-        if (Identify(bytes) == ImageFormat.Unknown) throw new ImageDecodeException("Not a PNG or JPEG image.");
-
-        var (width, height) = ReadSize(bytes);
-        if (width <= 0 || height <= 0) throw new ImageDecodeException($"Bad image size {width} x {height}.");
-        if (width > MaxDimension || height > MaxDimension)
-            throw new ImageDecodeException($"Image is {width} x {height}, larger than {MaxDimension} x {MaxDimension}.");
+        var (checkedBytes, width, height) = Identify(bytes) switch
+        {
+            ImageFormat.Png => CheckPng(bytes),
+            ImageFormat.Jpeg => CheckJpeg(bytes),
+            _ => throw new ImageDecodeException("Not a PNG or JPEG image."),
+        };
 
         ImageResult result;
         try
         {
-            result = ImageResult.FromMemory(bytes, ReadComponents.RedGreenBlueAlpha);
+            result = ImageResult.FromMemory(checkedBytes, ReadComponents.RedGreenBlueAlpha);
         }
         catch (Exception e)
         {
-            throw new ImageDecodeException("Corrupt image: " + e.Message, e);
+            throw new ImageDecodeException("Corrupt image: " + Printable(e.Message), e);
         }
 
         if (result.Width != width || result.Height != height || result.Data is null || result.Data.Length != width * height * 4)
@@ -68,21 +71,24 @@ public static class ImageCodec
         return output.ToArray();
     }
 
-    private static (int Width, int Height) ReadSize(byte[] bytes)
+    private static (byte[] Bytes, int Width, int Height) CheckPng(byte[] bytes)
     {
-        ImageInfo? info;
-        try
-        {
-            using var stream = new MemoryStream(bytes, writable: false);
-            info = ImageInfo.FromStream(stream);
-        }
-        catch (Exception e)
-        {
-            throw new ImageDecodeException("Unreadable image header: " + e.Message, e);
-        }
+        var png = PngStructure.Check(bytes);
+        PngDataCheck.Check(bytes, png);
+        return (bytes, png.Header.Width, png.Header.Height);
+    }
 
-        if (info is not { } header) throw new ImageDecodeException("Unreadable image header.");
-        return (header.Width, header.Height);
+    private static (byte[] Bytes, int Width, int Height) CheckJpeg(byte[] bytes)
+    {
+        var (width, height) = JpegStructure.Check(bytes);
+        return (bytes, width, height);
+    }
+
+    /// <summary>The decoder's messages can be NUL-padded buffers; keep what a log line can show.</summary>
+    private static string Printable(string? message)
+    {
+        string kept = new string((message ?? "").Where(c => !char.IsControl(c)).Take(120).ToArray()).Trim();
+        return kept.Length > 0 ? kept : "the decoder gave no reason";
     }
 
     private static WriteComponents ComponentsOf(Texture2D texture) =>

@@ -8,17 +8,27 @@ public static class SafeFileName
     public const int MaxUtf8Bytes = 200;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly char[] Forbidden = ['/', '\\', .. Path.GetInvalidFileNameChars()];
+
+    // Characters Windows refuses in a name are refused everywhere, so a name made on one system works on all.
+    private static readonly char[] Forbidden = ['/', '\\', ':', '*', '?', '"', '<', '>', '|', .. Path.GetInvalidFileNameChars()];
+
+    private static readonly HashSet<string> WindowsDevices = new(
+        ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
+         .. Enumerable.Range(0, 10).SelectMany(n => new[] { $"COM{n}", $"LPT{n}" }),
+         "COM\u00b9", "COM\u00b2", "COM\u00b3", "LPT\u00b9", "LPT\u00b2", "LPT\u00b3"],
+        StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// True for a single plain name: not empty, no separators, no "..", no control or invalid characters,
-    /// at most <see cref="MaxUtf8Bytes"/> bytes as UTF-8.
+    /// at most <see cref="MaxUtf8Bytes"/> bytes as UTF-8, and usable on every system: not a Windows device
+    /// name (with or without an extension) and not ending in a dot or space, which Windows drops.
     /// </summary>
     public static bool IsPlain(string? name)
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (name == "." || name.Contains("..", StringComparison.Ordinal)) return false;
         if (name.IndexOfAny(Forbidden) >= 0 || name.Any(char.IsControl)) return false;
+        if (name.EndsWith('.') || name.EndsWith(' ') || IsWindowsDevice(name)) return false;
         try
         {
             return StrictUtf8.GetByteCount(name) <= MaxUtf8Bytes;
@@ -46,6 +56,14 @@ public static class SafeFileName
 
         string? parent = Path.GetDirectoryName(path);
         return parent is not null && string.Equals(parent, root, PathComparison) ? path : null;
+    }
+
+    /// <summary>Windows takes "CON", "con.json" and "CON .txt" alike for the console: what counts is the part before the first dot, trailing spaces dropped.</summary>
+    private static bool IsWindowsDevice(string name)
+    {
+        int dot = name.IndexOf('.', StringComparison.Ordinal);
+        string stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
+        return WindowsDevices.Contains(stem);
     }
 
     private static StringComparison PathComparison =>

@@ -12,14 +12,18 @@ internal static class BodyText
         return reader.ReadToEnd();
     }
 
+    private const int Utf7CodePage = 65000;
+
+    /// <summary>Unknown and unsupported charsets fall back to UTF-8; so does UTF-7, which can smuggle markup past filters.</summary>
     private static Encoding EncodingFor(string? charSet)
     {
         if (string.IsNullOrWhiteSpace(charSet)) return Encoding.UTF8;
         try
         {
-            return Encoding.GetEncoding(charSet.Trim().Trim('"'));
+            var encoding = Encoding.GetEncoding(charSet.Trim().Trim('"'));
+            return encoding.CodePage == Utf7CodePage ? Encoding.UTF8 : encoding;
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             return Encoding.UTF8;
         }

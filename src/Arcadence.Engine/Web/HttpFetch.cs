@@ -25,10 +25,12 @@ internal static class HttpFetch
                 continue;
             }
 
-            if (status >= 400) throw new DownloadFailedException($"HTTP {status} {Describe(response.ReasonPhrase)}".TrimEnd());
+            // A 3xx that is not followed (300, 304, 305) has no body to deliver, so it is an error like a 4xx.
+            if (status >= 300) throw new DownloadFailedException($"HTTP {status} {Describe(response.ReasonPhrase)}".TrimEnd());
 
+            long? announced = ContentLength.Of(response.Content.Headers);
             await using var stream = await response.Content.ReadAsStreamAsync(context.Token);
-            byte[] body = await CappedBodyReader.ReadAsync(stream, response.Content.Headers.ContentLength, context);
+            byte[] body = await CappedBodyReader.ReadAsync(stream, announced, context);
             return new FetchedBody(body, response.Content.Headers.ContentType?.CharSet);
         }
     }

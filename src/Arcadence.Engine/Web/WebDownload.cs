@@ -6,6 +6,9 @@ namespace Arcadence.Engine;
 /// </summary>
 public sealed class WebDownload : AsyncOperation, IDisposable
 {
+    private const float TextureBodyShare = 0.9f;
+    private const float OtherBodyShare = 0.99f;
+
     private readonly object gate = new();
     private readonly CancellationTokenSource cancellation = new();
     private bool disposed;
@@ -82,12 +85,14 @@ public sealed class WebDownload : AsyncOperation, IDisposable
     {
         using var deadline = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellation.Token, deadline.Token);
-        var context = new FetchContext(cap, ReportProgress, linked.Token);
+        // The body's share of the progress stays below 1: only Finish reports a download complete.
+        float bodyShare = kind == WebDownloadKind.Texture ? TextureBodyShare : OtherBodyShare;
+        var context = new FetchContext(cap, received => ReportProgress(received * bodyShare), linked.Token);
         try
         {
             var fetched = uri.IsFile ? await FileFetch.ReadAsync(uri, context) : await HttpFetch.GetAsync(uri, context);
             string bodyText = kind == WebDownloadKind.Text ? BodyText.Decode(fetched.Bytes, fetched.CharSet) : "";
-            var image = kind == WebDownloadKind.Texture ? ImageCodec.Decode(fetched.Bytes) : null;
+            var image = kind == WebDownloadKind.Texture ? await DecodeWithinAsync(fetched.Bytes, linked.Token) : null;
             Finish(null, context.ResponseCode, fetched.Bytes, bodyText, image);
         }
         catch (Exception e) when (e is DownloadFailedException or ImageDecodeException)
@@ -103,6 +108,13 @@ public sealed class WebDownload : AsyncOperation, IDisposable
             Finish(message, context.ResponseCode, [], "", null);
         }
     }
+
+    /// <summary>
+    /// Decodes on its own worker and stops waiting when the download's deadline passes or it is cancelled, so a
+    /// slow decode ends the download as timed out; the abandoned decode still ends on its own, in bounded time.
+    /// </summary>
+    private static Task<Texture2D> DecodeWithinAsync(byte[] body, CancellationToken token) =>
+        Task.Run(() => ImageCodec.Decode(body), token).WaitAsync(token);
 
     private void Finish(string? failure, long code, byte[] body, string bodyText, Texture2D? image)
     {

@@ -30,28 +30,39 @@ internal static class PngFixture
     /// <summary>A PNG whose header claims the given size but whose data holds a single row of one pixel.</summary>
     public static byte[] ClaimingSize(int width, int height) => Assemble(width, height, Compress([0, 1, 2, 3, 4]));
 
-    private static byte[] Assemble(int width, int height, byte[] compressed)
+    /// <summary>An RGBA header whose data is <paramref name="zeroBytes"/> zeros: a few kilobytes that inflate to any size.</summary>
+    public static byte[] Inflating(int width, int height, int zeroBytes) => Assemble(width, height, Compress(new byte[zeroBytes]));
+
+    /// <summary>The data of an IHDR chunk.</summary>
+    public static byte[] Header(int width, int height, byte bitDepth, byte colourType, bool interlaced = false)
     {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // colour type: RGBA
+        header[8] = bitDepth;
+        header[9] = colourType;
+        header[12] = interlaced ? (byte)1 : (byte)0;
+        return header;
+    }
 
+    /// <summary>A file of the signature and the given chunks in order, each with its right length and CRC.</summary>
+    public static byte[] FromChunks(params (string Type, byte[] Data)[] chunks)
+    {
         var file = new MemoryStream();
         file.Write(Signature);
-        WriteChunk(file, "IHDR", header);
-        WriteChunk(file, "IDAT", compressed);
-        WriteChunk(file, "IEND", []);
+        foreach (var (type, data) in chunks) WriteChunk(file, type, data);
         return file.ToArray();
     }
 
-    private static byte[] Compress(byte[] raw)
+    public static byte[] Compress(byte[] raw)
     {
         var output = new MemoryStream();
         using (var zlib = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(raw);
         return output.ToArray();
     }
+
+    private static byte[] Assemble(int width, int height, byte[] compressed) =>
+        FromChunks(("IHDR", Header(width, height, bitDepth: 8, colourType: 6)), ("IDAT", compressed), ("IEND", []));
 
     private static void WriteChunk(Stream file, string type, byte[] data)
     {

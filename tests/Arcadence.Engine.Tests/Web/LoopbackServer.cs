@@ -16,13 +16,14 @@ namespace Arcadence.Engine.Tests.Web;
 ///   /redirect?hops=N&amp;style=S         N more redirects (S relative or absolute), then 200 "arrived"
 ///   /redirect-to?location=L           one redirect to L
 ///   /big?bytes=N&amp;length=yes|no       N bytes with or without Content-Length
-///   anything added with <see cref="Add"/>.
+///   anything added with <see cref="Add"/> or, head written as given, <see cref="AddRaw"/>.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly Dictionary<string, (string ContentType, byte[] Body)> files = [];
+    private readonly Dictionary<string, (string Head, byte[] Body)> rawAnswers = [];
     private int requestCount;
 
     public LoopbackServer()
@@ -41,6 +42,12 @@ internal sealed class LoopbackServer : IDisposable
     public void Add(string path, string contentType, byte[] body)
     {
         lock (files) files[path] = (contentType, body);
+    }
+
+    /// <summary>Answers <paramref name="path"/> with <paramref name="head"/> (status line and headers, lines ending in CRLF) and the body, then closes.</summary>
+    public void AddRaw(string path, string head, byte[] body)
+    {
+        lock (rawAnswers) rawAnswers[path] = (head, body);
     }
 
     public void Dispose()
@@ -144,9 +151,16 @@ internal sealed class LoopbackServer : IDisposable
                 break;
             default:
                 (string ContentType, byte[] Body) file;
-                bool known;
+                (string Head, byte[] Body) raw;
+                bool known, isRaw;
                 lock (files) known = files.TryGetValue(path, out file);
-                if (known) await RespondAsync(stream, 200, "OK", file.ContentType, file.Body, token);
+                lock (rawAnswers) isRaw = rawAnswers.TryGetValue(path, out raw);
+                if (isRaw)
+                {
+                    await WriteAsync(stream, raw.Head + "Connection: close\r\n\r\n", token);
+                    await stream.WriteAsync(raw.Body, token);
+                }
+                else if (known) await RespondAsync(stream, 200, "OK", file.ContentType, file.Body, token);
                 else await RespondAsync(stream, 404, "Not Found", "text/plain", "no such path"u8.ToArray(), token);
                 break;
         }

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Arcadence.Engine.Tests.Imaging;
+
+internal enum DecodeOutcome
+{
+    Decoded,
+    Refused,
+    WrongException,
+    Hung,
+}
+
+/// <summary>
+/// Runs one decode on a worker and gives up waiting after a generous bound, so a decoder that loops shows up
+/// as <see cref="DecodeOutcome.Hung"/> instead of stalling the caller. The bound detects hangs; it measures nothing.
+/// </summary>
+internal static class BoundedDecode
+{
+    public static readonly TimeSpan HangBound = TimeSpan.FromSeconds(10);
+
+    public static (DecodeOutcome Outcome, TimeSpan Elapsed, Exception? Error) Run(byte[] bytes)
+    {
+        var clock = Stopwatch.StartNew();
+        var decode = Task.Run(() => ImageCodec.Decode(bytes));
+        try
+        {
+            if (!decode.Wait(HangBound)) return (DecodeOutcome.Hung, clock.Elapsed, null);
+        }
+        catch (AggregateException wrapped)
+        {
+            var error = wrapped.InnerException!;
+            return (error is ImageDecodeException ? DecodeOutcome.Refused : DecodeOutcome.WrongException, clock.Elapsed, error);
+        }
+
+        return (DecodeOutcome.Decoded, clock.Elapsed, null);
+    }
+}
