@@ -16,13 +16,6 @@ internal static partial class RegularFile
     private const int OpenCloseOnExec = 0x80000;
     private const int NoSuchFile = 2;
     private const int NotAFolder = 20;
-    private const int EmptyPathMeansDescriptor = 0x1000;
-    private const uint WantTypeAndSize = 0x1 | 0x200;
-    private const int StatxSize = 256;
-    private const int StatxModeOffset = 28;
-    private const int StatxSizeOffset = 40;
-    private const int TypeMask = 0xF000;
-    private const int RegularType = 0x8000;
 
     /// <summary>
     /// The bytes of <paramref name="path"/>, or null when nothing is there (nor can be: a part of the path is a file). Throws <see cref="InvalidDataException"/>
@@ -45,12 +38,10 @@ internal static partial class RegularFile
 
     private static long RegularFileSize(int descriptor)
     {
-        Span<byte> status = stackalloc byte[StatxSize];
-        if (Statx(descriptor, "", EmptyPathMeansDescriptor, WantTypeAndSize, ref MemoryMarshal.GetReference(status)) != 0)
+        if (!FileStatus.TryRead(descriptor, out int type, out long size))
             throw new IOException($"its type cannot be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
-        int type = BitConverter.ToUInt16(status[StatxModeOffset..]) & TypeMask;
-        if (type != RegularType) throw new InvalidDataException($"it is {DescribeType(type)}, not a regular file");
-        return (long)BitConverter.ToUInt64(status[StatxSizeOffset..]);
+        if (type != FileStatus.RegularType) throw new InvalidDataException($"it is {FileStatus.Describe(type)}, not a regular file");
+        return size;
     }
 
     private static byte[]? ReadPortably(string path, int maxBytes)
@@ -71,19 +62,6 @@ internal static partial class RegularFile
         return buffer[..total];
     }
 
-    private static string DescribeType(int type) => type switch
-    {
-        0x1000 => "a pipe",
-        0x2000 => "a character device",
-        0x4000 => "a folder",
-        0x6000 => "a block device",
-        0xC000 => "a socket",
-        _ => "a special file",
-    };
-
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, ref byte status);
 }
