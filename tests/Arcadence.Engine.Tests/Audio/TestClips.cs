@@ -20,6 +20,24 @@ internal static class TestClips
         return AudioClip.Create("ramp", samples, channels, frequency);
     }
 
+    /// <summary>A sine that fades in over 5 ms, as a struck note would, so its start adds no click of its own.</summary>
+    public static AudioClip Sine(float amplitude, float pitch, float seconds, int frequency)
+    {
+        var samples = new float[(int)(seconds * frequency)];
+        int fade = frequency / 200;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = amplitude * MathF.Min(1f, (float)i / fade) * MathF.Sin(2 * MathF.PI * pitch * i / frequency);
+        return AudioClip.Create("sine", samples, 1, frequency);
+    }
+
+    /// <summary>The next <paramref name="frames"/> frames as they come out of the mixer, past its look-ahead delay.</summary>
+    public static float[] Heard(AudioMixer mixer, int frames)
+    {
+        var output = new float[2 * (mixer.LatencyFrames + frames)];
+        mixer.Render(output);
+        return output[(2 * mixer.LatencyFrames)..];
+    }
+
     public static AudioVoice Playing(AudioMixer mixer, AudioClip clip, bool loop = false)
     {
         var voice = new AudioVoice { Clip = clip, Loop = loop };

@@ -1,0 +1,173 @@
+namespace Arcadence.Engine;
+
+/// <summary>
+/// A stereo-linked look-ahead peak limiter for the master bus, working in place on interleaved frames.
+/// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
+/// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
+/// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
+/// The peak is taken on the samples and on a 6-point interpolation halfway between them; with the hold and the slow
+/// release that catches the overshoot a reconstructed waveform has between samples, so a ceiling a little under
+/// the target keeps the true peak under it.
+/// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
+/// No allocation after construction.
+/// </summary>
+public sealed class LookAheadLimiter
+{
+    /// <summary>Frames of history the halfway interpolation needs after the frame it judges.</summary>
+    private const int InterpolationLag = 2;
+
+    private readonly float ceiling;
+    private readonly int window;
+    private readonly double inverseWindow;
+    private readonly double releaseKeep;
+
+    private readonly float[] history;
+    private readonly int historyMask;
+
+    private readonly long[] minIndex;
+    private readonly float[] minValue;
+    private readonly int minMask;
+    private int minHead;
+    private int minCount;
+
+    private readonly double[] smoothing;
+    private double smoothingSum;
+    private int smoothingSlot;
+    private int unitySmoothed;
+
+    private double released = 1;
+    private long frame;
+    private RecentSamples recentLeft;
+    private RecentSamples recentRight;
+
+    public LookAheadLimiter(int sampleRate, float ceiling, double lookAheadSeconds, double releaseSeconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (!(ceiling > 0f)) throw new ArgumentOutOfRangeException(nameof(ceiling), ceiling, "The ceiling must be above zero.");
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(lookAheadSeconds);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(releaseSeconds);
+        this.ceiling = ceiling;
+        window = Math.Max(2, (int)Math.Round(lookAheadSeconds * sampleRate));
+        inverseWindow = 1.0 / window;
+        releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
+        LatencyFrames = window - 1 + InterpolationLag;
+
+        int historyFrames = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + 8));
+        history = new float[historyFrames * 2];
+        historyMask = historyFrames - 1;
+        int queueSlots = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)window);
+        minIndex = new long[queueSlots];
+        minValue = new float[queueSlots];
+        minMask = queueSlots - 1;
+        smoothing = new double[window];
+        Array.Fill(smoothing, 1.0);
+        smoothingSum = window;
+    }
+
+    /// <summary>How many frames the output lags the input.</summary>
+    public int LatencyFrames { get; }
+
+    /// <summary>The gain applied to the last frame that came out.</summary>
+    public float Gain { get; private set; } = 1f;
+
+    public void Process(Span<float> stereo)
+    {
+        if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
+        var ring = history;
+        int mask = historyMask;
+        int latency = LatencyFrames;
+        float gain = Gain;
+        var left = recentLeft;
+        var right = recentRight;
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            long n = frame++;
+            float l = stereo[i], r = stereo[i + 1];
+            int slot = (int)(n & mask) * 2;
+            ring[slot] = l;
+            ring[slot + 1] = r;
+            left.Push(l);
+            right.Push(r);
+
+            float peak = MathF.Max(MathF.Max(left.Peak, right.Peak), MathF.Max(MathF.Abs(left.Halfway), MathF.Abs(right.Halfway)));
+            if (peak <= ceiling && AtRest) minIndex[minHead] = n;
+            else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
+
+            int outSlot = (int)((n - latency) & mask) * 2;
+            stereo[i] = ring[outSlot] * gain;
+            stereo[i + 1] = ring[outSlot + 1] * gain;
+        }
+        recentLeft = left;
+        recentRight = right;
+        Gain = gain;
+    }
+
+    /// <summary>
+    /// Every frame in the window needed no limiting and the gain has recovered all the way: a frame that needs none
+    /// either changes nothing but the queue's one entry.
+    /// </summary>
+    private bool AtRest => minCount == 1 && minValue[minHead] == 1f && released == 1 && unitySmoothed >= window;
+
+    /// <summary>The minimum required gain over the last window of frames, by a monotonic queue.</summary>
+    private float HoldMinimum(long n, float required)
+    {
+        while (minCount > 0 && minIndex[minHead] <= n - window)
+        {
+            minHead = (minHead + 1) & minMask;
+            minCount--;
+        }
+        while (minCount > 0 && minValue[(minHead + minCount - 1) & minMask] >= required) minCount--;
+        int tail = (minHead + minCount) & minMask;
+        minIndex[tail] = n;
+        minValue[tail] = required;
+        minCount++;
+        return minValue[minHead];
+    }
+
+    /// <summary>Falls at once, recovers exponentially (in double: a float recovery stalls a step short of 1).</summary>
+    private double Release(float held)
+    {
+        if (held <= released) released = held;
+        else
+        {
+            released = held - (held - released) * releaseKeep;
+            if (held - released < 1e-7) released = held;
+        }
+        return released;
+    }
+
+    /// <summary>A moving average over the window: the straight ramp that arrives just as the peak does.</summary>
+    private float Smooth(double value)
+    {
+        smoothingSum += value - smoothing[smoothingSlot];
+        smoothing[smoothingSlot] = value;
+        smoothingSlot = smoothingSlot + 1 == smoothing.Length ? 0 : smoothingSlot + 1;
+        unitySmoothed = value == 1 ? Math.Min(unitySmoothed + 1, window) : 0;
+        // Once the window holds only ones, drop the rounding the running sum has gathered.
+        if (unitySmoothed >= window) smoothingSum = window;
+        return MathF.Min(1f, (float)(smoothingSum * inverseWindow));
+    }
+
+    /// <summary>
+    /// One channel's last six samples, to judge the one <see cref="InterpolationLag"/> frames back: its magnitude, and
+    /// a 6-point Lagrange interpolation halfway between it and the frame before.
+    /// </summary>
+    private struct RecentSamples
+    {
+        private float a, b, c, d, e, f;
+
+        public void Push(float sample)
+        {
+            a = b;
+            b = c;
+            c = d;
+            d = e;
+            e = f;
+            f = sample;
+        }
+
+        public readonly float Peak => MathF.Abs(d);
+
+        public readonly float Halfway => (3f * (a + f) - 25f * (b + e) + 150f * (c + d)) * (1f / 256f);
+    }
+}
