@@ -7,11 +7,13 @@ namespace Arcadence.Engine.Raylib;
 /// <summary>
 /// Plays the mixer through raylib's audio device. The mixer runs only on the main thread: each <see cref="Pump"/>
 /// renders just enough frames to keep a short queue in a lock-free ring, and the device's own thread drains the
-/// ring through the stream's callback as it plays. The device takes frames in bursts (a PulseAudio server asks for
-/// about 19 ms at a time), so the queue covers the most the device has drained between two recent pumps, or the
-/// slowest recent frame if longer, plus a few milliseconds.
-/// Feeding from the callback, not from raylib's two stream sub-buffers, keeps the sub-buffers out of the latency:
-/// what is heard lags the mixer by the ring's queue plus the device buffer.
+/// ring through the stream's callback as it plays. Feeding from the callback, not from raylib's two stream
+/// sub-buffers, keeps the sub-buffers out of the latency: what is heard lags the mixer by the ring's queue, the
+/// master limiter's look-ahead and the device buffer, which a sound server is asked to keep to 10 ms.
+/// The queue has to last until the next pump, so it covers the slowest recent frame or the most the device drained
+/// between two recent pumps, whichever is longer, plus a few milliseconds. It never aims under 20 ms: under load the
+/// device catches up in bursts longer than a fast frame, and an uncapped frame rate would otherwise run it dry. Nor
+/// over 26 ms, which with the look-ahead, the device buffer and the sink's few milliseconds stays under 40 ms.
 /// With no device, one warning is logged and the output behaves as <see cref="NullAudioOutput"/>.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
@@ -20,9 +22,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public const int SubBufferFrames = 512;
 
     private const int RingFrames = 4096;
-    private const double SafetySeconds = 0.003;
-    private const double LongestWaitSeconds = 0.034;
-    private const double SlowFrameMemorySeconds = 1.0;
+    private const int ServerBufferMilliseconds = 10;
+    private const double SafetySeconds = 0.004;
+    private const double ShortestWaitSeconds = 0.016;
+    private const double LongestWaitSeconds = 0.022;
+    private const double SlowFrameMemorySeconds = 2.0;
 
     private static RaylibAudioOutput? playing;
 
@@ -39,6 +43,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
     {
         this.frequency = frequency;
+        SoundServerLatency.Request(ServerBufferMilliseconds);
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
@@ -87,7 +92,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         slowestFrame = Math.Max(delta, slowestFrame * fade);
         heaviestDrain = Math.Max((double)(played - playedAtLastPump) / frequency, heaviestDrain * fade);
         playedAtLastPump = played;
-        double wait = Math.Min(Math.Max(slowestFrame, heaviestDrain), LongestWaitSeconds) + SafetySeconds;
+        double wait = Math.Clamp(Math.Max(slowestFrame, heaviestDrain), ShortestWaitSeconds, LongestWaitSeconds) + SafetySeconds;
         int target = Math.Min(RingFrames, (int)(wait * frequency));
 
         int queued = ring.QueuedFrames;
