@@ -72,7 +72,7 @@ internal static class AudioLatencyBenchmark
         var queue = output.QueueBeforePumpMilliseconds;
         queue.Sort();
         double lookAhead = 1000.0 * new AudioMixer().LatencyFrames / Rate;
-        Console.WriteLine($"{label,-11} {frames / clock.Elapsed.TotalSeconds:F0} fps; {latencies.Count} clicks found ({missed} not): " +
+        Console.WriteLine($"{label,-11} {frames / clock.Elapsed.TotalSeconds:F0} fps, longest frame {output.LongestFrameMilliseconds:F1} ms; {latencies.Count} clicks found ({missed} not): " +
                           $"latency mean {latencies.Average():F1} ms, p95 {Percentile(latencies, 0.95):F1} ms, max {latencies[^1]:F1} ms, min {latencies[0]:F1} ms");
         Console.WriteLine($"{label,-11} queue before pump mean {queue.Average():F1} ms, max {queue[^1]:F1} ms; limiter look-ahead {lookAhead:F1} ms; " +
                           $"underruns: {output.PumpsStarved} of {output.Pumps} pumps, {output.FramesStarved} frames of silence");

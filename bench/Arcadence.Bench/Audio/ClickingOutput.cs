@@ -28,6 +28,8 @@ internal sealed class ClickingOutput(RaylibAudioOutput device, AudioClip click, 
 
     public long FramesStarved { get; private set; }
 
+    public double LongestFrameMilliseconds { get; private set; }
+
     public int Pumps { get; private set; }
 
     public void Pump(AudioMixer mixer, double realDeltaSeconds)
@@ -43,6 +45,7 @@ internal sealed class ClickingOutput(RaylibAudioOutput device, AudioClip click, 
         device.Pump(mixer, realDeltaSeconds);
         if (!Clicking) return;
         Pumps++;
+        LongestFrameMilliseconds = Math.Max(LongestFrameMilliseconds, realDeltaSeconds * 1000);
         QueueBeforePumpMilliseconds.Add(1000.0 * device.QueuedBeforePump / mixer.OutputFrequency);
         if (device.StarvedFrames > starvedBefore)
         {

@@ -9,11 +9,8 @@ namespace Arcadence.Engine.Raylib;
 /// renders just enough frames to keep a short queue in a lock-free ring, and the device's own thread drains the
 /// ring through the stream's callback as it plays. Feeding from the callback, not from raylib's two stream
 /// sub-buffers, keeps the sub-buffers out of the latency: what is heard lags the mixer by the ring's queue, the
-/// master limiter's look-ahead and the device buffer, which a sound server is asked to keep to 10 ms.
-/// The queue has to last until the next pump, so it covers the slowest recent frame or the most the device drained
-/// between two recent pumps, whichever is longer, plus a few milliseconds. It never aims under 20 ms: under load the
-/// device catches up in bursts longer than a fast frame, and an uncapped frame rate would otherwise run it dry. Nor
-/// over 26 ms, which with the look-ahead, the device buffer and the sink's few milliseconds stays under 40 ms.
+/// master limiter's look-ahead and the device buffer, which a sound server is asked to keep to 10 ms. How long the
+/// queue is kept is <see cref="DeviceQueueTarget"/>'s choice.
 /// With no device, one warning is logged and the output behaves as <see cref="NullAudioOutput"/>.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
@@ -23,10 +20,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     private const int RingFrames = 4096;
     private const int ServerBufferMilliseconds = 10;
-    private const double SafetySeconds = 0.004;
-    private const double ShortestWaitSeconds = 0.016;
-    private const double LongestWaitSeconds = 0.022;
-    private const double SlowFrameMemorySeconds = 2.0;
 
     private static RaylibAudioOutput? playing;
 
@@ -34,15 +27,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private readonly StereoRing ring = new(RingFrames);
     private readonly float[] block = new float[SubBufferFrames * 2];
     private readonly int frequency;
+    private readonly DeviceQueueTarget queueTarget;
     private AudioStream stream;
-    private double slowestFrame;
-    private double heaviestDrain;
-    private long playedAtLastPump;
     private bool disposed;
 
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
     {
         this.frequency = frequency;
+        queueTarget = new DeviceQueueTarget(frequency);
         SoundServerLatency.Request(ServerBufferMilliseconds);
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
@@ -86,14 +78,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (mixer.OutputFrequency != frequency)
             throw new ArgumentException($"The mixer runs at {mixer.OutputFrequency} Hz but the device stream at {frequency} Hz.", nameof(mixer));
 
-        double delta = Math.Max(0, realDeltaSeconds);
-        double fade = Math.Exp(-delta / SlowFrameMemorySeconds);
-        long played = ring.FramesRead;
-        slowestFrame = Math.Max(delta, slowestFrame * fade);
-        heaviestDrain = Math.Max((double)(played - playedAtLastPump) / frequency, heaviestDrain * fade);
-        playedAtLastPump = played;
-        double wait = Math.Clamp(Math.Max(slowestFrame, heaviestDrain), ShortestWaitSeconds, LongestWaitSeconds) + SafetySeconds;
-        int target = Math.Min(RingFrames, (int)(wait * frequency));
+        int target = Math.Min(RingFrames, queueTarget.Next(realDeltaSeconds, ring.FramesRead));
 
         int queued = ring.QueuedFrames;
         QueuedBeforePump = queued;
