@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Arcadence.Engine;
 
 /// <summary>
@@ -5,18 +7,32 @@ namespace Arcadence.Engine;
 /// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
-/// The peak is taken on the samples and on a 6-point interpolation halfway between them; with the hold and the slow
-/// release that catches the overshoot a reconstructed waveform has between samples, so a ceiling a little under
-/// the target keeps the true peak under it.
+/// The peak is taken on the samples and between them: a cheap 6-point interpolation halfway, and once that comes near
+/// the ceiling, a 12-tap windowed-sinc reconstruction at the quarter points, the way a true-peak meter oversamples
+/// four times; so a ceiling a little under the target keeps the true peak under it.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
 public sealed class LookAheadLimiter
 {
-    /// <summary>Frames of history the halfway interpolation needs after the frame it judges.</summary>
-    private const int InterpolationLag = 2;
+    private const int ReconstructionTaps = 12;
+
+    /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
+    private const int InterpolationLag = ReconstructionTaps / 2 - 1;
+
+    /// <summary>Below this share of the ceiling on the cheap estimate, the full reconstruction is skipped.</summary>
+    private const float NearCeilingShare = 0.7f;
+
+    /// <summary>For the points a quarter, a half and three quarters of the way from one frame to the next: 12 frames' taps each.</summary>
+    private static readonly float[] QuarterPointTaps = BuildQuarterPointTaps();
+
+    /// <summary>Lanes alternate left, right, as interleaved frames do.</summary>
+    private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
+
+    private static readonly Vector<float> RightLanes = Vector<float>.One - LeftLanes;
 
     private readonly float ceiling;
+    private readonly float nearCeiling;
     private readonly int window;
     private readonly double inverseWindow;
     private readonly double releaseKeep;
@@ -37,8 +53,6 @@ public sealed class LookAheadLimiter
 
     private double released = 1;
     private long frame;
-    private RecentSamples recentLeft;
-    private RecentSamples recentRight;
 
     public LookAheadLimiter(int sampleRate, float ceiling, double lookAheadSeconds, double releaseSeconds)
     {
@@ -47,15 +61,17 @@ public sealed class LookAheadLimiter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(lookAheadSeconds);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(releaseSeconds);
         this.ceiling = ceiling;
+        nearCeiling = NearCeilingShare * ceiling;
         window = Math.Max(2, (int)Math.Round(lookAheadSeconds * sampleRate));
         inverseWindow = 1.0 / window;
         releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
         LatencyFrames = window - 1 + InterpolationLag;
 
-        int historyFrames = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + 8));
-        history = new float[historyFrames * 2];
+        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + ReconstructionTaps));
+        // Every frame is kept twice, a ring's length apart, so that any run of recent frames lies in one piece.
+        history = new float[historyFrames * 4];
         historyMask = historyFrames - 1;
-        int queueSlots = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)window);
+        int queueSlots = (int)BitOperations.RoundUpToPowerOf2((uint)window);
         minIndex = new long[queueSlots];
         minValue = new float[queueSlots];
         minMask = queueSlots - 1;
@@ -77,8 +93,6 @@ public sealed class LookAheadLimiter
         int mask = historyMask;
         int latency = LatencyFrames;
         float gain = Gain;
-        var left = recentLeft;
-        var right = recentRight;
         for (int i = 0; i < stereo.Length; i += 2)
         {
             long n = frame++;
@@ -86,10 +100,10 @@ public sealed class LookAheadLimiter
             int slot = (int)(n & mask) * 2;
             ring[slot] = l;
             ring[slot + 1] = r;
-            left.Push(l);
-            right.Push(r);
-
-            float peak = MathF.Max(MathF.Max(left.Peak, right.Peak), MathF.Max(MathF.Abs(left.Halfway), MathF.Abs(right.Halfway)));
+            ring[slot + 2 * (mask + 1)] = l;
+            ring[slot + 2 * (mask + 1) + 1] = r;
+            int first = (int)((n - InterpolationLag - ReconstructionTaps / 2) & mask) * 2;
+            float peak = Peak(ring.AsSpan(first, 2 * ReconstructionTaps));
             if (peak <= ceiling && AtRest) minIndex[minHead] = n;
             else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
 
@@ -97,8 +111,6 @@ public sealed class LookAheadLimiter
             stereo[i] = ring[outSlot] * gain;
             stereo[i + 1] = ring[outSlot + 1] * gain;
         }
-        recentLeft = left;
-        recentRight = right;
         Gain = gain;
     }
 
@@ -149,25 +161,74 @@ public sealed class LookAheadLimiter
     }
 
     /// <summary>
-    /// One channel's last six samples, to judge the one <see cref="InterpolationLag"/> frames back: its magnitude, and
-    /// a 6-point Lagrange interpolation halfway between it and the frame before.
+    /// The larger magnitude of either channel at the frame judged and on the way there from the frame before, given
+    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one seventh).
     /// </summary>
-    private struct RecentSamples
+    private float Peak(ReadOnlySpan<float> frames)
     {
-        private float a, b, c, d, e, f;
-
-        public void Push(float sample)
+        const int at = 2 * (ReconstructionTaps / 2);
+        float peak = MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1]));
+        for (int channel = at; channel < at + 2; channel++)
         {
-            a = b;
-            b = c;
-            c = d;
-            d = e;
-            e = f;
-            f = sample;
+            float halfway = (3f * (frames[channel - 6] + frames[channel + 4]) - 25f * (frames[channel - 4] + frames[channel + 2])
+                             + 150f * (frames[channel - 2] + frames[channel])) * (1f / 256f);
+            peak = MathF.Max(peak, MathF.Abs(halfway));
         }
+        return peak <= nearCeiling ? peak : MathF.Max(peak, Reconstructed(frames));
+    }
 
-        public readonly float Peak => MathF.Abs(d);
+    /// <summary>The largest magnitude of the reconstructed waveform at the quarter points before the judged frame.</summary>
+    private static float Reconstructed(ReadOnlySpan<float> frames)
+    {
+        float peak = 0f;
+        int width = Vector<float>.Count;
+        for (int point = 0; point < 3; point++)
+        {
+            var taps = QuarterPointTaps.AsSpan(point * frames.Length, frames.Length);
+            float left = 0f, right = 0f;
+            int i = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var sum = Vector<float>.Zero;
+                for (; i + width <= frames.Length; i += width) sum += new Vector<float>(taps[i..]) * new Vector<float>(frames[i..]);
+                left = Vector.Dot(sum, LeftLanes);
+                right = Vector.Dot(sum, RightLanes);
+            }
+            for (; i < frames.Length; i += 2)
+            {
+                left += taps[i] * frames[i];
+                right += taps[i + 1] * frames[i + 1];
+            }
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
+        }
+        return peak;
+    }
 
-        public readonly float Halfway => (3f * (a + f) - 25f * (b + e) + 150f * (c + d)) * (1f / 256f);
+    /// <summary>
+    /// Hann-windowed sinc, each point's taps scaled to sum to 1 so a steady level reads as itself; every tap twice, for
+    /// the left and the right sample of its frame.
+    /// </summary>
+    private static float[] BuildQuarterPointTaps()
+    {
+        var taps = new float[3 * 2 * ReconstructionTaps];
+        const double halfWidth = ReconstructionTaps / 2;
+        for (int point = 0; point < 3; point++)
+        {
+            // Tap k is frame k of the run; the point lies (point + 1) / 4 of a frame after frame 5, before the judged 6.
+            double position = ReconstructionTaps / 2 - 1 + (point + 1) / 4.0;
+            var weights = new double[ReconstructionTaps];
+            for (int k = 0; k < ReconstructionTaps; k++)
+            {
+                double x = k - position;
+                weights[k] = Math.Sin(Math.PI * x) / (Math.PI * x) * (0.5 + 0.5 * Math.Cos(Math.PI * x / halfWidth));
+            }
+            double sum = weights.Sum();
+            for (int k = 0; k < ReconstructionTaps; k++)
+            {
+                int slot = 2 * (point * ReconstructionTaps + k);
+                taps[slot] = taps[slot + 1] = (float)(weights[k] / sum);
+            }
+        }
+        return taps;
     }
 }

@@ -149,6 +149,20 @@ public sealed class AudioMixerTests : IDisposable
     {
         for (int i = 0; i < voices; i++)
             TestClips.Playing(mixer, TestClips.Sine(0.8f, pitch * (1 + 0.013f * i), 1f, 48000));
+        AssertHeldUnderMinusOneDecibelTruePeak();
+    }
+
+    [Fact]
+    public void BrightNoiseOverABassLineStaysUnderMinusOneDecibelTruePeak()
+    {
+        // Energy up high is where a waveform overshoots its samples most.
+        TestClips.Playing(mixer, TestClips.Sine(0.7f, 110f, 1f, 48000));
+        TestClips.Playing(mixer, TestClips.Hiss(0.3f, 1f, 48000, seed: 3));
+        AssertHeldUnderMinusOneDecibelTruePeak();
+    }
+
+    private void AssertHeldUnderMinusOneDecibelTruePeak()
+    {
         var output = new float[2 * 24000];
         mixer.Render(output);
 

@@ -30,6 +30,25 @@ internal static class TestClips
         return AudioClip.Create("sine", samples, 1, frequency);
     }
 
+    /// <summary>
+    /// Bright noise: forty sines of seeded random pitch (4-19 kHz) and phase, fading in over 5 ms like <see cref="Sine"/>.
+    /// </summary>
+    public static AudioClip Hiss(float amplitude, float seconds, int frequency, int seed)
+    {
+        var random = new System.Random(seed);
+        var pitches = Enumerable.Range(0, 40).Select(_ => 4000 + 15000 * random.NextDouble()).ToArray();
+        var phases = pitches.Select(_ => 2 * Math.PI * random.NextDouble()).ToArray();
+        var samples = new float[(int)(seconds * frequency)];
+        int fade = frequency / 200;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double sum = 0;
+            for (int k = 0; k < pitches.Length; k++) sum += Math.Sin(2 * Math.PI * pitches[k] * i / frequency + phases[k]);
+            samples[i] = amplitude * MathF.Min(1f, (float)i / fade) * (float)(sum / Math.Sqrt(pitches.Length));
+        }
+        return AudioClip.Create("hiss", samples, 1, frequency);
+    }
+
     /// <summary>The next <paramref name="frames"/> frames as they come out of the mixer, past its look-ahead delay.</summary>
     public static float[] Heard(AudioMixer mixer, int frames)
     {
