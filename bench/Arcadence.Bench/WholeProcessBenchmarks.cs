@@ -22,6 +22,9 @@ internal static class WholeProcessBenchmarks
             case "audio-report":
                 Audio.AudioReport.Run(rest.Length > 0 ? rest[0] : "audio-report");
                 return true;
+            case "audio-latency":
+                Audio.AudioLatencyBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double t) ? t : 20, rest.Length > 1 ? rest[1] : null);
+                return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;

@@ -22,6 +22,10 @@ internal sealed class FontSet : IDisposable
     /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    /// <summary>An outline is the glyphs stamped at these unit offsets, round a circle, under the text.</summary>
+    private static readonly Vector2[] OutlineDirections =
+        [.. Enumerable.Range(0, 8).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)))];
+
     private readonly bool ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
 
@@ -53,8 +57,11 @@ internal sealed class FontSet : IDisposable
         return new Vector2(widest, UiTextMeasure.BlockHeight(fontSize, lines));
     }
 
-    /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="rect"/> (current 2D transform applies).</summary>
-    public void Draw(string text, Rect rect, float fontSize, bool bold, TextAlignment alignment, RlColor color)
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned inside <paramref name="rect"/> (current 2D transform applies), over an
+    /// <paramref name="outline"/> <paramref name="outlineWidth"/> pixels wide when that is above 0 and not clear.
+    /// </summary>
+    public void Draw(string text, Rect rect, float fontSize, bool bold, TextAlignment alignment, RlColor color, RlColor outline = default, float outlineWidth = 0)
     {
         if (fontSize <= 0) return;
         var font = bold ? Bold : Regular;
@@ -82,7 +89,16 @@ internal sealed class FontSet : IDisposable
                 };
                 unsafe
                 {
-                    fixed (byte* p = ToUtf8(line)) RL.DrawTextEx(font, (sbyte*)p, new Vector2(left, top), fontSize, spacing, color);
+                    fixed (byte* p = ToUtf8(line))
+                    {
+                        var at = new Vector2(left, top);
+                        if (outlineWidth > 0 && outline.A > 0)
+                        {
+                            foreach (var direction in OutlineDirections)
+                                RL.DrawTextEx(font, (sbyte*)p, at + direction * outlineWidth, fontSize, spacing, outline);
+                        }
+                        RL.DrawTextEx(font, (sbyte*)p, at, fontSize, spacing, color);
+                    }
                 }
             }
             top += lineStep;

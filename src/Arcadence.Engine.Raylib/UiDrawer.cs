@@ -45,7 +45,8 @@ internal sealed class UiDrawer(GpuResources resources, FontSet fonts)
                 if (c.Texture != null && !c.Texture.IsDestroyed) DrawTexture(c.Texture, c.Rect, c.Uv, color);
                 break;
             case UiDrawKind.Text:
-                if (!string.IsNullOrEmpty(c.Text)) fonts.Draw(c.Text, c.Rect, c.FontSize, c.Bold, c.Alignment, color);
+                if (!string.IsNullOrEmpty(c.Text))
+                    fonts.Draw(c.Text, c.Rect, c.FontSize, c.Bold, c.Alignment, color, SceneDrawer.ToRl(c.OutlineColor), c.OutlineWidth);
                 break;
         }
         if (rotated) Rlgl.PopMatrix();

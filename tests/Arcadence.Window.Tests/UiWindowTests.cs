@@ -94,6 +94,32 @@ public sealed class UiWindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void AnOutlineShowsWhiteTextOnAWhiteBackdrop()
+    {
+        var host = window.NewHost();
+        AddBackdropCamera(Color.White);
+        var white = new Color32(255, 255, 255);
+        var shot = Frame(host, list =>
+        {
+            list.Add(new UiDrawCommand
+            {
+                Kind = UiDrawKind.Text, Rect = new Rect(0, 200, 1080, 200), Color = Color.White, Text = "88", FontSize = 170, Bold = true,
+                Alignment = TextAlignment.MiddleCenter,
+            });
+            list.Add(new UiDrawCommand
+            {
+                Kind = UiDrawKind.Text, Rect = new Rect(0, 1000, 1080, 200), Color = Color.White, Text = "88", FontSize = 170, Bold = true,
+                Alignment = TextAlignment.MiddleCenter, OutlineColor = new Color(0.1f, 0.08f, 0.2f), OutlineWidth = 7,
+            });
+        });
+
+        // Plain white on white leaves nothing to see; the outlined copy shows a dark rim round its glyphs.
+        Assert.Equal(0, Pixels.CountDifferent(shot, new RectInt(0, 100, 540, 100), white));
+        Assert.True(Pixels.CountDifferent(shot, new RectInt(0, 500, 540, 100), white) > 400);
+        Assert.Equal(white, shot.GetPixel(20, 550));
+    }
+
+    [WindowFact]
     public void WideWindowShowsTheCanvasBetweenBlackBars()
     {
         var host = window.NewHost();

@@ -3,12 +3,18 @@ using BenchmarkDotNet.Attributes;
 
 namespace Arcadence.Bench.Audio;
 
-/// <summary>The mixer's share of a 60 fps frame: 800 output frames with a song and seven effects playing. It must not allocate.</summary>
+/// <summary>
+/// The mixer's share of a 60 fps frame: 800 output frames with a song and seven effects playing. It must not allocate.
+/// At a voice volume of 0.5 the sum peaks at 1.2 and the master limiter works on every frame; at 0.25 it never has to.
+/// </summary>
 [MemoryDiagnoser]
 public class MixerBenchmark
 {
     private readonly AudioMixer mixer = new();
     private readonly float[] buffer = new float[800 * 2];
+
+    [Params(0.5f, 0.25f)]
+    public float VoiceVolume { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -28,7 +34,7 @@ public class MixerBenchmark
 
     private void Play(AudioClip clip)
     {
-        var voice = new AudioVoice { Clip = clip, Loop = true, Volume = 0.5f };
+        var voice = new AudioVoice { Clip = clip, Loop = true, Volume = VoiceVolume };
         mixer.Add(voice);
         voice.Play();
     }

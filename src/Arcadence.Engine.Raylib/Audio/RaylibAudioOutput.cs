@@ -7,11 +7,10 @@ namespace Arcadence.Engine.Raylib;
 /// <summary>
 /// Plays the mixer through raylib's audio device. The mixer runs only on the main thread: each <see cref="Pump"/>
 /// renders just enough frames to keep a short queue in a lock-free ring, and the device's own thread drains the
-/// ring through the stream's callback as it plays. The device takes frames in bursts (a PulseAudio server asks for
-/// about 19 ms at a time), so the queue covers the most the device has drained between two recent pumps, or the
-/// slowest recent frame if longer, plus a few milliseconds.
-/// Feeding from the callback, not from raylib's two stream sub-buffers, keeps the sub-buffers out of the latency:
-/// what is heard lags the mixer by the ring's queue plus the device buffer.
+/// ring through the stream's callback as it plays. Feeding from the callback, not from raylib's two stream
+/// sub-buffers, keeps the sub-buffers out of the latency: what is heard lags the mixer by the ring's queue, the
+/// master limiter's look-ahead and the device buffer, which a sound server is asked to keep to 10 ms. How long the
+/// queue is kept is <see cref="DeviceQueueTarget"/>'s choice.
 /// With no device, one warning is logged and the output behaves as <see cref="NullAudioOutput"/>.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
@@ -20,9 +19,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public const int SubBufferFrames = 512;
 
     private const int RingFrames = 4096;
-    private const double SafetySeconds = 0.003;
-    private const double LongestWaitSeconds = 0.034;
-    private const double SlowFrameMemorySeconds = 1.0;
+    private const int ServerBufferMilliseconds = 10;
 
     private static RaylibAudioOutput? playing;
 
@@ -30,15 +27,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private readonly StereoRing ring = new(RingFrames);
     private readonly float[] block = new float[SubBufferFrames * 2];
     private readonly int frequency;
+    private readonly DeviceQueueTarget queueTarget;
     private AudioStream stream;
-    private double slowestFrame;
-    private double heaviestDrain;
-    private long playedAtLastPump;
     private bool disposed;
 
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
     {
         this.frequency = frequency;
+        queueTarget = new DeviceQueueTarget(frequency);
+        SoundServerLatency.Request(ServerBufferMilliseconds);
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
@@ -81,14 +78,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (mixer.OutputFrequency != frequency)
             throw new ArgumentException($"The mixer runs at {mixer.OutputFrequency} Hz but the device stream at {frequency} Hz.", nameof(mixer));
 
-        double delta = Math.Max(0, realDeltaSeconds);
-        double fade = Math.Exp(-delta / SlowFrameMemorySeconds);
-        long played = ring.FramesRead;
-        slowestFrame = Math.Max(delta, slowestFrame * fade);
-        heaviestDrain = Math.Max((double)(played - playedAtLastPump) / frequency, heaviestDrain * fade);
-        playedAtLastPump = played;
-        double wait = Math.Min(Math.Max(slowestFrame, heaviestDrain), LongestWaitSeconds) + SafetySeconds;
-        int target = Math.Min(RingFrames, (int)(wait * frequency));
+        int target = Math.Min(RingFrames, queueTarget.Next(realDeltaSeconds, ring.FramesRead));
 
         int queued = ring.QueuedFrames;
         QueuedBeforePump = queued;

@@ -2,22 +2,27 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Mixes every playing voice into one interleaved stereo float stream at <see cref="OutputFrequency"/>:
-/// linear resampling from each clip's own rate, the voice's volume, the listener's volume, and a soft clip so a
-/// loud sum rounds off instead of wrapping. Every playing voice moves on by exactly the frames rendered (or
-/// skipped with <see cref="Advance"/>), so playback positions follow the output clock.
+/// linear resampling from each clip's own rate, the voice's volume, the listener's volume, and a look-ahead limiter
+/// on the sum so a landing on a loud beat stays clean under -1 dBFS, peaks between samples included. Every playing
+/// voice moves on by exactly the frames rendered (or skipped with <see cref="Advance"/>), so playback positions
+/// follow the output clock; what comes out lags them by <see cref="LatencyFrames"/>.
 /// Main thread only: the host calls it once a frame through its <see cref="IAudioOutput"/>; nothing here locks.
 /// </summary>
 public sealed class AudioMixer
 {
     public const int DefaultOutputFrequency = 48000;
-    private const float Knee = 0.8f;
+    private const float CeilingDecibels = -1.2f;
+    private const double LookAheadSeconds = 0.0015;
+    private const double ReleaseSeconds = 0.08;
 
     private readonly List<AudioVoice> voices = [];
+    private readonly LookAheadLimiter limiter;
 
     public AudioMixer(int outputFrequency = DefaultOutputFrequency)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(outputFrequency);
         OutputFrequency = outputFrequency;
+        limiter = new LookAheadLimiter(outputFrequency, MathF.Pow(10f, CeilingDecibels / 20f), LookAheadSeconds, ReleaseSeconds);
     }
 
     /// <summary>The mixer that audio sources join when they are enabled: the current host's.</summary>
@@ -36,6 +41,12 @@ public sealed class AudioMixer
     public double Time => (double)FramesMixed / OutputFrequency;
 
     public int VoiceCount => voices.Count;
+
+    /// <summary>Frames the master limiter's look-ahead delays the output behind the voices' positions.</summary>
+    public int LatencyFrames => limiter.LatencyFrames;
+
+    /// <summary>The master limiter's gain on the last frame rendered: 1 unless the sum was too loud.</summary>
+    public float MasterGain => limiter.Gain;
 
     public void Add(AudioVoice voice)
     {
@@ -62,7 +73,7 @@ public sealed class AudioMixer
             if (gain > 0f) MixVoice(voice, stereo, gain);
             else voice.MoveTo(voice.Position + frames * Step(voice));
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i]);
+        limiter.Process(stereo);
         FramesMixed += frames;
     }
 
@@ -127,16 +138,5 @@ public sealed class AudioMixer
             }
         }
         voice.MoveTo(start + (frames - from) * step);
-    }
-
-    /// <summary>Linear up to the knee, then bending smoothly towards ±1.</summary>
-    private static float SoftClip(float x)
-    {
-        float a = MathF.Abs(x);
-        if (a <= Knee) return x;
-        const float room = 1f - Knee;
-        float over = a - Knee;
-        float y = Knee + room * over / (over + room);
-        return x < 0 ? -y : y;
     }
 }

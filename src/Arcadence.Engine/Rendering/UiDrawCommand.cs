@@ -31,6 +31,12 @@ public struct UiDrawCommand
 
     public TextAlignment Alignment;
 
+    /// <summary>The rim drawn round text's glyphs; none when clear or <see cref="OutlineWidth"/> is 0.</summary>
+    public Color OutlineColor;
+
+    /// <summary>Design pixels.</summary>
+    public float OutlineWidth;
+
     /// <summary>Clockwise on screen (y down), about <see cref="Pivot"/>.</summary>
     public float RotationDegrees;
 

@@ -14,10 +14,17 @@ public sealed class Text : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>A rim of this colour round every glyph, so the text reads over any backdrop; it fades with the text.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>In design pixels, before scale; 0 draws no outline.</summary>
+    public float OutlineWidth { get; set; }
+
     internal override void Emit(UiDrawList list, in UiPlacement placement)
     {
         var color = DrawColor;
         if (color.A <= 0 || string.IsNullOrEmpty(Value)) return;
+        var outline = OutlineColor * Tint;
         list.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text,
@@ -28,6 +35,8 @@ public sealed class Text : Graphic
             FontSize = FontSize * placement.UniformScale,
             Bold = Bold,
             Alignment = Alignment,
+            OutlineColor = outline.WithAlpha(OutlineColor.A * color.A),
+            OutlineWidth = OutlineWidth > 0 ? OutlineWidth * placement.UniformScale : 0,
             RotationDegrees = placement.RotationDegrees,
             Pivot = placement.WorldPivot,
         });

@@ -17,12 +17,17 @@ internal static class GamePlayUiBuilder
         var root = canvasObject.Transform;
 
         var score = UiKit.ShadowedLabel(GamePlayNames.ScoreText, root, UiKit.TopCenter, new Vector2(0, 150), new Vector2(700, 200), "0", 170, Color.White);
+        // A dark rim keeps the white figures readable over white clouds and bright skies alike.
+        score.OutlineColor = UiKit.Ink;
+        score.OutlineWidth = 7;
 
         var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 60), new Vector2(290, 104), UiKit.Ink.WithAlpha(0.55f), 52);
         coinPill.RaycastTarget = false;
         UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
         var coins = UiKit.Label(GamePlayNames.CoinText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(170, 90), "0", 60, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
+        coins.OutlineColor = UiKit.Ink;
+        coins.OutlineWidth = 3;
 
         var pause = UiKit.RaisedButton(GamePlayNames.PauseButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.Pause);
 

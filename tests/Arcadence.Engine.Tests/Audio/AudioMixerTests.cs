@@ -76,8 +76,7 @@ public sealed class AudioMixerTests : IDisposable
     public void ResamplingInterpolatesBetweenNeighbouringFramesAndKeepsChannelsApart()
     {
         TestClips.Playing(mixer, TestClips.Ramp(8, 24000, 2));
-        var output = new float[2 * 6];
-        mixer.Render(output);
+        var output = TestClips.Heard(mixer, 6);
         float[] left = [.. Enumerable.Range(0, 6).Select(f => output[2 * f])];
         float[] right = [.. Enumerable.Range(0, 6).Select(f => output[2 * f + 1])];
         Assert.Equal([0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f], left, new Tolerance(0.0005f));
@@ -88,8 +87,7 @@ public sealed class AudioMixerTests : IDisposable
     public void MonoClipsPlayOnBothSides()
     {
         TestClips.Playing(mixer, TestClips.Constant(0.3f, 0.1f));
-        var output = new float[2 * 100];
-        mixer.Render(output);
+        var output = TestClips.Heard(mixer, 100);
         Assert.All(output, s => Assert.Equal(0.3f, s, 3));
     }
 
@@ -105,7 +103,7 @@ public sealed class AudioMixerTests : IDisposable
         AudioListener.Volume = listenerVolume;
         var output = new float[2 * 4800];
         mixer.Render(output);
-        Assert.All(output, s => Assert.Equal(expected, s, 3));
+        Assert.All(output[(2 * mixer.LatencyFrames)..], s => Assert.Equal(expected, s, 3));
         Assert.Equal(0.1f, voice.Time, 4);
     }
 
@@ -133,13 +131,35 @@ public sealed class AudioMixerTests : IDisposable
         Assert.True(voice.IsPlaying);
     }
 
-    [Fact]
-    public void LoudSumsRoundOffBelowFullScale()
+    [Theory]
+    [InlineData(4, 55f)]
+    [InlineData(2, 220f)]
+    [InlineData(3, 9000f)]
+    [InlineData(2, 14000f)]
+    public void LoudSumsStayUnderMinusOneDecibelOfFullScaleBetweenSamplesToo(int voices, float pitch)
     {
-        for (int i = 0; i < 4; i++) TestClips.Playing(mixer, TestClips.Constant(0.9f, 1f));
-        var output = new float[2 * 100];
+        for (int i = 0; i < voices; i++)
+            TestClips.Playing(mixer, TestClips.Sine(0.8f, pitch * (1 + 0.013f * i), 1f, 48000));
+        AssertHeldUnderMinusOneDecibelTruePeak();
+    }
+
+    [Fact]
+    public void BrightNoiseOverABassLineStaysUnderMinusOneDecibelTruePeak()
+    {
+        // Energy up high is where a waveform overshoots its samples most.
+        TestClips.Playing(mixer, TestClips.Sine(0.7f, 110f, 1f, 48000));
+        TestClips.Playing(mixer, TestClips.Hiss(0.3f, 1f, 48000, seed: 3));
+        AssertHeldUnderMinusOneDecibelTruePeak();
+    }
+
+    private void AssertHeldUnderMinusOneDecibelTruePeak()
+    {
+        var output = new float[2 * 24000];
         mixer.Render(output);
-        Assert.All(output, s => Assert.InRange(s, 0.95f, 0.9999f));
+
+        float ceiling = MathF.Pow(10f, -1f / 20f);
+        Assert.All(output, s => Assert.InRange(MathF.Abs(s), 0f, ceiling));
+        Assert.InRange(TruePeak.Of(output[(2 * mixer.LatencyFrames)..]), 0.8f * ceiling, ceiling);
     }
 
     [Fact]

@@ -142,8 +142,7 @@ public sealed class AudioSourceTests : IDisposable
         quiet.Volume = 0.5f;
         loud.Play();
         quiet.Play();
-        var buffer = new float[2 * 64];
-        mixer.Render(buffer);
+        var buffer = TestClips.Heard(mixer, 64);
         Assert.All(buffer, s => Assert.Equal(0.2f + 0.1f, s, 3));
     }
 }

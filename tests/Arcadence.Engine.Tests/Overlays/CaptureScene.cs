@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcadence.Engine.Tests.Audio;
 using Arcadence.Engine.Tests.UI;
 
 namespace Arcadence.Engine.Tests.Overlays;
@@ -64,13 +65,8 @@ internal sealed class CaptureScene : IDisposable
         Host.Step();
     }
 
-    /// <summary>Renders a little of the mix and says whether anything was heard.</summary>
-    public bool MixIsAudible()
-    {
-        var buffer = new float[960];
-        EngineServices.Current.Mixer.Render(buffer);
-        return buffer.Any(static s => s != 0);
-    }
+    /// <summary>Renders a little of the mix, past the limiter's look-ahead, and says whether anything was heard.</summary>
+    public bool MixIsAudible() => TestClips.Heard(EngineServices.Current.Mixer, 480).Any(static s => s != 0);
 
     public void Dispose() => Host.Dispose();
 }

@@ -161,6 +161,27 @@ public sealed class UiDrawListTests
         Assert.Equal(new Rect(10, 20, 150, 40), draws[1].Rect);
     }
 
+    [Fact]
+    public void TextOutlinesScaleWithTheTextAndFadeWithIt()
+    {
+        using var ui = new UiTestHost();
+        var canvas = UiTestHost.Canvas().Transform;
+        var outlined = UiTestHost.Element("Score", canvas, new Rect(0, 0, 300, 80)).AddComponent<Text>();
+        outlined.Value = "7";
+        outlined.Color = Color.White.WithAlpha(0.5f);
+        outlined.OutlineColor = new Color(0.1f, 0.1f, 0.2f);
+        outlined.OutlineWidth = 6;
+        outlined.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var plain = UiTestHost.Element("Caption", canvas, new Rect(0, 100, 300, 80)).AddComponent<Text>();
+        plain.Value = "x";
+
+        var draws = ui.Draw();
+
+        Assert.Equal((new Color(0.1f, 0.1f, 0.2f, 0.5f), 3f), (draws[0].OutlineColor, draws[0].OutlineWidth));
+        Assert.Equal(0f, draws[1].OutlineWidth);
+        Assert.Equal(0f, draws[1].OutlineColor.A);
+    }
+
     private static Color Marker(int n) => new(n / 10f, 0, 0);
 
     private static GameObject Filled(GameObject go, int marker)

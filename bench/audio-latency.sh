@@ -1,0 +1,18 @@
+#!/usr/bin/env bash
+# Audio output latency and underruns at a 60 fps cap and uncapped, on a machine without a sound card: starts a
+# private sound server with a null sink (its socket in a temporary folder, so no other server is touched), runs the
+# bench's audio-latency mode under a virtual display, and stops the server again.
+# Usage: bench/audio-latency.sh [seconds per measurement, default 20]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+command -v pulseaudio >/dev/null || { echo "needs pulseaudio (apt-get install -y pulseaudio)"; exit 1; }
+dir=$(mktemp -d)
+export PULSE_RUNTIME_PATH="$dir" PULSE_STATE_PATH="$dir" PULSE_SERVER="unix:$dir/native"
+pulseaudio -n --daemonize=no --exit-idle-time=-1 --system=false --log-target=file:"$dir/log" \
+  -L "module-native-protocol-unix socket=$dir/native auth-anonymous=1" \
+  -L "module-null-sink sink_name=latency rate=48000" &
+server=$!
+trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null; rm -rf "$dir"' EXIT
+for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
+dotnet build -c Release bench/Arcadence.Bench >/dev/null
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --no-build --project bench/Arcadence.Bench -- audio-latency "${1:-20}" latency.monitor

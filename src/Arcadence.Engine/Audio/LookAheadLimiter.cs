@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Arcadence.Engine;
+
+/// <summary>
+/// A stereo-linked look-ahead peak limiter for the master bus, working in place on interleaved frames.
+/// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
+/// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
+/// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
+/// The peak is taken on the samples and between them: a cheap 6-point interpolation halfway, and once that comes near
+/// the ceiling, a 12-tap windowed-sinc reconstruction at the quarter points, the way a true-peak meter oversamples
+/// four times; so a ceiling a little under the target keeps the true peak under it.
+/// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
+/// No allocation after construction.
+/// </summary>
+public sealed class LookAheadLimiter
+{
+    private const int ReconstructionTaps = 12;
+
+    /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
+    private const int InterpolationLag = ReconstructionTaps / 2 - 1;
+
+    /// <summary>Below this share of the ceiling on the cheap estimate, the full reconstruction is skipped.</summary>
+    private const float NearCeilingShare = 0.7f;
+
+    /// <summary>For the points a quarter, a half and three quarters of the way from one frame to the next: 12 frames' taps each.</summary>
+    private static readonly float[] QuarterPointTaps = BuildQuarterPointTaps();
+
+    /// <summary>Lanes alternate left, right, as interleaved frames do.</summary>
+    private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
+
+    private static readonly Vector<float> RightLanes = Vector<float>.One - LeftLanes;
+
+    private readonly float ceiling;
+    private readonly float nearCeiling;
+    private readonly int window;
+    private readonly double inverseWindow;
+    private readonly double releaseKeep;
+
+    private readonly float[] history;
+    private readonly int historyMask;
+
+    private readonly long[] minIndex;
+    private readonly float[] minValue;
+    private readonly int minMask;
+    private int minHead;
+    private int minCount;
+
+    private readonly double[] smoothing;
+    private double smoothingSum;
+    private int smoothingSlot;
+    private int unitySmoothed;
+
+    private double released = 1;
+    private long frame;
+
+    public LookAheadLimiter(int sampleRate, float ceiling, double lookAheadSeconds, double releaseSeconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (!(ceiling > 0f)) throw new ArgumentOutOfRangeException(nameof(ceiling), ceiling, "The ceiling must be above zero.");
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(lookAheadSeconds);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(releaseSeconds);
+        this.ceiling = ceiling;
+        nearCeiling = NearCeilingShare * ceiling;
+        window = Math.Max(2, (int)Math.Round(lookAheadSeconds * sampleRate));
+        inverseWindow = 1.0 / window;
+        releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
+        LatencyFrames = window - 1 + InterpolationLag;
+
+        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + ReconstructionTaps));
+        // Every frame is kept twice, a ring's length apart, so that any run of recent frames lies in one piece.
+        history = new float[historyFrames * 4];
+        historyMask = historyFrames - 1;
+        int queueSlots = (int)BitOperations.RoundUpToPowerOf2((uint)window);
+        minIndex = new long[queueSlots];
+        minValue = new float[queueSlots];
+        minMask = queueSlots - 1;
+        smoothing = new double[window];
+        Array.Fill(smoothing, 1.0);
+        smoothingSum = window;
+    }
+
+    /// <summary>How many frames the output lags the input.</summary>
+    public int LatencyFrames { get; }
+
+    /// <summary>The gain applied to the last frame that came out.</summary>
+    public float Gain { get; private set; } = 1f;
+
+    public void Process(Span<float> stereo)
+    {
+        if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
+        var ring = history;
+        int mask = historyMask;
+        int latency = LatencyFrames;
+        float gain = Gain;
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            long n = frame++;
+            float l = stereo[i], r = stereo[i + 1];
+            int slot = (int)(n & mask) * 2;
+            ring[slot] = l;
+            ring[slot + 1] = r;
+            ring[slot + 2 * (mask + 1)] = l;
+            ring[slot + 2 * (mask + 1) + 1] = r;
+            int first = (int)((n - InterpolationLag - ReconstructionTaps / 2) & mask) * 2;
+            float peak = Peak(ring.AsSpan(first, 2 * ReconstructionTaps));
+            if (peak <= ceiling && AtRest) minIndex[minHead] = n;
+            else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
+
+            int outSlot = (int)((n - latency) & mask) * 2;
+            stereo[i] = ring[outSlot] * gain;
+            stereo[i + 1] = ring[outSlot + 1] * gain;
+        }
+        Gain = gain;
+    }
+
+    /// <summary>
+    /// Every frame in the window needed no limiting and the gain has recovered all the way: a frame that needs none
+    /// either changes nothing but the queue's one entry.
+    /// </summary>
+    private bool AtRest => minCount == 1 && minValue[minHead] == 1f && released == 1 && unitySmoothed >= window;
+
+    /// <summary>The minimum required gain over the last window of frames, by a monotonic queue.</summary>
+    private float HoldMinimum(long n, float required)
+    {
+        while (minCount > 0 && minIndex[minHead] <= n - window)
+        {
+            minHead = (minHead + 1) & minMask;
+            minCount--;
+        }
+        while (minCount > 0 && minValue[(minHead + minCount - 1) & minMask] >= required) minCount--;
+        int tail = (minHead + minCount) & minMask;
+        minIndex[tail] = n;
+        minValue[tail] = required;
+        minCount++;
+        return minValue[minHead];
+    }
+
+    /// <summary>Falls at once, recovers exponentially (in double: a float recovery stalls a step short of 1).</summary>
+    private double Release(float held)
+    {
+        if (held <= released) released = held;
+        else
+        {
+            released = held - (held - released) * releaseKeep;
+            if (held - released < 1e-7) released = held;
+        }
+        return released;
+    }
+
+    /// <summary>A moving average over the window: the straight ramp that arrives just as the peak does.</summary>
+    private float Smooth(double value)
+    {
+        smoothingSum += value - smoothing[smoothingSlot];
+        smoothing[smoothingSlot] = value;
+        smoothingSlot = smoothingSlot + 1 == smoothing.Length ? 0 : smoothingSlot + 1;
+        unitySmoothed = value == 1 ? Math.Min(unitySmoothed + 1, window) : 0;
+        // Once the window holds only ones, drop the rounding the running sum has gathered.
+        if (unitySmoothed >= window) smoothingSum = window;
+        return MathF.Min(1f, (float)(smoothingSum * inverseWindow));
+    }
+
+    /// <summary>
+    /// The larger magnitude of either channel at the frame judged and on the way there from the frame before, given
+    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one seventh).
+    /// </summary>
+    private float Peak(ReadOnlySpan<float> frames)
+    {
+        const int at = 2 * (ReconstructionTaps / 2);
+        float peak = MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1]));
+        for (int channel = at; channel < at + 2; channel++)
+        {
+            float halfway = (3f * (frames[channel - 6] + frames[channel + 4]) - 25f * (frames[channel - 4] + frames[channel + 2])
+                             + 150f * (frames[channel - 2] + frames[channel])) * (1f / 256f);
+            peak = MathF.Max(peak, MathF.Abs(halfway));
+        }
+        return peak <= nearCeiling ? peak : MathF.Max(peak, Reconstructed(frames));
+    }
+
+    /// <summary>The largest magnitude of the reconstructed waveform at the quarter points before the judged frame.</summary>
+    private static float Reconstructed(ReadOnlySpan<float> frames)
+    {
+        float peak = 0f;
+        int width = Vector<float>.Count;
+        for (int point = 0; point < 3; point++)
+        {
+            var taps = QuarterPointTaps.AsSpan(point * frames.Length, frames.Length);
+            float left = 0f, right = 0f;
+            int i = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var sum = Vector<float>.Zero;
+                for (; i + width <= frames.Length; i += width) sum += new Vector<float>(taps[i..]) * new Vector<float>(frames[i..]);
+                left = Vector.Dot(sum, LeftLanes);
+                right = Vector.Dot(sum, RightLanes);
+            }
+            for (; i < frames.Length; i += 2)
+            {
+                left += taps[i] * frames[i];
+                right += taps[i + 1] * frames[i + 1];
+            }
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
+        }
+        return peak;
+    }
+
+    /// <summary>
+    /// Hann-windowed sinc, each point's taps scaled to sum to 1 so a steady level reads as itself; every tap twice, for
+    /// the left and the right sample of its frame.
+    /// </summary>
+    private static float[] BuildQuarterPointTaps()
+    {
+        var taps = new float[3 * 2 * ReconstructionTaps];
+        const double halfWidth = ReconstructionTaps / 2;
+        for (int point = 0; point < 3; point++)
+        {
+            // Tap k is frame k of the run; the point lies (point + 1) / 4 of a frame after frame 5, before the judged 6.
+            double position = ReconstructionTaps / 2 - 1 + (point + 1) / 4.0;
+            var weights = new double[ReconstructionTaps];
+            for (int k = 0; k < ReconstructionTaps; k++)
+            {
+                double x = k - position;
+                weights[k] = Math.Sin(Math.PI * x) / (Math.PI * x) * (0.5 + 0.5 * Math.Cos(Math.PI * x / halfWidth));
+            }
+            double sum = weights.Sum();
+            for (int k = 0; k < ReconstructionTaps; k++)
+            {
+                int slot = 2 * (point * ReconstructionTaps + k);
+                taps[slot] = taps[slot + 1] = (float)(weights[k] / sum);
+            }
+        }
+        return taps;
+    }
+}

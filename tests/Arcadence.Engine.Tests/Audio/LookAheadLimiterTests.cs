@@ -1,0 +1,64 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Engine.Tests.Audio;
+
+public sealed class LookAheadLimiterTests
+{
+    private const int Rate = 48000;
+    private const float Ceiling = 0.85f;
+
+    private readonly LookAheadLimiter limiter = new(Rate, Ceiling, 0.0015, 0.05);
+
+    [Fact]
+    public void AMixUnderTheCeilingComesOutUntouchedOnlyDelayed()
+    {
+        var input = Stereo(Rate / 2, f => 0.5f * MathF.Sin(f * 0.01f) + 0.3f * MathF.Sin(f * 0.17f), f => 0.8f * MathF.Sin(f * 0.003f));
+        var output = (float[])input.Clone();
+        limiter.Process(output.AsSpan(0, 1000));
+        limiter.Process(output.AsSpan(1000));
+
+        int delay = 2 * limiter.LatencyFrames;
+        Assert.All(output[..delay], s => Assert.Equal(0f, s));
+        Assert.Equal(input[..^delay], output[delay..]);
+        Assert.Equal(1f, limiter.Gain);
+    }
+
+    [Fact]
+    public void ASpikeIsHeldUnderTheCeilingByAGainThatRampsDownAndRecovers()
+    {
+        const float level = 0.5f;
+        const int spikeFrame = 4000;
+        var output = Stereo(Rate, f => f == spikeFrame ? 1.5f : level, f => f == spikeFrame + 1 ? -2f : level);
+        limiter.Process(output);
+
+        int spikeOut = spikeFrame + limiter.LatencyFrames;
+        Assert.InRange(MathF.Abs(output[2 * spikeOut]), 0f, Ceiling);
+        Assert.InRange(MathF.Abs(output[2 * spikeOut + 3]), 0f, Ceiling);
+
+        float previousGain = 1f, lowest = 1f, steepest = 0f;
+        for (int f = limiter.LatencyFrames; f < Rate; f++)
+        {
+            if (f == spikeOut || f == spikeOut + 1) continue;
+            float gain = output[2 * f] / level;
+            Assert.Equal(gain, output[2 * f + 1] / level, 5);
+            steepest = MathF.Max(steepest, MathF.Abs(gain - previousGain));
+            lowest = MathF.Min(lowest, gain);
+            previousGain = gain;
+        }
+        Assert.InRange(lowest, 0f, Ceiling / 2f * 1.0001f);
+        Assert.True(steepest < 0.03f, $"the gain jumped by {steepest} in one frame");
+        Assert.Equal(1f, limiter.Gain);
+        Assert.Equal(level, output[^1]);
+    }
+
+    private static float[] Stereo(int frames, Func<int, float> left, Func<int, float> right)
+    {
+        var samples = new float[2 * frames];
+        for (int f = 0; f < frames; f++)
+        {
+            samples[2 * f] = left(f);
+            samples[2 * f + 1] = right(f);
+        }
+        return samples;
+    }
+}
