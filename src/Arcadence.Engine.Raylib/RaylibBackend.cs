@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly FontSet fonts;
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
+    private readonly WindowInput input;
     private bool inFrame;
     private bool disposed;
 
@@ -28,6 +29,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         Options = options ?? new RaylibBackendOptions();
         var fontFiles = Task.Run(FontSet.Locate);
+        var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
@@ -42,6 +44,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetWindowMinSize(90, 160);
         RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
         if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+        input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
         resources = new GpuResources();
         sceneDrawer = new SceneDrawer(resources);
@@ -68,30 +71,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void PollInput(InputSnapshot snapshot)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-        Vector2 position;
-        bool down;
-        if (RL.GetTouchPointCount() > 0)
-        {
-            position = RL.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            position = RL.GetMousePosition();
-            // A click shorter than a frame (a touchpad tap) is pressed and released between two polls: report it held
-            // for this frame, so it is seen as a press now and a release in the next.
-            down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
-        }
-        snapshot.PointerDown = down;
-        snapshot.PointerPosition = Letterbox.WindowToDesign(position);
-
-        var keys = snapshot.KeysHeld;
-        var map = KeyMap.ByKey;
-        for (int i = 0; i < keys.Length && i < map.Length; i++)
-            keys[i] = map[i] != KeyboardKey.Null && (RL.IsKeyDown(map[i]) || RL.IsKeyPressed(map[i]));
     }
 
     public void Render()
@@ -132,6 +113,7 @@ public sealed class RaylibBackend : IPlatformBackend
         disposed = true;
         if (Graphics.Device == device) Graphics.Device = new HeadlessGraphicsDevice();
         UiTextMeasure.Measure = UiTextMeasure.Estimate;
+        input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();
         resources.Dispose();
