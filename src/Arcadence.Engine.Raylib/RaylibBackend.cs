@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
+        if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
         var fontFiles = Task.Run(FontSet.Locate);
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);

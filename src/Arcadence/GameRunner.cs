@@ -20,6 +20,13 @@ internal static class GameRunner
         Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
         if (options.Seed is int seed) Engine.Random.InitState(seed);
 
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            Debug.LogError(noWindow);
+            Debug.CloseLogFile();
+            return 1;
+        }
+
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()

@@ -5,7 +5,10 @@ namespace Arcadence.Tests;
 /// <summary>Runs the game's executable as a child process and collects what it printed.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments) => RunWith(_ => { }, arguments);
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWith(Action<IDictionary<string, string?>> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -13,6 +16,7 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        environment(start.Environment);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
