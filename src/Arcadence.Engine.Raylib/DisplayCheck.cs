@@ -8,20 +8,37 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>
+    /// The connection the check made, held until the window has opened: an X server whose last client leaves resets
+    /// itself and refuses new connections for a moment, which would fail the window's own connection right after.
+    /// </summary>
+    private static nint heldConnection;
+
     /// <summary>Why no window can be opened here, in one line for the player, or null when one can.</summary>
     public static unsafe string? WhyNoWindow()
     {
         // Raylib's Linux build opens its windows through X11 only (on Wayland, through XWayland).
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (heldConnection != 0) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return NoWindow("DISPLAY is not set");
-        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return NoWindow("the X11 library libX11.so.6 is missing");
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
-            return NoWindow("the X11 library libX11.so.6 is unusable");
-        nint connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-        if (connection == 0) return NoWindow($"the display {display} cannot be reached");
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-        return null;
+        if (!X11("XOpenDisplay", out nint open)) return NoWindow("the X11 library libX11.so.6 is missing");
+        heldConnection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        return heldConnection == 0 ? NoWindow($"the display {display} cannot be reached") : null;
+    }
+
+    /// <summary>Closes the check's connection once the window holds its own.</summary>
+    internal static unsafe void ReleaseConnection()
+    {
+        if (heldConnection == 0 || !X11("XCloseDisplay", out nint close)) return;
+        ((delegate* unmanaged[Cdecl]<nint, int>)close)(heldConnection);
+        heldConnection = 0;
+    }
+
+    private static bool X11(string function, out nint address)
+    {
+        address = 0;
+        return NativeLibrary.TryLoad("libX11.so.6", out nint library) && NativeLibrary.TryGetExport(library, function, out address);
     }
 
     private static string NoWindow(string why) => $"No window can be opened here ({why}): run with a display, or with --headless.";

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
