@@ -25,19 +25,25 @@ internal sealed class FontSet : IDisposable
     private readonly bool ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
 
-    public FontSet(string? regularPath, string? boldPath)
+    /// <summary>Makes the fonts from faces rasterised beforehand (<see cref="RasteriseSystemFaces"/>); Raylib's own where one is null.</summary>
+    public FontSet(FontRaster? regular, FontRaster? bold)
     {
-        Regular = Load(regularPath, out ownsRegular);
-        var bold = Load(boldPath, out ownsBold);
-        Bold = ownsBold ? bold : Regular;
+        Regular = Load(regular, out ownsRegular);
+        var boldFont = Load(bold, out ownsBold);
+        Bold = ownsBold ? boldFont : Regular;
     }
 
     public Font Regular { get; }
     public Font Bold { get; }
     public bool IsSystemFont => ownsRegular;
 
-    /// <summary>Finds the faces through fontconfig.</summary>
-    public static (string? Regular, string? Bold) Locate() => (FontLocator.Find("sans"), FontLocator.Find("sans:bold"));
+    /// <summary>
+    /// Finds the system's regular and bold sans faces through fontconfig and rasterises them, each on a worker thread:
+    /// none of it needs the window, so it overlaps the window's opening.
+    /// </summary>
+    public static Task<FontRaster?>[] RasteriseSystemFaces() =>
+        [Task.Run(() => FontRaster.Rasterise(FontLocator.Find("sans"), LoadSize, Codepoints)),
+         Task.Run(() => FontRaster.Rasterise(FontLocator.Find("sans:bold"), LoadSize, Codepoints))];
 
     /// <summary>Size in pixels of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and every line's height.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
@@ -113,12 +119,16 @@ internal sealed class FontSet : IDisposable
         return utf8;
     }
 
-    private static Font Load(string? path, out bool owned)
+    private static Font Load(FontRaster? raster, out bool owned)
     {
         owned = false;
-        if (path == null) return RL.GetFontDefault();
-        var font = RL.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return RL.GetFontDefault();
+        if (raster == null) return RL.GetFontDefault();
+        var font = raster.Upload();
+        if (!RL.IsFontValid(font))
+        {
+            RL.UnloadFont(font);
+            return RL.GetFontDefault();
+        }
         owned = true;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;

@@ -29,7 +29,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
-        var fontFiles = Task.Run(FontSet.Locate);
+        var faces = FontSet.RasteriseSystemFaces();
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,8 +50,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         resources = new GpuResources();
         sceneDrawer = new SceneDrawer(resources);
-        var (regular, bold) = fontFiles.Result;
-        fonts = new FontSet(regular, bold);
+        fonts = new FontSet(faces[0].Result, faces[1].Result);
         uiDrawer = new UiDrawer(resources, fonts);
         device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
         Graphics.Device = device;
