@@ -36,6 +36,7 @@ internal static class GameRunner
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
+                StartupProfileFolder = Path.Combine(data, "cache"),
             });
         using var host = new EngineHost(clock, backend);
         Prefs.Store = SettingsStore.Load(Path.Combine(data, "prefs.json"));

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// Loads the native libraries the window needs (Raylib, OpenGL and Mesa's driver with its compiler) on a worker thread,
+/// so that their loading and linking, a good part of the window's opening, overlaps the start-up work before it.
+/// </summary>
+public static class WindowLibraries
+{
+    /// <summary>Mesa's drivers are one file under many names; its software driver is always among them.</summary>
+    private const string MesaDriver = "swrast_dri.so";
+
+    private static readonly string[] DriverFolders =
+        ["/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/aarch64-linux-gnu/dri", "/usr/lib64/dri", "/usr/lib/dri"];
+
+    /// <summary>Starts loading them in the background; returns at once. Worth calling only when a window will open.</summary>
+    public static void LoadInBackground()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        new Thread(Load) { IsBackground = true, Name = "Window libraries" }.Start();
+    }
+
+    private static void Load()
+    {
+        NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out _);
+        NativeLibrary.TryLoad("libGL.so.1", out _);
+        string? custom = Environment.GetEnvironmentVariable("LIBGL_DRIVERS_PATH");
+        foreach (var folder in custom != null ? [.. custom.Split(':'), .. DriverFolders] : DriverFolders)
+        {
+            string driver = Path.Combine(folder, MesaDriver);
+            if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out _)) return;
+        }
+    }
+}
