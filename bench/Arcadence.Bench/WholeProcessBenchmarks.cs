@@ -16,8 +16,8 @@ internal static class WholeProcessBenchmarks
             case "window-play":
                 Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
                 return true;
-            case "startup" or "bare-window":
-                Startup.StartupBenchmark.Run(mode, rest);
+            case "startup":
+                Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7);
                 return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);

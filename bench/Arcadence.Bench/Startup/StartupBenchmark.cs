@@ -3,40 +3,38 @@ using System.Diagnostics;
 namespace Arcadence.Bench.Startup;
 
 /// <summary>
-/// Process start to first frame, side by side: the bare window app (<see cref="BareWindow"/>) and the game
-/// (`--frames 1 --mute`), launched alternately, each timed from launch until it reports its first frame on standard
-/// error. Prints every launch, the medians and their ratio. Run under a display (xvfb-run).
+/// Process start to first frame, side by side: a bare Raylib-cs app that opens the same window and shows one frame
+/// (bench/BareWindow) and the game (`--frames 1 --mute`), launched alternately, each timed from launch until it reports
+/// its first frame on standard error. Builds both first; prints every launch, the medians and their ratio. Run under a
+/// display (xvfb-run).
 /// </summary>
 internal static class StartupBenchmark
 {
+    private const string BareFirstFrameLine = "bare window: first frame";
     private const string GameFirstFrameLine = "First frame after";
 
-    /// <summary>`startup [rounds]` measures; `bare-window` is the yardstick's own process.</summary>
-    public static void Run(string mode, string[] rest)
+    public static void Run(int rounds)
     {
-        if (mode == "bare-window")
-        {
-            BareWindow.Run();
-            return;
-        }
-        int rounds = rest.Length > 0 && int.TryParse(rest[0], out int n) && n > 0 ? n : 7;
-        string game = GameExecutable();
-        string bench = typeof(StartupBenchmark).Assembly.Location;
+        string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+        string bare = Build(Path.Combine(root, "bench", "BareWindow"), "BareWindow.dll");
+        string game = Build(Path.Combine(root, "src", "Arcadence"), "Arcadence.dll");
         string data = Path.Combine(Path.GetTempPath(), "arcadence-startup-" + Environment.ProcessId);
+        string[] gameArguments = ["--frames", "1", "--mute", "--data-dir", data];
         Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}, {rounds} rounds");
-        // One launch of each first, so that both start from a warm disk cache and the game has its data folder.
-        TimeToFirstFrame(bench, BareWindow.FirstFrameLine, "bare-window");
-        TimeToFirstFrame(game, GameFirstFrameLine, "--frames", "1", "--mute", "--data-dir", data);
+        // One launch of each first: both then start from a warm disk cache, and the game with its data folder as a
+        // player's second start finds it.
+        TimeToFirstFrame(bare, BareFirstFrameLine);
+        TimeToFirstFrame(game, GameFirstFrameLine, gameArguments);
 
-        var bare = new List<double>();
-        var ours = new List<double>();
+        var bareTimes = new List<double>();
+        var gameTimes = new List<double>();
         for (int i = 0; i < rounds; i++)
         {
-            bare.Add(TimeToFirstFrame(bench, BareWindow.FirstFrameLine, "bare-window"));
-            ours.Add(TimeToFirstFrame(game, GameFirstFrameLine, "--frames", "1", "--mute", "--data-dir", data));
-            Console.WriteLine($"round {i + 1}: bare {bare[^1]:F1} ms, game {ours[^1]:F1} ms");
+            bareTimes.Add(TimeToFirstFrame(bare, BareFirstFrameLine));
+            gameTimes.Add(TimeToFirstFrame(game, GameFirstFrameLine, gameArguments));
+            Console.WriteLine($"round {i + 1}: bare {bareTimes[^1]:F1} ms, game {gameTimes[^1]:F1} ms");
         }
-        double bareMedian = Median(bare), gameMedian = Median(ours);
+        double bareMedian = Median(bareTimes), gameMedian = Median(gameTimes);
         Console.WriteLine($"start to first frame, median of {rounds}: bare Raylib-cs window {bareMedian:F1} ms, game {gameMedian:F1} ms, ratio {gameMedian / bareMedian:F2}");
         Directory.Delete(data, recursive: true);
     }
@@ -68,17 +66,15 @@ internal static class StartupBenchmark
             return firstFrame ?? throw new InvalidOperationException($"{Path.GetFileName(assembly)} showed no first frame:\n{string.Join('\n', errors)}");
     }
 
-    /// <summary>The game's built executable beside this repository's bench, built first so that it is current.</summary>
-    private static string GameExecutable()
+    /// <summary>Builds the project in <paramref name="folder"/> (Release) and gives the path of its <paramref name="assembly"/>.</summary>
+    private static string Build(string folder, string assembly)
     {
-        string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
-        string project = Path.Combine(root, "src", "Arcadence");
-        using (var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"]) { UseShellExecute = false })!)
+        using (var build = Process.Start(new ProcessStartInfo("dotnet", ["build", folder, "-c", "Release", "-v", "quiet", "-nologo"]) { UseShellExecute = false })!)
         {
             build.WaitForExit();
-            if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
+            if (build.ExitCode != 0) throw new InvalidOperationException($"building {folder} failed");
         }
-        return Path.Combine(project, "bin", "Release", "net10.0", "Arcadence.dll");
+        return Path.Combine(folder, "bin", "Release", "net10.0", assembly);
     }
 
     private static double Median(List<double> values)
