@@ -10,7 +10,7 @@ namespace Arcadence.Engine.Raylib;
 /// windowing functions linked into the Raylib library are local to it. The load base comes from an exported function
 /// whose table entry must agree with its exported address, so a library that does not match its file gives null.
 /// </summary>
-internal static class NativeSymbols
+internal static partial class NativeSymbols
 {
     private const int SectionHeaderSize = 64, SymbolSize = 24;
     private const uint SymbolTableType = 2;
@@ -52,7 +52,8 @@ internal static class NativeSymbols
         var sections = Read(file, sectionTable, sectionCount * SectionHeaderSize);
 
         var found = new long?[names.Length];
-        var wanted = names.Select(n => Encoding.ASCII.GetBytes(n + "\0")).ToArray();
+        var wanted = new byte[names.Length][];
+        for (int i = 0; i < names.Length; i++) wanted[i] = Encoding.ASCII.GetBytes(names[i] + "\0");
         for (int s = 0; s < sectionCount; s++)
         {
             var section = sections.AsSpan(s * SectionHeaderSize, SectionHeaderSize);
@@ -113,6 +114,6 @@ internal static class NativeSymbols
         public nint SymbolAddress;
     }
 
-    [DllImport("libc.so.6", EntryPoint = "dladdr")]
-    private static extern int Dladdr(nint address, out DlInfo info);
+    [LibraryImport("libc.so.6", EntryPoint = "dladdr")]
+    private static partial int Dladdr(nint address, out DlInfo info);
 }

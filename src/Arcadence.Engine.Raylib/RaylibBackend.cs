@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
-    private bool inFrame;
+    private bool inFrame, paced;
     private bool disposed;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
@@ -45,7 +45,6 @@ public sealed class RaylibBackend : IPlatformBackend
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
-        RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
         if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
         input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
@@ -89,6 +88,13 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!inFrame) RL.BeginDrawing();
         RL.EndDrawing();
         inFrame = false;
+        // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
+        // window opened.
+        if (!paced)
+        {
+            RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
+            paced = true;
+        }
     }
 
     /// <summary>The window as it looks now (the frame being drawn, or the scene and UI drawn afresh between frames).</summary>
