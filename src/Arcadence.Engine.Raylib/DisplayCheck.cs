@@ -8,6 +8,8 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public static class DisplayCheck
 {
+    private const int ConnectAttempts = 10, ConnectRetryMilliseconds = 30;
+
     /// <summary>
     /// The connection the check made, held until the window has opened: an X server whose last client leaves resets
     /// itself and refuses new connections for a moment, which would fail the window's own connection right after.
@@ -23,7 +25,12 @@ public static class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return NoWindow("DISPLAY is not set");
         if (!X11("XOpenDisplay", out nint open)) return NoWindow("the X11 library libX11.so.6 is missing");
-        heldConnection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        // A server resetting after its last client left (a window closed a moment ago) refuses for a few milliseconds.
+        for (int attempt = 0; attempt < ConnectAttempts && heldConnection == 0; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(ConnectRetryMilliseconds);
+            heldConnection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        }
         return heldConnection == 0 ? NoWindow($"the display {display} cannot be reached") : null;
     }
 
