@@ -50,6 +50,16 @@ internal sealed unsafe class FontRaster
         return new FontRaster(glyphs, recs, codepoints.Length, size, atlas);
     }
 
+    /// <summary>Frees what was rasterised, when it is never uploaded.</summary>
+    public void Free()
+    {
+        if (atlas.Data == null) return;
+        RL.UnloadImage(atlas);
+        atlas = default;
+        RL.UnloadFontData(glyphs, glyphCount);
+        RL.MemFree(recs);
+    }
+
     /// <summary>Sends the atlas to the GPU and gives the font, which then owns the glyphs (free it with UnloadFont). Main thread, once.</summary>
     public Font Upload()
     {

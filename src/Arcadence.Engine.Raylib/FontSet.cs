@@ -22,20 +22,29 @@ internal sealed class FontSet : IDisposable
     /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly bool ownsRegular, ownsBold;
+    private readonly Task<FontRaster?> regularFace, boldFace;
+    private Font regular, bold;
+    private bool loaded, ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
 
-    /// <summary>Makes the fonts from faces rasterised beforehand (<see cref="RasteriseSystemFaces"/>); Raylib's own where one is null.</summary>
-    public FontSet(FontRaster? regular, FontRaster? bold)
+    /// <summary>
+    /// Takes faces being rasterised (<see cref="RasteriseSystemFaces"/>); the fonts are made from them by
+    /// <see cref="Load"/> or at the first text measured or drawn, Raylib's own where a face is missing.
+    /// </summary>
+    public FontSet(Task<FontRaster?> regularFace, Task<FontRaster?> boldFace)
     {
-        Regular = Load(regular, out ownsRegular);
-        var boldFont = Load(bold, out ownsBold);
-        Bold = ownsBold ? boldFont : Regular;
+        this.regularFace = regularFace;
+        this.boldFace = boldFace;
     }
 
-    public Font Regular { get; }
-    public Font Bold { get; }
-    public bool IsSystemFont => ownsRegular;
+    public bool IsSystemFont
+    {
+        get
+        {
+            Load();
+            return ownsRegular;
+        }
+    }
 
     /// <summary>
     /// Finds the system's regular and bold sans faces through fontconfig and rasterises them, each on a worker thread:
@@ -48,7 +57,8 @@ internal sealed class FontSet : IDisposable
     /// <summary>Size in pixels of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and every line's height.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
-        var font = bold ? Bold : Regular;
+        Load();
+        var font = bold ? this.bold : regular;
         float widest = 0;
         int lines = 0;
         foreach (var line in text.AsSpan().EnumerateLines())
@@ -63,7 +73,8 @@ internal sealed class FontSet : IDisposable
     public void Draw(string text, Rect rect, float fontSize, bool bold, TextAlignment alignment, RlColor color)
     {
         if (fontSize <= 0) return;
-        var font = bold ? Bold : Regular;
+        Load();
+        var font = bold ? this.bold : regular;
         int lineCount = 0;
         foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
         float blockHeight = UiTextMeasure.BlockHeight(fontSize, lineCount);
@@ -95,10 +106,26 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Sends the faces to the GPU once they are rasterised, waiting for them if need be.</summary>
+    public void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        regular = Upload(regularFace.Result, out ownsRegular);
+        var boldFont = Upload(boldFace.Result, out ownsBold);
+        bold = ownsBold ? boldFont : regular;
+    }
+
     public void Dispose()
     {
-        if (ownsRegular) RL.UnloadFont(Regular);
-        if (ownsBold) RL.UnloadFont(Bold);
+        if (!loaded)
+        {
+            regularFace.Result?.Free();
+            boldFace.Result?.Free();
+            return;
+        }
+        if (ownsRegular) RL.UnloadFont(regular);
+        if (ownsBold) RL.UnloadFont(bold);
     }
 
     private unsafe float LineWidth(Font font, ReadOnlySpan<char> line, float fontSize)
@@ -119,7 +146,7 @@ internal sealed class FontSet : IDisposable
         return utf8;
     }
 
-    private static Font Load(FontRaster? raster, out bool owned)
+    private static Font Upload(FontRaster? raster, out bool owned)
     {
         owned = false;
         if (raster == null) return RL.GetFontDefault();

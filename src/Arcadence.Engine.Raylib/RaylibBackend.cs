@@ -50,7 +50,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         resources = new GpuResources();
         sceneDrawer = new SceneDrawer(resources);
-        fonts = new FontSet(faces[0].Result, faces[1].Result);
+        fonts = new FontSet(faces[0], faces[1]);
         uiDrawer = new UiDrawer(resources, fonts);
         device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
         Graphics.Device = device;
@@ -89,11 +89,12 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.EndDrawing();
         inFrame = false;
         // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
-        // window opened.
+        // window opened. Nor does a first frame wait for the fonts, unless it drew text.
         if (!paced)
         {
             RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
             paced = true;
+            fonts.Load();
         }
     }
 
