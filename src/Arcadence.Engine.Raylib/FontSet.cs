@@ -26,27 +26,43 @@ internal sealed class FontSet : IDisposable
     private static readonly Vector2[] OutlineDirections =
         [.. Enumerable.Range(0, 8).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)))];
 
-    private readonly bool ownsRegular, ownsBold;
+    private readonly Task<FontRaster?> regularFace, boldFace;
+    private Font regular, bold;
+    private bool loaded, ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
 
-    public FontSet(string? regularPath, string? boldPath)
+    /// <summary>
+    /// Takes faces being rasterised (<see cref="RasteriseSystemFaces"/>); the fonts are made from them by
+    /// <see cref="Load"/> or at the first text measured or drawn, Raylib's own where a face is missing.
+    /// </summary>
+    public FontSet(Task<FontRaster?> regularFace, Task<FontRaster?> boldFace)
     {
-        Regular = Load(regularPath, out ownsRegular);
-        var bold = Load(boldPath, out ownsBold);
-        Bold = ownsBold ? bold : Regular;
+        this.regularFace = regularFace;
+        this.boldFace = boldFace;
     }
 
-    public Font Regular { get; }
-    public Font Bold { get; }
-    public bool IsSystemFont => ownsRegular;
+    public bool IsSystemFont
+    {
+        get
+        {
+            Load();
+            return ownsRegular;
+        }
+    }
 
-    /// <summary>Finds the faces through fontconfig.</summary>
-    public static (string? Regular, string? Bold) Locate() => (FontLocator.Find("sans"), FontLocator.Find("sans:bold"));
+    /// <summary>
+    /// Finds the system's regular and bold sans faces through fontconfig and rasterises them, each on a worker thread:
+    /// none of it needs the window, so it overlaps the window's opening.
+    /// </summary>
+    public static Task<FontRaster?>[] RasteriseSystemFaces() =>
+        [Task.Run(() => FontRaster.Rasterise(FontLocator.Find("sans"), LoadSize, Codepoints)),
+         Task.Run(() => FontRaster.Rasterise(FontLocator.Find("sans:bold"), LoadSize, Codepoints))];
 
     /// <summary>Size in pixels of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and every line's height.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
-        var font = bold ? Bold : Regular;
+        Load();
+        var font = bold ? this.bold : regular;
         float widest = 0;
         int lines = 0;
         foreach (var line in text.AsSpan().EnumerateLines())
@@ -64,7 +80,8 @@ internal sealed class FontSet : IDisposable
     public void Draw(string text, Rect rect, float fontSize, bool bold, TextAlignment alignment, RlColor color, RlColor outline = default, float outlineWidth = 0)
     {
         if (fontSize <= 0) return;
-        var font = bold ? Bold : Regular;
+        Load();
+        var font = bold ? this.bold : regular;
         int lineCount = 0;
         foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
         float blockHeight = UiTextMeasure.BlockHeight(fontSize, lineCount);
@@ -105,10 +122,26 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Sends the faces to the GPU once they are rasterised, waiting for them if need be.</summary>
+    public void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        regular = Upload(regularFace.Result, out ownsRegular);
+        var boldFont = Upload(boldFace.Result, out ownsBold);
+        bold = ownsBold ? boldFont : regular;
+    }
+
     public void Dispose()
     {
-        if (ownsRegular) RL.UnloadFont(Regular);
-        if (ownsBold) RL.UnloadFont(Bold);
+        if (!loaded)
+        {
+            regularFace.Result?.Free();
+            boldFace.Result?.Free();
+            return;
+        }
+        if (ownsRegular) RL.UnloadFont(regular);
+        if (ownsBold) RL.UnloadFont(bold);
     }
 
     private unsafe float LineWidth(Font font, ReadOnlySpan<char> line, float fontSize)
@@ -129,12 +162,16 @@ internal sealed class FontSet : IDisposable
         return utf8;
     }
 
-    private static Font Load(string? path, out bool owned)
+    private static Font Upload(FontRaster? raster, out bool owned)
     {
         owned = false;
-        if (path == null) return RL.GetFontDefault();
-        var font = RL.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id) return RL.GetFontDefault();
+        if (raster == null) return RL.GetFontDefault();
+        var font = raster.Upload();
+        if (!RL.IsFontValid(font))
+        {
+            RL.UnloadFont(font);
+            return RL.GetFontDefault();
+        }
         owned = true;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;

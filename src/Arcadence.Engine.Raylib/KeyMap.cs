@@ -8,6 +8,13 @@ internal static class KeyMap
     /// <summary>Indexed by (int)Key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
     public static readonly KeyboardKey[] ByKey = Build();
 
+    /// <summary>The engine key's index for a Raylib key, or -1 when the engine has no such key.</summary>
+    public static int IndexOf(KeyboardKey key)
+    {
+        if (key == KeyboardKey.Null) return -1;
+        return Array.IndexOf(ByKey, key);
+    }
+
     private static KeyboardKey[] Build()
     {
         var keys = Enum.GetValues<Key>();

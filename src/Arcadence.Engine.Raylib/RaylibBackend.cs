@@ -20,15 +20,19 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly FontSet fonts;
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
+    private readonly WindowInput input;
     private EngineFrame? lastFrame;
-    private bool inFrame;
+    private bool inFrame, paced;
     private bool disposed;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
+        if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
-        var fontFiles = Task.Run(FontSet.Locate);
+        if (Options.StartupProfileFolder is { } profileFolder) StartupProfile.Start(profileFolder);
+        var faces = FontSet.RasteriseSystemFaces();
+        var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
@@ -37,17 +41,17 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
-        RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
         if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+        input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
         resources = new GpuResources();
         sceneDrawer = new SceneDrawer(resources);
-        var (regular, bold) = fontFiles.Result;
-        fonts = new FontSet(regular, bold);
+        fonts = new FontSet(faces[0], faces[1]);
         uiDrawer = new UiDrawer(resources, fonts);
         device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
     }
@@ -71,30 +75,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void PollInput(InputSnapshot snapshot)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-        Vector2 position;
-        bool down;
-        if (RL.GetTouchPointCount() > 0)
-        {
-            position = RL.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            position = RL.GetMousePosition();
-            // A click shorter than a frame (a touchpad tap) is pressed and released between two polls: report it held
-            // for this frame, so it is seen as a press now and a release in the next.
-            down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
-        }
-        snapshot.PointerDown = down;
-        snapshot.PointerPosition = Letterbox.WindowToDesign(position);
-
-        var keys = snapshot.KeysHeld;
-        var map = KeyMap.ByKey;
-        for (int i = 0; i < keys.Length && i < map.Length; i++)
-            keys[i] = map[i] != KeyboardKey.Null && (RL.IsKeyDown(map[i]) || RL.IsKeyPressed(map[i]));
     }
 
     public void Render(EngineFrame frame)
@@ -110,6 +92,14 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!inFrame) RL.BeginDrawing();
         RL.EndDrawing();
         inFrame = false;
+        // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
+        // window opened. Nor does a first frame wait for the fonts, unless it drew text.
+        if (!paced)
+        {
+            RL.SetTargetFPS(Math.Max(0, Options.FrameCap));
+            paced = true;
+            fonts.Load();
+        }
     }
 
     /// <summary>The window as it looks now (the frame being drawn, or the scene and UI drawn afresh between frames).</summary>
@@ -134,6 +124,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
+        input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();
         resources.Dispose();

@@ -20,4 +20,10 @@ public sealed record RaylibBackendOptions
 
     /// <summary>Opens the window hidden (for benchmarks and captures that nobody watches).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// Where to keep a record of the methods compiled while the window opens and the first frame is built, so that the
+    /// next start compiles them on a worker thread while the window opens; null keeps none.
+    /// </summary>
+    public string? StartupProfileFolder { get; init; }
 }

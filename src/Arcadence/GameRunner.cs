@@ -19,6 +19,13 @@ internal static class GameRunner
             return DataFolder.UnusableExitCode;
         if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
 
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            Debug.LogError(noWindow);
+            Debug.CloseLogFile();
+            return 1;
+        }
+
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()
@@ -28,6 +35,7 @@ internal static class GameRunner
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
+                StartupProfileFolder = Path.Combine(data, "cache"),
             });
         using var host = new EngineHost(new EngineHostOptions
         {

@@ -5,10 +5,17 @@ namespace Arcadence.Tests;
 /// <summary>Runs the game's executable as a child process and collects what it printed.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments) => RunUnder([], arguments);
+    public static (int ExitCode, string Output, string Errors) Run(params string[] arguments) => Start([], static _ => { }, arguments);
 
     /// <summary>Runs the game through <paramref name="launcher"/>, a command that starts the rest of its arguments (such as one that changes the user).</summary>
-    public static (int ExitCode, string Output, string Errors) RunUnder(string[] launcher, params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) RunUnder(string[] launcher, params string[] arguments) =>
+        Start(launcher, static _ => { }, arguments);
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWith(Action<IDictionary<string, string?>> environment, params string[] arguments) =>
+        Start([], environment, arguments);
+
+    private static (int ExitCode, string Output, string Errors) Start(string[] launcher, Action<IDictionary<string, string?>> environment, string[] arguments)
     {
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
         {
@@ -21,6 +28,7 @@ internal static class GameProcess
             foreach (var part in launcher[1..]) start.ArgumentList.Add(part);
             start.ArgumentList.Add("dotnet");
         }
+        environment(start.Environment);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;

@@ -25,6 +25,8 @@ public sealed class StaticFieldTests
         ["Arcadence.Engine.Mesh.cone"] = "built-in mesh",
         ["Arcadence.Engine.Mesh.octahedron"] = "built-in mesh",
         ["Arcadence.Engine.Raylib.RaylibBackend.windowOpen"] = "the process can hold one window, whichever host draws in it",
+        ["Arcadence.Engine.Raylib.DisplayCheck.heldConnection"] = "the display checked before the window opens stays connected until the window has its own",
+        ["Arcadence.Engine.Raylib.MouseButtonHook.installed"] = "the native mouse-button handler is installed once per process window",
         ["Arcadence.Engine.Raylib.RaylibAudioOutput.playing"] = "the process can open one audio device",
         ["Arcadence.Game.SharedValues.<Current>k__BackingField"] = "the game's shared values, replaced as a whole by their reset",
         ["Arcadence.Game.Content.GameAudioLibrary.progress"] = "progress of the once-per-process generation it sits beside",

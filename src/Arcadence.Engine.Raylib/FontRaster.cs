@@ -1,0 +1,80 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// The CPU half of loading a TrueType face: its glyphs rasterised and packed into an atlas image. Needs no OpenGL, so it
+/// runs on a worker thread while the window opens; <see cref="Upload"/> makes the font on the main thread.
+/// </summary>
+internal sealed unsafe class FontRaster
+{
+    /// <summary>The gap Raylib leaves around each glyph in its atlas.</summary>
+    private const int GlyphPadding = 4;
+
+    private readonly GlyphInfo* glyphs;
+    private readonly Rectangle* recs;
+    private readonly int glyphCount, size;
+    private RlImage atlas;
+
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, int size, RlImage atlas)
+    {
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.glyphCount = glyphCount;
+        this.size = size;
+        this.atlas = atlas;
+    }
+
+    /// <summary>The face at <paramref name="path"/> rasterised at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
+    public static FontRaster? Rasterise(string? path, int size, int[] codepoints)
+    {
+        if (path == null) return null;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new FontRaster(glyphs, recs, codepoints.Length, size, atlas);
+    }
+
+    /// <summary>Frees what was rasterised, when it is never uploaded.</summary>
+    public void Free()
+    {
+        if (atlas.Data == null) return;
+        RL.UnloadImage(atlas);
+        atlas = default;
+        RL.UnloadFontData(glyphs, glyphCount);
+        RL.MemFree(recs);
+    }
+
+    /// <summary>Sends the atlas to the GPU and gives the font, which then owns the glyphs (free it with UnloadFont). Main thread, once.</summary>
+    public Font Upload()
+    {
+        if (atlas.Data == null) throw new InvalidOperationException("The font was uploaded already.");
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        atlas = default;
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+}
