@@ -1,0 +1,115 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Platform.Advertising;
+
+/// <summary>
+/// A loaded full-screen advert: it can be shown once, as a house-advert overlay that holds the screen. Every report
+/// comes on a worker thread. Destroying it stops everything it would report, except the rest of a show already on
+/// screen: that show still reports its reward and its close, as a phone network's would.
+/// </summary>
+public abstract class FullScreenAdvert
+{
+    private readonly AdvertNetworkSession session;
+    private readonly object gate = new();
+    private bool shown;
+    private bool destroyed;
+    private int rewardPaid;
+    private HouseAdvertOverlay? overlay;
+
+    private protected FullScreenAdvert(AdvertFormat format, string adUnitId, HouseGame game, AdvertNetworkSession session)
+    {
+        Format = format;
+        AdUnitId = adUnitId;
+        Game = game;
+        this.session = session;
+    }
+
+    public AdvertFormat Format { get; }
+    public string AdUnitId { get; }
+
+    /// <summary>The made-up game this advert promotes.</summary>
+    public HouseGame Game { get; }
+
+    public event Action? OnAdFullScreenContentOpened;
+    public event Action? OnAdFullScreenContentClosed;
+    public event Action<AdvertError>? OnAdFullScreenContentFailed;
+    public event Action? OnAdImpressionRecorded;
+    public event Action? OnAdClicked;
+    public event Action<AdvertValue>? OnAdPaid;
+
+    public bool IsDestroyed
+    {
+        get
+        {
+            lock (gate) return destroyed;
+        }
+    }
+
+    /// <summary>The overlay while this advert is on screen.</summary>
+    public HouseAdvertOverlay? Overlay => overlay is { IsDestroyed: false } o ? o : null;
+
+    public bool CanShowAd()
+    {
+        lock (gate) return !shown && !destroyed;
+    }
+
+    public void Destroy()
+    {
+        lock (gate) destroyed = true;
+    }
+
+    private protected void ShowWith(Action<Reward>? onReward)
+    {
+        if (!MainThread.IsMainThread)
+        {
+            MainThread.Post(() => ShowWith(onReward));
+            return;
+        }
+        lock (gate)
+        {
+            if (destroyed) return;
+            bool again = shown;
+            shown = true;
+            if (again)
+            {
+                ReportFailure(new AdvertError(AdvertError.AlreadyShown, "The advert has already been shown."));
+                return;
+            }
+        }
+        if (!session.Profile.Shows)
+        {
+            ReportFailure(new AdvertError(AdvertError.ShowFailed, "The advert failed to show: its player could not start."));
+            return;
+        }
+        var opened = HouseAdvertOverlay.Open(Format, Game, AdvertFormats.CountdownSeconds(Format));
+        overlay = opened;
+        opened.OnCountdownEnded = () => OnCountdownEnded(opened, onReward);
+        opened.OnClosed = () => Report(0, () => OnAdFullScreenContentClosed?.Invoke());
+        opened.OnClicked = () => Report(0, () => OnAdClicked?.Invoke());
+        Report(0, () => OnAdFullScreenContentOpened?.Invoke());
+        Report(0.05, () => OnAdImpressionRecorded?.Invoke());
+        var value = AdvertFormats.ImpressionValue(Format);
+        Report(0.1, () => OnAdPaid?.Invoke(value));
+    }
+
+    private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward>? onReward)
+    {
+        if (!AdvertFormats.IsRewarded(Format)) return;
+        if (!session.Profile.PaysReward)
+        {
+            shownOverlay.Close();
+            return;
+        }
+        if (onReward is null || Interlocked.Exchange(ref rewardPaid, 1) != 0) return;
+        var reward = AdvertFormats.RewardOf(Format);
+        Report(0, () => onReward(reward));
+    }
+
+    /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile.</summary>
+    private void Report(double delay, Action report) => session.Schedule(delay, null, report);
+
+    private void ReportFailure(AdvertError error) => session.Schedule(0, null, () =>
+    {
+        if (!IsDestroyed) OnAdFullScreenContentFailed?.Invoke(error);
+    });
+}
