@@ -87,9 +87,9 @@ public abstract class FullScreenAdvert
         opened.OnClosed = () => Report(0, () => OnAdFullScreenContentClosed?.Invoke());
         opened.OnClicked = () => Report(0, () => OnAdClicked?.Invoke());
         Report(0, () => OnAdFullScreenContentOpened?.Invoke());
-        Report(0.05, () => OnAdImpressionRecorded?.Invoke());
+        Report(0, () => OnAdImpressionRecorded?.Invoke());
         var value = AdvertFormats.ImpressionValue(Format);
-        Report(0.1, () => OnAdPaid?.Invoke(value));
+        Report(0, () => OnAdPaid?.Invoke(value));
     }
 
     private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward>? onReward)
@@ -105,7 +105,7 @@ public abstract class FullScreenAdvert
         Report(0, () => onReward(reward));
     }
 
-    /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile.</summary>
+    /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile, in the order made.</summary>
     private void Report(double delay, Action report) => session.Schedule(delay, null, report);
 
     private void ReportFailure(AdvertError error) => session.Schedule(0, null, () =>
