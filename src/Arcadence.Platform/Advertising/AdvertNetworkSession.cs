@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Arcadence.Engine;
 
 namespace Arcadence.Platform.Advertising;
@@ -9,8 +10,7 @@ namespace Arcadence.Platform.Advertising;
 /// </summary>
 internal sealed class AdvertNetworkSession
 {
-    private static readonly object CurrentGate = new();
-    private static AdvertNetworkSession? current;
+    private static readonly ConditionalWeakTable<EngineServices, AdvertNetworkSession> Sessions = new();
 
     private readonly object gate = new();
     private readonly List<Pending> pending = [];
@@ -48,15 +48,7 @@ internal sealed class AdvertNetworkSession
     /// <summary>The current host's session; a new host starts a fresh one.</summary>
     public static AdvertNetworkSession Current
     {
-        get
-        {
-            var services = EngineServices.Current;
-            lock (CurrentGate)
-            {
-                if (current?.Services != services) current = new AdvertNetworkSession(services);
-                return current;
-            }
-        }
+        get => Sessions.GetValue(EngineServices.Current, static services => new AdvertNetworkSession(services));
     }
 
     public void UseProfile(AdvertProfile profile)
