@@ -57,15 +57,23 @@ public sealed class BannerStrip : Component
         band.UvRect = new Rect(0, 0.35f, 1, Math.Clamp(size.Y / size.X * 0.75f, 0.05f, 1));
         band.Color = Color.White.WithAlpha(0.35f);
         AdvertUi.Picture("Icon", frame, AdvertUi.Left, new Vector2(pad, 0), new Vector2(icon, icon), HouseAdvertArt.Icon(Game));
-        float ctaWidth = MathF.Min(size.X * 0.3f, h * 2.6f);
+        float ctaWidth = MathF.Min(size.X * 0.3f, h * 2.6f), ctaHeight = MathF.Min(h * 0.56f, ctaWidth * 0.36f);
         float textLeft = pad * 2 + icon, textWidth = size.X - textLeft - ctaWidth - pad * 2;
-        AdvertUi.Label("Title", frame, AdvertUi.TopLeft, new Vector2(textLeft, pad * 0.6f), new Vector2(textWidth, h * 0.48f), Game.Title, h * 0.34f, Color.White, bold: true, TextAlignment.MiddleLeft);
-        AdvertUi.Label("Tagline", frame, AdvertUi.TopLeft, new Vector2(textLeft, h * 0.5f), new Vector2(textWidth, h * 0.38f), Game.Tagline, h * 0.2f, Color.White.WithAlpha(0.8f), alignment: TextAlignment.MiddleLeft);
-        var cta = AdvertUi.Panel("CallToAction", frame, AdvertUi.Right, new Vector2(-pad, 0), new Vector2(ctaWidth, h * 0.56f), Game.Accent, h * 0.28f);
+        float titleSize = Fit(Game.Title, textWidth, h * 0.34f);
+        AdvertUi.Label("Title", frame, AdvertUi.TopLeft, new Vector2(textLeft, h * 0.5f - titleSize * 1.25f), new Vector2(textWidth, titleSize * 1.3f), Game.Title, titleSize, Color.White, bold: true, TextAlignment.MiddleLeft);
+        // A strip too narrow for the tagline says something shorter.
+        string line = Fit(Game.Tagline, textWidth, h * 0.2f) >= h * 0.15f ? Game.Tagline : $"{Game.Rating} stars  |  Free";
+        float lineSize = Fit(line, textWidth, MathF.Min(h * 0.2f, titleSize * 0.6f));
+        AdvertUi.Label("Tagline", frame, AdvertUi.TopLeft, new Vector2(textLeft, h * 0.5f + h * 0.04f), new Vector2(textWidth, lineSize * 1.4f), line, lineSize, Color.White.WithAlpha(0.8f), alignment: TextAlignment.MiddleLeft);
+        var cta = AdvertUi.Panel("CallToAction", frame, AdvertUi.Right, new Vector2(-pad, 0), new Vector2(ctaWidth, ctaHeight), Game.Accent, ctaHeight / 2);
         cta.RaycastTarget = false;
-        AdvertUi.Label("Text", cta.Transform, AdvertUi.Center, Vector2.Zero, new Vector2(ctaWidth, h * 0.5f), Game.CallToAction, h * 0.2f, AdvertUi.InkOn(Game.Accent), bold: true);
-        Badge(frame, h * 0.22f);
+        float ctaText = Fit(Game.CallToAction, ctaWidth * 0.86f, ctaHeight * 0.4f);
+        AdvertUi.Label("Text", cta.Transform, AdvertUi.Center, Vector2.Zero, new Vector2(ctaWidth, ctaHeight), Game.CallToAction, ctaText, AdvertUi.InkOn(Game.Accent), bold: true);
+        Badge(frame, MathF.Min(h * 0.22f, 44));
     }
+
+    /// <summary>The font size that fits <paramref name="text"/> into <paramref name="width"/>, at most <paramref name="preferred"/>.</summary>
+    private static float Fit(string text, float width, float preferred) => MathF.Min(preferred, width / MathF.Max(1, text.Length * 0.58f));
 
     private void BuildCard(Vector2 size)
     {
@@ -81,7 +89,7 @@ public sealed class BannerStrip : Component
         var cta = AdvertUi.Panel("CallToAction", frame, AdvertUi.TopLeft, new Vector2(size.X - ctaWidth - pad, artHeight + barHeight * 0.25f), new Vector2(ctaWidth, barHeight * 0.5f), Game.Accent, barHeight * 0.25f);
         cta.RaycastTarget = false;
         AdvertUi.Label("Text", cta.Transform, AdvertUi.Center, Vector2.Zero, new Vector2(ctaWidth, barHeight * 0.45f), Game.CallToAction, barHeight * 0.16f, AdvertUi.InkOn(Game.Accent), bold: true);
-        Badge(frame, barHeight * 0.2f);
+        Badge(frame, MathF.Min(barHeight * 0.2f, 44));
     }
 
     private static void Badge(Transform frame, float height)

@@ -110,8 +110,10 @@ public sealed class HouseAdvertOverlay : Component
         var ink = Game.Ink;
         AdvertUi.Fill("Backdrop", root, ink);
         AdvertUi.Picture("KeyArt", root, AdvertUi.TopCenter, Vector2.Zero, new Vector2(1080, 1440), HouseAdvertArt.KeyArt(Game));
-        for (int i = 0; i < 6; i++)
-            AdvertUi.Panel("Fade" + i, root, AdvertUi.TopCenter, new Vector2(0, 1190 + i * 42), new Vector2(1080, 42), ink.WithAlpha((i + 1) / 7f)).RaycastTarget = false;
+        // The art fades into the card below it.
+        const int fadeSteps = 28;
+        for (int i = 0; i < fadeSteps; i++)
+            AdvertUi.Panel("Fade" + i, root, AdvertUi.TopCenter, new Vector2(0, 1160 + i * 10), new Vector2(1080, 10), ink.WithAlpha((i + 1f) / fadeSteps)).RaycastTarget = false;
 
         var pill = AdvertUi.Panel("CountdownPill", root, AdvertUi.TopLeft, new Vector2(40, 56), new Vector2(400, 96), Color.Black.WithAlpha(0.55f), 48);
         CountdownText = AdvertUi.Label("Countdown", pill.Transform, AdvertUi.Center, Vector2.Zero, new Vector2(380, 90), "", 42, Color.White, bold: true);
