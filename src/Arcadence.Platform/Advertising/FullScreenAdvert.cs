@@ -46,7 +46,7 @@ public abstract class FullScreenAdvert
     }
 
     /// <summary>The overlay while this advert is on screen.</summary>
-    public HouseAdvertOverlay? Overlay => overlay is { IsDestroyed: false } o ? o : null;
+    public HouseAdvertOverlay? Overlay => overlay is { IsDestroyed: false, IsClosed: false } o ? o : null;
 
     public bool CanShowAd()
     {

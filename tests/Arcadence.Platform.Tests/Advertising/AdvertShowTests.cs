@@ -37,19 +37,30 @@ public sealed class AdvertShowTests
         Assert.True(((AdvertValue)scene.Reports.Single(r => r.Name == "paid").Value!).Value > 0);
     }
 
-    [Fact]
-    public void Escape_closes_the_advert_through_the_capture_and_never_reaches_the_game()
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("destroyed")]
+    public void Escape_or_the_overlay_being_destroyed_closes_the_advert_and_no_key_reaches_the_game(string how)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Interstitial);
         AdvertLoads.Show(scene, ad);
+        var overlay = ad.Overlay!;
 
-        scene.TapKey(Key.Escape);
+        if (how == "escape") scene.TapKey(Key.Escape);
+        else
+        {
+            GameObject.Destroy(overlay.GameObject);
+            scene.Step(AdvertScene.Frame);
+        }
 
         Assert.Null(ad.Overlay);
+        Assert.True(overlay.IsClosed);
         Assert.False(InputCapture.IsScreenCaptured);
         Assert.Equal(0, scene.Game.EscapePresses);
         Assert.NotNull(scene.StepUntil(() => scene.Has("closed"), 0.5));
+        scene.Step(0.5);
+        Assert.Single(scene.Reports, r => r.Name == "closed");
     }
 
     [Theory]
