@@ -1,6 +1,6 @@
 namespace Arcadence.Platform.Advertising;
 
-public sealed class RewardedInterstitialAdvert : FullScreenAdvert
+public sealed class RewardedInterstitialAdvert : RewardingAdvert
 {
     private RewardedInterstitialAdvert(string adUnitId, HouseGame game, AdvertNetworkSession session)
         : base(AdvertFormat.RewardedInterstitial, adUnitId, game, session)
@@ -10,9 +10,4 @@ public sealed class RewardedInterstitialAdvert : FullScreenAdvert
     /// <summary>Loads an advert; <paramref name="callback"/> comes once, on a worker thread, with the advert or an error.</summary>
     public static void Load(string adUnitId, AdvertRequest request, Action<RewardedInterstitialAdvert?, AdvertError?> callback) =>
         AdvertLoader.Load(adUnitId, request, callback, static (id, game, session) => new RewardedInterstitialAdvert(id, game, session));
-
-    public Reward GetRewardItem() => AdvertFormats.RewardOf(Format);
-
-    /// <summary>Shows the advert; <paramref name="onRewardEarned"/> comes once, on a worker thread, when its countdown ends.</summary>
-    public void Show(Action<Reward>? onRewardEarned) => ShowWith(onRewardEarned);
 }

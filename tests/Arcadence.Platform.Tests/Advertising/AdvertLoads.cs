@@ -58,8 +58,7 @@ internal static class AdvertLoads
         {
             case InterstitialAdvert interstitial: interstitial.Show(); break;
             case AppOpenAdvert appOpen: appOpen.Show(); break;
-            case RewardedAdvert rewarded: rewarded.Show(scene.Record<Reward>("reward")); break;
-            case RewardedInterstitialAdvert rewardedInterstitial: rewardedInterstitial.Show(scene.Record<Reward>("reward")); break;
+            case RewardingAdvert rewarding: rewarding.Show(scene.Record<Reward>("reward")); break;
         }
     }
 }
