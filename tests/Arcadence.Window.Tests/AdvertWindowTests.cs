@@ -26,8 +26,8 @@ public sealed class AdvertWindowTests(WindowFixture window)
         var host = window.NewHost();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().ClearColor = GameColour.ToColor();
         var request = new AdvertRequest.Builder().Build();
-        var banner = new BannerView(TestAdUnitIds.Banner, BannerSize.Banner, AdvertPosition.Bottom);
-        banner.LoadAd(request);
+        var banner = new BannerAdvert(TestAdUnitIds.Banner, BannerSize.Banner, AdvertPosition.Bottom);
+        banner.Load(request);
         RewardedAdvert? advert = null;
         RewardedAdvert.Load(TestAdUnitIds.Rewarded, request, (loaded, _) => advert = loaded);
         Assert.True(host.StepUntil(() => banner.IsOnScreen && advert != null, 5));

@@ -24,7 +24,5 @@ public sealed class AdvertError
     public string Message { get; }
     public string Domain { get; }
 
-    public string GetMessage() => Message;
-
     public override string ToString() => $"Code: {Code}, Message: {Message}, Domain: {Domain}";
 }

@@ -9,12 +9,12 @@ public static class AdvertNetwork
     public const double InitializationSeconds = 0.2;
 
     /// <summary>Starts the network; <paramref name="onComplete"/> comes once, on a worker thread, after a short delay.</summary>
-    public static void Initialize(Action<InitializationStatus>? onComplete)
+    public static void Initialize(Action<NetworkStatus>? onComplete)
     {
         var session = AdvertNetworkSession.Current;
         session.Initialized = true;
         var profile = session.Profile;
-        var status = new InitializationStatus(true, profile.Reachable ? $"Ready ({profile.Name})" : "Ready, but the network cannot be reached");
+        var status = new NetworkStatus(true, profile.Reachable ? $"Ready ({profile.Name})" : "Ready, but the network cannot be reached");
         session.Schedule(InitializationSeconds, null, onComplete is null ? null : () => onComplete(status));
     }
 

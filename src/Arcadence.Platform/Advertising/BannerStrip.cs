@@ -23,7 +23,7 @@ public sealed class BannerStrip : Component
 
     internal Action<HouseGame>? OnClicked { get; set; }
 
-    internal static BannerStrip Create(BannerView view, HouseGame game)
+    internal static BannerStrip Create(BannerAdvert view, HouseGame game)
     {
         var root = AdvertUi.Root(ObjectName, SortOrder);
         var strip = root.AddComponent<BannerStrip>();

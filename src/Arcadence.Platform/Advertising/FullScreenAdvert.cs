@@ -30,12 +30,12 @@ public abstract class FullScreenAdvert
     /// <summary>The made-up game this advert promotes.</summary>
     public HouseGame Game { get; }
 
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
-    public event Action<AdvertError>? OnAdFullScreenContentFailed;
-    public event Action? OnAdImpressionRecorded;
-    public event Action? OnAdClicked;
-    public event Action<AdvertValue>? OnAdPaid;
+    public event Action? Opened;
+    public event Action? Closed;
+    public event Action<AdvertError>? FailedToShow;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action<AdvertValue>? Paid;
 
     public bool IsDestroyed
     {
@@ -48,7 +48,7 @@ public abstract class FullScreenAdvert
     /// <summary>The overlay while this advert is on screen.</summary>
     public HouseAdvertOverlay? Overlay => overlay is { IsDestroyed: false, IsClosed: false } o ? o : null;
 
-    public bool CanShowAd()
+    public bool CanShow()
     {
         lock (gate) return !shown && !destroyed;
     }
@@ -84,12 +84,12 @@ public abstract class FullScreenAdvert
         var opened = HouseAdvertOverlay.Open(Format, Game, AdvertFormats.CountdownSeconds(Format));
         overlay = opened;
         opened.OnCountdownEnded = () => OnCountdownEnded(opened, onReward);
-        opened.OnClosed = () => Report(0, () => OnAdFullScreenContentClosed?.Invoke());
-        opened.OnClicked = () => Report(0, () => OnAdClicked?.Invoke());
-        Report(0, () => OnAdFullScreenContentOpened?.Invoke());
-        Report(0, () => OnAdImpressionRecorded?.Invoke());
+        opened.OnClosed = () => Report(0, () => Closed?.Invoke());
+        opened.OnClicked = () => Report(0, () => Clicked?.Invoke());
+        Report(0, () => Opened?.Invoke());
+        Report(0, () => ImpressionRecorded?.Invoke());
         var value = AdvertFormats.ImpressionValue(Format);
-        Report(0, () => OnAdPaid?.Invoke(value));
+        Report(0, () => Paid?.Invoke(value));
     }
 
     private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward>? onReward)
@@ -110,6 +110,6 @@ public abstract class FullScreenAdvert
 
     private void ReportFailure(AdvertError error) => session.Schedule(0, null, () =>
     {
-        if (!IsDestroyed) OnAdFullScreenContentFailed?.Invoke(error);
+        if (!IsDestroyed) FailedToShow?.Invoke(error);
     });
 }

@@ -8,7 +8,7 @@ public abstract class RewardingAdvert : FullScreenAdvert
     {
     }
 
-    public Reward GetRewardItem() => AdvertFormats.RewardOf(Format);
+    public Reward OfferedReward => AdvertFormats.RewardOf(Format);
 
     /// <summary>Shows the advert; <paramref name="onRewardEarned"/> comes once, on a worker thread, when its countdown ends.</summary>
     public void Show(Action<Reward>? onRewardEarned) => ShowWith(onRewardEarned);

@@ -38,7 +38,7 @@ public sealed class AdvertLoadTests
             Assert.Equal("loaded", report.Name);
             var ad = (FullScreenAdvert)report.Value!;
             Assert.Equal(format, ad.Format);
-            Assert.True(ad.CanShowAd());
+            Assert.True(ad.CanShow());
         }
         else
         {
@@ -86,13 +86,13 @@ public sealed class AdvertLoadTests
         var effectThreads = new List<int>();
         AdvertNetwork.Initialize(status =>
         {
-            scene.Record<InitializationStatus>("initialised")(status);
-            MainThreadExecutor.ExecuteInUpdate(() => effectThreads.Add(Environment.CurrentManagedThreadId));
+            scene.Record<NetworkStatus>("initialised")(status);
+            MainThreadExecutor.Post(() => effectThreads.Add(Environment.CurrentManagedThreadId));
         });
 
         Assert.NotNull(scene.StepUntil(() => scene.Has("initialised"), 2));
         Assert.NotEqual(scene.MainThreadId, scene.Reports.Single().ThreadId);
-        Assert.True(((InitializationStatus)scene.Reports.Single().Value!).Ready);
+        Assert.True(((NetworkStatus)scene.Reports.Single().Value!).Ready);
         Assert.Empty(effectThreads);
 
         scene.Step(AdvertScene.Frame);

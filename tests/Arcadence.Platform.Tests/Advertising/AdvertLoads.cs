@@ -42,12 +42,12 @@ internal static class AdvertLoads
         Start(scene, format);
         Assert.NotNull(scene.StepUntil(() => scene.Has("loaded"), 10));
         var ad = (FullScreenAdvert)scene.Reports.Single(r => r.Name == "loaded").Value!;
-        ad.OnAdFullScreenContentOpened += scene.Record("opened");
-        ad.OnAdFullScreenContentClosed += scene.Record("closed");
-        ad.OnAdFullScreenContentFailed += scene.Record<AdvertError>("show failed");
-        ad.OnAdImpressionRecorded += scene.Record("impression");
-        ad.OnAdClicked += scene.Record("clicked");
-        ad.OnAdPaid += scene.Record<AdvertValue>("paid");
+        ad.Opened += scene.Record("opened");
+        ad.Closed += scene.Record("closed");
+        ad.FailedToShow += scene.Record<AdvertError>("show failed");
+        ad.ImpressionRecorded += scene.Record("impression");
+        ad.Clicked += scene.Record("clicked");
+        ad.Paid += scene.Record<AdvertValue>("paid");
         return ad;
     }
 

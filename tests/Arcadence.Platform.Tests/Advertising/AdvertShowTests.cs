@@ -20,7 +20,7 @@ public sealed class AdvertShowTests
         AdvertLoads.Show(scene, ad);
         var overlay = Assert.IsType<HouseAdvertOverlay>(ad.Overlay);
         Assert.True(InputCapture.IsScreenCaptured);
-        Assert.False(ad.CanShowAd());
+        Assert.False(ad.CanShow());
         int touchesBefore = scene.Game.Touches;
         scene.Tap(overlay.CallToActionButton);
         scene.TapKey(Key.Space);
@@ -155,7 +155,7 @@ public sealed class AdvertShowTests
         AdvertLoads.Show(scene, ad);
         scene.Step(1);
 
-        Assert.False(ad.CanShowAd());
+        Assert.False(ad.CanShow());
         Assert.Null(HouseAdvertOverlay.Showing);
         Assert.False(InputCapture.IsScreenCaptured);
         Assert.Equal(before, scene.Reports.Count);
@@ -173,7 +173,7 @@ public sealed class AdvertShowTests
         scene.Tap(ad.Overlay!.CloseButton);
 
         Assert.NotNull(scene.StepUntil(() => scene.Has("closed"), 0.5));
-        Assert.False(ad.CanShowAd());
+        Assert.False(ad.CanShow());
     }
 
     [Fact]

@@ -6,22 +6,22 @@ namespace Arcadence.Platform.Tests.Advertising;
 
 public sealed class BannerTests
 {
-    private static BannerView Banner(AdvertScene scene, BannerSize size, AdvertPosition position = AdvertPosition.Bottom)
+    private static BannerAdvert Banner(AdvertScene scene, BannerSize size, AdvertPosition position = AdvertPosition.Bottom)
     {
-        var banner = new BannerView(TestAdUnitIds.Banner, size, position);
+        var banner = new BannerAdvert(TestAdUnitIds.Banner, size, position);
         Watch(scene, banner);
         return banner;
     }
 
-    private static void Watch(AdvertScene scene, BannerView banner)
+    private static void Watch(AdvertScene scene, BannerAdvert banner)
     {
-        banner.OnBannerAdLoaded += scene.Record("loaded");
-        banner.OnBannerAdLoadFailed += scene.Record<AdvertError>("failed");
-        banner.OnAdImpressionRecorded += scene.Record("impression");
-        banner.OnAdPaid += scene.Record<AdvertValue>("paid");
-        banner.OnAdClicked += scene.Record("clicked");
-        banner.OnAdFullScreenContentOpened += scene.Record("opened");
-        banner.OnAdFullScreenContentClosed += scene.Record("closed");
+        banner.Loaded += scene.Record("loaded");
+        banner.FailedToLoad += scene.Record<AdvertError>("failed");
+        banner.ImpressionRecorded += scene.Record("impression");
+        banner.Paid += scene.Record<AdvertValue>("paid");
+        banner.Clicked += scene.Record("clicked");
+        banner.Opened += scene.Record("opened");
+        banner.Closed += scene.Record("closed");
     }
 
     public static TheoryData<string, int, int> NamedSizes() => new()
@@ -67,13 +67,13 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner, position);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
 
         Assert.NotNull(scene.StepUntil(() => scene.Has("loaded"), 1));
 
         var rect = banner.Strip!.Frame.GetWorldRect();
-        Assert.Equal(banner.GetWidthInPixels(), rect.Width, 0.01f);
-        Assert.Equal(banner.GetHeightInPixels(), rect.Height, 0.01f);
+        Assert.Equal(banner.WidthInPixels, rect.Width, 0.01f);
+        Assert.Equal(banner.HeightInPixels, rect.Height, 0.01f);
         // The rectangle's point at the anchor's fractions lies on the screen's point at the same fractions.
         Assert.Equal(1080 * fractionX, rect.X + rect.Width * fractionX, 0.01f);
         Assert.Equal(1920 * fractionY, rect.Y + rect.Height * fractionY, 0.01f);
@@ -84,9 +84,9 @@ public sealed class BannerTests
     public void A_banner_at_a_point_stands_there_in_the_sizes_units()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
-        var banner = new BannerView(TestAdUnitIds.Banner, new BannerSize(200, 40), 20, 300);
+        var banner = new BannerAdvert(TestAdUnitIds.Banner, new BannerSize(200, 40), 20, 300);
         Watch(scene, banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         scene.StepUntil(() => scene.Has("loaded"), 1);
 
         var rect = banner.Strip!.Frame.GetWorldRect();
@@ -99,7 +99,7 @@ public sealed class BannerTests
         using var scene = new AdvertScene(AdvertProfile.Normal);
         SceneManager.Register("Next", () => new GameObject("Next scene"));
         var banner = Banner(scene, BannerSize.Banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         scene.StepUntil(() => scene.Has("loaded"), 1);
         var strip = banner.Strip!;
 
@@ -125,7 +125,7 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         banner.Hide();
 
         scene.StepUntil(() => scene.Has("loaded"), 1);
@@ -141,7 +141,7 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
 
         banner.Destroy();
         scene.Step(2);
@@ -158,7 +158,7 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Find(profile));
         var banner = Banner(scene, BannerSize.SmartBanner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
 
         Assert.NotNull(scene.StepUntil(() => scene.Has("failed"), 2));
         scene.Step(1);
@@ -174,11 +174,11 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         scene.StepUntil(() => scene.Has("loaded"), 1);
         var first = banner.Strip!;
 
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         scene.StepUntil(() => scene.Count("loaded") == 2, 1);
         scene.Step(1);
 
@@ -193,7 +193,7 @@ public sealed class BannerTests
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
-        banner.LoadAd(AdvertLoads.Request());
+        banner.Load(AdvertLoads.Request());
         scene.StepUntil(() => scene.Has("loaded"), 1);
 
         scene.Tap(banner.Strip!.Button);

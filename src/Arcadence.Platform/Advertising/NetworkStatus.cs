@@ -1,4 +1,4 @@
 namespace Arcadence.Platform.Advertising;
 
 /// <summary>What the network's start-up reports to its completion callback.</summary>
-public sealed record InitializationStatus(bool Ready, string Description);
+public sealed record NetworkStatus(bool Ready, string Description);

@@ -9,7 +9,7 @@ namespace Arcadence.Platform.Advertising;
 /// page full screen. Reports come on a worker thread; a destroyed banner reports nothing more.
 /// Safe to call from any thread: screen changes are handed to the main thread.
 /// </summary>
-public sealed class BannerView
+public sealed class BannerAdvert
 {
     private readonly AdvertNetworkSession session;
     private readonly object gate = new();
@@ -18,18 +18,18 @@ public sealed class BannerView
     private int loadTurn;
     private BannerStrip? strip;
 
-    public BannerView(string adUnitId, BannerSize size, AdvertPosition position)
+    public BannerAdvert(string adUnitId, BannerSize size, AdvertPosition position)
         : this(adUnitId, size, position, null)
     {
     }
 
     /// <summary>A banner whose top-left corner stands at (<paramref name="x"/>, <paramref name="y"/>) in the size's units.</summary>
-    public BannerView(string adUnitId, BannerSize size, int x, int y)
+    public BannerAdvert(string adUnitId, BannerSize size, int x, int y)
         : this(adUnitId, size, AdvertPosition.TopLeft, new Vector2(x, y) * BannerSize.DesignPixelsPerUnit)
     {
     }
 
-    private BannerView(string adUnitId, BannerSize size, AdvertPosition position, Vector2? point)
+    private BannerAdvert(string adUnitId, BannerSize size, AdvertPosition position, Vector2? point)
     {
         session = AdvertNetworkSession.Current;
         AdUnitId = adUnitId ?? "";
@@ -45,13 +45,13 @@ public sealed class BannerView
     /// <summary>The top-left corner in design pixels when placed at a point; null when anchored.</summary>
     public Vector2? Point { get; }
 
-    public event Action? OnBannerAdLoaded;
-    public event Action<AdvertError>? OnBannerAdLoadFailed;
-    public event Action? OnAdImpressionRecorded;
-    public event Action? OnAdClicked;
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
-    public event Action<AdvertValue>? OnAdPaid;
+    public event Action? Loaded;
+    public event Action<AdvertError>? FailedToLoad;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action? Opened;
+    public event Action? Closed;
+    public event Action<AdvertValue>? Paid;
 
     public bool IsDestroyed
     {
@@ -67,11 +67,11 @@ public sealed class BannerView
     /// <summary>Loaded and not hidden: its strip is drawn.</summary>
     public bool IsOnScreen => Strip is { } s && s.GameObject.ActiveSelf;
 
-    public float GetWidthInPixels() => Size.DesignSize.X;
+    public float WidthInPixels => Size.DesignSize.X;
 
-    public float GetHeightInPixels() => Size.DesignSize.Y;
+    public float HeightInPixels => Size.DesignSize.Y;
 
-    public void LoadAd(AdvertRequest request)
+    public void Load(AdvertRequest request)
     {
         int turn;
         lock (gate)
@@ -82,15 +82,15 @@ public sealed class BannerView
         var profile = session.Profile;
         if (AdvertLoader.Refusal(AdUnitId, request, profile) is { } refusal)
         {
-            session.Schedule(refusal.Seconds, null, () => Deliver(turn, () => OnBannerAdLoadFailed?.Invoke(refusal.Error)));
+            session.Schedule(refusal.Seconds, null, () => Deliver(turn, () => FailedToLoad?.Invoke(refusal.Error)));
             return;
         }
         var game = session.NextHouseGame();
         _ = Task.Run(() => HouseAdvertArt.Prepare(game));
-        session.Schedule(profile.FillSeconds, () => PutOnScreen(turn, game), () => Deliver(turn, () => OnBannerAdLoaded?.Invoke()));
-        session.Schedule(profile.FillSeconds + 0.05, null, () => Deliver(turn, () => OnAdImpressionRecorded?.Invoke()));
+        session.Schedule(profile.FillSeconds, () => PutOnScreen(turn, game), () => Deliver(turn, () => Loaded?.Invoke()));
+        session.Schedule(profile.FillSeconds + 0.05, null, () => Deliver(turn, () => ImpressionRecorded?.Invoke()));
         var value = AdvertFormats.ImpressionValue(AdvertFormat.Banner);
-        session.Schedule(profile.FillSeconds + 0.1, null, () => Deliver(turn, () => OnAdPaid?.Invoke(value)));
+        session.Schedule(profile.FillSeconds + 0.1, null, () => Deliver(turn, () => Paid?.Invoke(value)));
     }
 
     public void Show()
@@ -131,10 +131,10 @@ public sealed class BannerView
 
     private void OpenLandingPage(HouseGame game)
     {
-        session.Schedule(0, null, () => Deliver(null, () => OnAdClicked?.Invoke()));
+        session.Schedule(0, null, () => Deliver(null, () => Clicked?.Invoke()));
         var page = HouseAdvertOverlay.Open(AdvertFormat.Banner, game, 0);
-        page.OnClosed = () => session.Schedule(0, null, () => Deliver(null, () => OnAdFullScreenContentClosed?.Invoke()));
-        session.Schedule(0, null, () => Deliver(null, () => OnAdFullScreenContentOpened?.Invoke()));
+        page.OnClosed = () => session.Schedule(0, null, () => Deliver(null, () => Closed?.Invoke()));
+        session.Schedule(0, null, () => Deliver(null, () => Opened?.Invoke()));
     }
 
     /// <summary>Delivers a report unless the banner was destroyed, or (for a load's reports) loaded again since.</summary>
