@@ -118,15 +118,6 @@ internal sealed class AdvertNetworkSession
         dueReports.Clear();
     }
 
-    /// <summary>Reports still waiting for their latency, for tests.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            lock (gate) return pending.Count;
-        }
-    }
-
     private void EnsurePump()
     {
         if (Services.IsDisposed || EngineServices.Current != Services) return;

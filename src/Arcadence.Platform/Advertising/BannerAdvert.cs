@@ -88,9 +88,9 @@ public sealed class BannerAdvert
         var game = session.NextHouseGame();
         _ = Task.Run(() => HouseAdvertArt.Prepare(game));
         session.Schedule(profile.FillSeconds, () => PutOnScreen(turn, game), () => Deliver(turn, () => Loaded?.Invoke()));
-        session.Schedule(profile.FillSeconds + 0.05, null, () => Deliver(turn, () => ImpressionRecorded?.Invoke()));
+        session.Schedule(profile.FillSeconds, null, () => Deliver(turn, () => ImpressionRecorded?.Invoke()));
         var value = AdvertFormats.ImpressionValue(AdvertFormat.Banner);
-        session.Schedule(profile.FillSeconds + 0.1, null, () => Deliver(turn, () => Paid?.Invoke(value)));
+        session.Schedule(profile.FillSeconds, null, () => Deliver(turn, () => Paid?.Invoke(value)));
     }
 
     public void Show()

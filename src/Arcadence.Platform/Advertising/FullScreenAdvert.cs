@@ -84,12 +84,12 @@ public abstract class FullScreenAdvert
         var opened = HouseAdvertOverlay.Open(Format, Game, AdvertFormats.CountdownSeconds(Format));
         overlay = opened;
         opened.OnCountdownEnded = () => OnCountdownEnded(opened, onReward);
-        opened.OnClosed = () => Report(0, () => Closed?.Invoke());
-        opened.OnClicked = () => Report(0, () => Clicked?.Invoke());
-        Report(0, () => Opened?.Invoke());
-        Report(0, () => ImpressionRecorded?.Invoke());
+        opened.OnClosed = () => Report(() => Closed?.Invoke());
+        opened.OnClicked = () => Report(() => Clicked?.Invoke());
+        Report(() => Opened?.Invoke());
+        Report(() => ImpressionRecorded?.Invoke());
         var value = AdvertFormats.ImpressionValue(Format);
-        Report(0, () => Paid?.Invoke(value));
+        Report(() => Paid?.Invoke(value));
     }
 
     private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward>? onReward)
@@ -102,11 +102,11 @@ public abstract class FullScreenAdvert
         }
         if (onReward is null || Interlocked.Exchange(ref rewardPaid, 1) != 0) return;
         var reward = AdvertFormats.RewardOf(Format);
-        Report(0, () => onReward(reward));
+        Report(() => onReward(reward));
     }
 
     /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile, in the order made.</summary>
-    private void Report(double delay, Action report) => session.Schedule(delay, null, report);
+    private void Report(Action report) => session.Schedule(0, null, report);
 
     private void ReportFailure(AdvertError error) => session.Schedule(0, null, () =>
     {
