@@ -1,3 +1,4 @@
+using Arcadence.Platform.Advertising;
 using System.CommandLine;
 
 namespace Arcadence;
@@ -19,10 +20,12 @@ internal static class CommandLine
         var seconds = new Option<double>("--seconds") { Description = "Quit after this many seconds of game time" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path at exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers the ball" };
+        var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
+        ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
-            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay,
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, ads,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -38,6 +41,7 @@ internal static class CommandLine
             Seconds = Math.Max(0, result.GetValue(seconds)),
             Screenshot = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            AdvertProfile = result.GetValue(ads) ?? AdvertProfile.Normal.Name,
         }));
         return root;
     }

@@ -15,4 +15,5 @@ internal sealed record GameOptions
     public double Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    public string AdvertProfile { get; init; } = "normal";
 }

@@ -44,6 +44,7 @@ internal static class GameRunner
             DataFolder = data,
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Seed = options.Seed,
+            Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile },
         });
         SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;

@@ -1,0 +1,10 @@
+namespace Arcadence.Platform.Advertising;
+
+public enum AdvertFormat
+{
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+    AppOpen,
+    Banner,
+}

@@ -1,0 +1,7 @@
+namespace Arcadence.Platform.Advertising;
+
+public enum AppState
+{
+    Background,
+    Foreground,
+}
