@@ -17,12 +17,13 @@ public sealed class DependencyCheckTests
         var continued = new TaskCompletionSource<(ServiceAvailability Status, bool OnMainThread, AnalyticsApp? App)>();
 
         var check = AnalyticsApp.CheckDependenciesAsync();
+        // Changing the setting later does not change a check already under way.
         AnalyticsApp.CheckOutcome = ServiceAvailability.Failed;
         _ = check.ContinueWith(task =>
         {
             var status = task.Result;
             continued.SetResult((status, MainThread.IsMainThread, status == ServiceAvailability.Available ? AnalyticsApp.Default : null));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         services.Finish(continued.Task, "the dependency check");
 
         var (status, onMainThread, app) = await continued.Task;
