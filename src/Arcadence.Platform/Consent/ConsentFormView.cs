@@ -10,7 +10,7 @@ internal static class ConsentFormView
     /// <summary>Above the game's canvases and the adverts', so the question is never hidden.</summary>
     public const int SortOrder = 32000;
 
-    private const float TextWidth = 800;
+    private const float TextWidth = 780;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(920, 1260);
 
@@ -49,10 +49,10 @@ internal static class ConsentFormView
 
         var card = Panel("Card", root.Transform, new Vector2(0, 30), CardSize + new Vector2(10, 10), Rim, 69).Transform;
         Panel("Face", card, Vector2.Zero, CardSize, Face, 64);
-        LockEmblem(card, new Vector2(0, -470));
-        Label("Title", card, new Vector2(0, -315), new Vector2(TextWidth, 90), Title, 68, Heading, bold: true);
-        Label("Purpose", card, new Vector2(0, -120), new Vector2(TextWidth, 270), Wrap(Purpose, 40, false), 40, Body, bold: false);
-        Label("Alternative", card, new Vector2(0, 95), new Vector2(TextWidth, 150), Wrap(Alternative, 34, false), 34, Muted, bold: false);
+        LockEmblem(card, new Vector2(0, -485));
+        Label("Title", card, new Vector2(0, -300), new Vector2(TextWidth, 90), Title, 68, Heading, bold: true);
+        Label("Purpose", card, new Vector2(0, -108), new Vector2(TextWidth, 270), Wrap(Purpose, 40, false), 40, Body, bold: false);
+        Label("Alternative", card, new Vector2(0, 108), new Vector2(TextWidth, 150), Wrap(Alternative, 34, false), 34, Muted, bold: false);
 
         var accept = FilledButton(card, new Vector2(0, 300));
         var decline = OutlinedButton(card, new Vector2(0, 475));
@@ -83,6 +83,7 @@ internal static class ConsentFormView
     /// <summary>A padlock: a ring for the shackle, a rounded body over its lower half and a keyhole.</summary>
     private static void LockEmblem(Transform card, Vector2 position)
     {
+        Panel("EmblemHalo", card, position, new Vector2(250, 250), Emblem.WithAlpha(0.12f), 125);
         var badge = Panel("Emblem", card, position, new Vector2(210, 210), Badge, 105).Transform;
         Panel("Shackle", badge, new Vector2(0, -28), new Vector2(100, 118), Emblem, 50);
         Panel("ShackleHole", badge, new Vector2(0, -22), new Vector2(62, 90), Badge, 31);
