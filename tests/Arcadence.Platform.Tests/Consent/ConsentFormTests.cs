@@ -58,6 +58,11 @@ public sealed class ConsentFormTests
 
         services.Tap(BackdropPoint);
         Assert.Empty(gameClicks);
+        var drawn = DrawnTexts(services);
+        Assert.Equal("Game", drawn[0]);
+        Assert.Contains("Your privacy choices", drawn);
+        Assert.Contains("Consent", drawn);
+        Assert.Contains("Do not consent", drawn);
         Assert.True(InputCapture.IsScreenCaptured);
 
         services.TapKey(Key.Escape);
@@ -106,10 +111,21 @@ public sealed class ConsentFormTests
         Assert.Equal(ConsentChoice.Declined, ConsentService.Choice);
     }
 
+    /// <summary>The texts of one frame's UI in draw order.</summary>
+    private static List<string> DrawnTexts(ServiceTestHost services)
+    {
+        services.Host.Step();
+        var list = UiRenderQueue.Current;
+        var texts = new List<string>();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Kind == UiDrawKind.Text) texts.Add(list[i].Text!);
+        return texts;
+    }
+
     private static ConsentFormOverlay[] FormsOnScreen() =>
         [.. new[] { GameObject.Find("ConsentForm") }.Where(GameObject.Exists).Select(go => go!.GetComponent<ConsentFormOverlay>()!)];
 
-    /// <summary>A full-screen button of the game's own, on a canvas sorted high, counting its clicks.</summary>
+    /// <summary>A full-screen button of the game's own with a label, on a canvas sorted high, counting its clicks.</summary>
     private static List<int> GameButtonBeneath()
     {
         var clicks = new List<int>();
@@ -119,6 +135,9 @@ public sealed class ConsentFormTests
         button.RectTransform.Stretch();
         button.AddComponent<Image>();
         button.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(clicks.Count));
+        var label = GameObject.CreateUi("GameLabel", button.Transform);
+        label.RectTransform.Stretch();
+        label.AddComponent<Text>().Value = "Game";
         GameObject.DontDestroyOnLoad(canvas);
         return clicks;
     }
