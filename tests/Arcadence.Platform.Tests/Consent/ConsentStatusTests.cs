@@ -50,6 +50,23 @@ public sealed class ConsentStatusTests
     }
 
     [Fact]
+    public void AReplyForAHostThatIsGoneIsDroppedNotRunInTheNextHostsFrame()
+    {
+        bool lateReplyRan = false;
+        using var log = Debug.Capture();
+        using (new ServiceTestHost())
+        {
+            ConsentService.ResponseTime = TimeSpan.FromMilliseconds(100);
+            ConsentService.RequestUpdate(Request(ConsentGeography.Eea), _ => lateReplyRan = true);
+        }
+
+        using var next = new ServiceTestHost();
+        next.StepUntil(() => lateReplyRan || log.Entries.Any(e => e.Level == LogLevel.Debug && e.Message.Contains("reply came after its host was gone", StringComparison.Ordinal)), "the first host's reply");
+
+        Assert.False(lateReplyRan);
+    }
+
+    [Fact]
     public void APlayerUnderTheAgeOfConsentIsNeverAsked()
     {
         using var services = new ServiceTestHost();
