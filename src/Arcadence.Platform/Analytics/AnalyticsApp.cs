@@ -1,3 +1,5 @@
+using Arcadence.Engine;
+
 namespace Arcadence.Platform.Analytics;
 
 /// <summary>
@@ -29,18 +31,27 @@ public sealed class AnalyticsApp
         set => States.Current.CheckTime = value;
     }
 
-    /// <summary>Checks, and where it can fixes, what the service needs; the task completes on a worker thread.</summary>
+    /// <summary>
+    /// Checks, and where it can fixes, what the service needs; the task completes on a worker thread. A check whose
+    /// host is gone by then never completes, so what follows it cannot reach into the host that replaced it.
+    /// </summary>
     public static Task<ServiceAvailability> CheckDependenciesAsync()
     {
+        var asker = EngineServices.Current;
         var state = States.Current;
         var outcome = state.CheckOutcome;
         var time = state.CheckTime;
-        return Task.Run(async () =>
+        var check = new TaskCompletionSource<ServiceAvailability>();
+        _ = Task.Run(async () =>
         {
             if (time > TimeSpan.Zero) await Task.Delay(time).ConfigureAwait(false);
-            return outcome;
+            if (asker.IsDisposed) Debug.LogDebug(DroppedMessage);
+            else check.SetResult(outcome);
         });
+        return check.Task;
     }
+
+    internal const string DroppedMessage = "A dependency check finished after its host was gone and was dropped.";
 
     public override string ToString() => Name;
 }

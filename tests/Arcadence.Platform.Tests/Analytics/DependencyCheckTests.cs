@@ -33,6 +33,23 @@ public sealed class DependencyCheckTests
     }
 
     [Fact]
+    public void ACheckWhoseHostIsGoneNeverCompletes()
+    {
+        using var log = Debug.Capture();
+        Task<ServiceAvailability> check;
+        using (new ServiceTestHost())
+        {
+            AnalyticsApp.CheckTime = TimeSpan.FromMilliseconds(50);
+            check = AnalyticsApp.CheckDependenciesAsync();
+        }
+
+        using var next = new ServiceTestHost();
+        next.StepUntil(() => check.IsCompleted || log.Contains("A dependency check finished after its host was gone and was dropped."), "the first host's check");
+
+        Assert.False(check.IsCompleted);
+    }
+
+    [Fact]
     public void EachHostHasItsOwnDefaultAppAndOutcome()
     {
         AnalyticsApp first;
