@@ -14,6 +14,9 @@ internal sealed class PerHost<T> where T : class
 
     public PerHost(Func<EngineServices, T> create) => this.create = services => create(services);
 
-    /// <summary>The current host's value; call it on the main thread and hand the value to worker threads.</summary>
+    /// <summary>
+    /// The current host's value, from any thread. Work that outlives the call (a reply, a background check) takes
+    /// the value when it starts, so that it keeps to the host that asked.
+    /// </summary>
     public T Current => values.GetValue(EngineServices.Current, create);
 }

@@ -31,6 +31,21 @@ public sealed class ConsentStatusTests
     }
 
     [Fact]
+    public void ATestDeviceIdOfTheWrongFormIsNamedInAWarningAndTheUpdateGoesOn()
+    {
+        using var services = new ServiceTestHost();
+        using var log = Debug.Capture();
+        var request = Request(ConsentGeography.Eea);
+        request.Debug!.HashedTestDeviceIds.Add("0123456789abcdef0123456789abcdeg");
+
+        Assert.Null(Update(services, request));
+
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"0123456789abcdef0123456789abcdeg\"", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(ConsentStatus.Required, ConsentService.Status);
+    }
+
+    [Fact]
     public void OfflineTheUpdateFailsAndNothingChangesUntilTheNetworkIsBack()
     {
         using var services = new ServiceTestHost();
