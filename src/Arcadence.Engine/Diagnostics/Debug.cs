@@ -13,6 +13,9 @@ public static class Debug
     /// <summary>When false, nothing is written to standard error (tests keep their output quiet).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 
+    /// <summary>Detail for whoever reads the log file: service traffic and the like.</summary>
+    public static void LogDebug(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null");
+
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
 
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
@@ -85,6 +88,7 @@ public static class Debug
         {
             string line = level switch
             {
+                LogLevel.Debug => "debug: " + message,
                 LogLevel.Warning => "warning: " + message,
                 LogLevel.Error => "error: " + message,
                 _ => message,

@@ -2,6 +2,7 @@ namespace Arcadence.Engine;
 
 public enum LogLevel
 {
+    Debug,
     Info,
     Warning,
     Error,

@@ -9,7 +9,7 @@ namespace Arcadence.Engine;
 /// blocking (an ordinary open of a pipe waits for a writer) and its type is taken from the open descriptor, so it
 /// cannot be swapped between the check and the read.
 /// </summary>
-internal static partial class RegularFile
+public static partial class RegularFile
 {
     private const int OpenReadOnly = 0;
     private const int OpenNonBlocking = 0x800;
@@ -53,7 +53,7 @@ internal static partial class RegularFile
 
     private static byte[] ReadCapped(SafeFileHandle handle, long size, int maxBytes)
     {
-        if (size > maxBytes) throw new InvalidDataException($"it holds {size} bytes, more than the {maxBytes} a record may");
+        if (size > maxBytes) throw new InvalidDataException($"it holds {size} bytes, more than the {maxBytes} allowed");
         // One byte of room shows a file that grew past its size, or past the cap, while it was read.
         var buffer = new byte[size + 1];
         int total = 0, read;
