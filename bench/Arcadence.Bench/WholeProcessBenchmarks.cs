@@ -19,6 +19,9 @@ internal static class WholeProcessBenchmarks
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
+            case "soak":
+                Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10);
+                return true;
             default:
                 return false;
         }
