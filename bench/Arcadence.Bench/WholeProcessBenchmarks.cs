@@ -20,7 +20,8 @@ internal static class WholeProcessBenchmarks
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
             case "soak":
-                Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10);
+                Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
+                    rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
                 return true;
             default:
                 return false;

@@ -8,24 +8,26 @@ namespace Arcadence.Bench.Game;
 
 /// <summary>
 /// Plays the play scene headless for a stretch of wall time as a long autoplay session does: runs that miss after a
-/// varying number of tiles, the revive offer declined, Replay tapped, and now and then the scene reloaded mid-run.
+/// varying number of tiles (now and then thousands), the revive offer declined, Replay tapped, and now and then the scene reloaded mid-run.
 /// The log and the player's record go to a scratch data folder, as in a real process. Prints resident memory, the
 /// managed heap and collection counts at intervals, then how resident memory moved after the first minute.
 /// </summary>
 internal static class SoakRun
 {
-    private static readonly TimeSpan Interval = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan WarmUp = TimeSpan.FromMinutes(1);
 
     /// <summary>Every this many scene loads, the run is cut short by reloading the scene once it is under way.</summary>
     private const int ReloadEvery = 5;
 
-    public static void Run(double minutes)
+    /// <summary>Every this many scene loads, the run goes on for thousands of tiles (hours of game time) before its miss.</summary>
+    private const int LongRunEvery = 7;
+
+    public static void Run(double minutes, double secondsBetweenLines)
     {
         string data = Directory.CreateTempSubdirectory("arcadence-soak-").FullName;
         try
         {
-            Play(TimeSpan.FromMinutes(minutes), data);
+            Play(TimeSpan.FromMinutes(minutes), TimeSpan.FromSeconds(secondsBetweenLines), data);
         }
         finally
         {
@@ -34,7 +36,7 @@ internal static class SoakRun
         }
     }
 
-    private static void Play(TimeSpan length, string data)
+    private static void Play(TimeSpan length, TimeSpan interval, string data)
     {
         Debug.WriteToStandardError = false;
         Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
@@ -52,16 +54,21 @@ internal static class SoakRun
         GameManager? controller = null;
         int loads = 0, reloads = 0;
         bool reloadThisRun = false;
-        Console.WriteLine("wall_s  game_h  loads  reloads  rss_mb  heap_mb  committed_mb  gen0  gen1  gen2");
+        // Tallied and cleared as play goes on: at this pace the player's list of taps would itself grow by megabytes.
+        var taps = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        Console.WriteLine("wall_s  game_h  loads  reloads  rss_mb  heap_mb  gen2_mb  loh_mb  committed_mb  gen0  gen1  gen2");
         while (clock.Elapsed < length)
         {
             host.Step(60);
+            foreach (string tap in player.Taps) taps[tap] = taps.GetValueOrDefault(tap) + 1;
+            player.Taps.Clear();
             if (GameManager.instance != controller)
             {
                 controller = GameManager.instance;
                 loads++;
-                player.MissAfterTiles(misses.Next(5, 60));
                 reloadThisRun = loads % ReloadEvery == 0;
+                bool longRun = !reloadThisRun && loads % LongRunEvery == 0;
+                player.MissAfterTiles(longRun ? misses.Next(5_000, 20_000) : misses.Next(5, 60));
             }
             if (reloadThisRun && GameManager.isGameStarted && !GameManager.isFailed && !GameManager.watchAdCheck && player.Landings >= 3)
             {
@@ -72,11 +79,11 @@ internal static class SoakRun
             if (clock.Elapsed >= nextSample)
             {
                 samples.Add(Print(MemorySample.Take(clock.Elapsed), loads, reloads));
-                nextSample += Interval;
+                nextSample += interval;
             }
         }
         samples.Add(Print(MemorySample.Take(clock.Elapsed), loads, reloads));
-        Console.WriteLine("taps: " + string.Join(", ", player.Taps.GroupBy(t => t).Select(g => $"{g.Key} {g.Count()}")));
+        Console.WriteLine("taps: " + string.Join(", ", taps.Select(t => $"{t.Key} {t.Value}")));
         Summarise(samples);
     }
 
