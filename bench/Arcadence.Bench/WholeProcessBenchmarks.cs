@@ -37,6 +37,10 @@ internal static class WholeProcessBenchmarks
             case "image-fuzz":
                 Imaging.ImageFuzzBenchmark.Run(rest);
                 return true;
+            case "soak":
+                Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
+                    rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
+                return true;
             default:
                 return false;
         }

@@ -6,6 +6,9 @@ namespace Arcadence.Engine;
 /// </summary>
 public class Texture2D
 {
+    /// <summary>True when the pixel array came from the pool rather than from the caller.</summary>
+    private readonly bool ownsData;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
@@ -13,7 +16,8 @@ public class Texture2D
         Height = height;
         Format = format;
         MipChain = mipChain;
-        Data = new byte[width * height * BytesPerPixel];
+        Data = PixelBufferPool.Rent(width * height * BytesPerPixel);
+        ownsData = true;
     }
 
     /// <summary>Wraps pixel bytes already laid out for <paramref name="format"/> (rows top-down).</summary>
@@ -37,8 +41,8 @@ public class Texture2D
 
     public int BytesPerPixel => Format == TextureFormat.RGB24 ? 3 : 4;
 
-    /// <summary>The pixel bytes, rows top-down.</summary>
-    public byte[] Data { get; }
+    /// <summary>The pixel bytes, rows top-down; empty once a texture made at its size alone is destroyed.</summary>
+    public byte[] Data { get; private set; }
 
     /// <summary>Grows at each <see cref="Apply"/>; the backend compares it with what it uploaded.</summary>
     public int Version { get; private set; } = 1;
@@ -82,10 +86,17 @@ public class Texture2D
     /// </summary>
     public void ReadPixels(RectInt source, int destX, int destY) => Graphics.ReadPixelsInto(this, source, destX, destY);
 
-    /// <summary>Frees the backend's copy; the texture is not drawn again.</summary>
+    /// <summary>
+    /// Frees the backend's copy; the texture is not drawn again. The pixels of a texture made at its size alone go
+    /// back for reuse by the next texture of that size.
+    /// </summary>
     public void Destroy()
     {
+        if (IsDestroyed) return;
         IsDestroyed = true;
         Graphics.Release(this);
+        if (!ownsData) return;
+        PixelBufferPool.Return(Data);
+        Data = [];
     }
 }

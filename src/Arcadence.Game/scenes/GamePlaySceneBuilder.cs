@@ -18,10 +18,10 @@ public static class GamePlaySceneBuilder
     public static async Task Prepare(IProgress<float> progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
-        var ready = Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync());
+        var ready = GameContent.LoadAsync();
         while (!ready.IsCompleted)
         {
-            progress.Report((GameArt.Progress + GameAudioLibrary.Progress) / 2);
+            progress.Report(GameContent.Progress);
             await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
         }
         await ready.ConfigureAwait(false);
@@ -30,6 +30,7 @@ public static class GamePlaySceneBuilder
 
     public static void Build()
     {
+        GameContent.LoadAsync().GetAwaiter().GetResult();
         var art = GameArt.Get();
         var audio = GameAudioLibrary.Get();
         var materials = new TrackMaterials();

@@ -38,7 +38,7 @@ internal static class SunsetDesertBuilder
         var pivot = SceneKit.Node("PlanetPivot", faraway.Transform, new Vector3(-32, 29, 0));
         var planet = BallSkinVisuals.Create(BallSkinIndex(BallSkinLook.RingedPlanet), pivot.Transform, art);
         planet.Transform.LocalScale = new Vector3(16, 16, 16);
-        pivot.AddComponent<KeepRotatingBall>();
+        pivot.AddComponent<KeepRotatingBall>().ballChild = planet.Transform;
 
         var cloudMaterial = new Material(Color.FromHex("#FFF6F0")) { Name = "Cloud", EmissionColor = new Color(0.25f, 0.14f, 0.14f) };
         var clouds = SceneKit.Conveyor("Clouds", root.Transform, ball, 250);

@@ -4,22 +4,14 @@ using Arcadence.Game.Scenes;
 namespace Arcadence.Game.Tests.Scenes;
 
 /// <summary>The real "GamePlay" scene as the game builds it, in a headless host, one frame in.</summary>
-internal sealed class BuiltPlayScene : IDisposable
+internal sealed class BuiltPlayScene(int seed = 1) : IDisposable
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = BuiltScene.Frame;
 
-    public BuiltPlayScene(int seed = 1)
-    {
-        Log = Debug.Capture();
-        Host = new EngineHost(new EngineHostOptions { Seed = seed });
-        SharedValues.Reset();
-        GameScenes.Register();
-        Host.LoadSceneNow(GameScenes.FirstScene);
-        Host.Step(1, Frame);
-    }
+    private readonly BuiltScene scene = new(GameScenes.FirstScene, seed);
 
-    public EngineHost Host { get; }
-    public LogCapture Log { get; }
+    public EngineHost Host => scene.Host;
+    public LogCapture Log => scene.Log;
 
     public GameManager Manager => GameManager.instance!;
     public GameObject Ball => Manager.activeBall;
@@ -29,9 +21,5 @@ internal sealed class BuiltPlayScene : IDisposable
     public static T Named<T>(string name) where T : class =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
@@ -16,8 +15,8 @@ public sealed class GamePlaySceneTests
         var controller = BuiltPlayScene.Named<GameManager>(GamePlayNames.GameManager);
         var unset = new List<string>();
         Component[] components = [controller, scene.Contacts, scene.Launcher, BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager)];
-        foreach (var component in components) unset.AddRange(UnsetReferences(component, "bidStackMgr", "bidStackAd"));
-        foreach (var tile in scene.Contacts.tiles) unset.AddRange(UnsetReferences(tile.GetComponent<TileScript>()!));
+        foreach (var component in components) unset.AddRange(SceneSettings.Unset(component));
+        foreach (var tile in scene.Contacts.tiles) unset.AddRange(SceneSettings.Unset(tile.GetComponent<TileScript>()!));
         Assert.Empty(unset);
 
         Assert.Same(scene.Ball, controller.activeBall);
@@ -122,16 +121,4 @@ public sealed class GamePlaySceneTests
         box.Transform.Position.Y + (box.Center.Y + box.Size.Y / 2) * box.Transform.LossyScale.Y;
 
     private static Vector2 Centre(Component control) => control.GameObject.RectTransform.GetWorldRect().Center;
-
-    /// <summary>Public reference fields (and array entries) of <paramref name="component"/> left null.</summary>
-    private static IEnumerable<string> UnsetReferences(Component component, params string[] optional)
-    {
-        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (field.FieldType.IsValueType || field.FieldType == typeof(string) || optional.Contains(field.Name)) continue;
-            object? value = field.GetValue(component);
-            if (value == null) yield return $"{component.GetType().Name}.{field.Name}";
-            else if (value is Array array && (array.Length == 0 || array.Cast<object?>().Any(e => e == null))) yield return $"{component.GetType().Name}.{field.Name}[]";
-        }
-    }
 }

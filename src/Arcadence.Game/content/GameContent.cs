@@ -1,0 +1,28 @@
+using System.Runtime;
+
+namespace Arcadence.Game.Content;
+
+/// <summary>
+/// The art and the audio together, each generated once per process. Generation leaves tens of megabytes of scratch
+/// arrays (sample buffers, pixel canvases) on the large-object heap between the clips that stay, and the collector
+/// neither compacts that heap nor may run a full collection for minutes of play. Once both are ready, one compacting
+/// full collection (a few milliseconds, during loading) packs the clips together and hands the rest back, so the
+/// process settles at its playing size from the start.
+/// </summary>
+public static class GameContent
+{
+    private static readonly Lazy<Task> Generated = new(GenerateAndSettle, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The art's and the audio's progress together, from 0 to 1.</summary>
+    public static float Progress => (GameArt.Progress + GameAudioLibrary.Progress) / 2;
+
+    /// <summary>Starts both on the first call; every caller gets the same task.</summary>
+    public static Task LoadAsync() => Generated.Value;
+
+    private static async Task GenerateAndSettle()
+    {
+        await Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync()).ConfigureAwait(false);
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+}

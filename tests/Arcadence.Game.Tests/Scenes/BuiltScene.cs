@@ -1,0 +1,29 @@
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Game.Tests.Scenes;
+
+/// <summary>A scene of the game as the game builds it, in a headless host, one frame in.</summary>
+internal sealed class BuiltScene : IDisposable
+{
+    public const double Frame = 1.0 / 60;
+
+    public BuiltScene(string name, int seed = 1)
+    {
+        Log = Debug.Capture();
+        Host = new EngineHost(new EngineHostOptions { Seed = seed });
+        SharedValues.Reset();
+        GameScenes.Register();
+        Host.LoadSceneNow(name);
+        Host.Step(1, Frame);
+    }
+
+    public EngineHost Host { get; }
+    public LogCapture Log { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+    }
+}
