@@ -4,7 +4,7 @@ namespace Arcadence.Bench;
 
 /// <summary>
 /// Micro-benchmarks run through BenchmarkDotNet (`dotnet run -c Release --project bench/Arcadence.Bench -- --filter '*'`);
-/// whole-process measurements run as named modes (`-- play`, `-- allocations`, `-- soak MINUTES`, ...).
+/// whole-process measurements run as named modes (`-- play`, `-- allocations`, the README lists them all).
 /// </summary>
 public static class Program
 {

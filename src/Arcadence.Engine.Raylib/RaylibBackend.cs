@@ -135,7 +135,7 @@ public sealed class RaylibBackend : IPlatformBackend
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     /// <summary>Draws one camera into the window's canvas now.</summary>
-    internal void DrawCamera(Camera camera, bool cleared = false) => DrawCamera(SceneRenderer.Current, camera, cleared);
+    internal void DrawCamera(Camera camera) => DrawCamera(SceneRenderer.Current, camera, cleared: false);
 
     private void DrawCamera(SceneRenderer renderer, Camera camera, bool cleared)
     {

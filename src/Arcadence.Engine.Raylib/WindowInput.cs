@@ -10,15 +10,14 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 internal sealed class WindowInput(MouseButtonHook? buttonHook) : IDisposable
 {
-    private readonly PressEdges fallbackEdges = new();
-
     /// <summary>Fills <paramref name="snapshot"/> with the pointer in design pixels; true when F11 was pressed since the last poll.</summary>
     public bool Read(InputSnapshot snapshot, CanvasLetterbox letterbox)
     {
         bool touching = RL.GetTouchPointCount() > 0;
         Vector2 position = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         bool held = touching || RL.IsMouseButtonDown(MouseButton.Left);
-        snapshot.PointerDown = (buttonHook?.Left ?? fallbackEdges).Next(held);
+        // Without the hook no presses or releases are seen between polls, and the state at the poll is all there is.
+        snapshot.PointerDown = buttonHook?.Left.Next(held) ?? held;
         snapshot.PointerPosition = letterbox.WindowToDesign(position);
 
         var keys = snapshot.KeysHeld;

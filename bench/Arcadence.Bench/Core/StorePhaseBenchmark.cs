@@ -68,12 +68,7 @@ internal static class StorePhaseBenchmark
         Prefs.SetString("LastPlayed", "2026-12-23T22:10:00Z");
     }
 
-    private static void Report(string what, double[] microseconds)
-    {
-        Array.Sort(microseconds);
-        int n = microseconds.Length;
-        Console.WriteLine($"  {what}: median {microseconds[n / 2]:F1} µs, p99 {microseconds[n * 99 / 100]:F1} µs, max {microseconds[^1]:F1} µs");
-    }
+    private static void Report(string what, double[] microseconds) => Console.WriteLine($"  {what}: {MicrosecondSpread.Describe(microseconds)}");
 
     private sealed class CoinCounter : Component
     {

@@ -45,10 +45,6 @@ internal static class PlayFrameProfile
         Console.WriteLine($"landings during the measurement: {scene.Player.Landings - landingsBefore}, state {Arcadence.Game.Scenes.RunSummary.State()}");
     }
 
-    private static void Report(string what, double[] microseconds)
-    {
-        Array.Sort(microseconds);
-        int n = microseconds.Length;
-        Console.WriteLine($"{what} (headless): median {microseconds[n / 2]:F1} µs, p99 {microseconds[n * 99 / 100]:F1} µs, max {microseconds[^1]:F1} µs");
-    }
+    private static void Report(string what, double[] microseconds) =>
+        Console.WriteLine($"{what} (headless): {MicrosecondSpread.Describe(microseconds)}");
 }
