@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Arcadence.Engine.Tests.Imaging;
 
 internal enum DecodeOutcome
@@ -18,20 +16,19 @@ internal static class BoundedDecode
 {
     public static readonly TimeSpan HangBound = TimeSpan.FromSeconds(10);
 
-    public static (DecodeOutcome Outcome, TimeSpan Elapsed, Exception? Error) Run(byte[] bytes)
+    public static (DecodeOutcome Outcome, Exception? Error) Run(byte[] bytes)
     {
-        var clock = Stopwatch.StartNew();
         var decode = Task.Run(() => ImageCodec.Decode(bytes));
         try
         {
-            if (!decode.Wait(HangBound)) return (DecodeOutcome.Hung, clock.Elapsed, null);
+            if (!decode.Wait(HangBound)) return (DecodeOutcome.Hung, null);
         }
         catch (AggregateException wrapped)
         {
             var error = wrapped.InnerException!;
-            return (error is ImageDecodeException ? DecodeOutcome.Refused : DecodeOutcome.WrongException, clock.Elapsed, error);
+            return (error is ImageDecodeException ? DecodeOutcome.Refused : DecodeOutcome.WrongException, error);
         }
 
-        return (DecodeOutcome.Decoded, clock.Elapsed, null);
+        return (DecodeOutcome.Decoded, null);
     }
 }

@@ -19,7 +19,7 @@ public sealed class HostileImageTests
     {
         byte[] jpeg = segment == "COM" ? WithComment(Jfif, "made by the fuzzer") : Jfif;
 
-        var (outcome, _, error) = BoundedDecode.Run(jpeg[..cut]);
+        var (outcome, error) = BoundedDecode.Run(jpeg[..cut]);
 
         Assert.True(outcome == DecodeOutcome.Refused, $"{outcome} {error?.Message}");
         Assert.StartsWith("Corrupt JPEG: segment FF", error!.Message);

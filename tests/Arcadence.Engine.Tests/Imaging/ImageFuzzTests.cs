@@ -15,7 +15,7 @@ public sealed class ImageFuzzTests
         for (int i = 0; i < Cases; i++)
         {
             var (bytes, description) = mutator.Next();
-            var (outcome, _, error) = BoundedDecode.Run(bytes);
+            var (outcome, error) = BoundedDecode.Run(bytes);
             Assert.True(outcome is DecodeOutcome.Decoded or DecodeOutcome.Refused,
                 $"case {i} ({description}, {bytes.Length} bytes): {outcome} {error?.GetType().Name} {error?.Message}");
             seen[outcome] = seen.GetValueOrDefault(outcome) + 1;
