@@ -3,14 +3,15 @@ using System.Runtime.InteropServices;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// A file's type and size from Linux's statx, which .NET does not expose, for a descriptor already open. The
-/// structure's layout is the same on every architecture.
+/// A file's type and size from Linux's statx, which .NET does not expose: by path (following links) without opening
+/// it, or of a descriptor already open. The structure's layout is the same on every architecture.
 /// </summary>
 internal static partial class FileStatus
 {
     public const int TypeMask = 0xF000;
     public const int RegularType = 0x8000;
 
+    private const int CurrentFolder = -100;
     private const int EmptyPathMeansDescriptor = 0x1000;
     private const uint WantTypeAndSize = 0x1 | 0x200;
     private const int StatxSize = 256;
@@ -18,24 +19,10 @@ internal static partial class FileStatus
     private const int SizeOffset = 40;
 
     /// <summary>False when the system cannot say (not Linux, no statx, or the call failed: see the last P/Invoke error).</summary>
-    public static bool TryRead(int descriptor, out int type, out long size)
-    {
-        type = 0;
-        size = 0;
-        if (!OperatingSystem.IsLinux()) return false;
-        Span<byte> status = stackalloc byte[StatxSize];
-        try
-        {
-            if (Statx(descriptor, "", EmptyPathMeansDescriptor, WantTypeAndSize, ref MemoryMarshal.GetReference(status)) != 0) return false;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-        type = MemoryMarshal.Read<ushort>(status[ModeOffset..]) & TypeMask;
-        size = MemoryMarshal.Read<long>(status[SizeOffset..]);
-        return true;
-    }
+    public static bool TryRead(string path, out int type, out long size) => TryRead(CurrentFolder, path, 0, out type, out size);
+
+    public static bool TryRead(int descriptor, out int type, out long size) =>
+        TryRead(descriptor, "", EmptyPathMeansDescriptor, out type, out size);
 
     public static string Describe(int type) => type switch
     {
@@ -46,6 +33,25 @@ internal static partial class FileStatus
         0xC000 => "a socket",
         _ => "a special file",
     };
+
+    private static bool TryRead(int folder, string path, int flags, out int type, out long size)
+    {
+        type = 0;
+        size = 0;
+        if (!OperatingSystem.IsLinux()) return false;
+        Span<byte> status = stackalloc byte[StatxSize];
+        try
+        {
+            if (Statx(folder, path, flags, WantTypeAndSize, ref MemoryMarshal.GetReference(status)) != 0) return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+        type = MemoryMarshal.Read<ushort>(status[ModeOffset..]) & TypeMask;
+        size = MemoryMarshal.Read<long>(status[SizeOffset..]);
+        return true;
+    }
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Statx(int folder, string path, int flags, uint mask, ref byte status);

@@ -5,9 +5,9 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Opens a file only when it is a regular one (a link to one is followed). A pipe, device, socket or folder is refused
-/// without reading a byte and without waiting: on Linux the file is opened without blocking (an ordinary open of a
-/// pipe waits for a writer) and its type is taken from the open descriptor, so it cannot be swapped between the check
-/// and the read.
+/// without reading a byte and without waiting: on Linux its type is read before the open, since opening some devices
+/// does something, then the file is opened without blocking (an ordinary open of a pipe waits for a writer) and its
+/// type is read again from the open descriptor, so it cannot be swapped between the check and the read.
 /// </summary>
 internal static partial class RegularFile
 {
@@ -27,6 +27,7 @@ internal static partial class RegularFile
     public static SafeFileHandle? Open(string path, out long size)
     {
         if (!OperatingSystem.IsLinux()) return OpenPortably(path, out size);
+        if (FileStatus.TryRead(path, out int type, out _)) RequireRegular(type);
         int descriptor = OpenDescriptor(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec);
         if (descriptor < 0)
         {
@@ -63,8 +64,13 @@ internal static partial class RegularFile
     {
         if (!FileStatus.TryRead(descriptor, out int type, out long size))
             throw new IOException($"its type cannot be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
-        if (type != FileStatus.RegularType) throw new InvalidDataException($"it is {FileStatus.Describe(type)}, not a regular file");
+        RequireRegular(type);
         return size;
+    }
+
+    private static void RequireRegular(int type)
+    {
+        if (type != FileStatus.RegularType) throw new InvalidDataException($"it is {FileStatus.Describe(type)}, not a regular file");
     }
 
     /// <summary>Elsewhere only folders and devices show before the open; a folder counts as nothing there.</summary>
