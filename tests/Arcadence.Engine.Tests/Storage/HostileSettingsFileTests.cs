@@ -114,7 +114,7 @@ public sealed class HostileSettingsFileTests
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
 
-    /// <summary>Opens the pipe for writing and closes it, so a reader stuck on it goes on (the unmended load).</summary>
+    /// <summary>Opens the pipe for writing and closes it, so a load that waits on it goes on and the test can report it.</summary>
     private static void ReleaseReaderOf(string pipe)
     {
         using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
