@@ -22,8 +22,9 @@ internal static class FileFetch
             throw;
         }
 
-        await using var stream = new FileStream(file.Handle, FileAccess.Read, bufferSize: 1);
+        using var handle = file.Handle;
         if (file.Size > context.Cap) throw new DownloadFailedException($"Too large: {file.Size} bytes, the cap is {context.Cap} bytes");
+        await using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
         byte[] body = await CappedBodyReader.ReadAsync(stream, announcedLength: null, context);
         return new FetchedBody(body, CharSet: null);
     }
