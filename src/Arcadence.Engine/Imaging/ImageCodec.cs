@@ -89,7 +89,7 @@ public static class ImageCodec
     /// <summary>The decoder's messages can be NUL-padded buffers; keep what a log line can show.</summary>
     private static string Printable(string? message)
     {
-        string kept = new string((message ?? "").Where(c => !char.IsControl(c)).Take(120).ToArray()).Trim();
+        string kept = LogText.Printable(message, 120);
         return kept.Length > 0 ? kept : "the decoder gave no reason";
     }
 
