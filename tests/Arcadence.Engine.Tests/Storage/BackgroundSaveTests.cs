@@ -12,7 +12,7 @@ public sealed class BackgroundSaveTests
         using var folder = new TemporaryFolder();
         var store = SettingsStore.Load(folder.PrefsPath);
         // A pipe with no reader where the temporary file goes: the writer's open blocks until the test reads it.
-        SpecialFiles.MakeFifo(AtomicFile.TemporaryPathFor(folder.PrefsPath));
+        NonRegularFiles.MakeFifo(AtomicFile.TemporaryPathFor(folder.PrefsPath));
         using var mainThreadDone = new ManualResetEventSlim();
         byte[] firstWrite = [];
         bool guardFired = false;

@@ -9,11 +9,11 @@ public sealed class HostileSettingsFileTests
     private static readonly TimeSpan StuckLoadGuard = TimeSpan.FromSeconds(30);
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void ARecordThatIsNotARegularFileIsRefusedAtOnceWithoutReadingIt(string kind)
     {
         using var folder = new TemporaryFolder();
-        string? pipe = SpecialFiles.Make(kind, folder.PrefsPath);
+        string? pipe = NonRegularFiles.Make(kind, folder.PrefsPath);
         using var log = Debug.Capture();
 
         SettingsStore? store = null;

@@ -10,11 +10,11 @@ public sealed class WebFileTypeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [LinuxTheory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void OnlyRegularFilesAreRead(string kind)
     {
         string path = Path.Combine(folder, "feed.json");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
         using var download = Polling.WaitDone(WebRequest.GetBytes(new Uri(path).AbsoluteUri, Quick));
 

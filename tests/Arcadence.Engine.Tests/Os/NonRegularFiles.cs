@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Arcadence.Engine.Tests.Os;
 
 /// <summary>Files that are not regular ones, made where a test puts a file it reads.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public static TheoryData<string> Kinds => new() { "pipe", "link to /dev/zero", "link to a pipe" };
 
@@ -24,7 +24,7 @@ internal static class SpecialFiles
                 File.CreateSymbolicLink(path, "/dev/zero");
                 return null;
             default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such special file");
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such kind of file");
         }
     }
 
