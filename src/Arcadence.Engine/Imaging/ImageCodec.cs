@@ -32,17 +32,17 @@ public static class ImageCodec
     public static Texture2D Decode(byte[] bytes)
     {
         if (bytes is null || bytes.Length == 0) throw new ImageDecodeException("No image bytes.");
-        var (checkedBytes, width, height) = Identify(bytes) switch
+        var (width, height) = Identify(bytes) switch
         {
             ImageFormat.Png => CheckPng(bytes),
-            ImageFormat.Jpeg => CheckJpeg(bytes),
+            ImageFormat.Jpeg => JpegStructure.Check(bytes),
             _ => throw new ImageDecodeException("Not a PNG or JPEG image."),
         };
 
         ImageResult result;
         try
         {
-            result = ImageResult.FromMemory(checkedBytes, ReadComponents.RedGreenBlueAlpha);
+            result = ImageResult.FromMemory(bytes, ReadComponents.RedGreenBlueAlpha);
         }
         catch (Exception e)
         {
@@ -71,23 +71,25 @@ public static class ImageCodec
         return output.ToArray();
     }
 
-    private static (byte[] Bytes, int Width, int Height) CheckPng(byte[] bytes)
+    /// <summary>The size a header gives, refused when a side is 0 or over <see cref="MaxDimension"/>.</summary>
+    internal static void RequireSize(long width, long height)
+    {
+        if (width == 0 || height == 0) throw new ImageDecodeException($"Bad image size {width} x {height}.");
+        if (width > MaxDimension || height > MaxDimension)
+            throw new ImageDecodeException($"Image is {width} x {height}, larger than {MaxDimension} x {MaxDimension}.");
+    }
+
+    private static (int Width, int Height) CheckPng(byte[] bytes)
     {
         var png = PngStructure.Check(bytes);
         PngDataCheck.Check(bytes, png);
-        return (bytes, png.Header.Width, png.Header.Height);
-    }
-
-    private static (byte[] Bytes, int Width, int Height) CheckJpeg(byte[] bytes)
-    {
-        var (width, height) = JpegStructure.Check(bytes);
-        return (bytes, width, height);
+        return (png.Header.Width, png.Header.Height);
     }
 
     /// <summary>The decoder's messages can be NUL-padded buffers; keep what a log line can show.</summary>
     private static string Printable(string? message)
     {
-        string kept = new string((message ?? "").Where(c => !char.IsControl(c)).Take(120).ToArray()).Trim();
+        string kept = LogText.Printable(message, 120);
         return kept.Length > 0 ? kept : "the decoder gave no reason";
     }
 

@@ -103,9 +103,7 @@ internal static class JpegStructure
         int width = BinaryPrimitives.ReadUInt16BigEndian(segment[3..]);
         int count = segment[5];
 
-        if (width > ImageCodec.MaxDimension || height > ImageCodec.MaxDimension)
-            throw new ImageDecodeException($"Image is {width} x {height}, larger than {ImageCodec.MaxDimension} x {ImageCodec.MaxDimension}.");
-        if (width == 0 || height == 0) throw new ImageDecodeException($"Bad image size {width} x {height}.");
+        ImageCodec.RequireSize(width, height);
         if (precision != 8) throw Corrupt($"{precision}-bit samples are not supported");
         if (count is not (1 or 3 or 4)) throw Corrupt($"{count} colour components");
         if (segment.Length != 6 + 3 * count) throw Corrupt("a frame header of the wrong size");

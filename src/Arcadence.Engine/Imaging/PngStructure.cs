@@ -79,9 +79,7 @@ internal static class PngStructure
     {
         uint width = BinaryPrimitives.ReadUInt32BigEndian(body);
         uint height = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
-        if (width == 0 || height == 0) throw new ImageDecodeException($"Bad image size {width} x {height}.");
-        if (width > ImageCodec.MaxDimension || height > ImageCodec.MaxDimension)
-            throw new ImageDecodeException($"Image is {width} x {height}, larger than {ImageCodec.MaxDimension} x {ImageCodec.MaxDimension}.");
+        ImageCodec.RequireSize(width, height);
 
         var header = new PngHeader((int)width, (int)height, body[8], body[9], Interlaced: body[12] == 1);
         if (!header.IsValidDepth) throw Corrupt($"bit depth {header.BitDepth} with colour type {header.ColourType}");

@@ -20,7 +20,7 @@ internal static class ContentLength
             foreach (string part in value.Split(',', StringSplitOptions.TrimEntries))
             {
                 if (part.Length == 0 || !part.All(char.IsAsciiDigit) || !long.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out long parsed))
-                    throw new DownloadFailedException("Bad Content-Length: " + Shown(part));
+                    throw new DownloadFailedException("Bad Content-Length: " + LogText.Printable(part, 40));
                 if (length is long earlier && earlier != parsed)
                     throw new DownloadFailedException($"Conflicting Content-Length: {earlier} and {parsed}");
                 length = parsed;
@@ -29,6 +29,4 @@ internal static class ContentLength
 
         return length;
     }
-
-    private static string Shown(string value) => new(value.Where(c => !char.IsControl(c)).Take(40).ToArray());
 }

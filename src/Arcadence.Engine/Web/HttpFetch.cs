@@ -57,12 +57,7 @@ internal static class HttpFetch
     }
 
     /// <summary>Reason phrases come from the server; keep them short and printable.</summary>
-    private static string Describe(string? reasonPhrase)
-    {
-        if (string.IsNullOrEmpty(reasonPhrase)) return "";
-        var printable = new string(reasonPhrase.Where(c => !char.IsControl(c)).Take(80).ToArray());
-        return printable.Trim();
-    }
+    private static string Describe(string? reasonPhrase) => LogText.Printable(reasonPhrase, 80);
 
     private static HttpClient CreateClient()
     {

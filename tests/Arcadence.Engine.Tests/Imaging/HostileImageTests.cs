@@ -1,6 +1,6 @@
 namespace Arcadence.Engine.Tests.Imaging;
 
-/// <summary>Inputs that once hung the decoder, bloated memory or slipped through: each must end, refused, in bounded time.</summary>
+/// <summary>Inputs that can hang a decoder, bloat its memory or slip past its checks: each must end, refused, in bounded time.</summary>
 public sealed class HostileImageTests
 {
     private static readonly byte[] Jfif = ImageCodec.EncodeJpeg(new Texture2D(8, 8, TextureFormat.RGB24));

@@ -16,7 +16,6 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
     private const long HugeZeroCount = 512L << 20;
 
     private static readonly Lazy<byte[]> HugeZeros = new(() => DeflatedZeros(HugeZeroCount));
-    private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] InterestingLengths = [0, 1, 2, 3, 12, 13, 0x7F, 0xFF, 0xFFFF, 0x10000, 0x7FFFFFFF, 0x80000000, 0xFFFFFFFF];
 
     private readonly System.Random random = new(seed);
@@ -196,9 +195,9 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
             file.Add(("tRNS", transparency));
         }
 
-        file.Add(("IDAT", Deflate(rows)));
+        file.Add(("IDAT", PngFixture.Compress(rows, CompressionLevel.Fastest)));
         file.Add(("IEND", []));
-        return (Assemble(file), $"rows made anew for {header.Width} x {header.Height}, depth {header.BitDepth}, colour type {header.ColourType}{(header.Interlaced ? ", interlaced" : "")}");
+        return (PngFixture.FromChunks([.. file]), $"rows made anew for {header.Width} x {header.Height}, depth {header.BitDepth}, colour type {header.ColourType}{(header.Interlaced ? ", interlaced" : "")}");
     }
 
     private void RandomSmallHeader(Span<byte> fields)
@@ -246,31 +245,6 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         return compressed.ToArray();
     }
 
-    private static byte[] Deflate(byte[] raw)
-    {
-        var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(raw);
-        return compressed.ToArray();
-    }
-
-    private static byte[] Assemble(List<(string Type, byte[] Data)> chunks)
-    {
-        var file = new List<byte>(Signature);
-        foreach (var (type, data) in chunks)
-        {
-            int start = file.Count;
-            file.AddRange(new byte[4]);
-            file.AddRange(System.Text.Encoding.ASCII.GetBytes(type));
-            file.AddRange(data);
-            file.AddRange(new byte[4]);
-            BinaryPrimitives.WriteInt32BigEndian(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(file).Slice(start), data.Length);
-        }
-
-        byte[] result = [.. file];
-        MendCrcs(result);
-        return result;
-    }
-
     private (int Start, int Length) RandomRange(int size)
     {
         int start = random.Next(size + 1);
@@ -285,7 +259,7 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
     private static void MendCrcs(byte[] bytes)
     {
         foreach (var (start, length, _) in PngChunks(bytes))
-            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(start + 8 + length), Crc(bytes.AsSpan(start + 4, 4 + length)));
+            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(start + 8 + length), PngFixture.Crc(bytes.AsSpan(start + 4, 4 + length)));
     }
 
     private static List<(int Start, int Length, string Type)> PngChunks(byte[] bytes)
@@ -321,17 +295,5 @@ internal sealed class ImageMutator(IReadOnlyList<byte[]> seeds, int seed)
         foreach (int at in JpegSegments(bytes))
             if (bytes[at + 1] is 0xC0 or 0xC1 or 0xC2) return at + 4;
         return -1;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-
-        return crc ^ 0xFFFFFFFF;
     }
 }

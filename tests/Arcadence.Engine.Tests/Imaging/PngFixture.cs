@@ -54,10 +54,10 @@ internal static class PngFixture
         return file.ToArray();
     }
 
-    public static byte[] Compress(byte[] raw)
+    public static byte[] Compress(byte[] raw, CompressionLevel level = CompressionLevel.Optimal)
     {
         var output = new MemoryStream();
-        using (var zlib = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(raw);
+        using (var zlib = new ZLibStream(output, level, leaveOpen: true)) zlib.Write(raw);
         return output.ToArray();
     }
 
@@ -75,7 +75,8 @@ internal static class PngFixture
         file.Write(number);
     }
 
-    private static uint Crc(byte[] bytes)
+    /// <summary>The CRC-32 a chunk carries over its type and data.</summary>
+    public static uint Crc(ReadOnlySpan<byte> bytes)
     {
         uint crc = 0xFFFFFFFF;
         foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);

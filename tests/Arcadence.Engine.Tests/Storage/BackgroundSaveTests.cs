@@ -1,3 +1,5 @@
+using Arcadence.Engine.Tests.Os;
+
 namespace Arcadence.Engine.Tests.Storage;
 
 public sealed class BackgroundSaveTests
@@ -10,7 +12,7 @@ public sealed class BackgroundSaveTests
         using var folder = new TemporaryFolder();
         var store = SettingsStore.Load(folder.PrefsPath);
         // A pipe with no reader where the temporary file goes: the writer's open blocks until the test reads it.
-        MakeFifo(AtomicFile.TemporaryPathFor(folder.PrefsPath));
+        NonRegularFiles.MakeFifo(AtomicFile.TemporaryPathFor(folder.PrefsPath));
         using var mainThreadDone = new ManualResetEventSlim();
         byte[] firstWrite = [];
         bool guardFired = false;
@@ -91,12 +93,5 @@ public sealed class BackgroundSaveTests
         cat.StandardOutput.BaseStream.CopyTo(bytes);
         cat.WaitForExit();
         return bytes.ToArray();
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text;
+using Arcadence.Engine.Tests.Os;
 
 namespace Arcadence.Engine.Tests.Storage;
 
@@ -8,28 +8,12 @@ public sealed class HostileSettingsFileTests
     private const string Valid = """{"version":1,"ints":{"Coins":5},"strings":{"GameSound":"On"}}""";
     private static readonly TimeSpan StuckLoadGuard = TimeSpan.FromSeconds(30);
 
-    public static TheoryData<string> SpecialFiles => new() { "pipe", "link to /dev/zero", "link to a pipe" };
-
     [Theory]
-    [MemberData(nameof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void ARecordThatIsNotARegularFileIsRefusedAtOnceWithoutReadingIt(string kind)
     {
         using var folder = new TemporaryFolder();
-        string pipe = folder.Combine("pipe");
-        switch (kind)
-        {
-            case "pipe":
-                Run("mkfifo", folder.PrefsPath);
-                pipe = folder.PrefsPath;
-                break;
-            case "link to a pipe":
-                Run("mkfifo", pipe);
-                File.CreateSymbolicLink(folder.PrefsPath, pipe);
-                break;
-            default:
-                File.CreateSymbolicLink(folder.PrefsPath, kind["link to ".Length..]);
-                break;
-        }
+        string? pipe = NonRegularFiles.Make(kind, folder.PrefsPath);
         using var log = Debug.Capture();
 
         SettingsStore? store = null;
@@ -42,7 +26,7 @@ public sealed class HostileSettingsFileTests
         });
         load.Start();
         bool finished = load.Join(StuckLoadGuard);
-        if (!finished) ReleaseReaderOf(pipe);
+        if (!finished && pipe is not null) ReleaseReaderOf(pipe);
         load.Join();
         Assert.NotNull(store);
 
@@ -130,14 +114,7 @@ public sealed class HostileSettingsFileTests
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
 
-    private static void Run(string program, string argument)
-    {
-        using var process = Process.Start(program, [argument]);
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
-    }
-
-    /// <summary>Opens the pipe for writing and closes it, so a reader stuck on it goes on (the unmended load).</summary>
+    /// <summary>Opens the pipe for writing and closes it, so a load that waits on it goes on and the test can report it.</summary>
     private static void ReleaseReaderOf(string pipe)
     {
         using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);

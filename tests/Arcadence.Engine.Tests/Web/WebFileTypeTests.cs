@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Arcadence.Engine.Tests.Os;
 
 namespace Arcadence.Engine.Tests.Web;
 
@@ -10,26 +10,11 @@ public sealed class WebFileTypeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [LinuxTheory]
-    [InlineData("fifo")]
-    [InlineData("link to /dev/zero")]
-    [InlineData("link to a fifo")]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void OnlyRegularFilesAreRead(string kind)
     {
         string path = Path.Combine(folder, "feed.json");
-        string fifo = Path.Combine(folder, "pipe");
-        switch (kind)
-        {
-            case "fifo":
-                MakeFifo(path);
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                MakeFifo(fifo);
-                File.CreateSymbolicLink(path, fifo);
-                break;
-        }
+        NonRegularFiles.Make(kind, path);
 
         using var download = Polling.WaitDone(WebRequest.GetBytes(new Uri(path).AbsoluteUri, Quick));
 
@@ -49,12 +34,5 @@ public sealed class WebFileTypeTests : IDisposable
 
         Assert.Null(download.Error);
         Assert.Equal("[1]", download.Text);
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var make = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        make.WaitForExit();
-        Assert.Equal(0, make.ExitCode);
     }
 }
