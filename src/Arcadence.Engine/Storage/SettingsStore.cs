@@ -21,6 +21,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly SettingsWriter? writer;
     private long submittedChanges;
+    private long submittedAtMilliseconds;
     private long savedInMemory;
     private long mostFileBytes = FileOverheadBytes;
 
@@ -46,6 +47,12 @@ public sealed class SettingsStore
 
     /// <summary>True when values changed since the last successful save.</summary>
     public bool IsDirty => Changes != SavedChanges;
+
+    /// <summary>
+    /// How long a failed background write waits before it is tried again with nothing new to save, so a folder that
+    /// refuses writes costs one attempt a second rather than one a frame.
+    /// </summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// Reads the store kept at <paramref name="filePath"/>; a missing file gives an empty store. A file that cannot
@@ -122,9 +129,12 @@ public sealed class SettingsStore
             savedInMemory = Changes;
             return;
         }
-        if (Changes == submittedChanges && !writer.Failed(submittedChanges)) return;
+        long now = Environment.TickCount64;
+        if (Changes == submittedChanges &&
+            (!writer.Failed(submittedChanges) || now - submittedAtMilliseconds < RetryInterval.TotalMilliseconds)) return;
         writer.Submit(ints, strings, Changes);
         submittedChanges = Changes;
+        submittedAtMilliseconds = now;
     }
 
     /// <summary>Blocks until every state handed to the background writer has been written or has failed.</summary>

@@ -118,6 +118,7 @@ public sealed class SettingsPersistenceTests
         string path = Path.Combine(blocker, "prefs.json");
         using var log = Debug.Capture();
         var store = SettingsStore.Load(path);
+        store.RetryInterval = TimeSpan.Zero;
         store.SetInt("Coins", 3);
         Action save = background ? () => { store.SaveInBackground(); store.WaitForBackgroundSave(); } : () => store.Save();
 
@@ -138,6 +139,32 @@ public sealed class SettingsPersistenceTests
         save();
         save();
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void FailedBackgroundSaveWaitsForItsRetryIntervalUnlessSomethingChanges()
+    {
+        using var folder = new TemporaryFolder();
+        string blocker = folder.Combine("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        string path = Path.Combine(blocker, "prefs.json");
+        using var log = Debug.Capture();
+        var store = SettingsStore.Load(path);
+        store.RetryInterval = TimeSpan.FromHours(1);
+        store.SetInt("Coins", 3);
+        store.SaveInBackground();
+        store.WaitForBackgroundSave();
+        File.Delete(blocker);
+
+        store.SaveInBackground();
+        store.WaitForBackgroundSave();
+        Assert.True(store.IsDirty);
+
+        store.SetInt("Coins", 4);
+        store.SaveInBackground();
+        store.WaitForBackgroundSave();
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, SettingsStore.Load(path).GetInt("Coins"));
     }
 
     [Fact]
