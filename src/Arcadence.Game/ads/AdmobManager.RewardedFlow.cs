@@ -72,7 +72,7 @@ public partial class AdmobManager
     }
 
     /// <summary>Comes on a network thread: it logs there and hands the payment to the main thread.</summary>
-    private void OnRewardEarned(Reward reward)
+    internal void OnRewardEarned(Reward reward)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
         OnMainThread(AllRewardsOnWatchingRewardedAds);
