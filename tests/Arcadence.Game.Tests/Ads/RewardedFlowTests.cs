@@ -142,8 +142,9 @@ public sealed class RewardedFlowTests
         Assert.Empty(menu.Payments);
         Assert.Equal("AdToEarnCoins", GameManager.rewardName);
         Assert.Equal(0, scene.Count(RewardLine));
-        // A show that fails is never on screen, and its slot's refill destroyed it at once, so it closes nothing.
-        Assert.Equal(how != "failshow", scene.Log.Contains("Rewarded ad closed."));
+        Assert.True(scene.Log.Contains(how == "failshow"
+            ? "Rewarded ad failed to show with error: The advert failed to show: its player could not start."
+            : "Rewarded ad closed."));
     }
 
     [Fact]
