@@ -57,8 +57,8 @@ public partial class AdmobManager
     /// <summary>Pays the named reward through its owner in the loaded scene, then clears the name so it pays once.</summary>
     public void AllRewardsOnWatchingRewardedAds()
     {
-        string? name = GameManager.rewardName;
-        if (name is null) return;
+        // The game starts with the empty name, so a reward before any button logs an empty line and pays nothing.
+        string name = GameManager.rewardName;
         Debug.Log(name);
         RewardOwners.Pay(name);
         GameManager.rewardName = "";
