@@ -108,8 +108,6 @@ public abstract class FullScreenAdvert
     /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile, in the order made.</summary>
     private void Report(Action report) => session.Schedule(0, null, report);
 
-    private void ReportFailure(AdvertError error) => session.Schedule(0, null, () =>
-    {
-        if (!IsDestroyed) FailedToShow?.Invoke(error);
-    });
+    /// <summary>A show asked for while the advert was alive reports its failure even if the advert is destroyed right after.</summary>
+    private void ReportFailure(AdvertError error) => session.Schedule(0, null, () => FailedToShow?.Invoke(error));
 }
