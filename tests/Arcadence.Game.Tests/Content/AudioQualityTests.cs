@@ -4,7 +4,10 @@ using Arcadence.Game.Content;
 
 namespace Arcadence.Game.Tests.Content;
 
-/// <summary>What can regress without anyone hearing it at once: peaks between samples and fold-back in the bright voices.</summary>
+/// <summary>
+/// What can regress without anyone hearing it at once: peaks between samples, fold-back in the bright voices, and
+/// effects collapsing to mono or smearing when a mono speaker folds them down.
+/// </summary>
 public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFixture<GeneratedAudioFixture>
 {
     private static readonly float MinusOneDecibel = MathF.Pow(10f, -1f / 20f);
@@ -17,6 +20,19 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
             .Where(c => c.Dbtp > -1f)
             .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
         Assert.Empty(over);
+    }
+
+    [Fact]
+    public void EffectsSpreadAcrossTheStereoFieldAndKeepTheirLevelFoldedToMono()
+    {
+        var audio = fixture.Audio;
+        AudioClip[] effects = [audio.ButtonClick, audio.TileLanding, audio.DiamondPickup, audio.HazardHit, audio.GameEnd, audio.Revive, audio.Reward];
+        var outside = effects
+            .Select(clip => StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency))
+            .Select(signal => (signal.Name, Correlation: StereoImage.Correlation(signal), MonoLoss: Lufs(signal) - Lufs(StereoImage.FoldedToMono(signal))))
+            .Where(e => e.Correlation is < 0.5 or > 0.9 || e.MonoLoss > 2)
+            .Select(e => $"{e.Name}: correlation {e.Correlation:0.00}, {e.MonoLoss:0.0} LU lost folded to mono");
+        Assert.Empty(outside);
     }
 
     /// <summary>A quarter-rate sine sampled 45° off its crests shows only 0.707 of its height in the samples.</summary>
@@ -79,4 +95,6 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         }
         return data;
     }
+
+    private static double Lufs(StereoSignal signal) => Loudness.Integrated(Loudness.KWeighted(signal));
 }

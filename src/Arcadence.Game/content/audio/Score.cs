@@ -26,6 +26,9 @@ internal sealed class Score
 
     public float ReverbWet { get; init; } = 0.25f;
 
+    /// <summary>How loud the early reflections of a short stereo room sit under the dry sound (0: none).</summary>
+    public float RoomLevel { get; init; }
+
     public int EchoDelayFrames { get; init; }
 
     public float EchoLevel { get; init; } = 1f;

@@ -23,7 +23,7 @@ internal static class ScoreRenderer
     /// </summary>
     public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
-        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + 256);
+        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + EarlyReflections.Reach + 256);
         int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
         int windowEnd = end + LookAheadFrames;
         int frames = windowEnd - windowStart;
@@ -40,6 +40,7 @@ internal static class ScoreRenderer
         }
 
         var mix = workspace.Mix.AsSpan(0, frames * 2);
+        if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSendFor(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
         WriteOutput(score, mix, windowStart, windowEnd, start, end, output);
