@@ -5,8 +5,8 @@ using Arcadence.Game.Content;
 namespace Arcadence.Game.Tests.Content;
 
 /// <summary>
-/// What can regress without anyone hearing it at once: peaks between samples, fold-back in the bright voices, and
-/// effects collapsing to mono or smearing when a mono speaker folds them down.
+/// What can regress without anyone hearing it at once: peaks between samples, fold-back in the bright voices, tunes
+/// going dull or thin on a small speaker, and effects collapsing to mono or smearing when a mono speaker folds them down.
 /// </summary>
 public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFixture<GeneratedAudioFixture>
 {
@@ -23,15 +23,24 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     }
 
     [Fact]
+    public void EveryTuneKeepsItsPresenceAndMostOfItsLoudnessThroughASmallSpeaker()
+    {
+        var audio = fixture.Audio;
+        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(s => s.Clip)];
+        var weak = Measure(tunes)
+            .Where(m => m.Bands[2] < 0.1 || m.HighPassLossLu > 3)
+            .Select(m => $"{m.Name}: {100 * m.Bands[2]:0.0} % in 2-8 kHz, {m.HighPassLossLu:0.0} LU lost through the high-pass");
+        Assert.Empty(weak);
+    }
+
+    [Fact]
     public void EffectsSpreadAcrossTheStereoFieldAndKeepTheirLevelFoldedToMono()
     {
         var audio = fixture.Audio;
         AudioClip[] effects = [audio.ButtonClick, audio.TileLanding, audio.DiamondPickup, audio.HazardHit, audio.GameEnd, audio.Revive, audio.Reward];
-        var outside = effects
-            .Select(clip => StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency))
-            .Select(signal => (signal.Name, Correlation: StereoImage.Correlation(signal), MonoLoss: Lufs(signal) - Lufs(StereoImage.FoldedToMono(signal))))
-            .Where(e => e.Correlation is < 0.5 or > 0.9 || e.MonoLoss > 2)
-            .Select(e => $"{e.Name}: correlation {e.Correlation:0.00}, {e.MonoLoss:0.0} LU lost folded to mono");
+        var outside = Measure(effects)
+            .Where(m => m.Correlation is < 0.5 or > 0.9 || m.MonoLossLu > 2)
+            .Select(m => $"{m.Name}: correlation {m.Correlation:0.00}, {m.MonoLossLu:0.0} LU lost folded to mono");
         Assert.Empty(outside);
     }
 
@@ -96,5 +105,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         return data;
     }
 
-    private static double Lufs(StereoSignal signal) => Loudness.Integrated(Loudness.KWeighted(signal));
+    /// <summary>The audio report's figures for each clip.</summary>
+    private static IEnumerable<ClipMeasures> Measure(IEnumerable<AudioClip> clips) =>
+        clips.AsParallel().Select(clip => ClipMeasures.Of(StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency)));
 }

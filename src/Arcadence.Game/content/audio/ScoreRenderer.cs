@@ -153,11 +153,14 @@ internal static class ScoreRenderer
         }
     }
 
-    /// <summary>Limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
+    /// <summary>Lifts the presence band, limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteOutput(Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
     {
         var limiter = new Limiter();
+        bool lift = score.PresenceDb != 0f;
+        var presenceLeft = new PresenceBoost(score.PresenceDb);
+        var presenceRight = new PresenceBoost(score.PresenceDb);
         float gain = score.MasterGain;
         int fade = score.Loops ? 0 : Math.Min(score.LengthFrames, SynthMath.Frames(EndFadeSeconds));
         int fadeStart = score.LengthFrames - fade;
@@ -166,6 +169,11 @@ internal static class ScoreRenderer
             int w = t - windowStart;
             float left = mix[2 * w] * gain;
             float right = mix[2 * w + 1] * gain;
+            if (lift)
+            {
+                left = presenceLeft.Process(left);
+                right = presenceRight.Process(right);
+            }
             limiter.Process(ref left, ref right);
             if (t >= fadeStart && fade > 0)
             {

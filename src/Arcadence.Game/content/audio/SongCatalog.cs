@@ -33,6 +33,7 @@ internal static class SongCatalog
             Chords = ChordStyle.Pad, VerseLead = Instrument.Pluck, Lead = Instrument.Keys, Arp = ArpPattern.Broken8,
             ArpInstrument = Instrument.Pluck, Swing = 0.12f, ReverbRoom = 0.85f, ReverbWet = 0.4f, VerseDensity = 0.3f,
             MelodyDensity = 0.5f, Seed = 303,
+            PresenceDb = 3f, MasterGain = 0.92f,
         },
         new()
         {
@@ -43,6 +44,7 @@ internal static class SongCatalog
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Lead,
             Arp = ArpPattern.Up16, ArpInstrument = Instrument.Pluck, DuckDepth = 0.35f, ReverbRoom = 0.45f,
             ReverbWet = 0.22f, VerseDensity = 0.55f, MelodyDensity = 0.4f, Seed = 404,
+            PresenceDb = 3f, MasterGain = 0.9f,
         },
         new()
         {
@@ -63,6 +65,7 @@ internal static class SongCatalog
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Keys, Lead = Instrument.Lead, Arp = ArpPattern.UpDown16,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.75f, ReverbWet = 0.32f, VerseDensity = 0.3f,
             MelodyDensity = 0.45f, Seed = 606,
+            PresenceDb = 3f, MasterGain = 0.92f,
         },
     ];
 
@@ -80,6 +83,7 @@ internal static class SongCatalog
         Drums = DrumGroove.FourOnFloor, Bass = BassPattern.Offbeat, Chords = ChordStyle.Pad,
         Arp = ArpPattern.UpDown16, ArpInstrument = Instrument.Pluck,
         DuckDepth = 0.4f, ReverbRoom = 0.6f, ReverbWet = 0.3f, Seed = 808,
+        PresenceDb = 5f, MasterGain = 0.87f,
     };
 
     public const int MenuPlainBars = 8;

@@ -63,6 +63,9 @@ internal sealed record SongStyle
 
     public float? VerseDensity { get; init; }
 
+    /// <summary>The master's lift of the 2-8 kHz presence band, in dB.</summary>
+    public float PresenceDb { get; init; }
+
     public float MasterGain { get; init; } = 1f;
 
     public uint Seed { get; init; }
