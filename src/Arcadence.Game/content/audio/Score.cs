@@ -36,7 +36,7 @@ internal sealed class Score
     /// <summary>How far the kick pulls down the ducked instruments (0 none, 1 silent on the hit).</summary>
     public float DuckDepth { get; init; }
 
-    /// <summary>How far the master lifts the 2-8 kHz presence band, in dB (0: flat).</summary>
+    /// <summary>How far the master lifts the presence band around 4 kHz, in dB (0: flat).</summary>
     public float PresenceDb { get; init; }
 
     public float MasterGain { get; init; } = 1f;

@@ -43,7 +43,8 @@ internal static class ScoreRenderer
         if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSendFor(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
-        WriteOutput(score, mix, windowStart, windowEnd, start, end, output);
+        if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd, start, end, output);
+        else WriteOutput(new FlatPresence(), score, mix, windowStart, windowEnd, start, end, output);
         return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
     }
 
@@ -155,12 +156,10 @@ internal static class ScoreRenderer
 
     /// <summary>Lifts the presence band, limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteOutput(Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
+    private static void WriteOutput<TPresence>(TPresence presence, Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
+        where TPresence : struct, IPresenceStage
     {
         var limiter = new Limiter();
-        bool lift = score.PresenceDb != 0f;
-        var presenceLeft = new PresenceBoost(score.PresenceDb);
-        var presenceRight = new PresenceBoost(score.PresenceDb);
         float gain = score.MasterGain;
         int fade = score.Loops ? 0 : Math.Min(score.LengthFrames, SynthMath.Frames(EndFadeSeconds));
         int fadeStart = score.LengthFrames - fade;
@@ -169,11 +168,7 @@ internal static class ScoreRenderer
             int w = t - windowStart;
             float left = mix[2 * w] * gain;
             float right = mix[2 * w + 1] * gain;
-            if (lift)
-            {
-                left = presenceLeft.Process(left);
-                right = presenceRight.Process(right);
-            }
+            presence.Process(ref left, ref right);
             limiter.Process(ref left, ref right);
             if (t >= fadeStart && fade > 0)
             {

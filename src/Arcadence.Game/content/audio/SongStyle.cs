@@ -63,7 +63,7 @@ internal sealed record SongStyle
 
     public float? VerseDensity { get; init; }
 
-    /// <summary>The master's lift of the 2-8 kHz presence band, in dB.</summary>
+    /// <summary>How far the master lifts the tune's presence band around 4 kHz, in dB.</summary>
     public float PresenceDb { get; init; }
 
     public float MasterGain { get; init; } = 1f;
