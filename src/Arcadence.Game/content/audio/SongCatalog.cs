@@ -38,8 +38,8 @@ internal static class SongCatalog
         new()
         {
             Title = "Turbo Tiles", Bpm = 148, Tonic = 64, Scale = Scale.Minor,
-            IntroProgression = [0, 5], VerseProgression = [0, 0, 5, 4, 0, 0, 5, 6], BuildProgression = [5, 6, 4, 6],
-            Progression = [5, 4, 0, 0, 5, 6, 0, 4], BridgeProgression = [3, 5, 3, 5, 2, 2, 4, 4], OutroProgression = [5, 4, 0, 0],
+            IntroProgression = [0, 5], VerseProgression = [0, 0, 5, 3, 0, 0, 5, 6], BuildProgression = [5, 6, 4, 6],
+            Progression = [5, 3, 0, 0, 5, 6, 0, 4], BridgeProgression = [3, 5, 3, 5, 2, 2, 3, 4], OutroProgression = [5, 4, 0, 0],
             Drums = DrumGroove.Breakbeat, Bass = BassPattern.Rolling, VerseBass = BassPattern.Driving,
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Lead,
             Arp = ArpPattern.Up16, ArpInstrument = Instrument.Pluck, DuckDepth = 0.35f, ReverbRoom = 0.45f,
@@ -50,7 +50,7 @@ internal static class SongCatalog
         {
             Title = "Crystal Steps", Bpm = 120, Tonic = 60, Scale = Scale.Major,
             IntroProgression = [0, 3], VerseProgression = [0, 3, 0, 4, 0, 3, 1, 4], BuildProgression = [1, 2, 3, 4],
-            Progression = [3, 4, 0, 0, 3, 4, 0, 4], BridgeProgression = [3, 0, 3, 0, 1, 1, 4, 4], OutroProgression = [3, 4, 0, 0],
+            Progression = [3, 4, 0, 0, 3, 1, 0, 0], BridgeProgression = [3, 0, 3, 0, 1, 1, 3, 4], OutroProgression = [3, 4, 0, 0],
             Drums = DrumGroove.Disco, Bass = BassPattern.Octaves, VerseBass = BassPattern.Offbeat, Chords = ChordStyle.Keys,
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Pluck, Lead = Instrument.Bell, Arp = ArpPattern.Broken8,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.55f, ReverbWet = 0.28f, VerseDensity = 0.65f,
