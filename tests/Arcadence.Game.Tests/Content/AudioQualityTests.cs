@@ -33,6 +33,18 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         Assert.Empty(weak);
     }
 
+    /// <summary>The notes can spell the declared key while the rendered mix, overtones and all, is heard in another.</summary>
+    [Fact]
+    public void EverySongIsHeardInItsDeclaredKey()
+    {
+        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
+        var misheard = fixture.Audio.Songs.AsParallel()
+            .Select(song => (Style: SongCatalog.Songs.Single(s => s.Title == song.Title), Form: SongFormMeasures.Of(scores[song.Title], song.Clip.Data)))
+            .Where(s => (s.Form.HeardTonic, s.Form.HeardMinor) != (s.Style.Tonic % 12, s.Style.Scale != Scale.Major))
+            .Select(s => $"{s.Style.Title}: heard in {s.Form.HeardKey}");
+        Assert.Empty(misheard);
+    }
+
     [Fact]
     public void EffectsSpreadAcrossTheStereoFieldAndKeepTheirLevelFoldedToMono()
     {
