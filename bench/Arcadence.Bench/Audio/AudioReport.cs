@@ -7,8 +7,9 @@ namespace Arcadence.Bench.Audio;
 /// <summary>
 /// `-- audio-report [DIR]`: generates all of the game's audio, writes every clip and a minute of a played run's
 /// whole mix to WAV files in DIR, and prints per clip its peaks, loudness, loudness range, band shares, the
-/// loudness lost through a small speaker's high-pass and the stereo correlation; then the effects' levels at their
-/// in-game source volumes against the music, and the bell's aliasing across its range.
+/// loudness lost through a small speaker's high-pass and when folded to mono, the stereo correlation and, for songs,
+/// the share of repeated 4-bar chunks; then the heard keys and the most alike pair of songs, the effects' levels at
+/// their in-game source volumes against the music, and the bell's aliasing across its range.
 /// </summary>
 internal static class AudioReport
 {
@@ -31,24 +32,52 @@ internal static class AudioReport
         foreach (var signal in signals) WavFile.Write(Path.Combine(directory, signal.Name + ".wav"), signal);
 
         var measures = signals.AsParallel().AsOrdered().Select(ClipMeasures.Of).ToList();
-        PrintTable(measures);
+        var forms = SongForms(audio);
+        PrintTable(measures, forms);
+        PrintSongForms(forms);
         PrintInGameLevels(measures, audio, volumes);
         PrintBellSweep();
         Console.WriteLine($"wrote {signals.Count} WAV files to {Path.GetFullPath(directory)}");
     }
 
-    private static void PrintTable(List<ClipMeasures> measures)
+    /// <summary>The form of each song of the song list, measured on the clip the game plays, by title.</summary>
+    private static Dictionary<string, SongFormMeasures> SongForms(GameAudio audio)
+    {
+        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
+        return audio.Songs.AsParallel()
+            .Select(song => (song.Title, Form: SongFormMeasures.Of(scores[song.Title], song.Clip.Data)))
+            .ToDictionary(s => s.Title, s => s.Form);
+    }
+
+    private static void PrintTable(List<ClipMeasures> measures, Dictionary<string, SongFormMeasures> forms)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"clip",-16}{"sec",7}{"peak",7}{"dBTP",7}{"LUFS",7}{"LRA",6}{"<120",6}{"-2k",6}{"2-8k",6}{">8k",6}{"HP300",7}{"corr",6}{"rep4",6}");
+        Console.WriteLine($"{"clip",-16}{"sec",7}{"peak",7}{"dBTP",7}{"LUFS",7}{"LRA",6}{"<120",6}{"-2k",6}{"2-8k",6}{">8k",6}{"HP300",7}{"mono",6}{"corr",6}{"rep4",6}");
         foreach (var m in measures)
         {
+            string repeated = forms.TryGetValue(m.Name, out var form) ? Percent(form.ChromaRepeatShare) : "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{m.Name,-16}{m.Seconds,7:0.0}{m.PeakDbfs,7:0.0}{m.TruePeakDbtp,7:0.0}{m.Lufs,7:0.0}{Lu(m.RangeLu),6}" +
                 $"{Percent(m.Bands[0]),6}{Percent(m.Bands[1]),6}{Percent(m.Bands[2]),6}{Percent(m.Bands[3]),6}" +
-                $"{m.HighPassLossLu,7:0.0}{m.Correlation,6:0.00}{"-",6}"));
+                $"{m.HighPassLossLu,7:0.0}{m.MonoLossLu,6:0.0}{m.Correlation,6:0.00}{repeated,6}"));
         }
-        Console.WriteLine("bands in % of the energy; HP300: LU lost through a 300 Hz 4th-order high-pass; rep4: share of repeated 4-bar chunks (songs)");
+        Console.WriteLine("bands in % of the energy; HP300: LU lost through a 300 Hz 4th-order high-pass; mono: LU lost folded to mono;");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rep4: % of a song's 4-bar chunks whose chroma envelope correlates >= {SongFormMeasures.NearlyIdentical:0.0} with an earlier one"));
+    }
+
+    private static void PrintSongForms(Dictionary<string, SongFormMeasures> forms)
+    {
+        Console.WriteLine();
+        Console.WriteLine("heard key (declared): " + string.Join(", ", SongCatalog.Songs.Select(s =>
+            $"{s.Title} {forms[s.Title].HeardKey} ({SongFormKey.Name(s.Tonic, s.Scale != Scale.Major)})")));
+        var pairs = forms.SelectMany(a => forms.Where(b => string.CompareOrdinal(a.Key, b.Key) < 0).Select(b => (A: a.Key, B: b.Key,
+            Pearson: SongFormStatistics.Pearson(a.Value.MeanChroma, b.Value.MeanChroma),
+            Cosine: SongFormStatistics.Cosine(a.Value.MeanChroma, b.Value.MeanChroma)))).ToList();
+        var centred = pairs.MaxBy(p => p.Pearson);
+        var plain = pairs.MaxBy(p => p.Cosine);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"chroma similarity of song pairs, most alike: {centred.Pearson:0.00} centred ({centred.A} / {centred.B}), {plain.Cosine:0.00} cosine ({plain.A} / {plain.B})"));
     }
 
     /// <summary>Each effect at its source's volume beside the music at the music source's: how far it reads over the song.</summary>

@@ -10,6 +10,7 @@ internal sealed record ClipMeasures(
     double RangeLu,
     double[] Bands,
     double HighPassLossLu,
+    double MonoLossLu,
     double Correlation)
 {
     /// <summary>The corner of the high-pass that stands for a small laptop or phone speaker.</summary>
@@ -25,6 +26,7 @@ internal sealed record ClipMeasures(
             Biquad.HighPass(SmallSpeakerCutoff, 1.3066, signal.Rate),
         ]));
         return new(signal.Name, signal.Seconds, TruePeak.SampleDbfs(signal), TruePeak.Dbtp(signal), lufs,
-            Loudness.Range(weighted), BandShares.Of(signal), lufs - Loudness.Integrated(thinned), StereoImage.Correlation(signal));
+            Loudness.Range(weighted), BandShares.Of(signal), lufs - Loudness.Integrated(thinned),
+            lufs - Loudness.Integrated(Loudness.KWeighted(StereoImage.FoldedToMono(signal))), StereoImage.Correlation(signal));
     }
 }

@@ -10,8 +10,6 @@ namespace Arcadence.Bench.Audio;
 /// </summary>
 internal static class SongFormBenchmark
 {
-    private const double NearlyIdentical = 0.9;
-
     public static void Run(string? wavFolder)
     {
         var styles = SongCatalog.Songs;
@@ -26,27 +24,12 @@ internal static class SongFormBenchmark
         {
             var style = styles[i];
             var score = scores[i];
-            var grid = new BeatGrid(style.Bpm, 0f);
-            int bars = score.Sections[^1].FirstBar + score.Sections[^1].Bars;
-            var mono = new float[samples[i].Length / 2];
-            for (int t = 0; t < mono.Length; t++) mono[t] = (samples[i][2 * t] + samples[i][2 * t + 1]) / 65536f;
-            var spectrum = new SongFormSpectrum(mono, rate, grid.FramesPerStep, bars * BeatGrid.StepsPerBar);
-            int chunks = bars / 4;
-            double chromaShare = SongFormStatistics.RepeatedChunkShare(spectrum.Chroma, chunks, NearlyIdentical);
-            double bandShare = SongFormStatistics.RepeatedChunkShare(spectrum.BandLevels, chunks, NearlyIdentical);
-
-            var loudness = new SongFormLoudness(samples[i], rate);
-            double verse = loudness.Integrated(Ranges(score, grid, SectionKind.Verse));
-            double chorus = loudness.Integrated(Ranges(score, grid, SectionKind.Chorus));
-
-            var total = new double[12];
-            foreach (var step in spectrum.Chroma) for (int c = 0; c < 12; c++) total[c] += step[c];
-            meanChroma[i] = total;
-            var (tonic, minor, r) = SongFormKey.Find(total);
+            var form = SongFormMeasures.Of(score, samples[i]);
+            meanChroma[i] = form.MeanChroma;
             string declared = SongFormKey.Name(style.Tonic, style.Scale != Scale.Major);
-            string form = string.Join(" ", score.Sections.Select(s => $"{s.Kind}{s.Bars}"));
+            string sections = string.Join(" ", score.Sections.Select(s => $"{s.Kind}{s.Bars}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{style.Title,-15} {style.Bpm,4} {mono.Length / (double)rate,6:0.0}s {chunks,6} {chromaShare,7:P0} {bandShare,6:P0} {verse,7:0.0} {chorus,7:0.0} {chorus - verse,+6:+0.0;-0.0}  {declared,-9} {SongFormKey.Name(tonic, minor),-9} {r,5:0.00} {score.Events.Length,6} {score.Events.Select(e => e.Sound).Distinct().Count(),6}  {form}"));
+                $"{style.Title,-15} {style.Bpm,4} {samples[i].Length / 2 / (double)rate,6:0.0}s {form.Chunks,6} {form.ChromaRepeatShare,7:P0} {form.BandRepeatShare,6:P0} {form.VerseLufs,7:0.0} {form.ChorusLufs,7:0.0} {form.ChorusLufs - form.VerseLufs,+6:+0.0;-0.0}  {declared,-9} {form.HeardKey,-9} {form.KeyCorrelation,5:0.00} {score.Events.Length,6} {score.Events.Select(e => e.Sound).Distinct().Count(),6}  {sections}"));
             if (wavFolder is not null) WriteWav(Path.Combine(wavFolder, style.Title.Replace(' ', '-') + ".wav"), samples[i], rate);
         }
 
@@ -60,9 +43,6 @@ internal static class SongFormBenchmark
             Console.WriteLine($"{styles[a].Title,-15} " + string.Join(" ", cells));
         }
     }
-
-    private static IEnumerable<(int From, int To)> Ranges(Score score, BeatGrid grid, SectionKind kind) =>
-        score.Sections.Where(s => s.Kind == kind).Select(s => (grid.BarStart(s.FirstBar), grid.BarStart(s.FirstBar + s.Bars)));
 
     private static void WriteWav(string path, short[] interleaved, int rate)
     {

@@ -4,7 +4,10 @@ using Arcadence.Game.Content;
 
 namespace Arcadence.Game.Tests.Content;
 
-/// <summary>What can regress without anyone hearing it at once: peaks between samples and fold-back in the bright voices.</summary>
+/// <summary>
+/// What can regress without anyone hearing it at once: peaks between samples, fold-back in the bright voices, tunes
+/// going dull or thin on a small speaker, and effects collapsing to mono or smearing when a mono speaker folds them down.
+/// </summary>
 public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFixture<GeneratedAudioFixture>
 {
     private static readonly float MinusOneDecibel = MathF.Pow(10f, -1f / 20f);
@@ -17,6 +20,40 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
             .Where(c => c.Dbtp > -1f)
             .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
         Assert.Empty(over);
+    }
+
+    [Fact]
+    public void EveryTuneKeepsItsPresenceAndMostOfItsLoudnessThroughASmallSpeaker()
+    {
+        var audio = fixture.Audio;
+        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(s => s.Clip)];
+        var weak = Measure(tunes)
+            .Where(m => m.Bands[2] < 0.1 || m.HighPassLossLu > 3)
+            .Select(m => $"{m.Name}: {100 * m.Bands[2]:0.0} % in 2-8 kHz, {m.HighPassLossLu:0.0} LU lost through the high-pass");
+        Assert.Empty(weak);
+    }
+
+    /// <summary>The notes can spell the declared key while the rendered mix, overtones and all, is heard in another.</summary>
+    [Fact]
+    public void EverySongIsHeardInItsDeclaredKey()
+    {
+        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
+        var misheard = fixture.Audio.Songs.AsParallel()
+            .Select(song => (Style: SongCatalog.Songs.Single(s => s.Title == song.Title), Form: SongFormMeasures.Of(scores[song.Title], song.Clip.Data)))
+            .Where(s => (s.Form.HeardTonic, s.Form.HeardMinor) != (s.Style.Tonic % 12, s.Style.Scale != Scale.Major))
+            .Select(s => $"{s.Style.Title}: heard in {s.Form.HeardKey}");
+        Assert.Empty(misheard);
+    }
+
+    [Fact]
+    public void EffectsSpreadAcrossTheStereoFieldAndKeepTheirLevelFoldedToMono()
+    {
+        var audio = fixture.Audio;
+        AudioClip[] effects = [audio.ButtonClick, audio.TileLanding, audio.DiamondPickup, audio.HazardHit, audio.GameEnd, audio.Revive, audio.Reward];
+        var outside = Measure(effects)
+            .Where(m => m.Correlation is < 0.5 or > 0.9 || m.MonoLossLu > 2)
+            .Select(m => $"{m.Name}: correlation {m.Correlation:0.00}, {m.MonoLossLu:0.0} LU lost folded to mono");
+        Assert.Empty(outside);
     }
 
     /// <summary>A quarter-rate sine sampled 45° off its crests shows only 0.707 of its height in the samples.</summary>
@@ -79,4 +116,8 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         }
         return data;
     }
+
+    /// <summary>The audio report's figures for each clip.</summary>
+    private static IEnumerable<ClipMeasures> Measure(IEnumerable<AudioClip> clips) =>
+        clips.AsParallel().Select(clip => ClipMeasures.Of(StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency)));
 }

@@ -41,6 +41,7 @@ public sealed class ScoreRenderingTests
             Name = "twice", Events = [.. loop.Events, .. loop.Events.Select(e => e with { StartFrame = e.StartFrame + length })],
             LengthFrames = 2 * length, Seed = loop.Seed, ReverbRoom = loop.ReverbRoom, ReverbWet = loop.ReverbWet,
             EchoDelayFrames = loop.EchoDelayFrames, EchoLevel = loop.EchoLevel, DuckDepth = loop.DuckDepth, MasterGain = loop.MasterGain,
+            PresenceDb = loop.PresenceDb, RoomLevel = loop.RoomLevel,
         };
         var unrolled = new short[twice.LengthFrames * 2];
         ScoreRenderer.Render(twice, new NoteCache(twice, new ChunkPool()), length - 4000, length + 4000, unrolled, new RenderWorkspace());

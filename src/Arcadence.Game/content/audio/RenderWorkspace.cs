@@ -17,7 +17,16 @@ internal sealed class RenderWorkspace
     /// <summary>The reverb's right output at half rate.</summary>
     public float[] WetRight { get; private set; } = [];
 
+    /// <summary>The early reflections' send; grown only for scores that have a room.</summary>
+    public float[] RoomSend { get; private set; } = [];
+
     public Reverb Reverb { get; } = new();
+
+    public Span<float> RoomSendFor(int frames)
+    {
+        if (RoomSend.Length < frames) RoomSend = new float[frames];
+        return RoomSend.AsSpan(0, frames);
+    }
 
     /// <summary>Makes every window buffer hold <paramref name="frames"/> frames, cleared (the duck curve set to 1).</summary>
     public void Prepare(int frames)

@@ -26,12 +26,18 @@ internal sealed class Score
 
     public float ReverbWet { get; init; } = 0.25f;
 
+    /// <summary>How loud the early reflections of a short stereo room sit under the dry sound (0: none).</summary>
+    public float RoomLevel { get; init; }
+
     public int EchoDelayFrames { get; init; }
 
     public float EchoLevel { get; init; } = 1f;
 
     /// <summary>How far the kick pulls down the ducked instruments (0 none, 1 silent on the hit).</summary>
     public float DuckDepth { get; init; }
+
+    /// <summary>How far the master lifts the presence band around 4 kHz, in dB (0: flat).</summary>
+    public float PresenceDb { get; init; }
 
     public float MasterGain { get; init; } = 1f;
 }

@@ -23,7 +23,7 @@ internal static class ScoreRenderer
     /// </summary>
     public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
-        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + 256);
+        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + EarlyReflections.Reach + 256);
         int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
         int windowEnd = end + LookAheadFrames;
         int frames = windowEnd - windowStart;
@@ -40,9 +40,11 @@ internal static class ScoreRenderer
         }
 
         var mix = workspace.Mix.AsSpan(0, frames * 2);
+        if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSendFor(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
-        WriteOutput(score, mix, windowStart, windowEnd, start, end, output);
+        if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd, start, end, output);
+        else WriteOutput(new FlatPresence(), score, mix, windowStart, windowEnd, start, end, output);
         return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
     }
 
@@ -152,9 +154,10 @@ internal static class ScoreRenderer
         }
     }
 
-    /// <summary>Limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
+    /// <summary>Lifts the presence band, limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteOutput(Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
+    private static void WriteOutput<TPresence>(TPresence presence, Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
+        where TPresence : struct, IPresenceStage
     {
         var limiter = new Limiter();
         float gain = score.MasterGain;
@@ -165,6 +168,7 @@ internal static class ScoreRenderer
             int w = t - windowStart;
             float left = mix[2 * w] * gain;
             float right = mix[2 * w + 1] * gain;
+            presence.Process(ref left, ref right);
             limiter.Process(ref left, ref right);
             if (t >= fadeStart && fade > 0)
             {

@@ -33,22 +33,24 @@ internal static class SongCatalog
             Chords = ChordStyle.Pad, VerseLead = Instrument.Pluck, Lead = Instrument.Keys, Arp = ArpPattern.Broken8,
             ArpInstrument = Instrument.Pluck, Swing = 0.12f, ReverbRoom = 0.85f, ReverbWet = 0.4f, VerseDensity = 0.3f,
             MelodyDensity = 0.5f, Seed = 303,
+            PresenceDb = 3f, MasterGain = 0.92f,
         },
         new()
         {
             Title = "Turbo Tiles", Bpm = 148, Tonic = 64, Scale = Scale.Minor,
-            IntroProgression = [0, 5], VerseProgression = [0, 0, 5, 4, 0, 0, 5, 6], BuildProgression = [5, 6, 4, 6],
-            Progression = [5, 4, 0, 0, 5, 6, 0, 4], BridgeProgression = [3, 5, 3, 5, 2, 2, 4, 4], OutroProgression = [5, 4, 0, 0],
+            IntroProgression = [0, 5], VerseProgression = [0, 0, 5, 3, 0, 0, 5, 6], BuildProgression = [5, 6, 4, 6],
+            Progression = [5, 3, 0, 0, 5, 6, 0, 4], BridgeProgression = [3, 5, 3, 5, 2, 2, 3, 4], OutroProgression = [5, 4, 0, 0],
             Drums = DrumGroove.Breakbeat, Bass = BassPattern.Rolling, VerseBass = BassPattern.Driving,
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Lead,
             Arp = ArpPattern.Up16, ArpInstrument = Instrument.Pluck, DuckDepth = 0.35f, ReverbRoom = 0.45f,
             ReverbWet = 0.22f, VerseDensity = 0.55f, MelodyDensity = 0.4f, Seed = 404,
+            PresenceDb = 3f, MasterGain = 0.9f,
         },
         new()
         {
             Title = "Crystal Steps", Bpm = 120, Tonic = 60, Scale = Scale.Major,
             IntroProgression = [0, 3], VerseProgression = [0, 3, 0, 4, 0, 3, 1, 4], BuildProgression = [1, 2, 3, 4],
-            Progression = [3, 4, 0, 0, 3, 4, 0, 4], BridgeProgression = [3, 0, 3, 0, 1, 1, 4, 4], OutroProgression = [3, 4, 0, 0],
+            Progression = [3, 4, 0, 0, 3, 1, 0, 0], BridgeProgression = [3, 0, 3, 0, 1, 1, 3, 4], OutroProgression = [3, 4, 0, 0],
             Drums = DrumGroove.Disco, Bass = BassPattern.Octaves, VerseBass = BassPattern.Offbeat, Chords = ChordStyle.Keys,
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Pluck, Lead = Instrument.Bell, Arp = ArpPattern.Broken8,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.55f, ReverbWet = 0.28f, VerseDensity = 0.65f,
@@ -63,6 +65,7 @@ internal static class SongCatalog
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Keys, Lead = Instrument.Lead, Arp = ArpPattern.UpDown16,
             ArpInstrument = Instrument.Pluck, DuckDepth = 0.3f, ReverbRoom = 0.75f, ReverbWet = 0.32f, VerseDensity = 0.3f,
             MelodyDensity = 0.45f, Seed = 606,
+            PresenceDb = 3f, MasterGain = 0.92f,
         },
     ];
 
@@ -80,6 +83,7 @@ internal static class SongCatalog
         Drums = DrumGroove.FourOnFloor, Bass = BassPattern.Offbeat, Chords = ChordStyle.Pad,
         Arp = ArpPattern.UpDown16, ArpInstrument = Instrument.Pluck,
         DuckDepth = 0.4f, ReverbRoom = 0.6f, ReverbWet = 0.3f, Seed = 808,
+        PresenceDb = 5f, MasterGain = 0.87f,
     };
 
     public const int MenuPlainBars = 8;

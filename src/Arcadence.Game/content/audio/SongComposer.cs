@@ -78,6 +78,7 @@ internal static class SongComposer
             ReverbWet = style.ReverbWet,
             EchoDelayFrames = context.Grid.Frames(3),
             DuckDepth = style.DuckDepth,
+            PresenceDb = style.PresenceDb,
             MasterGain = style.MasterGain,
         };
     }

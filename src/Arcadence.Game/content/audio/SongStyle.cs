@@ -63,6 +63,9 @@ internal sealed record SongStyle
 
     public float? VerseDensity { get; init; }
 
+    /// <summary>How far the master lifts the tune's presence band around 4 kHz, in dB.</summary>
+    public float PresenceDb { get; init; }
+
     public float MasterGain { get; init; } = 1f;
 
     public uint Seed { get; init; }

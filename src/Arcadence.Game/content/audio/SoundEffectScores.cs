@@ -1,73 +1,82 @@
 namespace Arcadence.Game.Content;
 
-/// <summary>The game's sound effects, each a short score.</summary>
+/// <summary>
+/// The game's sound effects, each a short score. Their width comes from a short stereo room and from layers panned
+/// apart, never from delaying a whole sound against itself, so each still sounds whole on a mono speaker.
+/// </summary>
 internal static class SoundEffectScores
 {
-    public static Score ButtonClick() => Effect("BtnClick", 0.08f, 0.95f,
+    public static Score ButtonClick() => Effect("BtnClick", 0.08f, 0.86f, room: 0.8f,
         Hit(0f, Instrument.Click, 95, 0.9f));
 
     /// <summary>
     /// A tight, bright knock with no lead-in, so it lands exactly on the beat: its body sits in the upper mids,
-    /// where it cuts through the music on any speaker.
+    /// where it cuts through the music on any speaker. The knock stays centred; the hat's tick sits off to one side.
     /// </summary>
-    public static Score TileLanding() => Effect("TileCollide", 0.3f, 1.85f,
+    public static Score TileLanding() => Effect("TileCollide", 0.3f, 1.15f, room: 0.9f,
         Hit(0f, Instrument.Woodblock, 91, 0.9f),
-        Hit(0f, Instrument.ClosedHat, 0, 0.8f));
+        Hit(0f, Instrument.ClosedHat, 0, 0.8f, pan: -0.8f));
 
-    /// <summary>A quick rising sparkle of bells.</summary>
+    /// <summary>A quick rising sparkle of bells, stepping from side to side.</summary>
     public static Score DiamondPickup()
     {
         int[] notes = [83, 88, 92, 95, 100];
-        var events = notes.Select((n, i) => Note(i * 0.045f, 0.09f, Instrument.Bell, n, 0.6f + 0.08f * i, i % 2 == 0 ? -0.3f : 0.3f)).ToList();
+        var events = notes.Select((n, i) => Note(i * 0.045f, 0.09f, Instrument.Bell, n, 0.6f + 0.08f * i, i % 2 == 0 ? -0.75f : 0.1f)).ToList();
         events.Add(Hit(0.02f, Instrument.OpenHat, 0, 0.35f));
-        return Effect("HitDiamond", 0.95f, 0.8f, [.. events], echoSeconds: 0.09f);
+        return Effect("HitDiamond", 0.95f, 0.77f, [.. events], echoSeconds: 0.09f, room: 0.5f);
     }
 
     /// <summary>The loudest moment of a run: a heavy impact with a crack and a breaking wash that rings out in full.</summary>
-    public static Score HazardHit() => Effect("HitDestroyer", 1.9f, 2.6f,
+    public static Score HazardHit() => Effect("HitDestroyer", 1.9f, 2.6f, room: 0f,
         Hit(0f, Instrument.Thud, 36, 1f),
         Hit(0f, Instrument.Snare, 55, 0.9f),
         Hit(0.005f, Instrument.Smash, 0, 1f));
 
-    /// <summary>A short falling jingle ending on a sagging low note.</summary>
+    /// <summary>A short falling jingle ending on a sagging low note; the bells an octave up answer from the right.</summary>
     public static Score GameEnd()
     {
         int[] notes = [79, 75, 72, 67];
         var events = new List<NoteEvent>();
         for (int i = 0; i < notes.Length; i++)
         {
-            events.Add(Note(i * 0.14f, 0.12f, Instrument.Lead, notes[i], 0.8f));
-            events.Add(Note(i * 0.14f, 0.1f, Instrument.Bell, notes[i] + 12, 0.35f, 0.25f));
+            events.Add(Note(i * 0.14f, 0.12f, Instrument.Lead, notes[i], 0.8f, -0.35f));
+            events.Add(Note(i * 0.14f, 0.1f, Instrument.Bell, notes[i] + 12, 0.35f, 0.45f));
         }
-        events.Add(Note(0.56f, 0.5f, Instrument.Lead, 60, 0.85f, glide: -2f));
+        events.Add(Note(0.56f, 0.5f, Instrument.Lead, 60, 0.85f, -0.2f, glide: -2f));
         events.Add(Note(0.56f, 0.4f, Instrument.Pad, 48, 0.8f));
-        return Effect("GameEndSound", 1.7f, 0.95f, [.. events]);
+        return Effect("GameEndSound", 1.7f, 0.78f, room: 0.7f, [.. events]);
     }
 
-    /// <summary>A rising arpeggio that lifts the player back into the run.</summary>
+    /// <summary>A rising arpeggio that lifts the player back into the run, climbing across from side to side.</summary>
     public static Score Revive()
     {
         int[] notes = [72, 76, 79, 84, 88];
-        var events = notes.Select((n, i) => Note(i * 0.07f, 0.12f, Instrument.Bell, n, 0.65f + 0.05f * i, i % 2 == 0 ? -0.2f : 0.2f)).ToList();
+        var events = notes.Select((n, i) => Note(i * 0.07f, 0.12f, Instrument.Bell, n, 0.65f + 0.05f * i, i % 2 == 0 ? -0.7f : 0f)).ToList();
         events.Add(Note(0f, 0.35f, Instrument.Riser, 0, 0.7f));
-        return Effect("Revive", 1.2f, 1.7f, [.. events], echoSeconds: 0.12f);
+        return Effect("Revive", 1.2f, 1.48f, [.. events], echoSeconds: 0.12f, room: 0.6f);
     }
 
-    /// <summary>Two bright coins: a short note and a ringing fourth above.</summary>
-    public static Score Reward() => Effect("Reward", 0.8f, 1.85f,
-        Note(0f, 0.06f, Instrument.Bell, 83, 0.75f),
+    /// <summary>
+    /// Two bright coins: a short note on the left and a ringing fourth above on the right, with a quiet octave of
+    /// the ringing coin shimmering back from the left.
+    /// </summary>
+    public static Score Reward() => Effect("Reward", 0.8f, 1.39f, room: 0.6f,
+        Note(0f, 0.06f, Instrument.Bell, 83, 0.75f, -0.8f),
         Note(0.08f, 0.3f, Instrument.Bell, 88, 0.9f),
-        Hit(0.08f, Instrument.ClosedHat, 0, 0.5f));
+        Note(0.095f, 0.2f, Instrument.Bell, 100, 0.4f, -0.9f),
+        Hit(0.08f, Instrument.ClosedHat, 0, 0.5f, pan: -0.6f));
 
-    private static NoteEvent Hit(float at, Instrument instrument, float pitch, float velocity) =>
-        Note(at, 0.05f, instrument, pitch, velocity);
+    private static NoteEvent Hit(float at, Instrument instrument, float pitch, float velocity, float pan = 0f) =>
+        Note(at, 0.05f, instrument, pitch, velocity, pan);
 
     private static NoteEvent Note(float at, float gate, Instrument instrument, float pitch, float velocity, float pan = 0f, float glide = 0f) =>
         new(SynthMath.Frames(at), SynthMath.Frames(gate), instrument, pitch, velocity, pan, glide);
 
-    private static Score Effect(string name, float seconds, float gain, params NoteEvent[] events) => Effect(name, seconds, gain, events, 0f);
+    private static Score Effect(string name, float seconds, float gain, float room, params NoteEvent[] events) =>
+        Effect(name, seconds, gain, events, 0f, room);
 
-    private static Score Effect(string name, float seconds, float gain, NoteEvent[] events, float echoSeconds) => new()
+    /// <param name="room">the level of the short stereo room's reflections under the dry sound</param>
+    private static Score Effect(string name, float seconds, float gain, NoteEvent[] events, float echoSeconds, float room) => new()
     {
         Name = name,
         Events = [.. events.OrderBy(e => e.StartFrame)],
@@ -75,6 +84,7 @@ internal static class SoundEffectScores
         Seed = SynthMath.HashText(name),
         ReverbRoom = 0.3f,
         ReverbWet = 0.18f,
+        RoomLevel = room,
         EchoDelayFrames = SynthMath.Frames(echoSeconds),
         EchoLevel = 0.8f,
         MasterGain = gain,
