@@ -24,7 +24,8 @@ internal static class Fft
         return 0.35875 - 0.48829 * Math.Cos(x) + 0.14128 * Math.Cos(2 * x) - 0.01168 * Math.Cos(3 * x);
     })];
 
-    private static void Transform(double[] re, double[] im)
+    /// <summary>In-place radix-2 transform; the length must be a power of two.</summary>
+    public static void Transform(double[] re, double[] im)
     {
         int n = re.Length;
         for (int i = 1, j = 0; i < n; i++)

@@ -18,8 +18,7 @@ internal sealed class SongFormSpectrum
     {
         int size = 1;
         while (size < sampleRate / 10) size <<= 1;
-        var window = new double[size];
-        for (int i = 0; i < size; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / size);
+        var window = Fft.Hann(size);
         double binHz = (double)sampleRate / size;
         var band = new int[size / 2];
         var magnitude = new double[size / 2];
@@ -42,7 +41,7 @@ internal sealed class SongFormSpectrum
                 re[i] = t >= 0 && t < mono.Length ? mono[t] * window[i] : 0;
                 im[i] = 0;
             }
-            Fft(re, im);
+            Fft.Transform(re, im);
             var chroma = new double[12];
             var bands = new double[Bands];
             for (int k = 1; k < size / 2; k++)
@@ -65,43 +64,6 @@ internal sealed class SongFormSpectrum
             for (int b = 0; b < Bands; b++) bands[b] = 10 * Math.Log10(bands[b] + 1e-9);
             Chroma[s] = chroma;
             BandLevels[s] = bands;
-        }
-    }
-
-    /// <summary>In-place radix-2 transform; the length must be a power of two.</summary>
-    private static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-        for (int length = 2; length <= n; length <<= 1)
-        {
-            double angle = -2 * Math.PI / length;
-            double wr = Math.Cos(angle), wi = Math.Sin(angle);
-            for (int i = 0; i < n; i += length)
-            {
-                double cr = 1, ci = 0;
-                for (int k = 0; k < length / 2; k++)
-                {
-                    int a = i + k, b = a + length / 2;
-                    double tr = re[b] * cr - im[b] * ci;
-                    double ti = re[b] * ci + im[b] * cr;
-                    re[b] = re[a] - tr;
-                    im[b] = im[a] - ti;
-                    re[a] += tr;
-                    im[a] += ti;
-                    (cr, ci) = (cr * wr - ci * wi, cr * wi + ci * wr);
-                }
-            }
         }
     }
 }
