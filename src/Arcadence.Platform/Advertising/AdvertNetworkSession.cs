@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Arcadence.Engine;
 
 namespace Arcadence.Platform.Advertising;
@@ -10,7 +9,7 @@ namespace Arcadence.Platform.Advertising;
 /// </summary>
 internal sealed class AdvertNetworkSession
 {
-    private static readonly ConditionalWeakTable<EngineServices, AdvertNetworkSession> Sessions = new();
+    private static readonly PerHost<AdvertNetworkSession> Sessions = new(services => new AdvertNetworkSession(services));
 
     private readonly object gate = new();
     private readonly List<Pending> pending = [];
@@ -46,10 +45,7 @@ internal sealed class AdvertNetworkSession
     public event Action<AppState>? AppStateChanged;
 
     /// <summary>The current host's session; a new host starts a fresh one.</summary>
-    public static AdvertNetworkSession Current
-    {
-        get => Sessions.GetValue(EngineServices.Current, static services => new AdvertNetworkSession(services));
-    }
+    public static AdvertNetworkSession Current => Sessions.Current;
 
     public void UseProfile(AdvertProfile profile)
     {
