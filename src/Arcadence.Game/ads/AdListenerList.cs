@@ -2,37 +2,19 @@ using Arcadence.Engine;
 
 namespace Arcadence.Game;
 
-/// <summary>Listeners the scene binds to an advert hook; one that throws is logged and the others still run.</summary>
+/// <summary>
+/// Listeners the scene binds to an advert hook; one that throws is logged and the others still run. The engine's
+/// parameterless UI event already keeps and calls listeners that way, so this only gives it the advert hook's name.
+/// </summary>
 public sealed class AdListenerList
 {
-    private Action[] listeners = [];
+    private readonly ButtonClickedEvent listeners = new();
 
-    public int ListenerCount => listeners.Length;
+    public int ListenerCount => listeners.ListenerCount;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners = [.. listeners, listener];
-    }
+    public void AddListener(Action listener) => listeners.AddListener(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        int index = Array.IndexOf(listeners, listener);
-        if (index >= 0) listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
-    }
+    public void RemoveListener(Action listener) => listeners.RemoveListener(listener);
 
-    public void Invoke()
-    {
-        foreach (var listener in listeners)
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
+    public void Invoke() => listeners.Invoke();
 }
