@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Arcadence.Engine;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Platform.Consent;
 
@@ -11,7 +12,6 @@ internal static class ConsentFormView
     public const int SortOrder = 32000;
 
     private const float TextWidth = 780;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(920, 1260);
 
     private static readonly Color Backdrop = Color.FromHex("#07051ADD");
@@ -92,26 +92,11 @@ internal static class ConsentFormView
         Panel("KeySlot", badge, new Vector2(0, 44), new Vector2(12, 34), Badge, 6);
     }
 
-    private static GameObject Panel(string name, Transform parent, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        go.RectTransform.Place(Centre, position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return go;
-    }
+    private static GameObject Panel(string name, Transform parent, Vector2 position, Vector2 size, Color color, float radius) =>
+        AdvertUi.Panel(name, parent, AdvertUi.Center, position, size, color, radius).GameObject;
 
-    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        go.RectTransform.Place(Centre, position, size);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Bold = bold;
-        text.Color = color;
-    }
+    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold) =>
+        AdvertUi.Label(name, parent, AdvertUi.Center, position, size, value, fontSize, color, bold);
 
     /// <summary>Breaks <paramref name="text"/> into lines no wider than the text column in the backend's font.</summary>
     private static string Wrap(string text, float fontSize, bool bold)
