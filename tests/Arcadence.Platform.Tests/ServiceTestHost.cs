@@ -26,7 +26,7 @@ internal sealed class ServiceTestHost : IDisposable
     public string DataFolder { get; }
     public EngineHost Host { get; }
     public SyntheticPointer Pointer { get; } = new();
-    public KeyBackend Keys { get; } = new();
+    public KeyedBackend Keys { get; } = new();
 
     public static string NewFolder() => Directory.CreateTempSubdirectory("arcadence-services-").FullName;
 
@@ -75,31 +75,5 @@ internal sealed class ServiceTestHost : IDisposable
         Input.PointerOverride = null;
         Host.Dispose();
         if (ownsFolder) Directory.Delete(DataFolder, recursive: true);
-    }
-}
-
-/// <summary>No window; the keys the test holds.</summary>
-internal sealed class KeyBackend : IPlatformBackend
-{
-    public HashSet<Key> Held { get; } = [];
-    public bool CloseRequested => false;
-
-    public void PollInput(InputSnapshot snapshot)
-    {
-        snapshot.PointerDown = false;
-        snapshot.ClearKeys();
-        foreach (var key in Held) snapshot.KeysHeld[(int)key] = true;
-    }
-
-    public void Render(EngineFrame frame)
-    {
-    }
-
-    public void Present()
-    {
-    }
-
-    public void Dispose()
-    {
     }
 }

@@ -76,34 +76,6 @@ internal sealed class AdvertScene : IDisposable
     public sealed record Report(string Name, int ThreadId, object? Value = null);
 }
 
-internal sealed class KeyedBackend : IPlatformBackend
-{
-    public bool PointerDown { get; set; }
-    public Vector2 PointerPosition { get; set; }
-    public HashSet<Key> Held { get; } = [];
-    public bool CloseRequested => false;
-
-    public void PollInput(InputSnapshot snapshot)
-    {
-        snapshot.PointerDown = PointerDown;
-        snapshot.PointerPosition = PointerPosition;
-        snapshot.ClearKeys();
-        foreach (var key in Held) snapshot.KeysHeld[(int)key] = true;
-    }
-
-    public void Render(EngineFrame frame)
-    {
-    }
-
-    public void Present()
-    {
-    }
-
-    public void Dispose()
-    {
-    }
-}
-
 /// <summary>The game beneath an advert: counts the touches and Escape presses that reach it.</summary>
 internal sealed class GameInputProbe : Component
 {
