@@ -1,3 +1,4 @@
+using Arcadence.Bench.Audio;
 using Arcadence.Game.Content;
 
 namespace Arcadence.Game.Tests.Content;
@@ -10,10 +11,6 @@ public sealed class SongFormTests
 
     private static readonly Instrument[] Drums =
         [Instrument.Kick, Instrument.Snare, Instrument.Clap, Instrument.ClosedHat, Instrument.OpenHat];
-
-    // Krumhansl–Kessler key profiles, tonic first.
-    private static readonly double[] MajorProfile = [6.35, 2.23, 3.48, 2.33, 4.38, 4.09, 2.52, 5.19, 2.39, 3.66, 2.29, 2.88];
-    private static readonly double[] MinorProfile = [6.33, 2.68, 3.52, 5.38, 2.60, 3.53, 2.54, 4.75, 3.98, 2.69, 3.34, 3.17];
 
     private static readonly Dictionary<string, Score> Composed = SongCatalog.Songs.ToDictionary(s => s.Title, SongComposer.ComposeSong);
 
@@ -45,7 +42,7 @@ public sealed class SongFormTests
             .ToList();
         Assert.Empty(offGrid);
 
-        var (foundTonic, foundMinor, _) = HeardKey(PitchClassWeights(score.Events));
+        var (foundTonic, foundMinor, _) = SongFormKey.Find(PitchClassWeights(score.Events));
         Assert.Equal((tonicPitchClass, minor), (foundTonic, foundMinor));
     }
 
@@ -115,7 +112,7 @@ public sealed class SongFormTests
         var score = Composed[title];
         var chunks = ChunkFeatures(score);
         int repeated = Enumerable.Range(1, chunks.Length - 1)
-            .Count(c => Enumerable.Range(0, c).Any(e => Pearson(chunks[c], chunks[e]) >= 0.9));
+            .Count(c => Enumerable.Range(0, c).Any(e => SongFormStatistics.Pearson(chunks[c], chunks[e]) >= 0.9));
         Assert.True(repeated <= 0.4 * chunks.Length, $"{title}: {repeated} of {chunks.Length} chunks repeat an earlier one");
     }
 
@@ -126,7 +123,7 @@ public sealed class SongFormTests
         var alike = from a in profiles
                     from b in profiles
                     where string.CompareOrdinal(a.Key, b.Key) < 0
-                    let r = Pearson(a.Value, b.Value)
+                    let r = SongFormStatistics.Pearson(a.Value, b.Value)
                     where r > 0.7
                     select $"{a.Key} / {b.Key}: {r:0.00}";
         Assert.Empty(alike);
@@ -140,13 +137,6 @@ public sealed class SongFormTests
             weights[((int)e.Pitch % 12 + 12) % 12] += (double)e.GateFrames * e.Velocity * e.Gain;
         return weights;
     }
-
-    private static (int Tonic, bool Minor, double Correlation) HeardKey(double[] weights) =>
-        (from tonic in Enumerable.Range(0, 12)
-         from minor in new[] { false, true }
-         let profile = Enumerable.Range(0, 12).Select(pc => (minor ? MinorProfile : MajorProfile)[(pc - tonic + 12) % 12]).ToArray()
-         select (tonic, minor, Pearson(weights, profile)))
-        .MaxBy(k => k.Item3);
 
     /// <summary>
     /// The lead's notes in each bar of a section, keyed by the bar of the phrase they play: where each starts and
@@ -197,17 +187,5 @@ public sealed class SongFormTests
         }
         int chunkLength = 4 * BeatGrid.StepsPerBar * 13;
         return [.. Enumerable.Range(0, bars / 4).Select(c => features.Skip(c * chunkLength).Take(chunkLength).ToArray())];
-    }
-
-    private static double Pearson(double[] a, double[] b)
-    {
-        double meanA = a.Average(), meanB = b.Average(), ab = 0, aa = 0, bb = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            ab += (a[i] - meanA) * (b[i] - meanB);
-            aa += (a[i] - meanA) * (a[i] - meanA);
-            bb += (b[i] - meanB) * (b[i] - meanB);
-        }
-        return ab / Math.Sqrt(aa * bb);
     }
 }
