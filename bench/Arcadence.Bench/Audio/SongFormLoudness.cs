@@ -26,8 +26,6 @@ internal sealed class SongFormLoudness
         }
     }
 
-    public int FramesPerHop => hop;
-
     /// <summary>The gated loudness of the blocks lying wholly inside the given frame ranges.</summary>
     public double Integrated(IEnumerable<(int From, int To)> ranges)
     {
