@@ -17,6 +17,7 @@ internal static class SongFormBenchmark
         var samples = ClipBatchRenderer.Render(scores);
         int rate = SynthMath.SampleRate;
         var meanChroma = new double[styles.Length][];
+        if (wavFolder is not null) Directory.CreateDirectory(wavFolder);
 
         Console.WriteLine("Chunk repeats: 4-bar chunks whose per-sixteenth chroma (or band) envelope correlates >= 0.9 with an earlier chunk.");
         Console.WriteLine($"{"song",-15} {"bpm",4} {"length",7} {"chunks",6} {"chroma",7} {"bands",6} {"verse",7} {"chorus",7} {"v->c",6}  {"declared",-9} {"heard",-9} {"r",5} {"notes",6} {"sounds",6}  form");
@@ -30,7 +31,8 @@ internal static class SongFormBenchmark
             string sections = string.Join(" ", score.Sections.Select(s => $"{s.Kind}{s.Bars}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{style.Title,-15} {style.Bpm,4} {samples[i].Length / 2 / (double)rate,6:0.0}s {form.Chunks,6} {form.ChromaRepeatShare,7:P0} {form.BandRepeatShare,6:P0} {form.VerseLufs,7:0.0} {form.ChorusLufs,7:0.0} {form.ChorusLufs - form.VerseLufs,+6:+0.0;-0.0}  {declared,-9} {form.HeardKey,-9} {form.KeyCorrelation,5:0.00} {score.Events.Length,6} {score.Events.Select(e => e.Sound).Distinct().Count(),6}  {sections}"));
-            if (wavFolder is not null) WriteWav(Path.Combine(wavFolder, style.Title.Replace(' ', '-') + ".wav"), samples[i], rate);
+            if (wavFolder is not null)
+                WavFile.Write(Path.Combine(wavFolder, style.Title.Replace(' ', '-') + ".wav"), StereoSignal.FromPcm(style.Title, samples[i], 2, rate));
         }
 
         Console.WriteLine();
@@ -42,25 +44,5 @@ internal static class SongFormBenchmark
                 $"{SongFormStatistics.Cosine(meanChroma[a], meanChroma[b]),5:0.00} ({SongFormStatistics.Pearson(meanChroma[a], meanChroma[b]),5:0.00})"));
             Console.WriteLine($"{styles[a].Title,-15} " + string.Join(" ", cells));
         }
-    }
-
-    private static void WriteWav(string path, short[] interleaved, int rate)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var writer = new BinaryWriter(File.Create(path));
-        int bytes = interleaved.Length * 2;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + bytes);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)2);
-        writer.Write(rate);
-        writer.Write(rate * 4);
-        writer.Write((short)4);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(bytes);
-        foreach (short s in interleaved) writer.Write(s);
     }
 }
