@@ -13,10 +13,12 @@ internal static class Loudness
         signal.Filtered(() => [Biquad.KWeightingShelf(signal.Rate), Biquad.KWeightingHighPass(signal.Rate)]);
 
     /// <summary>Integrated loudness in LUFS of a signal already K-weighted.</summary>
-    public static double Integrated(StereoSignal weighted)
+    public static double Integrated(StereoSignal weighted) => Gated(BlockPowers(weighted, 0.4, 0.1));
+
+    /// <summary>Gated loudness in LUFS of K-weighted block powers (mean squares, the channels summed).</summary>
+    public static double Gated(IEnumerable<double> blockPowers)
     {
-        var blocks = BlockPowers(weighted, 0.4, 0.1);
-        var loud = blocks.Where(p => ToLufs(p) > AbsoluteGate).ToList();
+        var loud = blockPowers.Where(p => ToLufs(p) > AbsoluteGate).ToList();
         if (loud.Count == 0) return double.NegativeInfinity;
         double relative = ToLufs(loud.Average()) - 10;
         var kept = loud.Where(p => ToLufs(p) > relative).ToList();

@@ -38,12 +38,6 @@ internal sealed class SongFormLoudness
                 blocks.Add(energy);
             }
         }
-        var loud = blocks.Where(e => Lufs(e) > -70).ToList();
-        if (loud.Count == 0) return double.NegativeInfinity;
-        double gate = Lufs(loud.Average()) - 10;
-        var kept = loud.Where(e => Lufs(e) > gate).ToList();
-        return Lufs(kept.Average());
+        return Loudness.Gated(blocks);
     }
-
-    private static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(meanSquare + 1e-20);
 }
