@@ -32,21 +32,12 @@ internal static class AudioReport
         foreach (var signal in signals) WavFile.Write(Path.Combine(directory, signal.Name + ".wav"), signal);
 
         var measures = signals.AsParallel().AsOrdered().Select(ClipMeasures.Of).ToList();
-        var forms = SongForms(audio);
+        var forms = SongFormMeasures.OfSongs(audio);
         PrintTable(measures, forms);
         PrintSongForms(forms);
         PrintInGameLevels(measures, audio, volumes);
         PrintBellSweep();
         Console.WriteLine($"wrote {signals.Count} WAV files to {Path.GetFullPath(directory)}");
-    }
-
-    /// <summary>The form of each song of the song list, measured on the clip the game plays, by title.</summary>
-    private static Dictionary<string, SongFormMeasures> SongForms(GameAudio audio)
-    {
-        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
-        return audio.Songs.AsParallel()
-            .Select(song => (song.Title, Form: SongFormMeasures.Of(scores[song.Title], song.Clip.Data)))
-            .ToDictionary(s => s.Title, s => s.Form);
     }
 
     private static void PrintTable(List<ClipMeasures> measures, Dictionary<string, SongFormMeasures> forms)

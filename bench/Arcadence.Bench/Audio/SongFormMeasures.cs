@@ -42,6 +42,15 @@ internal sealed record SongFormMeasures(
             total, tonic, minor, r);
     }
 
+    /// <summary>The form of each song of the song list, measured on the clip the game plays, by title.</summary>
+    public static Dictionary<string, SongFormMeasures> OfSongs(GameAudio audio)
+    {
+        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
+        return audio.Songs.AsParallel()
+            .Select(song => (song.Title, Form: Of(scores[song.Title], song.Clip.Data)))
+            .ToDictionary(s => s.Title, s => s.Form);
+    }
+
     public string HeardKey => SongFormKey.Name(HeardTonic, HeardMinor);
 
     private static IEnumerable<(int From, int To)> Ranges(Score score, BeatGrid grid, SectionKind kind) =>

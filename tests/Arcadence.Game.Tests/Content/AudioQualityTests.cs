@@ -37,9 +37,9 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     [Fact]
     public void EverySongIsHeardInItsDeclaredKey()
     {
-        var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
-        var misheard = fixture.Audio.Songs.AsParallel()
-            .Select(song => (Style: SongCatalog.Songs.Single(s => s.Title == song.Title), Form: SongFormMeasures.Of(scores[song.Title], song.Clip.Data)))
+        var forms = SongFormMeasures.OfSongs(fixture.Audio);
+        var misheard = SongCatalog.Songs
+            .Select(style => (Style: style, Form: forms[style.Title]))
             .Where(s => (s.Form.HeardTonic, s.Form.HeardMinor) != (s.Style.Tonic % 12, s.Style.Scale != Scale.Major))
             .Select(s => $"{s.Style.Title}: heard in {s.Form.HeardKey}");
         Assert.Empty(misheard);
