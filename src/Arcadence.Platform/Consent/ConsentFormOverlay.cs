@@ -17,7 +17,6 @@ public sealed class ConsentFormOverlay : Component
     internal static ConsentFormOverlay Open(Action<ConsentChoice> onClosed)
     {
         var view = ConsentFormView.Build();
-        GameObject.DontDestroyOnLoad(view.Root);
         var overlay = view.Root.AddComponent<ConsentFormOverlay>();
         overlay.onClosed = onClosed;
         overlay.capture = InputCapture.Claim(view.Root);

@@ -41,8 +41,7 @@ internal static class ConsentFormView
 
     public static Parts Build()
     {
-        var root = GameObject.CreateUi("ConsentForm");
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var root = AdvertUi.Root("ConsentForm", SortOrder);
         var dim = GameObject.CreateUi("Backdrop", root.Transform);
         dim.RectTransform.Stretch();
         dim.AddComponent<Image>().Color = Backdrop;
