@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Scenes;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Autoplay;
 
@@ -9,7 +10,8 @@ namespace Arcadence.Game.Autoplay;
 /// drags sideways so the ball comes down on the next tile (aiming where a swinging tile will be when the ball lands,
 /// and at a diamond when the tile carries one), and taps the panels' buttons. The ball moves only by the launcher's
 /// steering and lands through the physics. After each frame it decides the pointer for the next one, as a hand
-/// reacting to the last picture would.
+/// reacting to the last picture would. An advert on screen comes first: it is watched to the end of its countdown,
+/// then closed by its close button.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -27,10 +29,30 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>How far beside the tile's centre the ball is sent to miss on purpose: past the tile's half width and the ball.</summary>
     private const float MissOffset = 6;
 
+    /// <summary>Real seconds the player waits for an advert it asked for before it gives up on it.</summary>
+    private const double AdvertPatience = 3;
+
+    /// <summary>Real seconds after the failure panel opens in which the run's interstitial may still come.</summary>
+    private const double InterstitialPatience = 3.5;
+
+    /// <summary>Real seconds an advert may stay on screen before it is closed, countdown or not.</summary>
+    private const double LongestAdvert = 30;
+
     private readonly EngineHost host;
     private readonly PlaySceneView view = new();
     private bool tapping;
     private int? missAfter;
+    private int? missEvery;
+
+    // The run in play: a new controller is a new scene load.
+    private GameManager? runController;
+    private bool wasInOffer;
+    private bool reviveAsked;
+    private bool revivedThisRun;
+    private bool doubleAsked;
+    private double waitingSince;
+    private HouseAdvertOverlay? advertOnScreen;
+    private double advertSince;
 
     public AutoPlayer(EngineHost host)
     {
@@ -55,6 +77,18 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Taps Replay on the failure panel, for endless demo and soak runs.</summary>
     public bool ReplayAfterFailure { get; set; }
 
+    /// <summary>
+    /// Pays with rewarded adverts: the first miss of a run is revived through one, and the failure panel's coins are
+    /// doubled through another before Replay.
+    /// </summary>
+    public bool WatchAdverts { get; set; }
+
+    /// <summary>Revives paid by an advert so far.</summary>
+    public int Revives { get; private set; }
+
+    /// <summary>Adverts closed so far, by format.</summary>
+    public List<AdvertFormat> AdvertsClosed { get; } = [];
+
     /// <summary>Goes for a tile's diamond when it has one, landing beside the centre piece.</summary>
     public bool CollectDiamonds { get; set; } = true;
 
@@ -67,8 +101,16 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Plays normally until <paramref name="tiles"/> landings, then steers the ball beside the next tile.</summary>
     public void MissAfterTiles(int tiles) => missAfter = tiles;
 
+    /// <summary>Misses on purpose after every <paramref name="tiles"/> landings, counted afresh after each revive and each load.</summary>
+    public void MissEvery(int tiles)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(tiles, 1);
+        missEvery = tiles;
+        missAfter = Landings + tiles;
+    }
+
     /// <summary>Plays on without missing on purpose.</summary>
-    public void NeverMiss() => missAfter = null;
+    public void NeverMiss() => missAfter = missEvery = null;
 
     /// <summary>True while the player means to miss the tile the ball is flying to.</summary>
     public bool IsMissing => missAfter is int n && Landings >= n;
@@ -87,47 +129,141 @@ public sealed class AutoPlayer : IDisposable
             tapping = false;
             return;
         }
+        if (HouseAdvertOverlay.Showing is { } advert)
+        {
+            WatchAdvert(advert);
+            return;
+        }
         if (!view.Refresh())
         {
             Pointer.Release();
             return;
         }
+        if (view.Controller != runController) NewRun();
+        bool inOffer = GameManager.watchAdCheck && !GameManager.isFailed;
+        if (wasInOffer && !inOffer && !GameManager.isFailed) Revived();
+        wasInOffer = inOffer;
+
         if (!GameManager.isGameStarted)
         {
             if (StartRuns) TryTap(view.StartButton);
         }
-        else if (GameManager.isFailed)
-        {
-            if (ReplayAfterFailure && view.FailedPanel is { ActiveInHierarchy: true }) TryTap(view.ReplayButton);
-            else Pointer.Release();
-        }
-        else if (GameManager.watchAdCheck)
-        {
-            if (DeclineRevive) TryTap(view.NoThanksButton);
-            else Pointer.Release();
-        }
+        else if (GameManager.isFailed) AtFailurePanel();
+        else if (GameManager.watchAdCheck) AtReviveOffer();
         else if (Steering) Steer();
         else Pointer.Release();
     }
 
-    /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>
-    private void TryTap(Button? button)
+    private void NewRun()
     {
-        if (Pointer.Down)
+        runController = view.Controller;
+        wasInOffer = reviveAsked = revivedThisRun = doubleAsked = false;
+        waitingSince = Time.RealtimeAsDouble;
+        if (missEvery is int n) missAfter = Landings + n;
+    }
+
+    private void Revived()
+    {
+        Revives++;
+        revivedThisRun = true;
+        reviveAsked = false;
+        if (missEvery is int n) missAfter = Landings + n;
+    }
+
+    /// <summary>The first offer of a run is taken with an advert when adverts are watched; an advert that does not come is given up on.</summary>
+    private void AtReviveOffer()
+    {
+        bool takeOffer = WatchAdverts && !revivedThisRun;
+        if (takeOffer && !reviveAsked)
+        {
+            if (TryTap(view.WatchAdButton))
+            {
+                reviveAsked = true;
+                waitingSince = Time.RealtimeAsDouble;
+            }
+            return;
+        }
+        if (takeOffer && Time.RealtimeAsDouble - waitingSince < AdvertPatience)
         {
             Pointer.Release();
             return;
         }
-        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
+        if (DeclineRevive || takeOffer) TryTap(view.NoThanksButton);
+        else Pointer.Release();
+    }
+
+    /// <summary>Waits out the run's interstitial, doubles the coins through an advert when adverts are watched, then replays.</summary>
+    private void AtFailurePanel()
+    {
+        if (view.FailedPanel is not { ActiveInHierarchy: true })
+        {
+            waitingSince = Time.RealtimeAsDouble;
+            Pointer.Release();
+            return;
+        }
+        double waited = Time.RealtimeAsDouble - waitingSince;
+        if (view.LoadingAdvert is { ActiveInHierarchy: true } || waited < (doubleAsked ? AdvertPatience : InterstitialPatience))
+        {
+            Pointer.Release();
+            return;
+        }
+        if (WatchAdverts && !doubleAsked && view.DoubleCoinsButton is { IsActiveAndEnabled: true })
+        {
+            if (TryTap(view.DoubleCoinsButton))
+            {
+                doubleAsked = true;
+                waitingSince = Time.RealtimeAsDouble;
+            }
+            return;
+        }
+        if (!ReplayAfterFailure)
+        {
+            Pointer.Release();
+            return;
+        }
+        // The ended run's account, doubled coins included, before the replay starts a new one.
+        string ended = RunSummary.Describe();
+        if (TryTap(view.ReplayButton)) Debug.Log(ended);
+    }
+
+    /// <summary>Lets the advert run to the end of its countdown, then taps its close button; one that lingers is closed anyway.</summary>
+    private void WatchAdvert(HouseAdvertOverlay advert)
+    {
+        if (advert != advertOnScreen)
+        {
+            advertOnScreen = advert;
+            advertSince = Time.RealtimeAsDouble;
+        }
+        waitingSince = Time.RealtimeAsDouble;
+        bool done = advert.CountdownEnded || Time.RealtimeAsDouble - advertSince > LongestAdvert;
+        if (!done)
+        {
+            Pointer.Release();
+            return;
+        }
+        var format = advert.Format;
+        if (TryTap(advert.CloseButton)) AdvertsClosed.Add(format);
+    }
+
+    /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>
+    private bool TryTap(Button? button)
+    {
+        if (Pointer.Down)
+        {
+            Pointer.Release();
+            return false;
+        }
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
         var placement = button.GameObject.RectTransform;
         var rect = placement.GetWorldRect();
         // A control still scaling in is not tapped until it stands at nearly its full size.
-        if (rect.Width < placement.SizeDelta.X * 0.9f) return;
+        if (rect.Width < placement.SizeDelta.X * 0.9f) return false;
         var centre = rect.Center;
-        if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return;
+        if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return false;
         Pointer.Press(centre);
         tapping = true;
         Taps.Add(button.Name);
+        return true;
     }
 
     private void Steer()
