@@ -129,20 +129,18 @@ public sealed class AutoPlayer : IDisposable
             tapping = false;
             return;
         }
+        bool live = view.Refresh();
+        if (live) FollowRun();
         if (HouseAdvertOverlay.Showing is { } advert)
         {
             WatchAdvert(advert);
             return;
         }
-        if (!view.Refresh())
+        if (!live)
         {
             Pointer.Release();
             return;
         }
-        if (view.Controller != runController) NewRun();
-        bool inOffer = GameManager.watchAdCheck && !GameManager.isFailed;
-        if (wasInOffer && !inOffer && !GameManager.isFailed) Revived();
-        wasInOffer = inOffer;
 
         if (!GameManager.isGameStarted)
         {
@@ -152,6 +150,15 @@ public sealed class AutoPlayer : IDisposable
         else if (GameManager.watchAdCheck) AtReviveOffer();
         else if (Steering) Steer();
         else Pointer.Release();
+    }
+
+    /// <summary>Notes a new run and a revive as they happen, even while an advert covers the screen.</summary>
+    private void FollowRun()
+    {
+        if (view.Controller != runController) NewRun();
+        bool inOffer = GameManager.watchAdCheck && !GameManager.isFailed;
+        if (wasInOffer && !inOffer && !GameManager.isFailed) Revived();
+        wasInOffer = inOffer;
     }
 
     private void NewRun()
