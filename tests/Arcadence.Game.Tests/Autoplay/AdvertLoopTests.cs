@@ -49,6 +49,29 @@ public sealed class AdvertLoopTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public async Task Pausing_shows_the_scenes_loading_overlay_then_an_interstitial_in_real_time_while_the_game_stands_still()
+    {
+        using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, missEvery: 1000);
+        var ads = AdmobManager.instance!;
+        Assert.True(game.Until(() => GameManager.isGameStarted && ads.InterstitialIn(0)?.CanShow() == true, 5));
+        var controller = game.Controller;
+
+        controller.PausedBtn();
+        double pausedAt = Time.RealtimeAsDouble;
+        float gameTime = Time.TimeSinceStart;
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(controller.LoadingAdvert.ActiveSelf);
+        Assert.True(game.Until(() => HouseAdvertOverlay.Showing is not null, 3));
+        Assert.Equal(AdmobManager.InterstitialLeadIn, Time.RealtimeAsDouble - pausedAt, 0.05);
+        Assert.Equal(AdvertFormat.Interstitial, HouseAdvertOverlay.Showing!.Format);
+        Assert.True(game.Until(() => !controller.LoadingAdvert.ActiveSelf, 2));
+
+        Assert.Equal(gameTime, Time.TimeSinceStart);
+        Assert.True(controller.pausePanel.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData("nofill", true)]
     [InlineData("failshow", false)]
