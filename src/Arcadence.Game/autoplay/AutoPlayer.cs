@@ -13,7 +13,7 @@ namespace Arcadence.Game.Autoplay;
 /// reacting to the last picture would. An advert on screen comes first: it is watched to the end of its countdown,
 /// then closed by its close button.
 /// </summary>
-public sealed class AutoPlayer : IDisposable
+public sealed partial class AutoPlayer : IDisposable
 {
     /// <summary>Where the finger first goes down to steer: the lower middle of the screen, clear of every control.</summary>
     public static readonly Vector2 GripPoint = new(540, 1250);
@@ -29,30 +29,11 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>How far beside the tile's centre the ball is sent to miss on purpose: past the tile's half width and the ball.</summary>
     private const float MissOffset = 6;
 
-    /// <summary>Real seconds the player waits for an advert it asked for before it gives up on it.</summary>
-    private const double AdvertPatience = 3;
-
-    /// <summary>Real seconds after the failure panel opens in which the run's interstitial may still come.</summary>
-    private const double InterstitialPatience = 3.5;
-
-    /// <summary>Real seconds an advert may stay on screen before it is closed, countdown or not.</summary>
-    private const double LongestAdvert = 30;
-
     private readonly EngineHost host;
     private readonly PlaySceneView view = new();
     private bool tapping;
     private int? missAfter;
     private int? missEvery;
-
-    // The run in play: a new controller is a new scene load.
-    private GameManager? runController;
-    private bool wasInOffer;
-    private bool reviveAsked;
-    private bool revivedThisRun;
-    private bool doubleAsked;
-    private double waitingSince;
-    private HouseAdvertOverlay? advertOnScreen;
-    private double advertSince;
 
     public AutoPlayer(EngineHost host)
     {
@@ -150,106 +131,6 @@ public sealed class AutoPlayer : IDisposable
         else if (GameManager.watchAdCheck) AtReviveOffer();
         else if (Steering) Steer();
         else Pointer.Release();
-    }
-
-    /// <summary>Notes a new run and a revive as they happen, even while an advert covers the screen.</summary>
-    private void FollowRun()
-    {
-        if (view.Controller != runController) NewRun();
-        bool inOffer = GameManager.watchAdCheck && !GameManager.isFailed;
-        if (wasInOffer && !inOffer && !GameManager.isFailed) Revived();
-        wasInOffer = inOffer;
-    }
-
-    private void NewRun()
-    {
-        runController = view.Controller;
-        wasInOffer = reviveAsked = revivedThisRun = doubleAsked = false;
-        waitingSince = Time.RealtimeAsDouble;
-        if (missEvery is int n) missAfter = Landings + n;
-    }
-
-    private void Revived()
-    {
-        Revives++;
-        revivedThisRun = true;
-        reviveAsked = false;
-        if (missEvery is int n) missAfter = Landings + n;
-    }
-
-    /// <summary>The first offer of a run is taken with an advert when adverts are watched; an advert that does not come is given up on.</summary>
-    private void AtReviveOffer()
-    {
-        bool takeOffer = WatchAdverts && !revivedThisRun;
-        if (takeOffer && !reviveAsked)
-        {
-            if (TryTap(view.WatchAdButton))
-            {
-                reviveAsked = true;
-                waitingSince = Time.RealtimeAsDouble;
-            }
-            return;
-        }
-        if (takeOffer && Time.RealtimeAsDouble - waitingSince < AdvertPatience)
-        {
-            Pointer.Release();
-            return;
-        }
-        if (DeclineRevive || takeOffer) TryTap(view.NoThanksButton);
-        else Pointer.Release();
-    }
-
-    /// <summary>Waits out the run's interstitial, doubles the coins through an advert when adverts are watched, then replays.</summary>
-    private void AtFailurePanel()
-    {
-        if (view.FailedPanel is not { ActiveInHierarchy: true })
-        {
-            waitingSince = Time.RealtimeAsDouble;
-            Pointer.Release();
-            return;
-        }
-        double waited = Time.RealtimeAsDouble - waitingSince;
-        if (view.LoadingAdvert is { ActiveInHierarchy: true } || waited < (doubleAsked ? AdvertPatience : InterstitialPatience))
-        {
-            Pointer.Release();
-            return;
-        }
-        if (WatchAdverts && !doubleAsked && view.DoubleCoinsButton is { IsActiveAndEnabled: true })
-        {
-            if (TryTap(view.DoubleCoinsButton))
-            {
-                doubleAsked = true;
-                waitingSince = Time.RealtimeAsDouble;
-            }
-            return;
-        }
-        if (!ReplayAfterFailure)
-        {
-            Pointer.Release();
-            return;
-        }
-        // The ended run's account, doubled coins included, before the replay starts a new one.
-        string ended = RunSummary.Describe();
-        if (TryTap(view.ReplayButton)) Debug.Log(ended);
-    }
-
-    /// <summary>Lets the advert run to the end of its countdown, then taps its close button; one that lingers is closed anyway.</summary>
-    private void WatchAdvert(HouseAdvertOverlay advert)
-    {
-        if (advert != advertOnScreen)
-        {
-            advertOnScreen = advert;
-            advertSince = Time.RealtimeAsDouble;
-        }
-        waitingSince = Time.RealtimeAsDouble;
-        bool done = advert.CountdownEnded || Time.RealtimeAsDouble - advertSince > LongestAdvert;
-        if (!done)
-        {
-            Pointer.Release();
-            return;
-        }
-        var format = advert.Format;
-        if (TryTap(advert.CloseButton)) AdvertsClosed.Add(format);
     }
 
     /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>
