@@ -20,12 +20,16 @@ internal static class CommandLine
         var seconds = new Option<double>("--seconds") { Description = "Quit after this many seconds of game time" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path at exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers the ball" };
+        var misses = new Option<int>("--autoplay-misses")
+        {
+            Description = "With --autoplay: miss on purpose after every N tiles; the first miss of a run is revived through a rewarded advert, the second ends the run and its coins are doubled through another",
+        };
         var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
-            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, ads,
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -41,6 +45,7 @@ internal static class CommandLine
             Seconds = Math.Max(0, result.GetValue(seconds)),
             Screenshot = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            AutoplayMisses = Math.Max(0, result.GetValue(misses)),
             AdvertProfile = result.GetValue(ads) ?? AdvertProfile.Normal.Name,
         }));
         return root;

@@ -15,5 +15,6 @@ internal sealed record GameOptions
     public double Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    public int AutoplayMisses { get; init; }
     public string AdvertProfile { get; init; } = "normal";
 }

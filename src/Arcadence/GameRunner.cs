@@ -48,13 +48,20 @@ internal static class GameRunner
         });
         SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
+        if (autoPlayer != null && options.AutoplayMisses > 0)
+        {
+            autoPlayer.WatchAdverts = true;
+            autoPlayer.MissEvery(options.AutoplayMisses);
+        }
         GameScenes.Register();
 
         long frames = 0;
         if (options.Headless)
         {
-            // Headless game time would run ahead of a background load: build the first scene before time starts.
-            SceneManager.LoadScene(GameScenes.FirstScene);
+            // Headless game time would run ahead of a background load: the play scene's content is made before
+            // time starts, so the opening scene moves on to it within a frame.
+            GamePlaySceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            SceneManager.LoadScene(GameScenes.OpeningScene);
         }
         else
         {
@@ -64,7 +71,7 @@ internal static class GameRunner
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
-            SceneManager.LoadSceneAsync(GameScenes.FirstScene);
+            SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
 
         while (!host.ShouldQuit && !LimitReached(options, frames))

@@ -20,11 +20,39 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void MissingOnPurposeRevivesThroughAnAdvertThenDoublesTheEndedRunsCoins()
+    {
+        string data = GameProcess.TemporaryFolder();
+        const int missEvery = 15;
+        var (exitCode, output, errors) = GameProcess.Run("--headless", "--autoplay", "--autoplay-misses", $"{missEvery}", "--seconds", "300", "--seed", "7", "--data-dir", data);
+
+        Assert.True(exitCode == 0, errors);
+        var log = File.ReadAllLines(Path.Combine(data, "logs", "arcadence.log"));
+        var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
+        Assert.True(ended.Count >= 2, "several runs end and are replayed");
+        Assert.Equal(ended.Count, log.Count(l => l == "Revive"));
+        Assert.Equal(ended.Count, log.Count(l => l == "DoubleCoins"));
+        Assert.Equal(2 * ended.Count, log.Count(l => l == "Rewarded ad rewarded the user. Type: Reward, amount: 10."));
+        // A revived run lands once more on the tile it is dropped on, then misses again after as many tiles.
+        Assert.All(ended, m => Assert.Equal($"{2 * missEvery + 1}", m.Groups[1].Value));
+
+        // Each diamond is credited when it is caught and the doubling adds twice the run's count, so the record
+        // holds three halves of every ended run's doubled coins and the live run's own.
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"coins=(\d+) .* state=(\w+)$");
+        Assert.NotEqual("Ended", live.Groups[2].Value);
+        var doubled = ended.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.All(doubled, coins => Assert.Equal(0, coins % 2));
+        int expected = doubled.Sum(coins => coins * 3 / 2) + int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(doubled.Sum() > 0, "the runs catch diamonds");
+        Assert.Matches($"\"Coins\": {expected}\\b", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (exitCode, output, _) = GameProcess.Run("--help");
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--ads" })
+        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads" })
             Assert.Contains(option, output);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Scenes;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Autoplay;
 
@@ -9,9 +10,10 @@ namespace Arcadence.Game.Autoplay;
 /// drags sideways so the ball comes down on the next tile (aiming where a swinging tile will be when the ball lands,
 /// and at a diamond when the tile carries one), and taps the panels' buttons. The ball moves only by the launcher's
 /// steering and lands through the physics. After each frame it decides the pointer for the next one, as a hand
-/// reacting to the last picture would.
+/// reacting to the last picture would. An advert on screen comes first: it is watched to the end of its countdown,
+/// then closed by its close button.
 /// </summary>
-public sealed class AutoPlayer : IDisposable
+public sealed partial class AutoPlayer : IDisposable
 {
     /// <summary>Where the finger first goes down to steer: the lower middle of the screen, clear of every control.</summary>
     public static readonly Vector2 GripPoint = new(540, 1250);
@@ -31,6 +33,7 @@ public sealed class AutoPlayer : IDisposable
     private readonly PlaySceneView view = new();
     private bool tapping;
     private int? missAfter;
+    private int? missEvery;
 
     public AutoPlayer(EngineHost host)
     {
@@ -55,6 +58,18 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Taps Replay on the failure panel, for endless demo and soak runs.</summary>
     public bool ReplayAfterFailure { get; set; }
 
+    /// <summary>
+    /// Pays with rewarded adverts: the first miss of a run is revived through one, and the failure panel's coins are
+    /// doubled through another before Replay.
+    /// </summary>
+    public bool WatchAdverts { get; set; }
+
+    /// <summary>Revives paid by an advert so far.</summary>
+    public int Revives { get; private set; }
+
+    /// <summary>Adverts closed so far, by format.</summary>
+    public List<AdvertFormat> AdvertsClosed { get; } = [];
+
     /// <summary>Goes for a tile's diamond when it has one, landing beside the centre piece.</summary>
     public bool CollectDiamonds { get; set; } = true;
 
@@ -67,8 +82,16 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Plays normally until <paramref name="tiles"/> landings, then steers the ball beside the next tile.</summary>
     public void MissAfterTiles(int tiles) => missAfter = tiles;
 
+    /// <summary>Misses on purpose after every <paramref name="tiles"/> landings, counted afresh after each revive and each load.</summary>
+    public void MissEvery(int tiles)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(tiles, 1);
+        missEvery = tiles;
+        missAfter = Landings + tiles;
+    }
+
     /// <summary>Plays on without missing on purpose.</summary>
-    public void NeverMiss() => missAfter = null;
+    public void NeverMiss() => missAfter = missEvery = null;
 
     /// <summary>True while the player means to miss the tile the ball is flying to.</summary>
     public bool IsMissing => missAfter is int n && Landings >= n;
@@ -87,47 +110,48 @@ public sealed class AutoPlayer : IDisposable
             tapping = false;
             return;
         }
-        if (!view.Refresh())
+        bool live = view.Refresh();
+        if (live) FollowRun();
+        if (HouseAdvertOverlay.Showing is { } advert)
+        {
+            WatchAdvert(advert);
+            return;
+        }
+        if (!live)
         {
             Pointer.Release();
             return;
         }
+
         if (!GameManager.isGameStarted)
         {
             if (StartRuns) TryTap(view.StartButton);
         }
-        else if (GameManager.isFailed)
-        {
-            if (ReplayAfterFailure && view.FailedPanel is { ActiveInHierarchy: true }) TryTap(view.ReplayButton);
-            else Pointer.Release();
-        }
-        else if (GameManager.watchAdCheck)
-        {
-            if (DeclineRevive) TryTap(view.NoThanksButton);
-            else Pointer.Release();
-        }
+        else if (GameManager.isFailed) AtFailurePanel();
+        else if (GameManager.watchAdCheck) AtReviveOffer();
         else if (Steering) Steer();
         else Pointer.Release();
     }
 
     /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>
-    private void TryTap(Button? button)
+    private bool TryTap(Button? button)
     {
         if (Pointer.Down)
         {
             Pointer.Release();
-            return;
+            return false;
         }
-        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
         var placement = button.GameObject.RectTransform;
         var rect = placement.GetWorldRect();
         // A control still scaling in is not tapped until it stands at nearly its full size.
-        if (rect.Width < placement.SizeDelta.X * 0.9f) return;
+        if (rect.Width < placement.SizeDelta.X * 0.9f) return false;
         var centre = rect.Center;
-        if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return;
+        if (UiSystem.Raycast(centre)?.GameObject.GetComponentInParent<Button>() != button) return false;
         Pointer.Press(centre);
         tapping = true;
         Taps.Add(button.Name);
+        return true;
     }
 
     private void Steer()

@@ -9,13 +9,18 @@ internal sealed class PlaySceneView
     private Scene? scene;
     private GameManager? controller;
 
+    /// <summary>The live play scene's controller; a new one means a new scene load, so a new run.</summary>
+    public GameManager? Controller => controller;
     public GameObject? Ball { get; private set; }
     public Rigidbody? Body { get; private set; }
     public BallLauncher? Launcher { get; private set; }
     public BallScript? Contacts { get; private set; }
     public Button? StartButton { get; private set; }
     public Button? NoThanksButton { get; private set; }
+    public Button? WatchAdButton { get; private set; }
+    public Button? DoubleCoinsButton { get; private set; }
     public Button? ReplayButton { get; private set; }
+    public GameObject? LoadingAdvert { get; private set; }
     public GameObject? FailedPanel { get; private set; }
 
     /// <summary>True when a play scene with its ball is live. Looks the scene over again only when another one loads.</summary>
@@ -32,7 +37,10 @@ internal sealed class PlaySceneView
             Contacts = Ball?.GetComponent<BallScript>();
             StartButton = FindButton(GamePlayNames.StartButton);
             NoThanksButton = controller?.noThankxBtnInWatchAdPanel?.GetComponent<Button>();
+            WatchAdButton = controller == null ? null : FindButton(controller.watchAdPanel.Transform, GamePlayNames.WatchAdButton);
+            DoubleCoinsButton = controller?.doubleCoinsBtnInFailPanel?.GetComponent<Button>();
             ReplayButton = controller == null ? null : FindButton(controller.failedPanel.Transform, GamePlayNames.ReplayButton);
+            LoadingAdvert = controller?.LoadingAdvert;
             FailedPanel = controller?.failedPanel;
         }
         return controller is { IsDestroyed: false } && Ball != null && Body != null && Launcher != null && Contacts != null;

@@ -72,6 +72,15 @@ public class GameManager : Component
         Invoke(nameof(TurnOffFadeOut), 0.8f);
         coinText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
         currentLevelCoins = 0;
+        if (Ads is { } ads)
+        {
+            // The manager's notice and loading overlay are this scene's while it is loaded.
+            ads.noAdsAvailable = adNotAvailablePanel;
+            ads.loadingAdvertPanel = LoadingAdvert;
+            ads.RequestInterstitial(false);
+            ads.RequestRewardedVideo();
+            ads.RequestRewardedInterstitialVideo();
+        }
     }
 
     protected override void Update()
@@ -96,8 +105,10 @@ public class GameManager : Component
 
     public void PausedBtn()
     {
+        show_admob();
         Time.TimeScale = 0;
         pausePanel.SetActive(true);
+        ButtonPressed("Pause");
     }
 
     public void ResumeBtn()
@@ -105,6 +116,7 @@ public class GameManager : Component
         Time.TimeScale = 1;
         if (LoadingAdvert.ActiveInHierarchy) LoadingAdvert.SetActive(false);
         pausePanel.SetActive(false);
+        ButtonPressed("Resume");
     }
 
     /// <summary>Opens the revive offer: screenshot, panel, and the decline button 3 s after the ball stopped.</summary>
@@ -133,7 +145,11 @@ public class GameManager : Component
 
     public void WatchAdToCDontinue() => StartCoroutine(DelayInWatchAd());
 
-    public void WatchAd() => rewardName = "Revive";
+    public void WatchAd()
+    {
+        rewardName = "Revive";
+        Ads?.ShowRewardBasedVideo();
+    }
 
     public void RewarardOnWatchAdToContinue() => activeBall.GetComponent<BallScript>()!.RewardAfterWatchingAd();
 
@@ -149,6 +165,8 @@ public class GameManager : Component
     {
         Debug.Log("Show Rewarded add for double the coin");
         rewardName = "DoubleCoins";
+        Ads?.ShowRewardBasedVideo();
+        ButtonPressed("WatchAdTwoXCoins");
     }
 
     /// <summary>Pays the run's coins twice more on top of the diamonds already credited, once per run.</summary>
@@ -163,6 +181,7 @@ public class GameManager : Component
     public void ReplayButonFunc()
     {
         if (Time.TimeScale == 0) Time.TimeScale = 1;
+        ButtonPressed("Replay");
         Leave(SceneManager.GetActiveScene().Name);
     }
 
@@ -173,6 +192,7 @@ public class GameManager : Component
             activeBall.SetActive(false);
             Time.TimeScale = 1;
         }
+        ButtonPressed("Home");
         Leave(MainMenuScene);
     }
 
@@ -184,6 +204,7 @@ public class GameManager : Component
             activeBall.SetActive(false);
             Time.TimeScale = 1;
         }
+        ButtonPressed("BallSelection");
         Leave(sceneName);
     }
 
@@ -192,6 +213,12 @@ public class GameManager : Component
         yield return new WaitForSeconds(delayTime);
         SceneManager.LoadScene(sceneName);
     }
+
+    /// <summary>Asks the advertising manager to show an interstitial.</summary>
+    public void show_admob() => Ads?.ShowInterstitial();
+
+    /// <summary>Asks for an interstitial without showing it; a control can call it.</summary>
+    public void LoadInterstitial() => Ads?.RequestInterstitial(false);
 
     public void AdNotAvailableFunc()
     {
@@ -239,6 +266,7 @@ public class GameManager : Component
 
     private void FailedDelay()
     {
+        show_admob();
         activeBall.GetComponent<SphereCollider>()!.Enabled = false;
         activeBall.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.None;
         watchAdPanel.SetActive(false);
@@ -251,7 +279,17 @@ public class GameManager : Component
         currentLevelCoinsTextFailPanel.Value = currentLevelCoins.ToString(CultureInfo.InvariantCulture);
         failedPanel.SetActive(true);
         Tween.ScaleTo(failedPanel, Vector3.One, 0.75f);
+        Ads?.ThreeParamAnalyticsFunc("GameFailed",
+            "Score", score.ToString(CultureInfo.InvariantCulture),
+            "CollectedGems", currentLevelCoins.ToString(CultureInfo.InvariantCulture),
+            "UserPlayedTime", gameTimeUserPlayed.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The advertising manager of the process; absent when the play scene is loaded on its own.</summary>
+    private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+
+    private static void ButtonPressed(string button) =>
+        Ads?.TwoParamAnalyticsFunc("ButtonPressed", "ScreenName", GamePlayScene, "ButtonName", button);
 
     private void AdNotAvailableHide() => adNotAvailablePanel.SetActive(false);
 

@@ -117,10 +117,6 @@ public static class GamePlaySceneBuilder
         ui.HomeButton.OnClick.AddListener(() => controller.HomeButonFunc(GamePlayNames.MainMenuScene));
         ui.BallSelectionButton.OnClick.AddListener(() => controller.BallSelectionFunc(GamePlayNames.BallSelectionScene));
 
-        // Until the game has an advertising layer no advert can be shown, and the player is told so.
-        ui.WatchAdButton.OnClick.AddListener(controller.AdNotAvailableFunc);
-        ui.DoubleCoinsButton.OnClick.AddListener(controller.AdNotAvailableFunc);
-
         Button[] all =
         [
             ui.StartButton, ui.PauseButton, ui.ResumeButton, ui.PauseHomeButton, ui.PauseReplayButton, ui.SoundButton, ui.WatchAdButton,

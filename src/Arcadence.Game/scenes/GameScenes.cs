@@ -2,13 +2,17 @@ using Arcadence.Engine;
 
 namespace Arcadence.Game.Scenes;
 
-/// <summary>Every scene of the game, registered together, and the one the game opens with.</summary>
+/// <summary>Every scene of the game, registered together; the one the game opens with, and the first one played.</summary>
 public static class GameScenes
 {
+    /// <summary>The first scene a player plays in; tests and benchmarks load it straight away, without the advertising manager.</summary>
     public const string FirstScene = GamePlayNames.Scene;
 
+    /// <summary>What the game opens with: the advertising manager's scene, which moves on to <see cref="FirstScene"/>.</summary>
+    public const string OpeningScene = GamePlayNames.OpeningScene;
+
     /// <summary>The game's scenes; <see cref="Register"/> registers exactly these, so a scene is added here and nowhere else.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = [GamePlaySceneBuilder.Definition];
+    public static IReadOnlyList<SceneDefinition> All { get; } = [OpeningSceneBuilder.Definition, GamePlaySceneBuilder.Definition];
 
     public static void Register()
     {

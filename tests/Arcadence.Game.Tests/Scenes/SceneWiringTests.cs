@@ -3,7 +3,10 @@ using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;
 
-/// <summary>Every scene of the game, built as the game builds it and run for two seconds: fully wired and quiet.</summary>
+/// <summary>
+/// Every scene of the game, built as the game builds it and run for two seconds: fully wired and quiet, and so are the
+/// objects it keeps across loads.
+/// </summary>
 [Collection(ScenesCollection.Name)]
 public sealed class SceneWiringTests
 {
@@ -11,13 +14,18 @@ public sealed class SceneWiringTests
 
     [Theory]
     [MemberData(nameof(EveryScene))]
-    public void EveryComponentHasItsSettingsSetAndNothingIsLoggedAsAnError(string sceneName)
+    public async Task EveryComponentHasItsSettingsSetAndNothingIsLoggedAsAnError(string sceneName)
     {
+        // The opening scene moves on to the play scene once that scene's content is made; it is made first, so the
+        // move happens within these two seconds.
+        await GamePlaySceneBuilder.Prepare(new Progress<float>());
         using var scene = new BuiltScene(sceneName);
         scene.Host.Step(120, BuiltScene.Frame);
 
-        Assert.Equal(sceneName, SceneManager.GetActiveScene().Name);
-        var components = SceneManager.GetActiveScene().RootObjects.SelectMany(ComponentsBelow).ToList();
+        string expected = sceneName == GameScenes.OpeningScene ? GameScenes.FirstScene : sceneName;
+        Assert.Equal(expected, SceneManager.GetActiveScene().Name);
+        var survivors = AdmobManager.instance is { } ads ? [ads.GameObject] : Array.Empty<GameObject>();
+        var components = SceneManager.GetActiveScene().RootObjects.Concat(survivors).SelectMany(ComponentsBelow).ToList();
         Assert.NotEmpty(components);
         var unset = components.SelectMany(SceneSettings.Unset).Distinct().ToList();
         Assert.True(unset.Count == 0, "Unset settings:\n" + string.Join("\n", unset));

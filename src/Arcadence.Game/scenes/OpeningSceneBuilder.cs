@@ -1,0 +1,53 @@
+using System.Numerics;
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the scene the game opens with: the advertising manager on a canvas of its own that survives every load,
+/// with its fallback overlays, and an opener that moves on to the play scene once the manager has started.
+/// </summary>
+public static class OpeningSceneBuilder
+{
+    public const string ManagerObject = "AdmobManager";
+
+    /// <summary>Above the play scene's canvas, below the adverts the network draws.</summary>
+    private const int ManagerSortOrder = 100;
+
+    public static SceneDefinition Definition { get; } = new(GamePlayNames.OpeningScene, Build);
+
+    public static void Build()
+    {
+        var root = GameObject.CreateUi(ManagerObject);
+        root.AddComponent<Canvas>().SortOrder = ManagerSortOrder;
+        var manager = root.AddComponent<AdmobManager>();
+        var canvas = root.Transform;
+
+        var loading = UiKit.FullScreen("LoadingAdvert", canvas);
+        loading.AddComponent<Image>().Color = Color.Black.WithAlpha(0.7f);
+        UiKit.Label("Text", loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(900, 140), "Loading video...", 64, Color.White);
+        loading.SetActive(false);
+        manager.loadingAdvertPanel = loading;
+
+        var notice = UiKit.Panel("NoAdsAvailable", canvas, UiKit.BottomCenter, new Vector2(0, -170), new Vector2(820, 130), UiKit.Ink.WithAlpha(0.9f), 65);
+        UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
+        notice.GameObject.SetActive(false);
+        manager.noAdsAvailable = notice.GameObject;
+
+        var bannerBack = UiKit.Panel("BannerBack", canvas, UiKit.BottomCenter, Vector2.Zero, new Vector2(1080, 170), UiKit.Ink, 0);
+        bannerBack.RaycastTarget = false;
+        bannerBack.GameObject.SetActive(false);
+        manager.bannerBack = bannerBack.GameObject;
+
+        var offer = UiKit.CardPanel("WatchAdPanel", canvas, Vector2.Zero, new Vector2(900, 420));
+        manager.watchAdPanelText = UiKit.Label("Text", offer.Transform, UiKit.Center, Vector2.Zero, new Vector2(860, 300), "Watch ad", 54, Color.White);
+        offer.SetActive(false);
+        manager.watchAdPanel = offer;
+
+        var status = UiKit.Label("AdStatus", canvas, UiKit.BottomCenter, new Vector2(0, -20), new Vector2(1000, 40), "", 24, Color.White.WithAlpha(0.6f), bold: false);
+        status.GameObject.SetActive(false);
+        manager.statusText = status;
+
+        new GameObject("Opener").AddComponent<OpenPlayScene>();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Advertising;
+
+namespace Arcadence.Game.Tests.Autoplay;
+
+/// <summary>The built-in player through the whole loop of a run, on the real adverts of the opening scene's manager.</summary>
+[Collection(ScenesCollection.Name)]
+public sealed class AdvertLoopTests
+{
+    private const int MissEvery = 8;
+
+    [Fact]
+    public async Task The_first_miss_is_revived_by_a_rewarded_advert_and_the_second_ends_with_the_interstitial_and_doubled_coins()
+    {
+        using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, MissEvery, seed: 7);
+        var run = game.Controller;
+
+        Assert.True(game.Until(() => GameManager.watchAdCheck, 60), RunSummary.Describe());
+        Assert.Equal(MissEvery, game.Player.Landings);
+        Assert.True(game.Until(() => game.Player.Revives == 1, 30), RunSummary.Describe());
+        Assert.Equal([AdvertFormat.Rewarded], game.Player.AdvertsClosed);
+        Assert.Equal(1, game.Log.Count("Revive"));
+        Assert.False(GameManager.isFailed);
+        // The revived ball comes down on a tile, which counts as a fresh landing, and plays on.
+        Assert.True(game.Until(() => game.Player.Landings > MissEvery, 10), RunSummary.Describe());
+        int afterRevive = game.Player.Landings;
+        Assert.Equal(MissEvery + 1, afterRevive);
+
+        Assert.True(game.Until(() => GameManager.watchAdCheck, 60), RunSummary.Describe());
+        Assert.Equal(afterRevive + MissEvery, game.Player.Landings);
+        Assert.True(game.Until(() => GameManager.isFailed, 10), RunSummary.Describe());
+        int collected = run.currentLevelCoins;
+        Assert.True(collected > 0, "the run collects diamonds, so a doubling shows");
+        Assert.True(game.Until(() => GameManager.instance is { } next && next != run, 60), "Replay after the failure panel");
+
+        Assert.Equal([AdvertFormat.Rewarded, AdvertFormat.Interstitial, AdvertFormat.Rewarded], game.Player.AdvertsClosed);
+        Assert.Equal(1, game.Log.Count("DoubleCoins"));
+        Assert.Equal(2 * collected, run.currentLevelCoins);
+        Assert.Equal((2 * collected).ToString(CultureInfo.InvariantCulture), run.currentLevelCoinsTextFailPanel.Value);
+        Assert.Equal(3 * collected, Prefs.GetInt(PlayerRecordKeys.Coins));
+        string close = "Close";
+        Assert.Equal(
+            [GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
+             GamePlayNames.DoubleCoinsButton, close, GamePlayNames.ReplayButton],
+            game.Player.Taps);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public async Task Pausing_shows_the_scenes_loading_overlay_then_an_interstitial_in_real_time_while_the_game_stands_still()
+    {
+        using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, missEvery: 1000);
+        var ads = AdmobManager.instance!;
+        Assert.True(game.Until(() => GameManager.isGameStarted && ads.InterstitialIn(0)?.CanShow() == true, 5));
+        var controller = game.Controller;
+
+        controller.PausedBtn();
+        double pausedAt = Time.RealtimeAsDouble;
+        float gameTime = Time.TimeSinceStart;
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(controller.LoadingAdvert.ActiveSelf);
+        Assert.True(game.Until(() => HouseAdvertOverlay.Showing is not null, 3));
+        Assert.Equal(AdmobManager.InterstitialLeadIn, Time.RealtimeAsDouble - pausedAt, 0.05);
+        Assert.Equal(AdvertFormat.Interstitial, HouseAdvertOverlay.Showing!.Format);
+        Assert.True(game.Until(() => !controller.LoadingAdvert.ActiveSelf, 2));
+
+        Assert.Equal(gameTime, Time.TimeSinceStart);
+        Assert.True(controller.pausePanel.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("nofill", true)]
+    [InlineData("failshow", false)]
+    [InlineData("noreward", false)]
+    public async Task Without_a_paid_advert_the_run_ends_unrevived_and_undoubled_and_the_next_one_starts(string profile, bool noticeShows)
+    {
+        using var game = await OpenedGame.Open(profile, MissEvery);
+        var run = game.Controller;
+        var contacts = run.activeBall.GetComponent<BallScript>()!;
+        bool noticeSeen = false;
+
+        Assert.True(game.Until(() => GameManager.instance is { } next && next != run, 120, () => noticeSeen |= run.adNotAvailablePanel.ActiveSelf),
+            RunSummary.Describe());
+
+        Assert.Equal(0, game.Player.Revives);
+        Assert.Equal(MissEvery, contacts.tileJumpCounter);
+        Assert.Contains(GamePlayNames.WatchAdButton, game.Player.Taps);
+        Assert.Contains(GamePlayNames.DoubleCoinsButton, game.Player.Taps);
+        Assert.Equal(noticeShows, noticeSeen);
+        Assert.False(game.Log.Contains("Revive") || game.Log.Contains("DoubleCoins"), "nothing is paid");
+        Assert.Equal(run.currentLevelCoins, Prefs.GetInt(PlayerRecordKeys.Coins));
+        Assert.Empty(game.Errors);
+    }
+}
