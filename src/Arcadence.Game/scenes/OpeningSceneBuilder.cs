@@ -48,6 +48,8 @@ public static class OpeningSceneBuilder
         status.GameObject.SetActive(false);
         manager.statusText = status;
 
+        ReviewPanelBuilder.Build(canvas, manager);
+
         new GameObject("Opener").AddComponent<OpenPlayScene>();
     }
 }
