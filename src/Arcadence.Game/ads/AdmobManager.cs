@@ -91,6 +91,7 @@ public partial class AdmobManager : Component
             RequestRewardedVideo();
         }
         RequestRewardedInterstitialVideo();
+        StartAnalytics();
     }
 
     protected override void OnDestroy()

@@ -49,6 +49,9 @@ public static class OpeningSceneBuilder
         manager.statusText = status;
 
         ReviewPanelBuilder.Build(canvas, manager);
+        AdTestPanelBuilder.Build(canvas, root);
+        new GameObject("Adload").AddComponent<Adload>();
+        new GameObject("AppTrackingTransparency").AddComponent<AppTrackingTransparencyExample>();
 
         new GameObject("Opener").AddComponent<OpenPlayScene>();
     }

@@ -13,13 +13,13 @@ internal sealed class AdsScene : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
-    public AdsScene(AdvertProfile? profile = null, Action<AdmobManager>? configure = null, Action<SettingsStore>? record = null)
+    public AdsScene(AdvertProfile? profile = null, Action<AdmobManager>? configure = null, Action<SettingsStore>? record = null, IPlatformBackend? backend = null)
     {
         Debug.WriteToStandardError = false;
         Log = Debug.Capture();
         var store = new SettingsStore();
         record?.Invoke(store);
-        Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = store });
+        Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = store, Backend = backend });
         MainThreadId = Environment.CurrentManagedThreadId;
         SharedValues.Reset();
         AdvertNetwork.UseProfile(profile ?? AdvertProfile.Normal);

@@ -1,0 +1,8 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>Asks for nothing: the desktop has no permission prompt for tracking across apps.</summary>
+public sealed class AppTrackingTransparencyExample : Component
+{
+}

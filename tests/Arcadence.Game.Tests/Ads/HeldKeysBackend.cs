@@ -1,0 +1,28 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Tests.Ads;
+
+/// <summary>No window; the keys the test holds down.</summary>
+internal sealed class HeldKeysBackend : IPlatformBackend
+{
+    public HashSet<Key> Held { get; } = [];
+    public bool CloseRequested => false;
+
+    public void PollInput(InputSnapshot snapshot)
+    {
+        snapshot.ClearKeys();
+        foreach (var key in Held) snapshot.KeysHeld[(int)key] = true;
+    }
+
+    public void Render(EngineFrame frame)
+    {
+    }
+
+    public void Present()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}
