@@ -19,7 +19,7 @@ public static class AdTestPanelBuilder
     {
         var panel = UiKit.FullScreen(PanelObject, canvas);
         UiKit.Dim(panel.Transform, 0.75f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(1000, 1120));
+        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(1000, 1040));
         var title = UiKit.Label("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 30), new Vector2(940, 80), "Advert test panel", 54, Color.White);
         title.Alignment = TextAlignment.MiddleCenter;
 
@@ -44,7 +44,9 @@ public static class AdTestPanelBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var (label, call) = buttons[i];
-            var position = new Vector2(i % 2 == 0 ? -ColumnOffset : ColumnOffset, 140 + i / 2 * RowHeight);
+            bool alone = i == buttons.Length - 1 && i % 2 == 0;
+            float x = alone ? 0 : i % 2 == 0 ? -ColumnOffset : ColumnOffset;
+            var position = new Vector2(x, 140 + i / 2 * RowHeight);
             var color = i == buttons.Length - 1 ? UiKit.Pink : UiKit.Sky;
             var button = UiKit.RaisedButton(label, card.Transform, UiKit.TopCenter, position, ButtonSize, color, label, 38);
             button.OnClick.AddListener(call);

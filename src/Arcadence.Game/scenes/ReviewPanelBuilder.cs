@@ -20,7 +20,7 @@ public static class ReviewPanelBuilder
     {
         var panel = UiKit.FullScreen(PanelObject, canvas);
         UiKit.Dim(panel.Transform, 0.6f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(920, 640));
+        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(920, 700));
         var title = UiKit.Label("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(860, 90), "Enjoying Arcadence?", 60, Color.White);
         title.Alignment = TextAlignment.MiddleCenter;
         var ask = UiKit.Label("Ask", card.Transform, UiKit.TopCenter, new Vector2(0, 140), new Vector2(860, 60), "Tap a star to rate the game", 40, Color.White.WithAlpha(0.8f), bold: false);
@@ -43,7 +43,7 @@ public static class ReviewPanelBuilder
         thanks.GameObject.SetActive(false);
         manager.reviewPaneltext = thanks.GameObject;
 
-        var later = UiKit.RaisedButton(LaterButton, card.Transform, UiKit.BottomCenter, new Vector2(0, -60), new Vector2(420, 110), UiKit.Violet, "LATER", 46);
+        var later = UiKit.RaisedButton(LaterButton, card.Transform, UiKit.BottomCenter, new Vector2(0, -45), new Vector2(420, 110), UiKit.Violet, "LATER", 46);
         later.OnClick.AddListener(() => panel.SetActive(false));
 
         panel.SetActive(false);
