@@ -1,11 +1,13 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Platform.Consent;
 
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
 /// Builds the scene the game opens with: the advertising manager on a canvas of its own that survives every load,
-/// with its fallback overlays, and an opener that moves on to the play scene once the manager has started.
+/// with its fallback overlays, the consent form's driver and the consent screen, and an opener that moves on to the
+/// play scene once the manager has started.
 /// </summary>
 public static class OpeningSceneBuilder
 {
@@ -47,6 +49,10 @@ public static class OpeningSceneBuilder
         var status = UiKit.Label("AdStatus", canvas, UiKit.BottomCenter, new Vector2(0, -20), new Vector2(1000, 40), "", 24, Color.White.WithAlpha(0.6f), bold: false);
         status.GameObject.SetActive(false);
         manager.statusText = status;
+
+        // The form is left to the run's consent geography, so a plain run is not held up by a form it never asked for.
+        root.AddComponent<GDPRScript>().debugGeography = ConsentGeography.Unset;
+        ConsentScreenBuilder.Build(canvas);
 
         new GameObject("Opener").AddComponent<OpenPlayScene>();
     }
