@@ -34,6 +34,8 @@ public sealed partial class AutoPlayer : IDisposable
     private bool tapping;
     private int? missAfter;
     private int? missEvery;
+    private AdmobManager? consentOwner;
+    private AdsPersonlize? consentScreen;
 
     public AutoPlayer(EngineHost host)
     {
@@ -117,6 +119,11 @@ public sealed partial class AutoPlayer : IDisposable
             WatchAdvert(advert);
             return;
         }
+        if (ConsentContinue() is { } proceed)
+        {
+            if (!TryTap(proceed)) Pointer.Release();
+            return;
+        }
         if (!live)
         {
             Pointer.Release();
@@ -131,6 +138,21 @@ public sealed partial class AutoPlayer : IDisposable
         else if (GameManager.watchAdCheck) AtReviveOffer();
         else if (Steering) Steer();
         else Pointer.Release();
+    }
+
+    /// <summary>The consent screen's Continue while the screen asks; the player keeps the choice it opens with.</summary>
+    private Button? ConsentContinue()
+    {
+        // Looked up once per manager: the screen lives on the manager's canvas.
+        if (AdmobManager.instance is not { IsDestroyed: false } ads) return null;
+        if (ads != consentOwner)
+        {
+            consentOwner = ads;
+            consentScreen = ads.GetComponentInChildren<AdsPersonlize>();
+        }
+        return consentScreen is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } screen
+            ? screen.Transform.Find("AdPanel")?.Find(ConsentScreenBuilder.ContinueButton)?.GameObject.GetComponent<Button>()
+            : null;
     }
 
     /// <summary>Presses at the button's centre if it is what a finger would hit there now; the next frame lifts the finger.</summary>

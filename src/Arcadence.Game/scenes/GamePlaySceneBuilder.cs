@@ -73,6 +73,7 @@ public static class GamePlaySceneBuilder
         contacts.softbodySlamOnTile2 = midBurst;
         contacts.roundFireOnDestroyer = hazardBurst;
         contacts.smIns = sounds;
+        (contacts.bidStackMgr, contacts.bidStackAd) = BillboardBuilder.Build(ball.Transform);
 
         controller.environment = [city, desert];
         controller.balls = skins;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Platform.Consent;
 
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
 /// Builds the scene the game opens with: the advertising manager on a canvas of its own that survives every load,
-/// with its fallback overlays, and an opener that moves on to the play scene once the manager has started.
+/// with its fallback overlays, the consent form's driver and the consent screen, and an opener that moves on to the
+/// play scene once the manager has started.
 /// </summary>
 public static class OpeningSceneBuilder
 {
@@ -52,6 +54,9 @@ public static class OpeningSceneBuilder
         AdTestPanelBuilder.Build(canvas, root);
         new GameObject("Adload").AddComponent<Adload>();
         new GameObject("AppTrackingTransparency").AddComponent<AppTrackingTransparencyExample>();
+        // The form is left to the run's consent geography, so a plain run is not held up by a form it never asked for.
+        root.AddComponent<GDPRScript>().debugGeography = ConsentGeography.Unset;
+        ConsentScreenBuilder.Build(canvas);
 
         new GameObject("Opener").AddComponent<OpenPlayScene>();
     }

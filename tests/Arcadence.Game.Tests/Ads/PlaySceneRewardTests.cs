@@ -12,7 +12,7 @@ public sealed class PlaySceneRewardTests
     public void A_revive_paid_by_a_rewarded_advert_puts_the_ball_back_and_ends_the_offer_on_the_main_thread()
     {
         using var scene = PlayScene.Load();
-        var ads = AddManager(scene);
+        var ads = PlaySceneAds.AddManager(scene);
         scene.MissAfterFirstTile();
         Assert.True(scene.Until(() => scene.Manager.watchAdPanel.ActiveSelf, 2));
 
@@ -33,7 +33,7 @@ public sealed class PlaySceneRewardTests
     public void Double_coins_paid_by_an_advert_pay_once_though_the_reward_is_reported_twice()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", 10));
-        var ads = AddManager(scene);
+        var ads = PlaySceneAds.AddManager(scene);
         scene.Manager.currentLevelCoins = 4;
 
         scene.Manager.TwoXCoins();
@@ -51,7 +51,7 @@ public sealed class PlaySceneRewardTests
     public void A_revive_arriving_after_the_play_scene_was_left_pays_nothing_and_clears_the_name()
     {
         using var scene = PlayScene.Load();
-        var ads = AddManager(scene);
+        var ads = PlaySceneAds.AddManager(scene);
         scene.MissAfterFirstTile();
         scene.Manager.WatchAd();
         ads.ShowRewardBasedVideo();
@@ -66,15 +66,5 @@ public sealed class PlaySceneRewardTests
         Assert.True(scene.Log.Contains("Revive"));
         Assert.Equal("", GameManager.rewardName);
         Assert.Empty(scene.Errors);
-    }
-
-    /// <summary>The manager joins the loaded play scene as the start scene's would, and its adverts load.</summary>
-    private static AdmobManager AddManager(PlayScene scene)
-    {
-        AdvertNetwork.UseProfile(AdvertProfile.Normal);
-        var ads = new GameObject("AdmobManager").AddComponent<AdmobManager>();
-        scene.Seconds(1);
-        Assert.True(ads.RewardedIn(0)?.CanShow());
-        return ads;
     }
 }

@@ -43,7 +43,7 @@ public sealed class AdvertLoopTests
         Assert.Equal(3 * collected, Prefs.GetInt(PlayerRecordKeys.Coins));
         string close = "Close";
         Assert.Equal(
-            [GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
+            [ConsentScreenBuilder.ContinueButton, GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
              GamePlayNames.DoubleCoinsButton, close, GamePlayNames.ReplayButton],
             game.Player.Taps);
         Assert.Empty(game.Errors);

@@ -13,8 +13,6 @@ internal static class SceneSettings
     /// <summary>Settings a scene may leave unset, each with the reason. Keep it short: every entry hides a possible fault.</summary>
     private static readonly Dictionary<(Type, string), string> Optional = new()
     {
-        [(typeof(BallScript), nameof(BallScript.bidStackMgr))] = "the advertising placement shown at a revive; there is no advertising layer yet",
-        [(typeof(BallScript), nameof(BallScript.bidStackAd))] = "the advertising placement shown at a revive; there is no advertising layer yet",
     };
 
     public static IEnumerable<string> Unset(Component component)

@@ -1,0 +1,144 @@
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+using Arcadence.Platform.Advertising;
+
+namespace Arcadence.Game.Tests.Ads;
+
+[Collection(AdsCollection.Name)]
+public sealed class ConsentScreenTests : IDisposable
+{
+    private const double Frame = 1.0 / 60;
+    private readonly SettingsStore store = new();
+    private readonly SyntheticPointer pointer = new();
+    private readonly LogCapture log;
+    private readonly EngineHost host;
+    private readonly List<string> opened = [];
+
+    public ConsentScreenTests()
+    {
+        Debug.WriteToStandardError = false;
+        log = Debug.Capture();
+        host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Store = store });
+        Input.PointerOverride = pointer;
+        UrlOpener.ProcessStarter = start =>
+        {
+            opened.AddRange(start.ArgumentList);
+            return true;
+        };
+    }
+
+    public void Dispose()
+    {
+        Input.PointerOverride = null;
+        log.Dispose();
+        host.Dispose();
+    }
+
+    private AdsPersonlize Screen { get; set; } = null!;
+
+    private void OpenScreen(int? policyCheck)
+    {
+        if (policyCheck is int value) store.SetInt("PolicyCheck", value);
+        SceneManager.Register(new SceneDefinition("Consent", () => Screen = ConsentScreenBuilder.Build(GameObject.CreateUi("Canvas").AddComponent<Canvas>().Transform)));
+        host.LoadSceneNow("Consent");
+        host.Step(1, Frame);
+    }
+
+    private void Tap(string name)
+    {
+        var target = Screen.Transform.Find("AdPanel")!.Find(name)!;
+        pointer.Press(target.GameObject.RectTransform.GetWorldRect().Center);
+        host.Step(1, Frame);
+        pointer.Release();
+        host.Step(1, Frame);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_screen_shows_only_until_the_policy_is_confirmed_and_its_panel_is_on_either_way(int? policyCheck, bool shown)
+    {
+        OpenScreen(policyCheck);
+
+        Assert.Equal(shown, Screen.GameObject.ActiveSelf);
+        Assert.True(Screen.AdPanel!.ActiveSelf);
+    }
+
+    public static TheoryData<string[], int> Choices => new()
+    {
+        { [], 0 },
+        { [ConsentScreenBuilder.NonPersonalisedButton], 1 },
+        { [ConsentScreenBuilder.NonPersonalisedButton, ConsentScreenBuilder.PersonalisedButton], 0 },
+        { [ConsentScreenBuilder.PersonalisedButton, ConsentScreenBuilder.NonPersonalisedButton], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void Continue_stores_the_last_choice_and_closes_the_screen_for_good(string[] taps, int npa)
+    {
+        OpenScreen(null);
+        var screen = Screen;
+        foreach (var name in taps) Tap(name);
+
+        Assert.False(store.HasKey("npa"));
+        Assert.False(store.HasKey("PolicyCheck"));
+        bool personalised = npa == 0;
+        Assert.Equal(personalised, screen.Personlisedbar!.ActiveSelf);
+        Assert.Equal(!personalised, screen.Unpersonlisedbar!.ActiveSelf);
+        Assert.Equal(personalised, screen.AcceptText!.ActiveSelf);
+        Assert.Equal(!personalised, screen.DeclineText!.ActiveSelf);
+        Assert.Equal(personalised ? screen.continueBgGenuineClr : new Color(1, 0, 0, 1), screen.continueBg!.Color);
+
+        Tap(ConsentScreenBuilder.ContinueButton);
+
+        Assert.Equal(npa, store.GetInt("npa", -1));
+        Assert.Equal(1, store.GetInt("PolicyCheck"));
+        Assert.False(screen.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, AdsPersonlize.FirstPublisherPolicy)]
+    [InlineData(false, AdsPersonlize.SecondPublisherPolicy)]
+    public void The_privacy_link_opens_the_chosen_publishers_web_page(bool firstPublisher, string address)
+    {
+        OpenScreen(null);
+        Screen.IsThisPellonex = firstPublisher;
+
+        Tap(ConsentScreenBuilder.PrivacyButton);
+
+        // Without a system opener on the machine the engine logs the address it could not hand over.
+        var reached = opened.Concat(log.Entries.Select(e => e.Message)).ToList();
+        Assert.Contains(reached, line => line.Contains(address, StringComparison.Ordinal));
+        Assert.True(UrlOpener.IsOpenable(address, out _));
+        Assert.Equal(0, store.GetInt("PolicyCheck"));
+    }
+
+    [Fact]
+    public void On_the_opening_scene_the_screen_is_kept_over_the_play_scene_until_it_is_answered()
+    {
+        SharedValues.Reset();
+        AdvertNetwork.UseProfile(AdvertProfile.Normal);
+        SceneManager.Register(OpeningSceneBuilder.Definition);
+        SceneManager.Register(new SceneDefinition(GamePlayNames.Scene, static () => { }));
+        host.LoadSceneNow(GamePlayNames.OpeningScene);
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2, Frame));
+        var manager = AdmobManager.instance!;
+        Assert.NotNull(manager.GetComponent<GDPRScript>());
+        Screen = manager.GetComponentInChildren<AdsPersonlize>()!;
+        Assert.True(Screen.GameObject.ActiveInHierarchy, "the consent screen did not survive the move to the play scene");
+        Assert.Empty(ComponentsBelow(manager.GameObject).SelectMany(Scenes.SceneSettings.Unset));
+
+        Tap(ConsentScreenBuilder.ContinueButton);
+
+        Assert.Equal(1, store.GetInt("PolicyCheck"));
+        Assert.False(Screen.GameObject.ActiveSelf);
+    }
+
+    private static IEnumerable<Component> ComponentsBelow(GameObject root)
+    {
+        var own = new List<Component>();
+        root.GetComponents(own);
+        return own.Concat(root.Transform.Children.SelectMany(child => ComponentsBelow(child.GameObject)));
+    }
+}
