@@ -13,6 +13,9 @@ internal static class WholeProcessBenchmarks
             case "render-frames":
                 Rendering.SideBySideFrameBenchmark.Run();
                 return true;
+            case "text-outline":
+                Rendering.OutlinedTextBenchmark.Run();
+                return true;
             case "window-play":
                 Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
                 return true;

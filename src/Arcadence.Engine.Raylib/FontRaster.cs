@@ -10,8 +10,11 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class FontRaster
 {
-    /// <summary>The gap Raylib leaves around each glyph in its atlas.</summary>
+    /// <summary>The margin drawn round each glyph's rectangle.</summary>
     private const int GlyphPadding = 4;
+
+    /// <summary>The gap left round each glyph in the atlas: room for the margin and for an outline grown into it.</summary>
+    private static readonly int AtlasPadding = GlyphPadding + GlyphDilation.Reach(GlyphDilation.MaxRadius);
 
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
@@ -20,12 +23,16 @@ internal sealed unsafe class FontRaster
 
     private FontRaster(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, int size, RlImage atlas)
     {
+        Coverage = ReadCoverage(atlas);
         this.glyphs = glyphs;
         this.recs = recs;
         this.glyphCount = glyphCount;
         this.size = size;
         this.atlas = atlas;
     }
+
+    /// <summary>The atlas's coverage, one byte a pixel, kept for growing outlines from after the upload.</summary>
+    public byte[] Coverage { get; }
 
     /// <summary>The face at <paramref name="path"/> rasterised at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
     public static FontRaster? Rasterise(string? path, int size, int[] codepoints)
@@ -46,7 +53,7 @@ internal sealed unsafe class FontRaster
             glyphs = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasPadding, 0);
         return new FontRaster(glyphs, recs, codepoints.Length, size, atlas);
     }
 
@@ -76,5 +83,15 @@ internal sealed unsafe class FontRaster
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>The alpha of Raylib's gray-and-alpha atlas.</summary>
+    private static byte[] ReadCoverage(RlImage atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) throw new InvalidOperationException($"Unexpected atlas format {atlas.Format}.");
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        var coverage = new byte[atlas.Width * atlas.Height];
+        for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[2 * i + 1];
+        return coverage;
     }
 }

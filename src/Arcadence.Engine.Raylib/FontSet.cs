@@ -22,11 +22,12 @@ internal sealed class FontSet : IDisposable
     /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    /// <summary>An outline is the glyphs stamped at these unit offsets, round a circle, under the text.</summary>
+    /// <summary>Raylib's own font has no atlas to grow, so its outline is the glyphs stamped at these unit offsets.</summary>
     private static readonly Vector2[] OutlineDirections =
         [.. Enumerable.Range(0, 8).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)))];
 
     private readonly Task<FontRaster?> regularFace, boldFace;
+    private readonly OutlineFonts outlineFonts = new();
     private Font regular, bold;
     private bool loaded, ownsRegular, ownsBold;
     private byte[] utf8 = new byte[256];
@@ -82,6 +83,9 @@ internal sealed class FontSet : IDisposable
         if (fontSize <= 0) return;
         Load();
         var font = bold ? this.bold : regular;
+        bool outlined = outlineWidth > 0 && outline.A > 0;
+        var coverage = (bold && ownsBold ? boldFace.Result : ownsRegular ? regularFace.Result : null)?.Coverage;
+        var outlineFont = outlined && coverage != null ? outlineFonts.Get(font, coverage, outlineWidth, fontSize) : default;
         int lineCount = 0;
         foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
         float blockHeight = UiTextMeasure.BlockHeight(fontSize, lineCount);
@@ -109,7 +113,9 @@ internal sealed class FontSet : IDisposable
                     fixed (byte* p = ToUtf8(line))
                     {
                         var at = new Vector2(left, top);
-                        if (outlineWidth > 0 && outline.A > 0)
+                        if (outlined && coverage != null)
+                            RL.DrawTextEx(outlineFont, (sbyte*)p, at, fontSize, spacing, outline);
+                        else if (outlined)
                         {
                             foreach (var direction in OutlineDirections)
                                 RL.DrawTextEx(font, (sbyte*)p, at + direction * outlineWidth, fontSize, spacing, outline);
@@ -140,6 +146,7 @@ internal sealed class FontSet : IDisposable
             boldFace.Result?.Free();
             return;
         }
+        outlineFonts.Dispose();
         if (ownsRegular) RL.UnloadFont(regular);
         if (ownsBold) RL.UnloadFont(bold);
     }

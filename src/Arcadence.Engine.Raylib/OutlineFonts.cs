@@ -1,0 +1,60 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Arcadence.Engine.Raylib;
+
+/// <summary>
+/// Outline faces: a face's glyphs with their atlas grown by a radius (<see cref="GlyphDilation"/>), made on first use
+/// for each face and radius in quarter atlas pixels, so an outlined label is two draws. Main thread only.
+/// </summary>
+internal sealed class OutlineFonts : IDisposable
+{
+    private const int StepsPerPixel = 4;
+
+    private readonly Dictionary<(uint Texture, int Steps), Font> made = [];
+
+    /// <summary>
+    /// <paramref name="face"/> grown by <paramref name="width"/> pixels at <paramref name="fontSize"/>; it shares the
+    /// face's glyphs, so it lives no longer than the face.
+    /// </summary>
+    public Font Get(Font face, byte[] coverage, float width, float fontSize)
+    {
+        float radius = Math.Clamp(width * face.BaseSize / fontSize, 0, GlyphDilation.MaxRadius);
+        int steps = (int)MathF.Round(radius * StepsPerPixel);
+        var key = (face.Texture.Id, steps);
+        if (!made.TryGetValue(key, out var font))
+        {
+            font = Make(face, coverage, (float)steps / StepsPerPixel);
+            made[key] = font;
+        }
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in made.Values) RL.UnloadTexture(font.Texture);
+        made.Clear();
+    }
+
+    private static unsafe Font Make(Font face, byte[] coverage, float radius)
+    {
+        int width = face.Texture.Width, height = face.Texture.Height;
+        var grown = GlyphDilation.Dilate(coverage, width, height, radius);
+        var pixels = new byte[grown.Length * 2];
+        for (int i = 0; i < grown.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = grown[i];
+        }
+        Raylib_cs.Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // One pixel past the grown rim keeps the bilinear fade inside the drawn quad.
+        return face with { Texture = texture, GlyphPadding = GlyphDilation.Reach(radius) + 1 };
+    }
+}
