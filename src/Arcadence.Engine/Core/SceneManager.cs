@@ -13,6 +13,9 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => World.Current.ActiveScene;
 
+    /// <summary>True while a background load's content is still being prepared (the scene has not replaced the current one).</summary>
+    public static bool IsPreparingLoad => World.Current.IsPreparingLoad;
+
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
     public static void LoadScene(string name) => World.Current.RequestLoad(Lookup(name), null);
 

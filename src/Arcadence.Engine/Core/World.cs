@@ -141,6 +141,8 @@ internal sealed class World
         componentDestroyQueue.Add(component);
     }
 
+    public bool IsPreparingLoad => pendingOperation is { IsPrepared: false };
+
     public void RequestLoad(SceneDefinition definition, SceneLoadOperation? operation)
     {
         pendingLoad = definition;

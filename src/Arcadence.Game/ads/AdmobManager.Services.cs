@@ -49,10 +49,11 @@ public partial class AdmobManager
                 Debug.LogError("Could not resolve all " + AnalyticsServiceName + " dependencies: " + status);
                 return;
             }
-            Debug.Log(AnalyticsServiceName + " initialization is done!");
             analyticsApp = AnalyticsApp.Default;
             Messaging.TokenReceived += OnTokenReceived;
             Messaging.MessageReceived += OnMessageReceived;
+            // Said once the handlers are in place, so whoever reads it can count on them.
+            Debug.Log(AnalyticsServiceName + " initialization is done!");
         }
         catch (ObjectDisposedException)
         {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
+using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Ads;
 
@@ -44,7 +45,11 @@ internal sealed class AdsScene : IDisposable
 
     public void Seconds(double seconds) => Host.Step((int)Math.Round(seconds / Frame), Frame);
 
-    public bool Until(Func<bool> condition, double maxSeconds = 10) => Host.StepUntil(condition, maxSeconds, Frame);
+    public bool Until(Func<bool> condition, double maxSeconds = 10) => Host.StepUntil(() =>
+    {
+        BackgroundLoads.Allow();
+        return condition();
+    }, maxSeconds, Frame);
 
     /// <summary>Lets every start-up load report: fills come after a few hundred ms, failures after about a second.</summary>
     public void SettleStartUp() => Seconds(1.5);

@@ -1,6 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Game.Scenes;
 using Arcadence.Platform.Advertising;
+using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Ads;
 
@@ -122,7 +123,11 @@ public sealed class ConsentScreenTests : IDisposable
         SceneManager.Register(OpeningSceneBuilder.Definition);
         SceneManager.Register(new SceneDefinition(GamePlayNames.Scene, static () => { }));
         host.LoadSceneNow(GamePlayNames.OpeningScene);
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2, Frame));
+        Assert.True(host.StepUntil(() =>
+        {
+            BackgroundLoads.Allow();
+            return SceneManager.GetActiveScene().Name == GamePlayNames.Scene;
+        }, 2, Frame));
         var manager = AdmobManager.instance!;
         Assert.NotNull(manager.GetComponent<GDPRScript>());
         Screen = manager.GetComponentInChildren<AdsPersonlize>()!;

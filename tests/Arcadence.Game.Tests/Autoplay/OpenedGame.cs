@@ -1,6 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Autoplay;
 
@@ -41,10 +42,14 @@ internal sealed class OpenedGame : IDisposable
         return game;
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, calling <paramref name="everyFrame"/> before each check.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, calling <paramref name="everyFrame"/> before each check.
+    /// A scene loading in the background is given the wall time its worker needs, however fast frames step.
+    /// </summary>
     public bool Until(Func<bool> condition, double maxSeconds, Action? everyFrame = null) =>
         Host.StepUntil(() =>
         {
+            BackgroundLoads.Allow();
             everyFrame?.Invoke();
             return condition();
         }, maxSeconds, Frame);

@@ -20,7 +20,11 @@ public sealed class SceneWiringTests
         // move happens within these two seconds.
         await GamePlaySceneBuilder.Prepare(new Progress<float>());
         using var scene = new BuiltScene(sceneName);
-        scene.Host.Step(120, BuiltScene.Frame);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            BackgroundLoads.Allow();
+            scene.Host.Step(1, BuiltScene.Frame);
+        }
 
         string expected = sceneName == GameScenes.OpeningScene ? GameScenes.FirstScene : sceneName;
         Assert.Equal(expected, SceneManager.GetActiveScene().Name);
