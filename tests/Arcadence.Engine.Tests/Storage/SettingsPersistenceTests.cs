@@ -113,9 +113,7 @@ public sealed class SettingsPersistenceTests
     public void FailedSaveKeepsTheValuesRetriesAndLogsEachFailureOnce(bool background)
     {
         using var folder = new TemporaryFolder();
-        string blocker = folder.Combine("data");
-        File.WriteAllText(blocker, "a file where the data folder should be");
-        string path = Path.Combine(blocker, "prefs.json");
+        var (blocker, path) = BlockedRecordPath(folder);
         using var log = Debug.Capture();
         var store = SettingsStore.Load(path);
         store.RetryInterval = TimeSpan.Zero;
@@ -145,9 +143,7 @@ public sealed class SettingsPersistenceTests
     public void FailedBackgroundSaveWaitsForItsRetryIntervalUnlessSomethingChanges()
     {
         using var folder = new TemporaryFolder();
-        string blocker = folder.Combine("data");
-        File.WriteAllText(blocker, "a file where the data folder should be");
-        string path = Path.Combine(blocker, "prefs.json");
+        var (blocker, path) = BlockedRecordPath(folder);
         using var log = Debug.Capture();
         var store = SettingsStore.Load(path);
         store.RetryInterval = TimeSpan.FromHours(1);
@@ -165,6 +161,14 @@ public sealed class SettingsPersistenceTests
         store.WaitForBackgroundSave();
         Assert.False(store.IsDirty);
         Assert.Equal(4, SettingsStore.Load(path).GetInt("Coins"));
+    }
+
+    /// <summary>A record path whose folder cannot be made: a plain file, <c>blocker</c>, stands where it should be.</summary>
+    private static (string Blocker, string Path) BlockedRecordPath(TemporaryFolder folder)
+    {
+        string blocker = folder.Combine("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        return (blocker, Path.Combine(blocker, "prefs.json"));
     }
 
     [Fact]
