@@ -54,6 +54,12 @@ public class Texture2D
 
     public void Apply() => Version++;
 
+    /// <summary>
+    /// A fresh copy of the pixel bytes, rows top-down, laid out as <see cref="Format"/> says: the caller owns it, so it
+    /// may go to another thread while the texture is read into again.
+    /// </summary>
+    public byte[] GetRawTextureData() => (byte[])Data.Clone();
+
     public Color32 GetPixel(int x, int y)
     {
         int i = (y * Width + x) * BytesPerPixel;

@@ -138,6 +138,7 @@ public static class GamePlaySceneBuilder
         var follow = go.AddComponent<CaneraFollow>();
         follow.target = ball;
         follow.distance = GamePlayTuning.CameraDistance;
+        go.AddComponent<ScreenShots>();
         return camera;
     }
 

@@ -44,4 +44,21 @@ public sealed class TexturePixelMemoryTests
         Assert.NotSame(pixels, next.Data);
         Assert.Equal(7, pixels[0]);
     }
+
+    [Fact]
+    public void RawDataIsACopyTopRowFirstThatKeepsItsBytesWhileTheTextureIsDrawnIntoAgainAndDestroyed()
+    {
+        var shot = new Texture2D(Width, Height, TextureFormat.RGB24);
+        shot.SetPixel(0, 0, new Color32(1, 2, 3));
+        shot.SetPixel(Width - 1, Height - 1, new Color32(4, 5, 6));
+
+        var raw = shot.GetRawTextureData();
+        shot.Fill(Color.White);
+        shot.Destroy();
+        new Texture2D(Width, Height, TextureFormat.RGB24).Fill(Color.Red);
+
+        Assert.Equal(Width * Height * 3, raw.Length);
+        Assert.Equal(new byte[] { 1, 2, 3 }, raw[..3]);
+        Assert.Equal(new byte[] { 4, 5, 6 }, raw[^3..]);
+    }
 }

@@ -13,6 +13,7 @@ internal static class SceneSettings
     /// <summary>Settings a scene may leave unset, each with the reason. Keep it short: every entry hides a possible fault.</summary>
     private static readonly Dictionary<(Type, string), string> Optional = new()
     {
+        [(typeof(ScreenShots), nameof(ScreenShots.hideObject))] = "the play scene shows nothing that a capture should leave out",
     };
 
     public static IEnumerable<string> Unset(Component component)

@@ -1,0 +1,75 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game.Tests.Menus;
+
+/// <summary>No window; the keys the test holds down, and a device that records renders and reads back <see cref="ShotRig.PatternAt"/>.</summary>
+internal sealed class PatternBackend : IPlatformBackend
+{
+    private readonly PatternDevice device = new();
+
+    public HashSet<Key> Held { get; } = [];
+    public bool CloseRequested => false;
+    public IGraphicsDevice GraphicsDevice => device;
+
+    /// <summary>The target of every render, in order.</summary>
+    public List<RenderTexture> Renders => device.Renders;
+
+    /// <summary>Called at each render, with the camera.</summary>
+    public Action<Camera>? Rendering
+    {
+        get => device.Rendering;
+        set => device.Rendering = value;
+    }
+
+    public void PollInput(InputSnapshot snapshot)
+    {
+        snapshot.ClearKeys();
+        foreach (var key in Held) snapshot.KeysHeld[(int)key] = true;
+    }
+
+    public void Render(EngineFrame frame)
+    {
+    }
+
+    public void Present()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private sealed class PatternDevice : IGraphicsDevice
+    {
+        public List<RenderTexture> Renders { get; } = [];
+        public Action<Camera>? Rendering { get; set; }
+
+        public void Render(Camera camera)
+        {
+            if (camera.TargetTexture is { } target) Renders.Add(target);
+            Rendering?.Invoke(camera);
+        }
+
+        public void ReadPixels(RenderTexture? target, RectInt source, Texture2D texture, int destX, int destY)
+        {
+            for (int y = 0; y < source.Height; y++)
+                for (int x = 0; x < source.Width; x++)
+                {
+                    var p = ShotRig.PatternAt(source.X + x, source.Y + y);
+                    texture.SetPixel(destX + x, destY + y, new Color32(p[0], p[1], p[2]));
+                }
+        }
+
+        public void Release(Texture2D texture)
+        {
+        }
+
+        public void Release(Mesh mesh)
+        {
+        }
+
+        public void Release(RenderTexture renderTexture)
+        {
+        }
+    }
+}
