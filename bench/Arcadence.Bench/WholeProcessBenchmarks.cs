@@ -19,6 +19,9 @@ internal static class WholeProcessBenchmarks
             case "window-play":
                 Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
                 return true;
+            case "capture":
+                Game.CaptureBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int captures) && captures > 0 ? captures : 30);
+                return true;
             case "store-phase":
                 Core.StorePhaseBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int f) ? f : 20_000);
                 return true;
