@@ -8,24 +8,40 @@ internal static class PixelCopy
     /// <param name="opaque">Sets alpha to 255 (the window's alpha means nothing).</param>
     public static void Copy(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp, bool opaque, RectInt source, Texture2D texture, int destX, int destY)
     {
+        // The columns inside both the read-back and the texture are the same for every row: clip them once, so that a
+        // full-size capture (millions of pixels) runs a plain loop per row.
+        int firstColumn = Math.Max(0, Math.Max(-source.X, -destX));
+        int endColumn = Math.Min(source.Width, Math.Min(width - source.X, texture.Width - destX));
+        if (endColumn <= firstColumn) return;
+        int columns = endColumn - firstColumn;
         int bpp = texture.BytesPerPixel;
-        var data = texture.Data;
+        var data = texture.Data.AsSpan();
         for (int row = 0; row < source.Height; row++)
         {
             int sy = source.Y + row, dy = destY + row;
             if (sy < 0 || sy >= height || dy < 0 || dy >= texture.Height) continue;
             int readRow = bottomUp ? height - 1 - sy : sy;
-            for (int col = 0; col < source.Width; col++)
-            {
-                int sx = source.X + col, dx = destX + col;
-                if (sx < 0 || sx >= width || dx < 0 || dx >= texture.Width) continue;
-                int s = (readRow * width + sx) * 4;
-                int d = (dy * texture.Width + dx) * bpp;
-                data[d] = rgba[s];
-                data[d + 1] = rgba[s + 1];
-                data[d + 2] = rgba[s + 2];
-                if (bpp == 4) data[d + 3] = opaque ? (byte)255 : rgba[s + 3];
-            }
+            var from = rgba.Slice((readRow * width + source.X + firstColumn) * 4, columns * 4);
+            var to = data.Slice((dy * texture.Width + destX + firstColumn) * bpp, columns * bpp);
+            if (bpp == 4) CopyRgba(from, to, opaque);
+            else CopyRgb(from, to);
+        }
+    }
+
+    private static void CopyRgba(ReadOnlySpan<byte> from, Span<byte> to, bool opaque)
+    {
+        from.CopyTo(to);
+        if (!opaque) return;
+        for (int a = 3; a < to.Length; a += 4) to[a] = 255;
+    }
+
+    private static void CopyRgb(ReadOnlySpan<byte> from, Span<byte> to)
+    {
+        for (int s = 0, d = 0; d + 2 < to.Length; s += 4, d += 3)
+        {
+            to[d] = from[s];
+            to[d + 1] = from[s + 1];
+            to[d + 2] = from[s + 2];
         }
     }
 }
