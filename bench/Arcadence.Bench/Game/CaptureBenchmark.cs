@@ -73,6 +73,7 @@ internal static class CaptureBenchmark
         var png = new List<double>();
         var raw = new List<double>();
         var copy = new List<double>();
+        int jpegBytes = 0, pngBytes = 0;
         var rgba = new byte[Width * Height * 4];
         for (int i = 0; i < rounds; i++)
         {
@@ -82,15 +83,15 @@ internal static class CaptureBenchmark
             RenderTexture.Active = target;
             readBack.Add(Time(() => image.ReadPixels(new RectInt(0, 0, Width, Height), 0, 0)));
             RenderTexture.Active = null;
-            jpeg.Add(Time(() => ImageCodec.EncodeJpeg(image, 75)));
-            png.Add(Time(() => ImageCodec.EncodePng(image)));
+            jpeg.Add(Time(() => jpegBytes = ImageCodec.EncodeJpeg(image, 75).Length));
+            png.Add(Time(() => pngBytes = ImageCodec.EncodePng(image).Length));
             raw.Add(Time(() => image.GetRawTextureData()));
             copy.Add(Time(() => PixelCopy.Copy(rgba, Width, Height, bottomUp: true, opaque: false, new RectInt(0, 0, Width, Height), image, 0, 0)));
         }
         target.Destroy();
         image.Destroy();
         Console.WriteLine($"steps, median of {rounds}: render into the target {Median(render):F2} ms, read back {Median(readBack):F2} ms (of it the copy into the image's layout {Median(copy):F2} ms), " +
-                          $"JPEG encode {Median(jpeg):F2} ms, PNG encode {Median(png):F2} ms, raw copy {Median(raw):F2} ms");
+                          $"JPEG encode {Median(jpeg):F2} ms ({jpegBytes} bytes), PNG encode {Median(png):F2} ms ({pngBytes} bytes), raw copy {Median(raw):F2} ms");
     }
 
     private static double Time(Action action)

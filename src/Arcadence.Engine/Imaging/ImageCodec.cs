@@ -57,9 +57,7 @@ public static class ImageCodec
     public static byte[] EncodePng(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        using var output = new MemoryStream();
-        new ImageWriter().WritePng(texture.Data, texture.Width, texture.Height, ComponentsOf(texture), output);
-        return output.ToArray();
+        return PngEncoder.Encode(texture.Data, texture.Width, texture.Height, texture.BytesPerPixel);
     }
 
     /// <param name="quality">1 (smallest) to 100 (best); values outside are clamped.</param>

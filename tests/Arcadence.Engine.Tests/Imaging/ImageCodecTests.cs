@@ -42,6 +42,30 @@ public sealed class ImageCodecTests
     }
 
     [Theory]
+    [InlineData(TextureFormat.RGB24, 1, 1)]
+    [InlineData(TextureFormat.RGBA32, 1, 7)]
+    [InlineData(TextureFormat.RGB24, 1921, 1083)]
+    [InlineData(TextureFormat.RGBA32, 1083, 1921)]
+    public void PngOfNoiseAndOfSmoothShadingAtAnySizeDecodesToEveryByte(TextureFormat format, int width, int height)
+    {
+        var original = new Texture2D(width, height, format);
+        var random = new System.Random(width * 7919 + height);
+        random.NextBytes(original.Data.AsSpan(0, original.Data.Length / 2));
+        for (int i = original.Data.Length / 2; i < original.Data.Length; i++) original.Data[i] = (byte)(i / original.BytesPerPixel / width);
+
+        var decoded = ImageCodec.Decode(ImageCodec.EncodePng(original));
+
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var expected = original.GetPixel(x, y);
+                if (format == TextureFormat.RGB24) expected = expected with { A = 255 };
+                if (decoded.GetPixel(x, y) != expected) Assert.Fail($"pixel ({x}, {y}) is {decoded.GetPixel(x, y)}, expected {expected}");
+            }
+    }
+
+    [Theory]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGB24)]
     public void JpegEncodesWithItsMagicAndDecodesCloseToTheOriginal(TextureFormat format)
