@@ -77,7 +77,7 @@ public sealed class ScreenShotsCaptureTests
             logo.Add(s.hideObject = new GameObject("Logo"));
             s.hideObject.SetActive(shownBefore);
         });
-        rig.Backend.Rendering = camera =>
+        rig.Device.Rendering = camera =>
         {
             Assert.Same(rig.Camera, camera);
             seenWhileRendering.Add(logo[0].ActiveSelf);
@@ -91,7 +91,7 @@ public sealed class ScreenShotsCaptureTests
         Assert.Equal(shownBefore, logo[0].ActiveSelf);
         Assert.Null(rig.Camera.TargetTexture);
         Assert.Null(RenderTexture.Active);
-        var targets = rig.Backend.Renders;
+        var targets = rig.Device.Renders;
         Assert.Equal(2, targets.Count);
         Assert.All(targets, t => Assert.Equal((32, 16, 24), (t.Width, t.Height, t.DepthBits)));
         Assert.Equal(optimize, ReferenceEquals(targets[0], targets[1]));
@@ -109,7 +109,7 @@ public sealed class ScreenShotsCaptureTests
         rig.Hold(Key.K);
         var refused = Assert.Single(rig.Log.Entries, e => e.Message.Contains("100000 x 1080", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Warning, refused.Level);
-        Assert.Empty(rig.Backend.Renders);
+        Assert.Empty(rig.Device.Renders);
 
         (rig.Shots.captureWidth, rig.Shots.captureHeight) = (40, 30);
         rig.Hold(Key.K);

@@ -1,5 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Ads;
 using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Menus;
@@ -11,7 +12,8 @@ public sealed class ScreenShotsPlaySceneTests
     public void K_in_the_play_scene_captures_its_main_camera_as_a_1920_by_1080_jpeg_in_the_data_folder()
     {
         string data = Path.Combine(Path.GetTempPath(), "arcadence-play-shots-" + Guid.NewGuid().ToString("N"));
-        var backend = new PatternBackend();
+        var device = new PatternDevice();
+        var backend = new HeldKeysBackend { GraphicsDevice = device };
         using var log = Debug.Capture();
         using (var host = new EngineHost(new EngineHostOptions { Backend = backend, DataFolder = data, Seed = 1 }))
         {
@@ -21,7 +23,7 @@ public sealed class ScreenShotsPlaySceneTests
             host.Step();
             var main = Camera.Main!;
             var rendered = new List<Camera>();
-            backend.Rendering = rendered.Add;
+            device.Rendering = rendered.Add;
 
             backend.Held.Add(Key.K);
             host.Step();
@@ -29,7 +31,7 @@ public sealed class ScreenShotsPlaySceneTests
             host.Step();
 
             Assert.Equal([main], rendered);
-            Assert.Equal((1920, 1080), (backend.Renders[0].Width, backend.Renders[0].Height));
+            Assert.Equal((1920, 1080), (device.Renders[0].Width, device.Renders[0].Height));
         }
 
         string shot = Path.Combine(data, "screenshots", "screen_1920x1080_0.jpg");

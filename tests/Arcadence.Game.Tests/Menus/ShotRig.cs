@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Tests.Ads;
 
 namespace Arcadence.Game.Tests.Menus;
 
@@ -15,6 +16,7 @@ internal sealed class ShotRig : IDisposable
         Directory.CreateDirectory(DataFolder);
         prepareDataFolder?.Invoke(DataFolder);
         Log = Debug.Capture();
+        Backend = new HeldKeysBackend { GraphicsDevice = Device };
         Host = new EngineHost(new EngineHostOptions { Backend = Backend, DataFolder = DataFolder, Seed = 1 });
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = go.AddComponent<Camera>();
@@ -25,7 +27,8 @@ internal sealed class ShotRig : IDisposable
 
     public string DataFolder { get; }
     public string Folder => Path.Combine(DataFolder, "screenshots");
-    public PatternBackend Backend { get; } = new();
+    public PatternDevice Device { get; } = new();
+    public HeldKeysBackend Backend { get; }
     public EngineHost Host { get; }
     public LogCapture Log { get; }
     public Camera Camera { get; }
