@@ -4,6 +4,9 @@ using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 
+// The stand-in, not the game's main menu, which the enclosing namespace would find first.
+using MainMenu = Arcadence.Game.Tests.Ads.Owners.MainMenu;
+
 [Collection(AdsCollection.Name)]
 public sealed class RewardedFlowTests
 {
