@@ -225,11 +225,10 @@ public class BallSelection : Component
     private string MoreCoinsMessage()
     {
         long coins = Prefs.GetInt(PlayerRecordKeys.Coins);
-        string have = string.Create(CultureInfo.InvariantCulture, $"You have {coins} coins.");
-        if (IsOwned(clickCounter)) return have;
+        if (IsOwned(clickCounter)) return string.Create(CultureInfo.InvariantCulture, $"You have {coins} coins.");
         long price = pricesOfBalls[clickCounter];
         string name = clickCounter < namesOfBalls.Length ? namesOfBalls[clickCounter] : "This ball";
-        return string.Create(CultureInfo.InvariantCulture, $"{name} costs {price}. {have} {Math.Max(0, price - coins)} more to go!");
+        return string.Create(CultureInfo.InvariantCulture, $"{name} costs {price} coins.\nYou have {coins}: {Math.Max(0, price - coins)} more to go!");
     }
 
     private void ButtonPressed(string button) =>

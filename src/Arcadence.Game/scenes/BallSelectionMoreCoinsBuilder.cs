@@ -16,7 +16,7 @@ internal static class BallSelectionMoreCoinsBuilder
         UiKit.Dim(panel.Transform, 0.6f);
         var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -20), new Vector2(900, 1080));
         UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 80), new Vector2(800, 130), "MORE COINS", 100, Color.White);
-        var message = UiKit.Label(BallSelectionNames.MoreCoinsText, card.Transform, UiKit.TopCenter, new Vector2(0, 240), new Vector2(820, 150), "", 46, UiKit.Gold);
+        var message = UiKit.Label(BallSelectionNames.MoreCoinsText, card.Transform, UiKit.TopCenter, new Vector2(0, 240), new Vector2(820, 150), "", 42, UiKit.Gold);
 
         Way(card.Transform, 440, icons.Diamond, "Every diamond you catch\non the track pays 1 coin.");
         Way(card.Transform, 620, icons.Video, "After a run, a video on the\ngame-over panel doubles its coins.");

@@ -11,7 +11,7 @@ namespace Arcadence.Game.Scenes;
 internal static class BallSelectionStageBuilder
 {
     private static readonly Vector3 BallCentre = new(0, 1.35f, 0);
-    private const float PreviewSize = 1.7f;
+    private const float PreviewSize = 1.9f;
 
     public static GameObject[] Build(GameArt art)
     {
@@ -34,9 +34,9 @@ internal static class BallSelectionStageBuilder
         SceneKit.Model("Moon", stage.Transform, Mesh.Sphere, new Material(Color.FromHex("#FFE3FA")) { Name = "Moon", Unlit = true },
             new Vector3(-16, 26, 80), new Vector3(14, 14, 14));
         SceneKit.Model("Column", stage.Transform, Mesh.Cylinder, new Material(Color.FromHex("#2C2752")) { Name = "Column" },
-            new Vector3(0, -0.45f, 0), new Vector3(2.9f, 0.35f, 2.9f));
+            new Vector3(0, -0.45f, 0), new Vector3(2.3f, 0.35f, 2.3f));
         SceneKit.Model("Pad", stage.Transform, art.StartPad, new Material { Name = "Pad", EmissionColor = new Color(0.05f, 0.2f, 0.25f) },
-            new Vector3(0, 0.25f, 0), new Vector3(0.9f, 1, 0.9f));
+            new Vector3(0, 0.25f, 0), new Vector3(0.72f, 1, 0.72f));
 
         var turntable = SceneKit.Node(BallSelectionNames.Turntable, stage.Transform, BallCentre);
         turntable.AddComponent<BallSelectionTurntable>();
@@ -50,8 +50,8 @@ internal static class BallSelectionStageBuilder
     private static void BuildCamera()
     {
         var go = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
-        go.Transform.Position = new Vector3(0, 2.4f, -6.4f);
-        go.Transform.Rotation = Mathf.Euler(9, 0, 0);
+        go.Transform.Position = new Vector3(0, 3.2f, -8.8f);
+        go.Transform.Rotation = Mathf.Euler(16, 0, 0);
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.FarClipPlane = 200;

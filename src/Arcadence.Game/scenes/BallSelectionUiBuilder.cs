@@ -29,8 +29,11 @@ internal static class BallSelectionUiBuilder
         var left = Arrow(BallSelectionNames.LeftButton, root, -1, icons);
         var right = Arrow(BallSelectionNames.RightButton, root, 1, icons);
 
-        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1215), new Vector2(1000, 110), "", 80, Color.White);
-        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1320), new Vector2(600, 60), "", 44, Color.White.WithAlpha(0.65f));
+        // The stage's pedestal stands behind the caption: a dark plate keeps it readable.
+        var plate = UiKit.Panel("CaptionPlate", root, UiKit.TopCenter, new Vector2(0, 1205), new Vector2(720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
+        plate.RaycastTarget = false;
+        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1212), new Vector2(700, 110), "", 76, Color.White);
+        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1318), new Vector2(600, 60), "", 42, Color.White.WithAlpha(0.65f));
 
         var (buy, price) = BuildBuyButton(root, icons);
         var select = UiKit.RaisedButton(BallSelectionNames.SelectButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Green, "SELECT", 76);
@@ -95,8 +98,8 @@ internal static class BallSelectionUiBuilder
         var face = buy.Transform.Find("Face")!;
         var label = UiKit.Label("Label", face, UiKit.Center, new Vector2(-150, 0), new Vector2(260, 150), "BUY", 76, Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
-        UiKit.Icon("DiamondIcon", face, UiKit.Center, new Vector2(40, 0), 90, icons.Diamond, Color.White);
-        var price = UiKit.Label(BallSelectionNames.PriceText, face, UiKit.Center, new Vector2(185, 0), new Vector2(220, 150), "", 72, Color.White);
+        UiKit.Icon("DiamondIcon", face, UiKit.Center, new Vector2(0, 0), 90, icons.Diamond, Color.White);
+        var price = UiKit.Label(BallSelectionNames.PriceText, face, UiKit.Center, new Vector2(180, 0), new Vector2(240, 150), "", 72, Color.White);
         price.Alignment = TextAlignment.MiddleLeft;
         price.OutlineColor = UiKit.Darker(UiKit.Gold, 0.5f);
         price.OutlineWidth = 3;
