@@ -122,13 +122,13 @@ public sealed class BallSelectionTests
     [Fact]
     public void Two_quick_presses_on_buy_pay_once_and_the_second_does_not_choose_the_ball()
     {
-        using var game = new BallSelectionScreen(store => store.SetInt("Coins", 250)).PastFade();
+        using var game = new BallSelectionScreen(store => store.SetInt("Coins", 400)).PastFade();
         game.Tap(N.RightButton);
 
         // The second touch lands where Buy was, on Select, which has just taken its place.
         game.Tap(N.BuyButton);
         game.Tap(N.SelectButton);
-        Assert.Equal(150, game.Store.GetInt("Coins"));
+        Assert.Equal(300, game.Store.GetInt("Coins"));
         Assert.Equal(0, game.Store.GetInt("ActiveBall"));
         Assert.False(Selection.fadeIn.ActiveSelf);
 
@@ -136,7 +136,7 @@ public sealed class BallSelectionTests
         game.Tap(N.RightButton);
         Selection.BuyBtnFunc();
         Selection.BuyBtnFunc();
-        Assert.Equal(0, game.Store.GetInt("Coins"));
+        Assert.Equal(150, game.Store.GetInt("Coins"));
         Assert.Equal("Unlocked", game.Store.GetString("BallStatus2"));
         Assert.Empty(game.Errors);
 
