@@ -75,10 +75,13 @@ internal static class BallSelectionUiBuilder
         var pill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 60), new Vector2(380, 104), UiKit.Ink.WithAlpha(0.55f), 52);
         pill.RaycastTarget = false;
         UiKit.Icon("DiamondIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(BallSelectionNames.CoinsText, pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 90), "0", 60, Color.White);
+        var coins = UiKit.Label(BallSelectionNames.CoinsText, pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(150, 90), "0", 60, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
+        var fit = coins.GameObject.AddComponent<BallSelectionTextFit>();
+        fit.text = coins;
+        fit.largest = coins.FontSize;
         var plus = UiKit.RaisedButton(BallSelectionNames.PlusButton, pill.Transform, new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(84, 84), UiKit.Gold, "+", 70);
         return (coins, plus);
     }

@@ -281,6 +281,20 @@ public sealed class BallSelectionTests
         Assert.True(game.UntilScene(GamePlayNames.Scene));
     }
 
+    [Theory]
+    [InlineData(420, false)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MinValue, true)]
+    public void The_balance_keeps_inside_its_label_however_long_it_is(int coins, bool shrunk)
+    {
+        using var game = new BallSelectionScreen(store => store.SetInt("Coins", coins));
+        var label = Selection.coinsText;
+
+        float room = label.GameObject.RectTransform.SizeDelta.X;
+        Assert.True(UiTextMeasure.Measure(label.Value, label.FontSize, label.Bold).X <= room + 0.5f);
+        Assert.Equal(shrunk, label.FontSize < 60);
+    }
+
     public static TheoryData<string, int?, string?, int?> DamagedRecords => new()
     {
         { "active ball -1", -1, null, null },
