@@ -152,12 +152,14 @@ public sealed class BallSelectionTests
     {
         using var game = new BallSelectionScreen(store => store.SetString("BallStatus3", "Unlocked")).PastFade();
         game.Taps(N.RightButton, 3);
+        string[] previews = [.. Selection.balls.Select(b => b.Name)];
 
         game.Tap(N.SelectButton);
 
         Assert.Equal(3, game.Store.GetInt("ActiveBall"));
         Assert.True(game.UntilScene(GamePlayNames.Scene));
         var balls = GameManager.instance!.balls;
+        Assert.Equal(previews, balls.Select(b => b.Name));
         Assert.Equal(Enumerable.Range(0, BallSkins.Count).Select(i => i == 3), balls.Select(b => b.ActiveSelf));
         Assert.Empty(game.Errors);
     }
