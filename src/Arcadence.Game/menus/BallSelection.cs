@@ -98,11 +98,7 @@ public class BallSelection : Component
     public void BuyBtnFunc()
     {
         // A ball already owned is never paid for again, whatever calls this a second time.
-        if (IsOwned(clickCounter))
-        {
-            ShowBall();
-            return;
-        }
+        if (IsOwned(clickCounter)) return;
         int coins = Prefs.GetInt(PlayerRecordKeys.Coins);
         int price = pricesOfBalls[clickCounter];
         if (coins < price)

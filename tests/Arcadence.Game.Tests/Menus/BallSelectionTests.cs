@@ -138,6 +138,8 @@ public sealed class BallSelectionTests
         Selection.BuyBtnFunc();
         Assert.Equal(150, game.Store.GetInt("Coins"));
         Assert.Equal("Unlocked", game.Store.GetString("BallStatus2"));
+        game.Tap(N.SelectButton);
+        Assert.Equal(0, game.Store.GetInt("ActiveBall"));
         Assert.Empty(game.Errors);
 
         // Once it has settled, Select works as ever.
