@@ -162,16 +162,17 @@ internal static class GamePlayUiBuilder
 
         doubleCoins = UiKit.RaisedButton(GamePlayNames.DoubleCoinsButton, card.Transform, UiKit.TopCenter, new Vector2(0, 640), new Vector2(640, 150), UiKit.Gold, "2X COINS", 66, icons.Video);
         replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);
-        home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 700), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
         // Screens the game does not have yet would strand the player on an empty scene.
-        home.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.MainMenuScene));
+        bool withHome = SceneManager.IsRegistered(GamePlayNames.MainMenuScene);
+        home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 700), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
+        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(withHome ? 130 : 0, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
+        home.GameObject.SetActive(withHome);
         ballSelection.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
         panel.SetActive(false);
         return panel;
     }
 
-    private static GameObject Fade(Transform root, string name, float from, float to, float seconds)
+    internal static GameObject Fade(Transform root, string name, float from, float to, float seconds)
     {
         var go = UiKit.FullScreen(name, root);
         var image = go.AddComponent<Image>();

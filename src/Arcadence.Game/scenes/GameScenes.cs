@@ -12,7 +12,7 @@ public static class GameScenes
     public const string OpeningScene = GamePlayNames.OpeningScene;
 
     /// <summary>The game's scenes; <see cref="Register"/> registers exactly these, so a scene is added here and nowhere else.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = [OpeningSceneBuilder.Definition, GamePlaySceneBuilder.Definition];
+    public static IReadOnlyList<SceneDefinition> All { get; } = [OpeningSceneBuilder.Definition, GamePlaySceneBuilder.Definition, BallSelectionSceneBuilder.Definition];
 
     public static void Register()
     {
