@@ -3,6 +3,7 @@ using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
+using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence;
@@ -12,8 +13,12 @@ internal static class GameRunner
 {
     private const double HeadlessFrame = 1.0 / 60;
 
+    /// <summary>Window managers show the icon small: this size is sharp there and costs little to draw at start.</summary>
+    private const int WindowIconSize = 64;
+
     public static int Run(GameOptions options)
     {
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         var startup = Stopwatch.StartNew();
         if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
             return DataFolder.UnusableExitCode;
@@ -36,6 +41,7 @@ internal static class GameRunner
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
+                Icon = AppIcon.Draw(WindowIconSize),
             });
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -84,6 +90,22 @@ internal static class GameRunner
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
         Console.WriteLine(RunSummary.Describe());
         Debug.CloseLogFile();
+        return 0;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, ImageCodec.EncodePng(AppIcon.Draw()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to {full}: {e.Message}");
+            return 1;
+        }
         return 0;
     }
 
