@@ -19,6 +19,19 @@ public sealed class CanvasLetterboxTests
         Assert.Equal(new Vector2(offsetX, offsetY), box.DesignToWindow(Vector2.Zero));
     }
 
+    [Theory]
+    [InlineData(540, 960, 0, 0, 1080, 1920)]
+    [InlineData(1920, 1080, -1166.667f, 0, 3413.333f, 1920)]
+    [InlineData(540, 1200, 0, -240, 1080, 2400)]
+    public void TheWholeWindowInDesignPixelsReachesPastTheCanvas(int width, int height, float x, float y, float w, float h)
+    {
+        var window = CanvasLetterbox.Fit(width, height).WindowInDesign;
+        Assert.Equal(x, window.X, 2);
+        Assert.Equal(y, window.Y, 2);
+        Assert.Equal(w, window.Width, 2);
+        Assert.Equal(h, window.Height, 2);
+    }
+
     [Fact]
     public void PointsOnTheBarsFallOutsideTheCanvas()
     {
