@@ -46,7 +46,6 @@ public sealed class RaylibBackend : IPlatformBackend
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
-        if (Options.Icon != null) WindowIcon.Set(Options.Icon);
         if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
         input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
@@ -132,6 +131,9 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.CloseWindow();
         windowOpen = false;
     }
+
+    /// <summary>Shows <paramref name="icon"/> (RGBA, top row first) as the window's icon in the window manager and task bar.</summary>
+    public void SetIcon(Texture2D icon) => WindowIcon.Set(icon);
 
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 

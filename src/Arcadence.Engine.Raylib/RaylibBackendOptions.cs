@@ -15,9 +15,6 @@ public sealed record RaylibBackendOptions
 
     public string Title { get; init; } = "Arcadence";
 
-    /// <summary>The window's icon (RGBA, top row first); null leaves the window system's default.</summary>
-    public Texture2D? Icon { get; init; }
-
     /// <summary>4× multisampling; it costs about a quarter of the frame rate on software OpenGL.</summary>
     public bool Msaa { get; init; }
 

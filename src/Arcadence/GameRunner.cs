@@ -13,7 +13,7 @@ internal static class GameRunner
 {
     private const double HeadlessFrame = 1.0 / 60;
 
-    /// <summary>Window managers show the icon small: this size is sharp there and costs little to draw at start.</summary>
+    /// <summary>Window managers show the icon small: this size is sharp there and quick to draw.</summary>
     private const int WindowIconSize = 64;
 
     public static int Run(GameOptions options)
@@ -41,7 +41,6 @@ internal static class GameRunner
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
-                Icon = AppIcon.Draw(WindowIconSize),
             });
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -80,9 +79,16 @@ internal static class GameRunner
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
 
+        // Drawn off the main thread after the first frame, which it would otherwise hold back.
+        var icon = backend is RaylibBackend ? Task.Run(() => AppIcon.Draw(WindowIconSize)) : null;
         while (!host.ShouldQuit && !LimitReached(options, frames))
         {
             if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
+            if (icon is { IsCompletedSuccessfully: true } && backend is RaylibBackend window)
+            {
+                window.SetIcon(icon.Result);
+                icon = null;
+            }
             host.RunFrame();
             frames++;
         }

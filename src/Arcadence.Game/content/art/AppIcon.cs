@@ -67,9 +67,9 @@ public static class AppIcon
         canvas.Glow((x, y) => Sdf.Circle(x, y, cx, cy, r), Color.White.WithAlpha(0.35f), s * 0.06f);
         canvas.Paint((x, y) => Sdf.Circle(x, y, cx, cy, r), (x, y) =>
         {
-            float band = ((x - cx) + (y - cy)) / r * 1.6f;
+            float band = ((x - cx) + (y - cy)) / r * 2.2f;
             int index = (int)MathF.Floor(band + 10) % BallBands.Length;
-            float light = Math.Clamp(1 - 0.45f * (((x - cx) + (y - cy)) / (2 * r) + 0.5f), 0.4f, 1);
+            float light = Math.Clamp(1.1f - 0.4f * (((x - cx) + (y - cy)) / (2 * r) + 0.5f), 0.55f, 1);
             return (BallBands[index] * light) with { A = 1 };
         });
         canvas.Paint((x, y) => Sdf.Circle(x, y, cx - r * 0.38f, cy - r * 0.38f, r * 0.2f), Color.White.WithAlpha(0.7f));
