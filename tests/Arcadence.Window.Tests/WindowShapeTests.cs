@@ -124,16 +124,30 @@ public sealed class WindowShapeTests(WindowFixture window)
         Assert.Equal(2 + 32, numbers.Length);
     }
 
-    /// <summary>A property of the window as the window manager reads it, as numbers.</summary>
-    private string WindowProperty(string name)
+    /// <summary>
+    /// A property of this process's window as the window manager reads it. The window is found by the process id it
+    /// carries, since the game's own window tests may have another window of the same title open meanwhile.
+    /// </summary>
+    private static string WindowProperty(string name)
     {
-        var start = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "-name", window.Backend.Options.Title, "-notype", name.StartsWith("_NET") ? "32c" : "8s", name })
-            start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xprop did not start");
+        string[] format = name.StartsWith("_NET", StringComparison.Ordinal) ? ["32c"] : [];
+        foreach (var id in Run("xdotool", "search", "--pid", Environment.ProcessId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string value = Run("xprop", ["-id", id.Trim(), "-notype", .. format, name]);
+            if (value.Contains('=')) return value;
+        }
+        throw new InvalidOperationException($"no window of this process has {name}");
+    }
+
+    private static string Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "xprop did not finish");
-        Assert.True(process.ExitCode == 0, $"xprop {name}: {process.StandardError.ReadToEnd()}");
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), $"{program} did not finish");
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {errors.Result}");
         return output;
     }
 }
