@@ -9,7 +9,7 @@ public sealed class CanvasLetterboxTests
     [InlineData(1080, 1920, 1f, 0, 0)]
     [InlineData(1920, 1080, 0.5625f, 656.25f, 0)]
     [InlineData(540, 1200, 0.5f, 0, 120)]
-    public void CanvasFitsCentredWithBars(int width, int height, float scale, float offsetX, float offsetY)
+    public void CanvasFitsCentredInTheWindow(int width, int height, float scale, float offsetX, float offsetY)
     {
         var box = CanvasLetterbox.Fit(width, height);
         Assert.Equal(scale, box.Scale, 4);
@@ -33,7 +33,7 @@ public sealed class CanvasLetterboxTests
     }
 
     [Fact]
-    public void PointsOnTheBarsFallOutsideTheCanvas()
+    public void PointsBesideTheCanvasFallOutsideIt()
     {
         var box = CanvasLetterbox.Fit(1920, 1080);
         Assert.True(box.WindowToDesign(new Vector2(10, 500)).X < 0);
