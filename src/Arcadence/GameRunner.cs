@@ -33,7 +33,7 @@ internal static class GameRunner
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
-            ? new HeadlessBackend()
+            ? new HeadlessBackend(options.Width, options.Height)
             : new RaylibBackend(new RaylibBackendOptions
             {
                 Width = options.Width,

@@ -46,6 +46,22 @@ public sealed class WindowAnchorTests
     }
 
     [Fact]
+    public void AHeadlessHostGivenAWindowSizeLaysOutAndFramesAsThatWindowWould()
+    {
+        using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = new HeadlessBackend(1280, 720) });
+        var fill = GameObject.CreateUi("Fill", UiTestHost.Canvas().Transform).RectTransform;
+        fill.StretchToWindow();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        Screen.SetSize(540, 960);
+
+        host.Step();
+
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+        Assert.Equal(16f / 9f, camera.Aspect, 4);
+        AssertRect(new Rect(-3413.333f / 2 + 540, 0, 3413.333f, 1920), fill.GetWorldRect(), "window fill");
+    }
+
+    [Fact]
     public void BesideTheCanvasOnlyElementsAnchoredToTheWindowTakeTheTouch()
     {
         using var ui = new UiTestHost();
