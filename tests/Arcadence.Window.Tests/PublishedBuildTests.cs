@@ -5,7 +5,7 @@ namespace Arcadence.Window.Tests;
 
 /// <summary>
 /// The self-contained Linux build as a player gets it: published by the README's command, installed by its script into
-/// a fresh home, then started from the installed folder with nothing of the SDK in reach.
+/// a fresh home, started from the installed folder with nothing of the SDK in reach, and uninstalled again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PublishedBuildTests : IDisposable
@@ -54,6 +54,12 @@ public sealed class PublishedBuildTests : IDisposable
                 colours.Add(image.GetPixel(x, y));
         Assert.True(colours.Count > 20, $"the published game's first second shows only {colours.Count} colours");
         Assert.True(Directory.Exists(Path.Combine(data, "arcadence")), "the game kept no data folder in the player's home");
+
+        var uninstall = Run(Path.Combine(dist, "install.sh"), scratch, Player(home, "/usr/bin:/bin"), TimeSpan.FromMinutes(1), "--uninstall");
+        Assert.True(uninstall.ExitCode == 0, uninstall.Output);
+        Assert.False(Directory.Exists(installed), "the game's folder is still there");
+        Assert.False(File.Exists(Path.Combine(data, "applications", "arcadence.desktop")), "the menu entry is still there");
+        Assert.True(Directory.Exists(Path.Combine(data, "arcadence")), "uninstalling took the player's record with it");
     }
 
     /// <summary>Only what a desktop session hands a program it starts: the display, the home folder and a search path.</summary>
