@@ -137,7 +137,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
-    /// <summary>Draws one camera into the window's canvas now.</summary>
+    /// <summary>Draws one camera over the whole window now.</summary>
     internal void DrawCamera(Camera camera) => DrawCamera(SceneRenderer.Current, camera, cleared: false);
 
     private void DrawCamera(SceneRenderer renderer, Camera camera, bool cleared)

@@ -64,7 +64,10 @@ internal readonly struct UiPlacement
         return new UiPlacement(rect, pivot, toDesign, Scale * scale, RotationDegrees + degrees, ReachesWindow || element.AnchorsToWindow);
     }
 
-    /// <summary>The part of the canvas a point can hit: anything inside the window for elements that reach it, else the canvas.</summary>
+    /// <summary>
+    /// Whether a point may hit the element at all: anywhere in the window for elements anchored to it, else only on the
+    /// canvas, since what lies beside it is clipped away when drawn.
+    /// </summary>
     public bool CanBeHitAt(Vector2 designPoint) => ReachesWindow || CanvasLayout.DesignRect.Contains(designPoint);
 
     public bool Contains(Vector2 designPoint)
