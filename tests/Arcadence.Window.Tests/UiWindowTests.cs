@@ -142,7 +142,10 @@ public sealed class UiWindowTests(WindowFixture window)
             var white = new Color32(255, 255, 255);
             Assert.Equal(white, shot.GetPixel(100, 480));
             Assert.Equal(white, shot.GetPixel(860, 480));
+            Assert.Equal(white, shot.GetPixel(480, 480));
             Assert.Equal(new Color32(255, 0, 0), shot.GetPixel(480, 50));
+            Assert.Equal(new Color32(255, 0, 0), shot.GetPixel(215, 5));
+            Assert.Equal(white, shot.GetPixel(205, 5));
             Assert.Equal(white, shot.GetPixel(100, 50));
             Assert.Equal(white, shot.GetPixel(860, 50));
             Assert.Equal(new Color32(0, 0, 255), shot.GetPixel(100, 930));
