@@ -32,7 +32,7 @@ internal static class WholeProcessBenchmarks
                 Audio.AudioLatencyBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double t) ? t : 20, rest.Length > 1 ? rest[1] : null);
                 return true;
             case "startup":
-                Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7);
+                Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7, rest.Skip(1).ToArray());
                 return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);

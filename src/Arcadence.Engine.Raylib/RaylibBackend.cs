@@ -6,8 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: it reads the mouse, touch and keyboard into the engine's input, draws the window cameras and the UI
-/// into the letterboxed 1080 × 1920 canvas (black bars around it), and paces frames with the frame cap.
+/// The desktop window: it reads the mouse, touch and keyboard into the engine's input, draws the window cameras over the
+/// whole window and the UI into the 1080 × 1920 canvas fitted and centred in it, and paces frames with the frame cap.
 /// A host built on it uses its graphics device and font measure. One window per process.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
@@ -132,16 +132,19 @@ public sealed class RaylibBackend : IPlatformBackend
         windowOpen = false;
     }
 
+    /// <summary>Shows <paramref name="icon"/> (RGBA, top row first) as the window's icon in the window manager and task bar.</summary>
+    public void SetIcon(Texture2D icon) => WindowIcon.Set(icon);
+
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
-    /// <summary>Draws one camera into the window's canvas now.</summary>
+    /// <summary>Draws one camera over the whole window now.</summary>
     internal void DrawCamera(Camera camera) => DrawCamera(SceneRenderer.Current, camera, cleared: false);
 
     private void DrawCamera(SceneRenderer renderer, Camera camera, bool cleared)
     {
-        var (x, y, w, h, fw, fh) = CanvasPixels();
-        var frame = renderer.Build(camera, (float)w / h);
-        sceneDrawer.Draw(frame, x, y, w, h, fw, fh, cleared);
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        var frame = renderer.Build(camera, (float)width / height);
+        sceneDrawer.Draw(frame, 0, 0, width, height, width, height, cleared);
     }
 
     /// <summary>Before reading the window back: outside a frame the back buffer holds nothing reliable, so draw it again.</summary>
@@ -155,31 +158,11 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawWindow(EngineFrame frame)
     {
-        // A whole-window clear is the fast one: clear to the first camera's colour, then cover the bars in black.
+        // A whole-window clear is the fast one: the first camera's clear is done here for all of it.
         var cameras = frame.WindowCameras;
         bool firstClears = cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
         RL.ClearBackground(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
         for (int i = 0; i < cameras.Count; i++) DrawCamera(frame.Renderer, cameras[i], cleared: i == 0 && firstClears);
-        DrawBars();
         uiDrawer.Draw(frame.Ui, Letterbox);
-    }
-
-    private static void DrawBars()
-    {
-        var (x, y, w, h, fw, fh) = CanvasPixels();
-        if (x > 0) RL.DrawRectangle(0, 0, x, fh, Black);
-        if (x + w < fw) RL.DrawRectangle(x + w, 0, fw - x - w, fh, Black);
-        if (y > 0) RL.DrawRectangle(0, 0, fw, y, Black);
-        if (y + h < fh) RL.DrawRectangle(0, y + h, fw, fh - y - h, Black);
-    }
-
-    /// <summary>The canvas in framebuffer pixels, and the framebuffer's size.</summary>
-    private static (int X, int Y, int Width, int Height, int FramebufferWidth, int FramebufferHeight) CanvasPixels()
-    {
-        int fw = RL.GetRenderWidth(), fh = RL.GetRenderHeight();
-        var rect = CanvasLetterbox.Fit(fw, fh).WindowRect;
-        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
-        int w = Math.Max(1, (int)MathF.Round(rect.XMax) - x), h = Math.Max(1, (int)MathF.Round(rect.YMax) - y);
-        return (x, y, w, h, fw, fh);
     }
 }

@@ -7,7 +7,8 @@ namespace Arcadence.Engine.Raylib;
 
 /// <summary>
 /// Draws the UI's commands over the scene. Everything is drawn in design pixels under one transform that maps the
-/// canvas into its letterbox, clipped to it; a rotated command turns about its pivot.
+/// canvas to its place in the window, clipped to the canvas unless a command reaches outside it (full-screen tints);
+/// a rotated command turns about its pivot.
 /// </summary>
 internal sealed class UiDrawer(GpuResources resources, FontSet fonts)
 {
@@ -15,13 +16,24 @@ internal sealed class UiDrawer(GpuResources resources, FontSet fonts)
     {
         if (list.Count == 0 || letterbox.Scale <= 0) return;
         var clip = letterbox.WindowRect;
-        RL.BeginScissorMode((int)MathF.Round(clip.X), (int)MathF.Round(clip.Y), (int)MathF.Round(clip.Width), (int)MathF.Round(clip.Height));
         Rlgl.PushMatrix();
         Rlgl.Translatef(letterbox.OffsetX, letterbox.OffsetY, 0);
         Rlgl.Scalef(letterbox.Scale, letterbox.Scale, 1);
-        for (int i = 0; i < list.Count; i++) Draw(in list[i]);
+        bool clipped = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var command = ref list[i];
+            // Switching the clip flushes the batch: it happens only where a full-screen tint meets the canvas's own UI.
+            if (clipped == command.OutsideCanvas)
+            {
+                if (clipped) RL.EndScissorMode();
+                else RL.BeginScissorMode((int)MathF.Round(clip.X), (int)MathF.Round(clip.Y), (int)MathF.Round(clip.Width), (int)MathF.Round(clip.Height));
+                clipped = !clipped;
+            }
+            Draw(in command);
+        }
+        if (clipped) RL.EndScissorMode();
         Rlgl.PopMatrix();
-        RL.EndScissorMode();
     }
 
     private void Draw(in UiDrawCommand c)

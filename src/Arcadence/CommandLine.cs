@@ -24,12 +24,13 @@ internal static class CommandLine
         {
             Description = "With --autoplay: miss on purpose after every N tiles; the first miss of a run is revived through a rewarded advert, the second ends the run and its coins are doubled through another",
         };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG to this path and quit (for desktop menus)" };
         var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
-            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads,
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -47,6 +48,7 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             AutoplayMisses = Math.Max(0, result.GetValue(misses)),
             AdvertProfile = result.GetValue(ads) ?? AdvertProfile.Normal.Name,
+            WriteIcon = result.GetValue(writeIcon),
         }));
         return root;
     }

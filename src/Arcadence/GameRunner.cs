@@ -3,6 +3,7 @@ using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
+using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence;
@@ -12,8 +13,12 @@ internal static class GameRunner
 {
     private const double HeadlessFrame = 1.0 / 60;
 
+    /// <summary>Window managers show the icon small: this size is sharp there and quick to draw.</summary>
+    private const int WindowIconSize = 64;
+
     public static int Run(GameOptions options)
     {
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         var startup = Stopwatch.StartNew();
         if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
             return DataFolder.UnusableExitCode;
@@ -28,7 +33,7 @@ internal static class GameRunner
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
-            ? new HeadlessBackend()
+            ? new HeadlessBackend(options.Width, options.Height)
             : new RaylibBackend(new RaylibBackendOptions
             {
                 Width = options.Width,
@@ -74,9 +79,16 @@ internal static class GameRunner
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
 
+        // Drawn off the main thread after the first frame, which it would otherwise hold back.
+        var icon = backend is RaylibBackend ? Task.Run(() => AppIcon.Draw(WindowIconSize)) : null;
         while (!host.ShouldQuit && !LimitReached(options, frames))
         {
             if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
+            if (icon is { IsCompletedSuccessfully: true } && backend is RaylibBackend window)
+            {
+                window.SetIcon(icon.Result);
+                icon = null;
+            }
             host.RunFrame();
             frames++;
         }
@@ -84,6 +96,22 @@ internal static class GameRunner
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
         Console.WriteLine(RunSummary.Describe());
         Debug.CloseLogFile();
+        return 0;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, ImageCodec.EncodePng(AppIcon.Draw()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to {full}: {e.Message}");
+            return 1;
+        }
         return 0;
     }
 

@@ -120,7 +120,7 @@ public sealed class UiWindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void WideWindowShowsTheCanvasBetweenBlackBars()
+    public void AWideWindowShowsTheSceneAcrossItAndClipsOnlyTheCanvasOwnUi()
     {
         var host = window.NewHost();
         AddBackdropCamera(Color.White);
@@ -128,16 +128,29 @@ public sealed class UiWindowTests(WindowFixture window)
         {
             window.Backend.ResizeWindow(960, 960);
             Assert.True(host.StepUntil(() => window.Backend.WindowWidth == 960, 2), "the window did not take its new size");
-            Texture2D? shot = null;
-            host.AfterFrame += () => shot = window.Backend.CaptureWindow();
-            host.Step(2);
+            // Both bands run far past the canvas; only the one marked to reach outside it is drawn beside it.
+            var shot = Frame(host, list =>
+            {
+                list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = new Rect(-1000, 0, 3080, 200), Color = Color.Red });
+                list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = new Rect(-1000, 1720, 3080, 200), Color = Color.Blue, OutsideCanvas = true });
+            });
 
+            // The canvas is 540 × 960 in the middle: x from 210 to 750.
             var box = window.Backend.Letterbox;
             Assert.Equal(0.5f, box.Scale, 3);
-            Assert.Equal(Black, shot!.GetPixel(100, 480));
-            Assert.Equal(Black, shot.GetPixel(860, 480));
-            Assert.Equal(new Color32(255, 255, 255), shot.GetPixel(480, 480));
-            Assert.Equal(new Color32(255, 255, 255), shot.GetPixel(215, 5));
+            Assert.Equal(210, box.OffsetX, 3);
+            var white = new Color32(255, 255, 255);
+            Assert.Equal(white, shot.GetPixel(100, 480));
+            Assert.Equal(white, shot.GetPixel(860, 480));
+            Assert.Equal(white, shot.GetPixel(480, 480));
+            Assert.Equal(new Color32(255, 0, 0), shot.GetPixel(480, 50));
+            Assert.Equal(new Color32(255, 0, 0), shot.GetPixel(215, 5));
+            Assert.Equal(white, shot.GetPixel(205, 5));
+            Assert.Equal(white, shot.GetPixel(100, 50));
+            Assert.Equal(white, shot.GetPixel(860, 50));
+            Assert.Equal(new Color32(0, 0, 255), shot.GetPixel(100, 930));
+            Assert.Equal(new Color32(0, 0, 255), shot.GetPixel(480, 930));
+            Assert.Equal(new Color32(0, 0, 255), shot.GetPixel(950, 930));
         }
         finally
         {

@@ -5,15 +5,16 @@ namespace Arcadence.Bench.Startup;
 /// <summary>
 /// Process start to first frame, side by side: a bare Raylib-cs app that opens the same window and shows one frame
 /// (bench/BareWindow) and the game (`--frames 1 --mute`), launched alternately, each timed from launch until it reports
-/// its first frame on standard error. Builds both first; prints every launch, the medians and their ratio. Run under a
-/// display (xvfb-run).
+/// its first frame on standard error. Builds both first; prints every launch, the medians and their ratio. Published
+/// folders given after the round count (each holding the `Arcadence` executable) are launched in the same rounds, so
+/// publish settings such as ReadyToRun can be compared side by side. Run under a display (xvfb-run).
 /// </summary>
 internal static class StartupBenchmark
 {
     private const string BareFirstFrameLine = "bare window: first frame";
     private const string GameFirstFrameLine = "First frame after";
 
-    public static void Run(int rounds)
+    public static void Run(int rounds, string[] publishedFolders)
     {
         string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
         string bare = Build(Path.Combine(root, "bench", "BareWindow"), "BareWindow.dll");
@@ -23,27 +24,41 @@ internal static class StartupBenchmark
         Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}, {rounds} rounds");
         // One launch of each first: both then start from a warm disk cache, and the game with its data folder as a
         // player's second start finds it.
+        var published = publishedFolders.Select(folder => Path.Combine(Path.GetFullPath(folder), "Arcadence")).ToArray();
         TimeToFirstFrame(bare, BareFirstFrameLine);
         TimeToFirstFrame(game, GameFirstFrameLine, gameArguments);
+        foreach (var executable in published) TimeToFirstFrame(executable, GameFirstFrameLine, gameArguments);
 
         var bareTimes = new List<double>();
         var gameTimes = new List<double>();
+        var publishedTimes = published.Select(_ => new List<double>()).ToArray();
         for (int i = 0; i < rounds; i++)
         {
             bareTimes.Add(TimeToFirstFrame(bare, BareFirstFrameLine));
             gameTimes.Add(TimeToFirstFrame(game, GameFirstFrameLine, gameArguments));
-            Console.WriteLine($"round {i + 1}: bare {bareTimes[^1]:F1} ms, game {gameTimes[^1]:F1} ms");
+            for (int p = 0; p < published.Length; p++) publishedTimes[p].Add(TimeToFirstFrame(published[p], GameFirstFrameLine, gameArguments));
+            string others = string.Concat(publishedTimes.Select((times, p) => $", {publishedFolders[p]} {times[^1]:F1} ms"));
+            Console.WriteLine($"round {i + 1}: bare {bareTimes[^1]:F1} ms, game {gameTimes[^1]:F1} ms{others}");
         }
         double bareMedian = Median(bareTimes), gameMedian = Median(gameTimes);
         Console.WriteLine($"start to first frame, median of {rounds}: bare Raylib-cs window {bareMedian:F1} ms, game {gameMedian:F1} ms, ratio {gameMedian / bareMedian:F2}");
+        for (int p = 0; p < published.Length; p++)
+        {
+            double median = Median(publishedTimes[p]);
+            Console.WriteLine($"  published {publishedFolders[p]}: {median:F1} ms, ratio {median / bareMedian:F2}");
+        }
         Directory.Delete(data, recursive: true);
     }
 
-    /// <summary>Milliseconds from launching `dotnet <paramref name="assembly"/>` until it prints <paramref name="line"/>.</summary>
+    /// <summary>
+    /// Milliseconds from launching <paramref name="assembly"/> (through `dotnet` when it is a .dll, else as an executable)
+    /// until it prints <paramref name="line"/>.
+    /// </summary>
     private static double TimeToFirstFrame(string assembly, string line, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(assembly);
+        bool throughHost = assembly.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(throughHost ? "dotnet" : assembly) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (throughHost) start.ArgumentList.Add(assembly);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");

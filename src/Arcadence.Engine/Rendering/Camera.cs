@@ -4,14 +4,17 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// A perspective view along the transform's forward axis. Cameras without a <see cref="TargetTexture"/> draw to the
-/// window every frame, lowest <see cref="Depth"/> first, each into the letterboxed canvas. A camera with a target
+/// window every frame, lowest <see cref="Depth"/> first, each over the whole window. A camera with a target
 /// draws only when <see cref="Render"/> is called.
 /// </summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view, degrees.</summary>
+    /// <summary>
+    /// Vertical field of view, degrees, of a view at least as wide as the portrait canvas; a narrower view keeps the
+    /// portrait width instead (<see cref="ViewFraming"/>).
+    /// </summary>
     public float FieldOfView { get; set; } = 60;
 
     public float NearClipPlane { get; set; } = 0.3f;
@@ -26,10 +29,10 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main => SceneRenderer.Current.FindMainCamera();
 
-    /// <summary>Width over height of what the camera draws into: its target, or the canvas.</summary>
+    /// <summary>Width over height of what the camera draws into: its target, or the window.</summary>
     public float Aspect => TargetTexture != null
         ? (float)TargetTexture.Width / TargetTexture.Height
-        : CanvasLetterbox.DesignWidth / CanvasLetterbox.DesignHeight;
+        : (float)Screen.Width / Screen.Height;
 
     /// <summary>From world space to the camera's own: x right, y up, z forward (row vectors). Scale is ignored.</summary>
     public Matrix4x4 WorldToCameraMatrix
@@ -51,9 +54,10 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var c = Vector3.Transform(worldPoint, WorldToCameraMatrix);
-        float tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2);
+        float aspect = Aspect;
+        float tanHalf = MathF.Tan(ViewFraming.VerticalFieldOfView(FieldOfView, aspect) * Mathf.Deg2Rad / 2);
         if (c.Z == 0) return new Vector3(0.5f, 0.5f, 0);
-        float x = c.X / (c.Z * tanHalf * Aspect);
+        float x = c.X / (c.Z * tanHalf * aspect);
         float y = c.Y / (c.Z * tanHalf);
         return new Vector3((x + 1) / 2, (y + 1) / 2, c.Z);
     }

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The canvas of 1080 × 1920 design pixels scaled uniformly to fit a window and centred in it, with bars on the
-/// sides it does not fill. Both the scene and the UI are drawn inside it; the pointer is mapped back through it.
+/// The canvas of 1080 × 1920 design pixels scaled uniformly to fit a window and centred in it: scaled to the window's
+/// height when the window is wider than portrait, to its width when narrower. The 3D scene fills the whole window;
+/// the UI is laid out on the canvas, and elements anchored to the window reach past it to the window's edges.
+/// The pointer is mapped back through it.
 /// </summary>
 public readonly record struct CanvasLetterbox(float Scale, float OffsetX, float OffsetY)
 {
@@ -20,6 +22,11 @@ public readonly record struct CanvasLetterbox(float Scale, float OffsetX, float 
 
     /// <summary>The canvas in window pixels (y down).</summary>
     public Rect WindowRect => new(OffsetX, OffsetY, DesignWidth * Scale, DesignHeight * Scale);
+
+    /// <summary>The whole window in design pixels: the canvas and the margins beside or above and below it.</summary>
+    public Rect WindowInDesign => Scale <= 0
+        ? CanvasLayout.DesignRect
+        : new Rect(-OffsetX / Scale, -OffsetY / Scale, DesignWidth + 2 * OffsetX / Scale, DesignHeight + 2 * OffsetY / Scale);
 
     public Vector2 WindowToDesign(Vector2 window) =>
         Scale <= 0 ? Vector2.Zero : new Vector2((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);

@@ -15,6 +15,7 @@ internal sealed class RenderFrame
     /// <summary>World to camera space (x right, y up, z forward), row vectors.</summary>
     public Matrix4x4 WorldToCamera { get; private set; }
 
+    /// <summary>Vertical, degrees, as drawn: the camera's fitted to <see cref="Aspect"/> (<see cref="ViewFraming"/>).</summary>
     public float FieldOfView { get; private set; }
     public float Near { get; private set; }
     public float Far { get; private set; }
@@ -53,7 +54,7 @@ internal sealed class RenderFrame
         Culled = 0;
         CameraPosition = camera.Transform.Position;
         WorldToCamera = camera.WorldToCameraMatrix;
-        FieldOfView = camera.FieldOfView;
+        FieldOfView = ViewFraming.VerticalFieldOfView(camera.FieldOfView, aspect);
         Near = camera.NearClipPlane;
         Far = camera.FarClipPlane;
         Aspect = aspect;

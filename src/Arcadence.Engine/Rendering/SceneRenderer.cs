@@ -66,8 +66,8 @@ internal sealed class SceneRenderer
         Refresh();
         frame.Begin(camera, aspect, settings);
         frame.SetLight(FirstActiveLight());
-        var view = new ViewVolume(frame.WorldToCamera, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
-        float tanHalfFov = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2);
+        var view = new ViewVolume(frame.WorldToCamera, frame.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        float tanHalfFov = MathF.Tan(frame.FieldOfView * Mathf.Deg2Rad / 2);
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh;

@@ -2,7 +2,8 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// One 2D drawing step of the UI, in design pixels of the canvas (1080 × 1920, y down).
-/// The backend maps design pixels to the letterboxed window.
+/// The backend maps design pixels to the window through the canvas's fit and clips to the canvas unless
+/// <see cref="OutsideCanvas"/> is set.
 /// </summary>
 public struct UiDrawCommand
 {
@@ -42,4 +43,7 @@ public struct UiDrawCommand
 
     /// <summary>The rotation centre, design pixels.</summary>
     public System.Numerics.Vector2 Pivot;
+
+    /// <summary>Drawn wherever it falls in the window, beside the canvas too (elements anchored to the window).</summary>
+    public bool OutsideCanvas;
 }

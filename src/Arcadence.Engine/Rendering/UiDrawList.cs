@@ -19,5 +19,13 @@ public sealed class UiDrawList
     /// <summary>Empties the list; texture and text references are dropped so they can be collected.</summary>
     public void Clear() => items.Clear();
 
-    public void Add(in UiDrawCommand command) => items.Add() = command;
+    /// <summary>While set, added commands are marked <see cref="UiDrawCommand.OutsideCanvas"/>.</summary>
+    internal bool MarkingOutsideCanvas { get; set; }
+
+    public void Add(in UiDrawCommand command)
+    {
+        ref var added = ref items.Add();
+        added = command;
+        if (MarkingOutsideCanvas) added.OutsideCanvas = true;
+    }
 }

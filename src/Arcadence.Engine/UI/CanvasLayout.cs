@@ -1,6 +1,6 @@
 namespace Arcadence.Engine;
 
-/// <summary>The design resolution every canvas is laid out in; the backend scales it to the window with letterboxing.</summary>
+/// <summary>The design resolution every canvas is laid out in; the backend fits it to the window, centred, and the 3D scene fills the rest.</summary>
 public static class CanvasLayout
 {
     public const float DesignWidth = 1080;

@@ -7,7 +7,9 @@ namespace Arcadence.Engine;
 /// Anchors are fractions of the parent's rectangle measured from its top-left corner, so an anchor y of 0 is the
 /// parent's top edge and 1 its bottom edge. The pivot is a fraction of this element's rectangle, also from its
 /// top-left corner; scale and z rotation of the transform turn and grow the element about its pivot.
-/// The root of a canvas always fills the design rectangle.
+/// The root of a canvas always fills the design rectangle. An element with <see cref="AnchorsToWindow"/> measures its
+/// anchors against the whole window instead of its parent, so a full-screen tint reaches past the canvas to the
+/// window's edges at any window shape.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -21,6 +23,12 @@ public sealed class RectTransform : Transform
     /// <summary>The size beyond the distance between the anchors.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Anchors are fractions of the window's rectangle (in this element's frame) rather than the parent's; what the
+    /// element and its children draw is not clipped to the canvas.
+    /// </summary>
+    public bool AnchorsToWindow { get; set; }
+
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;
@@ -33,6 +41,13 @@ public sealed class RectTransform : Transform
         SetAnchors(Vector2.Zero, Vector2.One);
         AnchoredPosition = Vector2.Zero;
         SizeDelta = Vector2.Zero;
+    }
+
+    /// <summary>Fills the whole window, past the canvas: for tints and backdrops that must hide everything beneath.</summary>
+    public void StretchToWindow()
+    {
+        Stretch();
+        AnchorsToWindow = true;
     }
 
     /// <summary>

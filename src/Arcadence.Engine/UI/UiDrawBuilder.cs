@@ -25,8 +25,10 @@ internal static class UiDrawBuilder
     {
         if (!element.GameObject.ActiveSelf || placement.IsCollapsed) return;
         var components = element.GameObject.Components;
+        list.MarkingOutsideCanvas = placement.ReachesWindow;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic) graphic.Emit(list, placement);
+        list.MarkingOutsideCanvas = false;
         for (int i = 0; i < element.ChildCount; i++)
             if (element.GetChild(i) is RectTransform child) Visit(list, child, placement.Child(child));
     }

@@ -10,8 +10,9 @@ namespace Arcadence.Engine;
 /// </summary>
 internal readonly struct UiPlacement
 {
-    private UiPlacement(Rect localRect, Vector2 localPivot, Matrix3x2 toDesign, Vector2 scale, float rotationDegrees)
+    private UiPlacement(Rect localRect, Vector2 localPivot, Matrix3x2 toDesign, Vector2 scale, float rotationDegrees, bool reachesWindow)
     {
+        ReachesWindow = reachesWindow;
         LocalRect = localRect;
         LocalPivot = localPivot;
         ToDesign = toDesign;
@@ -27,7 +28,10 @@ internal readonly struct UiPlacement
     /// <summary>Clockwise on screen (y down).</summary>
     public float RotationDegrees { get; }
 
-    public static UiPlacement Design => new(CanvasLayout.DesignRect, Vector2.Zero, Matrix3x2.Identity, Vector2.One, 0);
+    /// <summary>True when the element or a parent is anchored to the window: it may draw and be hit beside the canvas.</summary>
+    public bool ReachesWindow { get; }
+
+    public static UiPlacement Design => new(CanvasLayout.DesignRect, Vector2.Zero, Matrix3x2.Identity, Vector2.One, 0, false);
 
     /// <summary>True when the element or a parent is scaled to nothing along an axis.</summary>
     public bool IsCollapsed => Scale.X == 0 || Scale.Y == 0;
@@ -44,7 +48,7 @@ internal readonly struct UiPlacement
 
     public UiPlacement Child(RectTransform element)
     {
-        Rect rect = element.LayoutIn(LocalRect);
+        Rect rect = element.LayoutIn(element.AnchorsToWindow ? WindowInLocalFrame() : LocalRect);
         var pivot = new Vector2(rect.X + element.Pivot.X * rect.Width, rect.Y + element.Pivot.Y * rect.Height);
         var scale = new Vector2(element.LocalScale.X, element.LocalScale.Y);
         float degrees = ScreenDegrees(element.LocalRotation);
@@ -57,8 +61,14 @@ internal readonly struct UiPlacement
                 * Matrix3x2.CreateTranslation(pivot);
             toDesign = local * ToDesign;
         }
-        return new UiPlacement(rect, pivot, toDesign, Scale * scale, RotationDegrees + degrees);
+        return new UiPlacement(rect, pivot, toDesign, Scale * scale, RotationDegrees + degrees, ReachesWindow || element.AnchorsToWindow);
     }
+
+    /// <summary>
+    /// Whether a point may hit the element at all: anywhere in the window for elements anchored to it, else only on the
+    /// canvas, since what lies beside it is clipped away when drawn.
+    /// </summary>
+    public bool CanBeHitAt(Vector2 designPoint) => ReachesWindow || CanvasLayout.DesignRect.Contains(designPoint);
 
     public bool Contains(Vector2 designPoint)
     {
@@ -79,6 +89,20 @@ internal readonly struct UiPlacement
         float y0 = pivot.Y + (local.Y - LocalPivot.Y) * Scale.Y;
         float y1 = pivot.Y + (local.YMax - LocalPivot.Y) * Scale.Y;
         return new Rect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+    }
+
+    /// <summary>The window's rectangle brought into this frame, so that a child laid out in it covers the window exactly.</summary>
+    private Rect WindowInLocalFrame()
+    {
+        var window = CanvasLetterbox.Fit(Screen.Width, Screen.Height).WindowInDesign;
+        if (ToDesign.IsIdentity || !Matrix3x2.Invert(ToDesign, out var toLocal)) return window;
+        var a = Vector2.Transform(new Vector2(window.X, window.Y), toLocal);
+        var b = Vector2.Transform(new Vector2(window.XMax, window.Y), toLocal);
+        var c = Vector2.Transform(new Vector2(window.X, window.YMax), toLocal);
+        var d = Vector2.Transform(new Vector2(window.XMax, window.YMax), toLocal);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>

@@ -58,6 +58,6 @@ internal static class UiRaycaster
         Graphic? own = null;
         for (int i = components.Count - 1; i >= 0 && own == null; i--)
             if (components[i] is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true } graphic) own = graphic;
-        return own != null && placement.Contains(point) ? own : null;
+        return own != null && placement.CanBeHitAt(point) && placement.Contains(point) ? own : null;
     }
 }

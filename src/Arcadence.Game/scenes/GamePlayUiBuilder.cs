@@ -40,7 +40,7 @@ internal static class GamePlayUiBuilder
         UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
         notice.GameObject.SetActive(false);
 
-        var loading = UiKit.FullScreen(GamePlayNames.LoadingAdvert, root);
+        var loading = UiKit.FullWindow(GamePlayNames.LoadingAdvert, root);
         loading.AddComponent<Image>().Color = Color.Black.WithAlpha(0.7f);
         UiKit.Label("Text", loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(900, 140), "Loading video...", 64, Color.White);
         loading.SetActive(false);
@@ -174,7 +174,7 @@ internal static class GamePlayUiBuilder
 
     internal static GameObject Fade(Transform root, string name, float from, float to, float seconds)
     {
-        var go = UiKit.FullScreen(name, root);
+        var go = UiKit.FullWindow(name, root);
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.04f, 0.02f, 0.1f, from);
         var fade = go.AddComponent<FadeOverlay>();

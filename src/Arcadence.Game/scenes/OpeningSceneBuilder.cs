@@ -25,7 +25,7 @@ public static class OpeningSceneBuilder
         var manager = root.AddComponent<AdmobManager>();
         var canvas = root.Transform;
 
-        var loading = UiKit.FullScreen("LoadingAdvert", canvas);
+        var loading = UiKit.FullWindow("LoadingAdvert", canvas);
         loading.AddComponent<Image>().Color = Color.Black.WithAlpha(0.7f);
         UiKit.Label("Text", loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(900, 140), "Loading video...", 64, Color.White);
         loading.SetActive(false);

@@ -36,10 +36,18 @@ internal static class UiKit
         return go;
     }
 
-    /// <summary>A full-screen tint that takes every touch, so nothing beneath it reacts.</summary>
+    /// <summary>Fills the whole window, past the portrait canvas on a wide or tall one: for tints that must cover everything.</summary>
+    public static GameObject FullWindow(string name, Transform parent)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        go.RectTransform.StretchToWindow();
+        return go;
+    }
+
+    /// <summary>A full-window tint that takes every touch, so nothing beneath it reacts.</summary>
     public static Image Dim(Transform parent, float alpha)
     {
-        var image = FullScreen("Dim", parent).AddComponent<Image>();
+        var image = FullWindow("Dim", parent).AddComponent<Image>();
         image.Color = Color.Black.WithAlpha(alpha);
         return image;
     }

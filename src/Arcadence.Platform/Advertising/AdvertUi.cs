@@ -37,10 +37,11 @@ internal static class AdvertUi
         return image;
     }
 
+    /// <summary>A fill of the whole window, past the design canvas, so an advert hides the game at any window shape.</summary>
     public static Image Fill(string name, Transform parent, Color color)
     {
         var go = GameObject.CreateUi(name, parent);
-        go.RectTransform.Stretch();
+        go.RectTransform.StretchToWindow();
         var image = go.AddComponent<Image>();
         image.Color = color;
         return image;

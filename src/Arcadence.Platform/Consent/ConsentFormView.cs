@@ -43,7 +43,7 @@ internal static class ConsentFormView
     {
         var root = AdvertUi.Root("ConsentForm", SortOrder);
         var dim = GameObject.CreateUi("Backdrop", root.Transform);
-        dim.RectTransform.Stretch();
+        dim.RectTransform.StretchToWindow();
         dim.AddComponent<Image>().Color = Backdrop;
 
         var card = Panel("Card", root.Transform, new Vector2(0, 30), CardSize + new Vector2(10, 10), Rim, 69).Transform;

@@ -9,7 +9,7 @@ public sealed class CanvasLetterboxTests
     [InlineData(1080, 1920, 1f, 0, 0)]
     [InlineData(1920, 1080, 0.5625f, 656.25f, 0)]
     [InlineData(540, 1200, 0.5f, 0, 120)]
-    public void CanvasFitsCentredWithBars(int width, int height, float scale, float offsetX, float offsetY)
+    public void CanvasFitsCentredInTheWindow(int width, int height, float scale, float offsetX, float offsetY)
     {
         var box = CanvasLetterbox.Fit(width, height);
         Assert.Equal(scale, box.Scale, 4);
@@ -19,8 +19,21 @@ public sealed class CanvasLetterboxTests
         Assert.Equal(new Vector2(offsetX, offsetY), box.DesignToWindow(Vector2.Zero));
     }
 
+    [Theory]
+    [InlineData(540, 960, 0, 0, 1080, 1920)]
+    [InlineData(1920, 1080, -1166.667f, 0, 3413.333f, 1920)]
+    [InlineData(540, 1200, 0, -240, 1080, 2400)]
+    public void TheWholeWindowInDesignPixelsReachesPastTheCanvas(int width, int height, float x, float y, float w, float h)
+    {
+        var window = CanvasLetterbox.Fit(width, height).WindowInDesign;
+        Assert.Equal(x, window.X, 2);
+        Assert.Equal(y, window.Y, 2);
+        Assert.Equal(w, window.Width, 2);
+        Assert.Equal(h, window.Height, 2);
+    }
+
     [Fact]
-    public void PointsOnTheBarsFallOutsideTheCanvas()
+    public void PointsBesideTheCanvasFallOutsideIt()
     {
         var box = CanvasLetterbox.Fit(1920, 1080);
         Assert.True(box.WindowToDesign(new Vector2(10, 500)).X < 0);

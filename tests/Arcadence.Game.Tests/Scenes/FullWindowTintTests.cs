@@ -1,0 +1,43 @@
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Game.Tests.Scenes;
+
+/// <summary>On a window wider or taller than portrait, the play scene's dims and fades hide the scene beside the canvas too.</summary>
+[Collection(ScenesCollection.Name)]
+public sealed class FullWindowTintTests
+{
+    [Theory]
+    [InlineData(GamePlayNames.PausePanel)]
+    [InlineData(GamePlayNames.WatchAdPanel)]
+    [InlineData(GamePlayNames.FailedPanel)]
+    [InlineData(GamePlayNames.LoadingAdvert)]
+    [InlineData(GamePlayNames.FadeIn)]
+    [InlineData(GamePlayNames.FadeOut)]
+    public void ThePanelsTintIsAnchoredToTheWindow(string panel)
+    {
+        using var scene = new BuiltPlayScene();
+        var canvas = GameObject.Find(GamePlayNames.Canvas)!.Transform;
+        var root = (RectTransform)(canvas.Find(panel) ?? throw new InvalidOperationException($"no {panel} on the canvas"));
+
+        // The first image covering the whole canvas is the tint.
+        var tint = SelfAndBelow(root).Select(t => t.GameObject.GetComponent<Image>())
+            .First(image => image != null && (image.RectTransform.GetWorldRect() == CanvasLayout.DesignRect || image.RectTransform.AnchorsToWindow))!;
+
+        Assert.True(ReachesWindow(tint.RectTransform), $"{panel}'s tint {tint.GameObject.Name} stops at the canvas's edges");
+    }
+
+    private static IEnumerable<Transform> SelfAndBelow(Transform t)
+    {
+        yield return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            foreach (var below in SelfAndBelow(t.GetChild(i))) yield return below;
+    }
+
+    private static bool ReachesWindow(RectTransform element)
+    {
+        for (Transform? t = element; t is RectTransform rect; t = t.Parent)
+            if (rect.AnchorsToWindow) return true;
+        return false;
+    }
+}
