@@ -13,6 +13,8 @@ internal static class SceneSettings
     /// <summary>Settings a scene may leave unset, each with the reason. Keep it short: every entry hides a possible fault.</summary>
     private static readonly Dictionary<(Type, string), string> Optional = new()
     {
+        [(typeof(MusicListPurchasing), nameof(MusicListPurchasing.mainMenuIns))] = "the song list in the play scene has no main menu to start a run from",
+        [(typeof(MusicListPurchasing), nameof(MusicListPurchasing.gmIns))] = "the song list in the main menu has no play-scene controller to restart",
     };
 
     public static IEnumerable<string> Unset(Component component)
