@@ -14,10 +14,14 @@ public static class SongListPanelBuilder
     public const string HolderName = "MusicPurchasing";
     public const string PanelName = "MusicPanel";
 
-    private const float RowHeight = 200;
-    private const float RowStep = 222;
-    private const float FirstRowTop = 250;
+    private const float RowHeight = 216;
+    private const float RowStep = 234;
+    private const float FirstRowTop = 240;
     private const float TextLeft = 186;
+    private const float DiscSize = 132;
+    private const float DiscLeft = 28;
+    private static readonly Vector2 ActionSize = new(250, 80);
+    private static readonly Vector2 ActionCorner = new(-26, 118);
     private static readonly Color BarColor = UiKit.Sky;
 
     /// <summary>Returns the panel, hidden; opening it is the caller's control.</summary>
@@ -42,7 +46,7 @@ public static class SongListPanelBuilder
 
         var panel = UiKit.FullScreen(PanelName, holder.Transform);
         UiKit.Dim(panel.Transform, 0.7f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(960, FirstRowTop + songs.Length * RowStep + 30));
+        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(960, FirstRowTop + songs.Length * RowStep + 26));
         UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(700, 120), "SONGS", 96, Color.White);
         UiKit.Label("Subtitle", card.Transform, UiKit.TopCenter, new Vector2(0, 165), new Vector2(860, 50),
             "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
@@ -88,33 +92,38 @@ public static class SongListPanelBuilder
             chosen ? UiKit.Violet.WithAlpha(0.45f) : UiKit.Ink.WithAlpha(0.5f), 44);
         row.RaycastTarget = false;
 
-        var disc = UiKit.Panel("PreviewDisc", row.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(132, 132), UiKit.Violet, 66);
+        var disc = UiKit.Panel("PreviewDisc", row.Transform, new Vector2(0, 0.5f), new Vector2(DiscLeft, 0), new Vector2(DiscSize, DiscSize), UiKit.Violet, DiscSize / 2);
         disc.RaycastTarget = false;
-        var previewImage = UiKit.Element("PreviewButton", disc.Transform, UiKit.Center, Vector2.Zero, new Vector2(132, 132)).AddComponent<Image>();
+        var previewImage = UiKit.Element("PreviewButton", disc.Transform, UiKit.Center, Vector2.Zero, new Vector2(DiscSize, DiscSize)).AddComponent<Image>();
         previewImage.Sprite = UiIcons.SpriteOf(icons.Play);
         previewImage.PreserveAspect = true;
         var preview = previewImage.GameObject.AddComponent<Button>();
         preview.TargetGraphic = disc;
 
-        var title = UiKit.Label("Title", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 20), new Vector2(420, 66), song.Title, 50, Color.White);
+        var title = UiKit.Label("Title", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 14), new Vector2(690, 62), song.Title, 50, Color.White);
         title.Alignment = TextAlignment.MiddleLeft;
-        var blurb = UiKit.Label("About", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 92), new Vector2(690, 44), SongBlurb.Of(song), 32,
+        var blurb = UiKit.Label("About", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 76), new Vector2(690, 40), SongBlurb.Of(song), 31,
             Color.White.WithAlpha(0.72f), bold: false);
         blurb.Alignment = TextAlignment.MiddleLeft;
 
-        var track = UiKit.Panel("BarTrack", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 150), new Vector2(680, 22), Color.White.WithAlpha(0.14f), 11);
+        // The bar runs up to the action button, which shares the row's lower band with it.
+        float barWidth = 900 + ActionCorner.X - ActionSize.X - 30 - TextLeft;
+        var track = UiKit.Panel("BarTrack", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 152), new Vector2(barWidth, 22), Color.White.WithAlpha(0.14f), 11);
         track.RaycastTarget = false;
-        var bar = UiKit.Panel("ClipBar", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(680, 22), BarColor, 11);
+        var bar = UiKit.Panel("ClipBar", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(barWidth, 22), BarColor, 11);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
 
-        var use = UiKit.RaisedButton("UseButton", row.Transform, UiKit.TopRight, new Vector2(-26, 18), new Vector2(250, 96), UiKit.Green, "USE", 50);
-        var watchAd = UiKit.RaisedButton("WatchAdButton", row.Transform, UiKit.TopRight, new Vector2(-26, 18), new Vector2(250, 96), UiKit.Gold, "UNLOCK", 40, icons.Video);
-        var badge = UiKit.Panel("LockBadge", watchAd.Transform, UiKit.TopLeft, new Vector2(-22, -18), new Vector2(64, 64), UiKit.Ink, 32);
+        var use = UiKit.RaisedButton("UseButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Green, "USE", 46);
+        var watchAd = UiKit.RaisedButton("WatchAdButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Gold, "UNLOCK", 38, icons.Video);
+        // The lock sits on the preview disc's lower corner but belongs to the unlock button, so it goes when the song unlocks.
+        var discCorner = new Vector2(DiscLeft + DiscSize - 44, RowHeight / 2 + DiscSize / 2 - 44);
+        var buttonCorner = new Vector2(900 + ActionCorner.X - ActionSize.X, ActionCorner.Y);
+        var badge = UiKit.Panel("LockBadge", watchAd.Transform, UiKit.TopLeft, discCorner - buttonCorner, new Vector2(60, 60), UiKit.Ink, 30);
         badge.RaycastTarget = false;
-        UiKit.Icon("Lock", badge.Transform, UiKit.Center, Vector2.Zero, 44, icons.Lock, UiKit.Gold);
+        UiKit.Icon("Lock", badge.Transform, UiKit.Center, Vector2.Zero, 42, icons.Lock, UiKit.Gold);
         return new Row(preview, use, watchAd, bar);
     }
 }
