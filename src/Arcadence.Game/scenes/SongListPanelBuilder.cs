@@ -116,8 +116,8 @@ public static class SongListPanelBuilder
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
 
-        var use = UiKit.RaisedButton("UseButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Green, "USE", 46);
-        var watchAd = UiKit.RaisedButton("WatchAdButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Gold, "UNLOCK", 38, icons.Video);
+        var use = UiKit.RaisedButton("UseSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Green, "USE", 46);
+        var watchAd = UiKit.RaisedButton("UnlockSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Gold, "UNLOCK", 38, icons.Video);
         // The lock sits on the preview disc's lower corner but belongs to the unlock button, so it goes when the song unlocks.
         var discCorner = new Vector2(DiscLeft + DiscSize - 44, RowHeight / 2 + DiscSize / 2 - 44);
         var buttonCorner = new Vector2(900 + ActionCorner.X - ActionSize.X, ActionCorner.Y);
