@@ -153,7 +153,7 @@ public class MusicListPurchasing : Component
         CancelWaiting();
         if (allMusic.IsMade(musicNo))
         {
-            PlayClip(allMusic[musicNo]);
+            PlayClip(musicNo, allMusic[musicNo]);
             return;
         }
         // The previous preview stops and the bar holds still until this song's clip is ready.
@@ -169,20 +169,21 @@ public class MusicListPurchasing : Component
         waitingFor = NoSong;
         waitingClip = null;
         var clip = made.IsCompletedSuccessfully ? made.Result : null;
-        if (clip == null)
-        {
-            Debug.LogWarning("Song " + Decimal(song) + " has no clip to preview");
-            musicAlreadyPlaying = false;
-            SetPreviewImage(song, playSprite);
-            return;
-        }
-        PlayClip(clip);
-        SetPreviewImage(song, pauseSprite);
+        PlayClip(song, clip);
+        SetPreviewImage(song, musicAlreadyPlaying ? pauseSprite : playSprite);
     }
 
-    private void PlayClip(AudioClip? clip)
+    /// <summary>A song without a clip stops the preview that played, so no bar follows the wrong song, and nothing plays.</summary>
+    private void PlayClip(int musicNo, AudioClip? clip)
     {
-        if (clip == null) return;
+        if (clip == null)
+        {
+            Debug.LogWarning("Song " + Decimal(musicNo) + " has no clip to preview");
+            musicAudioSrc.Pause();
+            max = 0;
+            musicAlreadyPlaying = false;
+            return;
+        }
         musicAudioSrc.Clip = clip;
         max = clip.Length;
         musicAudioSrc.Play();
@@ -199,7 +200,7 @@ public class MusicListPurchasing : Component
     private void ShowPlaying(int musicNo)
     {
         for (int i = 0; i < SongCount; i++) SetPreviewImage(i, playSprite);
-        SetPreviewImage(musicNo, waitingFor == musicNo ? waitingSprite : pauseSprite);
+        SetPreviewImage(musicNo, waitingFor == musicNo ? waitingSprite : musicAlreadyPlaying ? pauseSprite : playSprite);
     }
 
     private void RefreshLocks(string? loggedKey)

@@ -173,4 +173,30 @@ public sealed class SongListPreviewTests
         if (playing >= 0) Assert.Same(rendered[playing], scene.Preview.Clip);
         Assert.Empty(scene.Errors);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_song_without_a_clip_stops_the_preview_that_played_and_no_bar_follows_it(bool askedBefore)
+    {
+        using var scene = SongListScene.OpenPlayScene();
+        scene.OpenList();
+        var rendered = scene.List.allMusic;
+        scene.List.allMusic = new ClipList(Enumerable.Range(0, scene.SongCount).Select(i => (Func<AudioClip?>)(() => i == 1 ? null : rendered[i])));
+        if (askedBefore) Assert.Null(scene.List.allMusic[1]);
+        scene.TapPreview(0);
+        scene.Seconds(1);
+
+        scene.TapPreview(1);
+        var fills = Enumerable.Range(0, scene.SongCount).Select(scene.Fill).ToArray();
+        scene.Seconds(1);
+
+        Assert.False(scene.Preview.IsPlaying);
+        Assert.Equal(fills, Enumerable.Range(0, scene.SongCount).Select(scene.Fill));
+        Assert.Equal("play", scene.PreviewImage(1));
+        Assert.True(scene.Log.Contains("Song 1 has no clip to preview"));
+        Assert.Empty(scene.Errors);
+        scene.TapPreview(1);
+        Assert.Equal("this0 this2 this0", string.Join(' ', scene.Log.Messages.Where(m => m is "this0" or "this1" or "this2")));
+    }
 }
