@@ -54,7 +54,9 @@ public static class SongListPanelBuilder
         close.OnClick.AddListener(list.CrossBtnFunc);
         close.OnClick.AddListener(() => sounds.Sound("BtnClick"));
 
+        // The row of the song the next run plays stands out; a stored number with no song means song 0, as the sound manager plays it.
         int chosen = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        if (chosen < 0 || chosen >= songs.Length) chosen = 0;
         var rows = songs.Select((song, i) => BuildRow(card.Transform, i, song, i == chosen, icons)).ToArray();
         list.musicButtonPlay_PauseBtnz = [.. rows.Select(r => r.Preview.GameObject)];
         list.musicButtonUseBtnz = [.. rows.Select(r => r.Use.GameObject)];
