@@ -25,7 +25,7 @@ internal sealed class SongListScene : IDisposable
         SharedValues.Reset();
         Input.PointerOverride = Pointer;
         GameScenes.Register();
-        SceneManager.Register(new SceneDefinition(MainMenuScene, StandInMainMenu.Build));
+        SceneManager.Register(new SceneDefinition(MainMenuScene, SongListMainMenuStandIn.Build));
         Host.LoadSceneNow(firstScene);
         Settle();
     }
@@ -73,7 +73,7 @@ internal sealed class SongListScene : IDisposable
 
     public void OpenList()
     {
-        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(StandInMainMenu.MenuObject).MusicFunc();
+        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(SongListMainMenuStandIn.MenuObject).MusicFunc();
         else Tap(GameObject.Find(GamePlayNames.SongListButton)!);
         Assert.True(Panel.ActiveInHierarchy);
     }

@@ -8,7 +8,7 @@ namespace Arcadence.Game.Tests.Menus;
 /// Just enough of a main menu to hold the song list: the menu component on the object tagged "MainCamera" with
 /// its fades, a sound manager with the game's music list, and the song list built on the menu's canvas.
 /// </summary>
-internal static class StandInMainMenu
+internal static class SongListMainMenuStandIn
 {
     public const string MenuObject = "Main Camera";
 
