@@ -5,7 +5,7 @@ using Arcadence.Game.Content;
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
-/// Builds the play scene's canvas: the score and coins, the start control, pause, the revive offer, the failure
+/// Builds the play scene's canvas: the score and coins, the start control with the song-list button, pause, the revive offer, the failure
 /// panel, the notices and the fades. Everything is laid out on the 1080 × 1920 design canvas; later children draw on top.
 /// </summary>
 internal static class GamePlayUiBuilder
