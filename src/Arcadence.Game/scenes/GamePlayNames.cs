@@ -31,6 +31,7 @@ public static class GamePlayNames
     public const string CoinText = "CoinText";
     public const string StartPanel = "StartPanel";
     public const string StartButton = "TapToPlayButton";
+    public const string SongListButton = "SongListButton";
     public const string PauseButton = "PauseButton";
     public const string PausePanel = "PausePanel";
     public const string ResumeButton = "ResumeButton";

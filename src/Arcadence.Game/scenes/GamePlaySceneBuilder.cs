@@ -99,6 +99,16 @@ public static class GamePlaySceneBuilder
         controllerObject.AddComponent<FpsLabelToggle>().label = ui.FpsLabel;
 
         BindControls(ui, controller, launcher, sounds);
+        BuildSongList(ui, sounds, art.Icons, controller);
+    }
+
+    /// <summary>The song list opens from the start panel; the advert notices stay drawn above it.</summary>
+    private static void BuildSongList(GamePlayUi ui, SoundsManager sounds, UiIcons icons, GameManager controller)
+    {
+        var panel = SongListPanelBuilder.Build(ui.Canvas, sounds, icons, null, controller);
+        panel.Transform.Parent!.SetSiblingIndex(ui.AdNotAvailablePanel.Transform.GetSiblingIndex());
+        ui.SongListButton.OnClick.AddListener(() => panel.SetActive(true));
+        ui.SongListButton.OnClick.AddListener(() => sounds.Sound("BtnClick"));
     }
 
     private static void BindControls(GamePlayUi ui, GameManager controller, BallLauncher launcher, SoundsManager sounds)

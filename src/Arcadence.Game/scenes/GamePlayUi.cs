@@ -5,10 +5,12 @@ namespace Arcadence.Game.Scenes;
 /// <summary>The play scene's UI pieces that the controller, the launcher and the sound manager are given.</summary>
 internal sealed class GamePlayUi
 {
+    public required Transform Canvas { get; init; }
     public required Text ScoreText { get; init; }
     public required Text CoinText { get; init; }
     public required GameObject StartPanel { get; init; }
     public required Button StartButton { get; init; }
+    public required Button SongListButton { get; init; }
     public required Button PauseButton { get; init; }
     public required GameObject PausePanel { get; init; }
     public required Button ResumeButton { get; init; }

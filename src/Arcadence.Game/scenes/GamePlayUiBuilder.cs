@@ -5,7 +5,7 @@ using Arcadence.Game.Content;
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
-/// Builds the play scene's canvas: the score and coins, the start control, pause, the revive offer, the failure
+/// Builds the play scene's canvas: the score and coins, the start control with the song-list button, pause, the revive offer, the failure
 /// panel, the notices and the fades. Everything is laid out on the 1080 × 1920 design canvas; later children draw on top.
 /// </summary>
 internal static class GamePlayUiBuilder
@@ -31,7 +31,7 @@ internal static class GamePlayUiBuilder
 
         var pause = UiKit.RaisedButton(GamePlayNames.PauseButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.Pause);
 
-        var (startPanel, startButton) = BuildStart(root, icons);
+        var (startPanel, startButton, songListButton) = BuildStart(root, icons);
         var pausePanel = BuildPause(root, icons, out var resume, out var pauseHome, out var pauseReplay, out var sound);
         var watchAd = BuildRevive(root, icons, out var countdown, out var screenshot, out var watch, out var noThanks);
         var failed = BuildFailed(root, icons, score, out var runCoins, out var doubleCoins, out var replay, out var home, out var ballSelection);
@@ -55,10 +55,12 @@ internal static class GamePlayUiBuilder
 
         return new GamePlayUi
         {
+            Canvas = root,
             ScoreText = score,
             CoinText = coins,
             StartPanel = startPanel,
             StartButton = startButton,
+            SongListButton = songListButton,
             PauseButton = pause,
             PausePanel = pausePanel,
             ResumeButton = resume,
@@ -85,7 +87,7 @@ internal static class GamePlayUiBuilder
         };
     }
 
-    private static (GameObject Panel, Button Button) BuildStart(Transform root, UiIcons icons)
+    private static (GameObject Panel, Button Start, Button SongList) BuildStart(Transform root, UiIcons icons)
     {
         var panel = UiKit.FullScreen(GamePlayNames.StartPanel, root);
         UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 470), new Vector2(1000, 170), "ARCADENCE", 130, Color.White);
@@ -95,7 +97,9 @@ internal static class GamePlayUiBuilder
         button.GameObject.AddComponent<UiPulse>();
         var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 1790), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
-        return (panel, button);
+        // Under the coin balance: the song of the run is picked before it starts.
+        var songs = UiKit.RaisedButton(GamePlayNames.SongListButton, panel.Transform, UiKit.TopRight, new Vector2(-40, 190), new Vector2(290, 100), UiKit.Violet, "SONGS", 48, icons.MusicNote);
+        return (panel, button, songs);
     }
 
     private static GameObject BuildPause(Transform root, UiIcons icons, out Button resume, out Button home, out Button replay, out Button sound)

@@ -1,11 +1,10 @@
 using Arcadence.Engine;
-using Arcadence.Game.Tests.Ads.Owners;
 using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 
-// The stand-in, not the game's own main menu of the same name.
-using MainMenu = Arcadence.Game.Tests.Ads.Owners.MainMenu;
+// Inside the namespace, so the stand-in owners win over the game's own screens of the same names.
+using Arcadence.Game.Tests.Ads.Owners;
 
 [Collection(AdsCollection.Name)]
 public sealed class RewardedFlowTests

@@ -14,6 +14,8 @@ internal static class SceneSettings
     private static readonly Dictionary<(Type, string), string> Optional = new()
     {
         [(typeof(ScreenShots), nameof(ScreenShots.hideObject))] = "the play scene shows nothing that a capture should leave out",
+        [(typeof(MusicListPurchasing), nameof(MusicListPurchasing.mainMenuIns))] = "the song list in the play scene has no main menu to start a run from",
+        [(typeof(MusicListPurchasing), nameof(MusicListPurchasing.gmIns))] = "the song list in the main menu has no play-scene controller to restart",
     };
 
     public static IEnumerable<string> Unset(Component component)

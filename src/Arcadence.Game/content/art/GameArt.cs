@@ -54,6 +54,7 @@ public sealed class GameArt
         {
             UiIconPainter.Pause, UiIconPainter.Play, UiIconPainter.Home, UiIconPainter.Replay, UiIconPainter.Close,
             UiIconPainter.Video, UiIconPainter.Ball, UiIconPainter.SoundOn, UiIconPainter.SoundOff, UiIconPainter.Diamond, UiIconPainter.Sparkle, UiIconPainter.SoftDot,
+            UiIconPainter.MusicNote, UiIconPainter.Lock, UiIconPainter.Waiting,
             ArtMeshes.GemBall, ArtMeshes.Gem, ArtMeshes.TileSlab, ArtMeshes.TileFrame, ArtMeshes.TileMid, ArtMeshes.MusicNote,
             ArtMeshes.Skyline, ArtMeshes.NeonPillar, ArtMeshes.NeonRing, () => ArtMeshes.Dunes(DuneStripLength, 3),
             () => ArtMeshes.Cloud(11), () => ArtMeshes.Cloud(12), () => ArtMeshes.Cloud(13), ArtMeshes.StartPad,
@@ -75,6 +76,7 @@ public sealed class GameArt
             Close = Next<Texture2D>(), Video = Next<Texture2D>(), Ball = Next<Texture2D>(),
             SoundOn = Next<Texture2D>(), SoundOff = Next<Texture2D>(), Diamond = Next<Texture2D>(),
             Sparkle = Next<Texture2D>(), SoftDot = Next<Texture2D>(),
+            MusicNote = Next<Texture2D>(), Lock = Next<Texture2D>(), Waiting = Next<Texture2D>(),
         };
         return new GameArt
         {

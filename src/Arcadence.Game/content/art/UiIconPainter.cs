@@ -146,6 +146,43 @@ public static class UiIconPainter
             return new Color(1, 1, 1, a * a);
         }));
 
+    /// <summary>A beamed pair of eighth notes, for the song list.</summary>
+    public static Texture2D MusicNote() => Draw("icon-music-note", (c, s) =>
+    {
+        Vector2[] beam = [new(s * 0.36f, s * 0.2f), new(s * 0.8f, s * 0.1f), new(s * 0.8f, s * 0.24f), new(s * 0.36f, s * 0.34f)];
+        c.Paint((x, y) =>
+        {
+            float heads = Sdf.Union(
+                Sdf.Circle(x, y, s * 0.28f, s * 0.74f, s * 0.12f),
+                Sdf.Circle(x, y, s * 0.72f, s * 0.64f, s * 0.12f));
+            float stems = Sdf.Union(
+                Sdf.Segment(x, y, new(s * 0.37f, s * 0.26f), new(s * 0.37f, s * 0.72f), s * 0.035f),
+                Sdf.Segment(x, y, new(s * 0.81f, s * 0.16f), new(s * 0.81f, s * 0.62f), s * 0.035f));
+            return Sdf.Union(Sdf.Union(heads, stems), Sdf.ConvexPolygon(x, y, beam) - s * 0.01f);
+        }, Color.White);
+    });
+
+    /// <summary>A padlock: a rounded body with a keyhole under a closed shackle.</summary>
+    public static Texture2D Lock() => Draw("icon-lock", (c, s) =>
+    {
+        float cx = s * 0.5f;
+        c.Paint((x, y) =>
+        {
+            float shackle = y < s * 0.42f ? Sdf.Ring(x, y, cx, s * 0.4f, s * 0.19f, s * 0.055f) : 2;
+            float body = Sdf.RoundedBox(x, y, cx, s * 0.64f, s * 0.29f, s * 0.22f, s * 0.06f);
+            float keyhole = Sdf.Union(Sdf.Circle(x, y, cx, s * 0.6f, s * 0.06f),
+                Sdf.Segment(x, y, new(cx, s * 0.6f), new(cx, s * 0.74f), s * 0.03f));
+            return Sdf.Union(shackle, Sdf.Subtract(body, keyhole));
+        }, Color.White);
+    });
+
+    /// <summary>Three dots in a row: something is on its way.</summary>
+    public static Texture2D Waiting() => Draw("icon-waiting", (c, s) =>
+        c.Paint((x, y) => Sdf.Union(Sdf.Union(
+            Sdf.Circle(x, y, s * 0.24f, s * 0.5f, s * 0.09f),
+            Sdf.Circle(x, y, s * 0.5f, s * 0.5f, s * 0.09f)),
+            Sdf.Circle(x, y, s * 0.76f, s * 0.5f, s * 0.09f)), Color.White));
+
     private static void Speaker(PixelCanvas c, float s)
     {
         Vector2[] cone = [new(s * 0.2f, s * 0.4f), new(s * 0.44f, s * 0.18f), new(s * 0.44f, s * 0.82f), new(s * 0.2f, s * 0.6f)];

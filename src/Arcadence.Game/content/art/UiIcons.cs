@@ -17,6 +17,9 @@ public sealed class UiIcons
     public required Texture2D Diamond { get; init; }
     public required Texture2D Sparkle { get; init; }
     public required Texture2D SoftDot { get; init; }
+    public required Texture2D MusicNote { get; init; }
+    public required Texture2D Lock { get; init; }
+    public required Texture2D Waiting { get; init; }
 
     public static Sprite SpriteOf(Texture2D texture) =>
         Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f));

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the song list on a canvas: the list component and its preview source on an always-active object named
+/// "MusicPurchasing" (the reward dispatch finds it there even while the list is closed), and under it the hidden
+/// panel with one row per song: preview button, title, a line about the song, progress bar, and Use or unlock.
+/// </summary>
+public static class SongListPanelBuilder
+{
+    public const string HolderName = "MusicPurchasing";
+    public const string PanelName = "MusicPanel";
+
+    private const float RowHeight = 216;
+    private const float RowStep = 234;
+    private const float FirstRowTop = 240;
+    private const float TextLeft = 186;
+    private const float DiscSize = 132;
+    private const float DiscLeft = 28;
+    private static readonly Vector2 ActionSize = new(250, 80);
+    private static readonly Vector2 ActionCorner = new(-26, 118);
+    private static readonly Color BarColor = UiKit.Sky;
+
+    /// <summary>Returns the panel, hidden; opening it is the caller's control.</summary>
+    public static GameObject Build(Transform canvas, SoundsManager sounds, UiIcons icons, MainMenu? mainMenu, GameManager? gameManager)
+    {
+        ArgumentNullException.ThrowIfNull(sounds);
+        ArgumentNullException.ThrowIfNull(icons);
+        var holder = UiKit.FullScreen(HolderName, canvas);
+        var preview = holder.AddComponent<AudioSource>();
+        preview.Loop = true;
+        preview.Volume = 0.85f;
+        var list = holder.AddComponent<MusicListPurchasing>();
+        list.mainMenuIns = mainMenu;
+        list.gmIns = gameManager;
+        list.smIns = sounds;
+        list.playSprite = UiIcons.SpriteOf(icons.Play);
+        list.pauseSprite = UiIcons.SpriteOf(icons.Pause);
+        list.waitingSprite = UiIcons.SpriteOf(icons.Waiting);
+
+        var songs = SongCatalog.Songs;
+        list.allMusic = PreviewClips(sounds, songs.Length);
+
+        var panel = UiKit.FullScreen(PanelName, holder.Transform);
+        UiKit.Dim(panel.Transform, 0.7f);
+        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(960, FirstRowTop + songs.Length * RowStep + 26));
+        UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(700, 120), "SONGS", 96, Color.White);
+        UiKit.Label("Subtitle", card.Transform, UiKit.TopCenter, new Vector2(0, 165), new Vector2(860, 50),
+            "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
+        var close = UiKit.RaisedButton("CloseButton", card.Transform, UiKit.TopRight, new Vector2(-36, 36), new Vector2(112, 112), UiKit.Pink, "", 60, icons.Close);
+        close.OnClick.AddListener(list.CrossBtnFunc);
+        close.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+
+        // The row of the song the next run plays stands out; a stored number with no song means song 0, as the sound manager plays it.
+        int chosen = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        if (chosen < 0 || chosen >= songs.Length) chosen = 0;
+        var rows = songs.Select((song, i) => BuildRow(card.Transform, i, song, i == chosen, icons)).ToArray();
+        list.musicButtonPlay_PauseBtnz = [.. rows.Select(r => r.Preview.GameObject)];
+        list.musicButtonUseBtnz = [.. rows.Select(r => r.Use.GameObject)];
+        list.musicWatchAdBtnz = [.. rows.Select(r => r.WatchAd.GameObject)];
+        list.clipBars = [.. rows.Select(r => r.Bar.GameObject)];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            int song = i;
+            rows[i].Preview.OnClick.AddListener(() => list.Play_PauseMusic(song));
+            rows[i].Use.OnClick.AddListener(() => list.UseThisSong(song));
+            rows[i].WatchAd.OnClick.AddListener(() => list.WatchRewardedAdToUnlockMusic(song));
+            foreach (var button in new[] { rows[i].Preview, rows[i].Use, rows[i].WatchAd }) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        }
+
+        list.musicPanel = panel;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// Song i is entry i + 1 of the sound manager's list, made when first read. A manager whose list lacks the entry
+    /// falls back on the song itself, which is the same clip.
+    /// </summary>
+    private static ClipList PreviewClips(SoundsManager sounds, int count) => new(Enumerable.Range(0, count).Select(i => (Func<AudioClip?>)(() =>
+    {
+        var music = sounds.beforeAndAfterTapMusicclips;
+        return i + 1 < music.Length ? music[i + 1] : GameAudioLibrary.Get().Songs[i].Clip;
+    })));
+
+    private sealed record Row(Button Preview, Button Use, Button WatchAd, Image Bar);
+
+    private static Row BuildRow(Transform card, int index, SongStyle song, bool chosen, UiIcons icons)
+    {
+        var row = UiKit.Panel("Song" + index, card, UiKit.TopCenter, new Vector2(0, FirstRowTop + index * RowStep), new Vector2(900, RowHeight),
+            chosen ? UiKit.Violet.WithAlpha(0.45f) : UiKit.Ink.WithAlpha(0.5f), 44);
+        row.RaycastTarget = false;
+
+        var disc = UiKit.Panel("PreviewDisc", row.Transform, new Vector2(0, 0.5f), new Vector2(DiscLeft, 0), new Vector2(DiscSize, DiscSize), UiKit.Violet, DiscSize / 2);
+        disc.RaycastTarget = false;
+        var previewImage = UiKit.Element("PreviewButton", disc.Transform, UiKit.Center, Vector2.Zero, new Vector2(DiscSize, DiscSize)).AddComponent<Image>();
+        previewImage.Sprite = UiIcons.SpriteOf(icons.Play);
+        previewImage.PreserveAspect = true;
+        var preview = previewImage.GameObject.AddComponent<Button>();
+        preview.TargetGraphic = disc;
+
+        var title = UiKit.Label("Title", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 14), new Vector2(690, 62), song.Title, 50, Color.White);
+        title.Alignment = TextAlignment.MiddleLeft;
+        var blurb = UiKit.Label("About", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 76), new Vector2(690, 40), SongBlurb.Of(song), 31,
+            Color.White.WithAlpha(0.72f), bold: false);
+        blurb.Alignment = TextAlignment.MiddleLeft;
+
+        // The bar runs up to the action button, which shares the row's lower band with it.
+        float barWidth = 900 + ActionCorner.X - ActionSize.X - 30 - TextLeft;
+        var track = UiKit.Panel("BarTrack", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 152), new Vector2(barWidth, 22), Color.White.WithAlpha(0.14f), 11);
+        track.RaycastTarget = false;
+        var bar = UiKit.Panel("ClipBar", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(barWidth, 22), BarColor, 11);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+
+        var use = UiKit.RaisedButton("UseSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Green, "USE", 46);
+        var watchAd = UiKit.RaisedButton("UnlockSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Gold, "UNLOCK", 38, icons.Video);
+        // The lock sits on the preview disc's lower corner but belongs to the unlock button, so it goes when the song unlocks.
+        var discCorner = new Vector2(DiscLeft + DiscSize - 44, RowHeight / 2 + DiscSize / 2 - 44);
+        var buttonCorner = new Vector2(900 + ActionCorner.X - ActionSize.X, ActionCorner.Y);
+        var badge = UiKit.Panel("LockBadge", watchAd.Transform, UiKit.TopLeft, discCorner - buttonCorner, new Vector2(60, 60), UiKit.Ink, 30);
+        badge.RaycastTarget = false;
+        UiKit.Icon("Lock", badge.Transform, UiKit.Center, Vector2.Zero, 42, icons.Lock, UiKit.Gold);
+        return new Row(preview, use, watchAd, bar);
+    }
+}
