@@ -1,0 +1,37 @@
+using Arcadence.FeedServer;
+using Arcadence.FeedServer.Demo;
+using Microsoft.AspNetCore.Builder;
+
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
+{
+    bool help = error == CommandLine.Usage;
+    (help ? Console.Out : Console.Error).WriteLine(error);
+    return help ? 0 : 2;
+}
+
+if (options.DemoFolder is { } demo)
+{
+    DemoFolder.Write(demo, options.PublicBase);
+    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners and {DemoFolder.FeedName} to {demo}");
+}
+
+string feed = Path.Combine(options.Root, DemoFolder.FeedName);
+if (File.Exists(feed))
+{
+    foreach (string problem in FeedCheck.Problems(File.ReadAllText(feed)))
+        Console.Error.WriteLine($"warning: {DemoFolder.FeedName}: {problem}");
+}
+else
+{
+    Console.Error.WriteLine($"warning: {feed} does not exist; the game's feed address will answer 404");
+}
+
+var writers = new List<TextWriter> { Console.Out };
+if (options.LogFile is { } logFile) writers.Add(new StreamWriter(logFile, append: true));
+var app = FeedServerApp.Build(options, writers);
+await app.StartAsync();
+foreach (string address in FeedServerApp.Addresses(app))
+    Console.WriteLine($"Serving {options.Root} at {address}/ (feed: {address}/{DemoFolder.FeedName})" + (options.Fault == FaultMode.None ? "" : $", fault: {options.Fault}"));
+await app.WaitForShutdownAsync();
+return 0;

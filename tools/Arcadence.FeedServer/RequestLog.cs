@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Arcadence.FeedServer;
+
+/// <summary>
+/// One line per request: UTC time, method, the target as the client sent it, status, body bytes sent and elapsed
+/// time, with "aborted" when the connection went before the answer was done. Lines go to every writer given.
+/// </summary>
+public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
+{
+    private readonly Lock gate = new();
+
+    public async Task Handle(HttpContext context, RequestDelegate next)
+    {
+        long started = Stopwatch.GetTimestamp();
+        var body = context.Response.Body;
+        var counter = new CountingStream(body);
+        context.Response.Body = counter;
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            context.Response.Body = body;
+            Write(Line(context, counter.Written, Stopwatch.GetElapsedTime(started)));
+        }
+    }
+
+    public static string Line(HttpContext context, long bytes, TimeSpan elapsed)
+    {
+        string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget is { Length: > 0 } raw ? raw : context.Request.Path + context.Request.QueryString;
+        var line = new StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {Printable(context.Request.Method)} {Printable(target)} ");
+        line.Append(CultureInfo.InvariantCulture, $"{context.Response.StatusCode} {bytes} {elapsed.TotalMilliseconds:0.0}ms");
+        if (context.RequestAborted.IsCancellationRequested) line.Append(" aborted");
+        return line.ToString();
+    }
+
+    private void Write(string line)
+    {
+        lock (gate)
+        {
+            foreach (var writer in writers)
+            {
+                writer.WriteLine(line);
+                writer.Flush();
+            }
+        }
+    }
+
+    /// <summary>A request cannot break the log into lines of its own making.</summary>
+    private static string Printable(string text) =>
+        text.Any(c => char.IsControl(c) || c == ' ') ? string.Concat(text.Select(c => char.IsControl(c) || c == ' ' ? $"%{(int)c:X2}" : c.ToString())) : text;
+}
