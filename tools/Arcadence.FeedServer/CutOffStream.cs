@@ -5,6 +5,8 @@ namespace Arcadence.FeedServer;
 /// <summary>Lets the first half of a body through, then drops the connection: the client sees a reset mid-body.</summary>
 internal sealed class CutOffStream(HttpContext context) : WriteOnlyStream
 {
+    private static readonly TimeSpan SendTime = TimeSpan.FromMilliseconds(100);
+
     private readonly Stream inner = context.Response.Body;
     private long sent;
     private bool dropped;
@@ -19,6 +21,8 @@ internal sealed class CutOffStream(HttpContext context) : WriteOnlyStream
         if (sent >= half)
         {
             await inner.FlushAsync(cancellationToken);
+            // A flush hands the bytes to the transport, not to the wire; a reset right away could overtake them.
+            await Task.Delay(SendTime, cancellationToken);
             DropConnection();
         }
     }

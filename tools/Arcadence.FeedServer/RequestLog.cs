@@ -37,9 +37,14 @@ public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {Printable(context.Request.Method)} {Printable(target)} ");
         line.Append(CultureInfo.InvariantCulture, $"{context.Response.StatusCode} {bytes} {elapsed.TotalMilliseconds:0.0}ms");
-        if (context.RequestAborted.IsCancellationRequested) line.Append(" aborted");
+        if (context.RequestAborted.IsCancellationRequested || IsShort(context, bytes)) line.Append(" aborted");
         return line.ToString();
     }
+
+    /// <summary>A body cut off before its announced length: a server-side abort does not always show in time on the token.</summary>
+    private static bool IsShort(HttpContext context, long bytes) =>
+        !HttpMethods.IsHead(context.Request.Method) && context.Response.StatusCode != StatusCodes.Status304NotModified
+        && context.Response.ContentLength is { } length && bytes < length;
 
     private void Write(string line)
     {
