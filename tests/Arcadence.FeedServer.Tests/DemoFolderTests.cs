@@ -52,19 +52,18 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
-    public void Banners_are_3_to_1_pictures_with_light_text_on_the_left_and_a_button_on_the_right()
+    public void Banners_are_4_to_1_pictures_with_a_light_title_and_a_button_in_the_game_s_colour()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:8642");
-        var files = Directory.GetFiles(Path.Combine(folder, "banners"));
-        Assert.Equal(DemoGames.Slots.Count, files.Length);
-        foreach (string file in files)
+        foreach (var (_, demo) in DemoGames.Slots)
         {
-            var banner = ImageCodec.Decode(File.ReadAllBytes(file));
+            var banner = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "banners", demo.FileName + ".png")));
             Assert.Equal((BannerPainter.Width, BannerPainter.Height), (banner.Width, banner.Height));
-            // The title's white strokes in the text column, the button's colour in its place.
-            Assert.True(CountNear(banner, 200, 30, 580, 70, Color.White) > 500, $"{Path.GetFileName(file)}: no title");
-            var game = DemoGames.Slots.Single(s => file.EndsWith(s.Game.FileName + ".png", StringComparison.Ordinal)).Game.Game;
-            Assert.True(CountNear(banner, 430, 135, 560, 170, game.Accent) > 1500, $"{Path.GetFileName(file)}: no button");
+            Assert.Equal(4 * banner.Height, banner.Width);
+            var title = BannerPainter.Title;
+            Assert.True(CountNear(banner, title, Color.White) > 1500, $"{demo.FileName}: no title");
+            var button = BannerPainter.Button;
+            Assert.True(CountNear(banner, button, demo.Game.Accent) > button.Width * button.Height / 3, $"{demo.FileName}: no button");
         }
     }
 
@@ -90,13 +89,13 @@ public sealed class DemoFolderTests : IDisposable
             .ToList();
     }
 
-    private static int CountNear(Texture2D t, int left, int top, int right, int bottom, Color target)
+    private static int CountNear(Texture2D t, (float X, float Y, float Width, float Height) area, Color target)
     {
         var want = target.ToColor32();
         int count = 0;
-        for (int y = top; y < bottom; y++)
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
         {
-            for (int x = left; x < right; x++)
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
             {
                 var p = t.GetPixel(x, y);
                 if (Math.Abs(p.R - want.R) + Math.Abs(p.G - want.G) + Math.Abs(p.B - want.B) < 40) count++;

@@ -10,20 +10,31 @@ internal sealed class BannerCanvas(int width, int height)
     public int Width => width;
     public int Height => height;
 
-    /// <summary>Lays the part (sx, sy, sw, sh) of <paramref name="source"/> over the rectangle (dx, dy, dw, dh).</summary>
-    public void Draw(Texture2D source, float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh)
+    /// <summary>
+    /// Lays the part (sx, sy, sw, sh) of <paramref name="source"/> over the rectangle (dx, dy, dw, dh), fading in over
+    /// the first <paramref name="fadeIn"/> pixels from its left edge.
+    /// </summary>
+    public void Draw(Texture2D source, float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh, float fadeIn = 0)
     {
         for (int y = Math.Max(0, (int)dy); y < Math.Min(height, (int)MathF.Ceiling(dy + dh)); y++)
         {
             for (int x = Math.Max(0, (int)dx); x < Math.Min(width, (int)MathF.Ceiling(dx + dw)); x++)
             {
                 float u = sx + (x + 0.5f - dx) / dw * sw - 0.5f, v = sy + (y + 0.5f - dy) / dh * sh - 0.5f;
-                Over(x, y, Sample(source, u, v));
+                var c = Sample(source, u, v);
+                if (fadeIn > 0) c = c with { A = c.A * Math.Clamp((x + 0.5f - dx) / fadeIn, 0, 1) };
+                Over(x, y, c);
             }
         }
     }
 
     public void Draw(Texture2D source, float dx, float dy, float dw, float dh) => Draw(source, 0, 0, source.Width, source.Height, dx, dy, dw, dh);
+
+    public void Fill(Color top, Color bottom)
+    {
+        for (int y = 0; y < height; y++)
+            Array.Fill(pixels, Color.Lerp(top, bottom, (y + 0.5f) / height), y * width, width);
+    }
 
     /// <summary>Darkens towards <paramref name="shade"/> from the left edge, <paramref name="left"/> to <paramref name="right"/> strong.</summary>
     public void ShadeFromLeft(Color shade, float left, float right, float reach)

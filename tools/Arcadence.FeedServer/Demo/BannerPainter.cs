@@ -4,53 +4,66 @@ using Arcadence.Platform.Advertising;
 namespace Arcadence.FeedServer.Demo;
 
 /// <summary>
-/// Paints a 3:1 banner for a game: a band of its key art behind, darkened on the left for the text, its icon, the
-/// title, a short line, its rating stars and a call-to-action button.
+/// Paints a 4:1 banner for a game, the shape of the game's main banner view: a band of its key art on the right
+/// fading into its colours, darkened on the left for the text, its icon, the title, a short line, its rating stars
+/// and a call-to-action button.
 /// </summary>
 public static class BannerPainter
 {
-    public const int Width = 600;
-    public const int Height = 200;
+    public const int Width = 960;
+    public const int Height = 240;
 
-    private const float Pad = 22;
-    private const float TitleWeight = 0.62f;
-    private const float LineWeight = 0.5f;
+    private const float Pad = 26;
+    private const float Icon = Height - 2 * Pad;
+    private const float TextLeft = 2 * Pad + Icon;
+    private const float TitleSize = 40, LineSize = 17, StarsHeight = 24;
+    private const float TitleWeight = 0.62f, LineWeight = 0.5f;
+    private const float ArtFade = 160;
+
+    /// <summary>Where the call-to-action button stands.</summary>
+    public static readonly (float X, float Y, float Width, float Height) Button = (Width - Pad - 220, (Height - 64) / 2f, 220, 64);
+
+    private static readonly float TextWidth = Button.X - Pad - TextLeft;
+    private static readonly float BlockTop = (Height - (TitleSize + 18 + LineSize + 26 + StarsHeight)) / 2;
+
+    /// <summary>Where the title's capitals stand at their largest.</summary>
+    public static readonly (float X, float Y, float Width, float Height) Title = (TextLeft, BlockTop, TextWidth, TitleSize);
 
     public static Texture2D Paint(DemoGame demo)
     {
         var game = demo.Game;
         var canvas = new BannerCanvas(Width, Height);
         var art = HouseAdvertArt.KeyArt(game);
-        float bandHeight = (float)art.Width * Height / Width;
-        float bandTop = Math.Clamp(demo.ArtCentre * art.Height - bandHeight / 2, 0, art.Height - bandHeight);
-        canvas.Draw(art, 0, bandTop, art.Width, bandHeight, 0, 0, Width, Height);
-        canvas.ShadeFromLeft(game.Ink, 0.88f, 0.1f, Width * 0.85f);
+        float artLeft = Width - art.Width;
+        float bandTop = Math.Clamp(demo.ArtCentre * art.Height - Height / 2f, 0, art.Height - Height);
+        canvas.Fill(game.SkyTop, game.SkyBottom);
+        canvas.Draw(art, 0, bandTop, art.Width, Height, artLeft, 0, art.Width, Height, fadeIn: ArtFade);
+        canvas.ShadeFromLeft(game.Ink, 0.9f, 0.15f, Width * 0.8f);
 
-        float icon = Height - 2 * Pad, textLeft = Pad * 2 + icon, textWidth = Width - textLeft - Pad;
         var layer = new ArtBoard(Width, Height);
-        layer.RoundedBox(Pad + icon / 2, Pad + icon / 2 + 4, icon / 2 + 3, icon / 2 + 3, icon * 0.24f, Color.Black.WithAlpha(0.35f));
-        layer.RoundedBox(Pad + icon / 2, Pad + icon / 2, icon / 2 + 3, icon / 2 + 3, icon * 0.24f, Color.White);
+        layer.RoundedBox(Pad + Icon / 2, Pad + Icon / 2 + 5, Icon / 2 + 4, Icon / 2 + 4, Icon * 0.24f, Color.Black.WithAlpha(0.35f));
+        layer.RoundedBox(Pad + Icon / 2, Pad + Icon / 2, Icon / 2 + 4, Icon / 2 + 4, Icon * 0.24f, Color.White);
 
-        float title = StrokeFont.Fit(game.Title, textWidth, 34, TitleWeight);
-        float titleTop = 34;
-        ShadowedText(layer, game.Title, textLeft, titleTop, title, TitleWeight, Color.White, game.Ink);
-        float line = StrokeFont.Fit(demo.BannerLine, textWidth, 14, LineWeight);
-        float lineTop = titleTop + title + 16;
-        ShadowedText(layer, demo.BannerLine, textLeft, lineTop, line, LineWeight, game.Accent, game.Ink);
+        float title = StrokeFont.Fit(game.Title, TextWidth, TitleSize, TitleWeight);
+        float titleTop = BlockTop + (TitleSize - title) / 2;
+        ShadowedText(layer, game.Title, TextLeft, titleTop, title, TitleWeight, Color.White, game.Ink);
+        float lineTop = BlockTop + TitleSize + 18;
+        float line = StrokeFont.Fit(demo.BannerLine, TextWidth, LineSize, LineWeight);
+        ShadowedText(layer, demo.BannerLine, TextLeft, lineTop, line, LineWeight, game.Accent, game.Ink);
+        float starsTop = lineTop + LineSize + 26, starsWidth = StarsHeight * 5;
+        ShadowedText(layer, game.Rating, TextLeft + starsWidth + 12, starsTop + 3, LineSize, LineWeight, Color.White, game.Ink);
 
-        float ctaWidth = 170, ctaHeight = 50, ctaX = Width - Pad - ctaWidth, ctaY = Height - Pad - ctaHeight;
-        layer.RoundedBox(ctaX + ctaWidth / 2, ctaY + ctaHeight / 2 + 4, ctaWidth / 2, ctaHeight / 2, ctaHeight / 2, Color.Black.WithAlpha(0.4f));
-        layer.RoundedBox(ctaX + ctaWidth / 2, ctaY + ctaHeight / 2, ctaWidth / 2, ctaHeight / 2, ctaHeight / 2, game.Accent);
-        layer.RoundedBox(ctaX + ctaWidth / 2, ctaY + ctaHeight * 0.3f, ctaWidth / 2 - 14, ctaHeight * 0.14f, ctaHeight * 0.14f, Color.White.WithAlpha(0.3f));
-        float cta = StrokeFont.Fit(game.CallToAction, ctaWidth - 36, 17, TitleWeight);
-        float ctaTextWidth = StrokeFont.Measure(game.CallToAction, cta, TitleWeight);
-        StrokeFont.Draw(layer, game.CallToAction, ctaX + (ctaWidth - ctaTextWidth) / 2, ctaY + (ctaHeight - cta) / 2, cta, TitleWeight, InkOn(game.Accent));
+        var (bx, by, bw, bh) = Button;
+        layer.RoundedBox(bx + bw / 2, by + bh / 2 + 5, bw / 2, bh / 2, bh / 2, Color.Black.WithAlpha(0.4f));
+        layer.RoundedBox(bx + bw / 2, by + bh / 2, bw / 2, bh / 2, bh / 2, game.Accent);
+        layer.RoundedBox(bx + bw / 2, by + bh * 0.3f, bw / 2 - 18, bh * 0.13f, bh * 0.13f, Color.White.WithAlpha(0.3f));
+        float cta = StrokeFont.Fit(game.CallToAction, bw - 44, 21, TitleWeight);
+        float ctaWidth = StrokeFont.Measure(game.CallToAction, cta, TitleWeight);
+        StrokeFont.Draw(layer, game.CallToAction, bx + (bw - ctaWidth) / 2, by + (bh - cta) / 2, cta, TitleWeight, InkOn(game.Accent));
 
-        float starsHeight = 20, starsWidth = starsHeight * 5, starsY = ctaY + (ctaHeight - starsHeight) / 2;
-        ShadowedText(layer, game.Rating, textLeft + starsWidth + 10, starsY + 3, 14, LineWeight, Color.White, game.Ink);
         canvas.Draw(layer.ToTexture(game.Title + " banner"), 0, 0, Width, Height);
-        canvas.Draw(HouseAdvertArt.Icon(game), Pad, Pad, icon, icon);
-        canvas.Draw(HouseAdvertArt.Stars(), textLeft, starsY, starsWidth, starsHeight);
+        canvas.Draw(HouseAdvertArt.Icon(game), Pad, Pad, Icon, Icon);
+        canvas.Draw(HouseAdvertArt.Stars(), TextLeft, starsTop, starsWidth, StarsHeight);
         return canvas.ToTexture();
     }
 
