@@ -52,6 +52,28 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
+    public void The_fault_images_feed_sends_each_image_of_the_demo_feed_through_a_fault()
+    {
+        DemoFolder.Write(folder, "http://127.0.0.1:8642");
+        string json = File.ReadAllText(Path.Combine(folder, DemoFolder.FaultImagesFeedName));
+        var plain = Slots(File.ReadAllText(Path.Combine(folder, DemoFolder.FeedName)));
+        var faulty = Slots(json);
+
+        Assert.Empty(FeedCheck.Problems(json));
+        Assert.Equal(plain.Select(s => (s.SlotId, s.AdUrl)), faulty.Select(s => (s.SlotId, s.AdUrl)));
+        var modes = new List<FaultMode>();
+        foreach (var (normal, broken) in plain.Zip(faulty))
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(broken.ImgUrl, @"^http://127\.0\.0\.1:8642/fault/([^/]+)(/.*)$");
+            Assert.True(match.Success, broken.ImgUrl);
+            Assert.True(FaultModes.TryParse(match.Groups[1].Value, out var mode), broken.ImgUrl);
+            modes.Add(mode);
+            Assert.Equal(normal.ImgUrl, "http://127.0.0.1:8642" + match.Groups[2].Value);
+        }
+        Assert.Equal(modes.Count, modes.Distinct().Count());
+    }
+
+    [Fact]
     public void Banners_are_4_to_1_pictures_with_a_light_title_and_a_button_in_the_game_s_colour()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:8642");

@@ -109,6 +109,8 @@ public sealed class FaultTests : IDisposable
         {
             using var impatient = new HttpClient { BaseAddress = stalled.Base, Timeout = TimeSpan.FromMilliseconds(500) };
             await Assert.ThrowsAnyAsync<TaskCanceledException>(() => impatient.GetAsync("/feed.json"));
+            await WaitFor(() => stalled.Log.Contains("GET /feed.json - 0 ", StringComparison.Ordinal));
+            Assert.EndsWith("ms aborted", stalled.Log.TrimEnd());
         }
 
         var delay = TimeSpan.FromMilliseconds(300);
@@ -117,5 +119,13 @@ public sealed class FaultTests : IDisposable
         byte[] body = await server.Client.GetByteArrayAsync("/fault/slow/feed.json");
         Assert.True(clock.Elapsed >= delay * 0.9, $"answered after {clock.Elapsed.TotalMilliseconds} ms");
         Assert.Equal(folder.Bytes("feed.json"), body);
+    }
+
+    /// <summary>The server writes its log line once it notices the client is gone, a moment after the client gives up.</summary>
+    private static async Task WaitFor(Func<bool> condition)
+    {
+        for (var clock = Stopwatch.StartNew(); !condition() && clock.Elapsed < TimeSpan.FromSeconds(10);)
+            await Task.Delay(20);
+        Assert.True(condition());
     }
 }

@@ -13,7 +13,7 @@ if (options is null)
 if (options.DemoFolder is { } demo)
 {
     DemoFolder.Write(demo, options.PublicBase);
-    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners and {DemoFolder.FeedName} to {demo}");
+    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners, {DemoFolder.FeedName} and {DemoFolder.FaultImagesFeedName} to {demo}");
 }
 
 string feed = Path.Combine(options.Root, DemoFolder.FeedName);

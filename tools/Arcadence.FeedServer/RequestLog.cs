@@ -7,8 +7,8 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Arcadence.FeedServer;
 
 /// <summary>
-/// One line per request: UTC time, method, the target as the client sent it, status, body bytes sent and elapsed
-/// time, with "aborted" when the connection went before the answer was done. Lines go to every writer given.
+/// One line per request: UTC time, method, the target as the client sent it, status ("-" when none was sent), body
+/// bytes sent and elapsed time, with "aborted" when the connection went before the answer was done. Lines go to every writer given.
 /// </summary>
 public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
 {
@@ -36,8 +36,11 @@ public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
         string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget is { Length: > 0 } raw ? raw : context.Request.Path + context.Request.QueryString;
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {Printable(context.Request.Method)} {Printable(target)} ");
-        line.Append(CultureInfo.InvariantCulture, $"{context.Response.StatusCode} {bytes} {elapsed.TotalMilliseconds:0.0}ms");
-        if (context.RequestAborted.IsCancellationRequested || IsShort(context, bytes)) line.Append(" aborted");
+        bool aborted = context.RequestAborted.IsCancellationRequested || IsShort(context, bytes);
+        // A connection that went before any answer was sent got no status at all.
+        string status = aborted && !context.Response.HasStarted ? "-" : context.Response.StatusCode.ToString(CultureInfo.InvariantCulture);
+        line.Append(CultureInfo.InvariantCulture, $"{status} {bytes} {elapsed.TotalMilliseconds:0.0}ms");
+        if (aborted) line.Append(" aborted");
         return line.ToString();
     }
 
