@@ -59,6 +59,23 @@ public sealed class ServingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_rewrite_of_the_same_size_within_a_second_gets_a_new_tag()
+    {
+        string path = Path.Combine(folder.Root, "feed.json");
+        var second = new DateTime(2026, 12, 24, 1, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, second.AddMilliseconds(100));
+        await using var server = await RunningServer.Start(folder.Root);
+        using var first = await server.Client.GetAsync("/feed.json");
+
+        string edited = ServedFolder.Feed.Replace("a.png?1", "a.png?2", StringComparison.Ordinal);
+        File.WriteAllText(path, edited);
+        File.SetLastWriteTimeUtc(path, second.AddMilliseconds(600));
+        using var again = await Send(server, "/feed.json", r => r.Headers.IfNoneMatch.Add(first.Headers.ETag!));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        Assert.Equal(edited, await again.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
     public async Task A_stale_tag_does_not_fall_back_to_the_date()
     {
         await using var server = await RunningServer.Start(folder.Root);

@@ -7,7 +7,7 @@ namespace Arcadence.FeedServer;
 /// A file as the server answers for it: its content type, told by its first bytes for images, and the validators
 /// and caching rule that go with it.
 /// </summary>
-public sealed record ServedFile(string Path, string ContentType, long Length, DateTimeOffset LastModified)
+public sealed record ServedFile(string Path, string ContentType, long Length, DateTime WrittenUtc)
 {
     public const string JsonType = "application/json; charset=utf-8";
 
@@ -22,13 +22,14 @@ public sealed record ServedFile(string Path, string ContentType, long Length, Da
     {
         var info = new FileInfo(realPath);
         string? type = IsFeed(root, realPath) ? JsonType : ImageType(realPath);
-        // Whole seconds, because Last-Modified carries no more and If-Modified-Since is compared with it.
-        var modified = new DateTimeOffset(info.LastWriteTimeUtc.Ticks - info.LastWriteTimeUtc.Ticks % TimeSpan.TicksPerSecond, TimeSpan.Zero);
-        return type is null ? null : new ServedFile(realPath, type, info.Length, modified);
+        return type is null ? null : new ServedFile(realPath, type, info.Length, info.LastWriteTimeUtc);
     }
 
-    /// <summary>Changes whenever the file's size or time of writing does.</summary>
-    public string ETag => string.Create(CultureInfo.InvariantCulture, $"\"{Length:x}-{LastModified.UtcTicks:x}\"");
+    /// <summary>Whole seconds, because Last-Modified carries no more and If-Modified-Since is compared with it.</summary>
+    public DateTimeOffset LastModified => new(WrittenUtc.Ticks - WrittenUtc.Ticks % TimeSpan.TicksPerSecond, TimeSpan.Zero);
+
+    /// <summary>Changes whenever the file's size or time of writing does, even twice within a second.</summary>
+    public string ETag => string.Create(CultureInfo.InvariantCulture, $"\"{Length:x}-{WrittenUtc.Ticks:x}\"");
 
     public string CacheControl(bool stamped) =>
         ContentType != JsonType && stamped ? StampedImageCaching : RevalidateCaching;
