@@ -9,17 +9,28 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("", "http://127.0.0.1:8642", FaultMode.None)]
     [InlineData("--port 9000", "http://127.0.0.1:9000", FaultMode.None)]
-    [InlineData("--urls http://127.0.0.1:1234;http://[::1]:1234", "http://127.0.0.1:1234", FaultMode.None)]
+    [InlineData("--urls http://127.0.0.1:1234;http://[::1]:1234", "http://127.0.0.1:1234;http://[::1]:1234", FaultMode.None)]
     [InlineData("--fault redirect-loop", "http://127.0.0.1:8642", FaultMode.RedirectLoop)]
     [InlineData("--fault 404 --port 1", "http://127.0.0.1:1", FaultMode.NotFound)]
-    public void Options_set_where_the_server_listens_and_how_it_misbehaves(string extra, string publicBase, FaultMode fault)
+    public void Options_set_where_the_server_listens_and_how_it_misbehaves(string extra, string urls, FaultMode fault)
     {
         var (options, error) = CommandLine.Parse(["--root", folder, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
         Assert.Null(error);
-        Assert.Equal(publicBase, options!.PublicBase);
+        Assert.Equal(urls, options!.Urls);
         Assert.Equal(fault, options.Fault);
         Assert.Equal(folder, options.Root);
         Assert.Null(options.DemoFolder);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:41234", "http://127.0.0.1:41234")]
+    [InlineData("http://0.0.0.0:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://[::]:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://*:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://localhost:9000/", "http://localhost:9000")]
+    public void Demo_links_reach_a_server_listening_everywhere_through_the_loopback(string address, string linkBase)
+    {
+        Assert.Equal(linkBase, ServerOptions.LinkBase(address));
     }
 
     [Fact]

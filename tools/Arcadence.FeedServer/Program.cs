@@ -10,10 +10,18 @@ if (options is null)
     return help ? 0 : 2;
 }
 
-if (options.DemoFolder is { } demo)
+if (options.DemoFolder is { } demo) Directory.CreateDirectory(demo);
+var writers = new List<TextWriter> { Console.Out };
+if (options.LogFile is { } logFile) writers.Add(new StreamWriter(logFile, append: true));
+var app = FeedServerApp.Build(options, writers);
+await app.StartAsync();
+var addresses = FeedServerApp.Addresses(app);
+
+// Written once listening, so the image links carry the port really taken (port 0 picks one).
+if (options.DemoFolder is not null)
 {
-    DemoFolder.Write(demo, options.PublicBase);
-    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners, {DemoFolder.FeedName} and {DemoFolder.FaultImagesFeedName} to {demo}");
+    DemoFolder.Write(options.Root, ServerOptions.LinkBase(addresses[0]));
+    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners, {DemoFolder.FeedName} and {DemoFolder.FaultImagesFeedName} to {options.Root}");
 }
 
 string feed = Path.Combine(options.Root, DemoFolder.FeedName);
@@ -27,11 +35,7 @@ else
     Console.Error.WriteLine($"warning: {feed} does not exist; the game's feed address will answer 404");
 }
 
-var writers = new List<TextWriter> { Console.Out };
-if (options.LogFile is { } logFile) writers.Add(new StreamWriter(logFile, append: true));
-var app = FeedServerApp.Build(options, writers);
-await app.StartAsync();
-foreach (string address in FeedServerApp.Addresses(app))
+foreach (string address in addresses)
     Console.WriteLine($"Serving {options.Root} at {address}/ (feed: {address}/{DemoFolder.FeedName})" + (options.Fault == FaultMode.None ? "" : $", fault: {options.Fault}"));
 await app.WaitForShutdownAsync();
 return 0;

@@ -26,6 +26,14 @@ public sealed record ServerOptions
     /// <summary>The pause between bytes of a dripped body.</summary>
     public TimeSpan DripInterval { get; init; } = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>The address the demo feed's image links point back at: the first listening address.</summary>
-    public string PublicBase => Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0].TrimEnd('/');
+    /// <summary>
+    /// The base of links back at a server listening on <paramref name="address"/>: a listener on every interface
+    /// is reached through 127.0.0.1.
+    /// </summary>
+    public static string LinkBase(string address)
+    {
+        var uri = new Uri(address.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal));
+        bool everywhere = uri.Host is "0.0.0.0" or "[::]";
+        return new UriBuilder(uri) { Host = everywhere ? "127.0.0.1" : uri.Host }.Uri.GetLeftPart(UriPartial.Authority);
+    }
 }
