@@ -122,6 +122,20 @@ public sealed class ServingTests : IDisposable
         Assert.Empty(await response.Content.ReadAsByteArrayAsync());
     }
 
+    [LinuxFact]
+    public async Task A_pipe_under_an_image_name_is_not_served_and_does_not_hold_the_answer()
+    {
+        string pipe = Path.Combine(folder.Root, "banners", "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [pipe]) { UseShellExecute = false })!)
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        await using var server = await RunningServer.Start(folder.Root);
+        using var response = await server.Client.GetAsync("/banners/pipe.png");
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
     [Fact]
     public async Task Methods_other_than_get_and_head_are_refused()
     {

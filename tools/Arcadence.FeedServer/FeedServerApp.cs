@@ -12,7 +12,8 @@ public static class FeedServerApp
 {
     public static WebApplication Build(ServerOptions options, IReadOnlyList<TextWriter> logWriters)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.Root });
+        // The content root is where the framework looks for its settings files: never the served folder.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
         // The request log is the server's output; the framework speaks up only when something is wrong.

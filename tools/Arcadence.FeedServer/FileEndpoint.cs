@@ -20,7 +20,7 @@ public sealed class FileEndpoint(RootFolder root)
 
         // Unknown, refused and unservable files all look the same from outside.
         string? real = root.Resolve(request.Path.Value ?? "");
-        var file = real is null ? null : ServedFile.Open(root, real);
+        using var file = real is null ? null : ServedFile.Open(root, real);
         if (file is null)
         {
             response.StatusCode = StatusCodes.Status404NotFound;
@@ -41,8 +41,7 @@ public sealed class FileEndpoint(RootFolder root)
         response.ContentType = file.ContentType;
         response.ContentLength = file.Length;
         if (HttpMethods.IsHead(request.Method)) return;
-        await using var stream = new FileStream(file.Path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, useAsync: true);
-        await stream.CopyToAsync(response.Body, context.RequestAborted);
+        await file.CopyTo(response.Body, context.RequestAborted);
     }
 
     /// <summary>If-None-Match decides when present; only without it does If-Modified-Since count.</summary>
