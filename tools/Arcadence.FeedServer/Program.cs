@@ -14,7 +14,16 @@ if (options.DemoFolder is { } demo) Directory.CreateDirectory(demo);
 var writers = new List<TextWriter> { Console.Out };
 if (options.LogFile is { } logFile) writers.Add(new StreamWriter(logFile, append: true));
 var app = FeedServerApp.Build(options, writers);
-await app.StartAsync();
+try
+{
+    await app.StartAsync();
+}
+catch (IOException e)
+{
+    // Most often the port is taken, by another feed server left running.
+    Console.Error.WriteLine($"Cannot listen on {options.Urls}: {e.Message}");
+    return 2;
+}
 var addresses = FeedServerApp.Addresses(app);
 
 // Written once listening, so the image links carry the port really taken (port 0 picks one).
