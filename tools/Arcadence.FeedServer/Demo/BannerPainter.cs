@@ -49,7 +49,7 @@ public static class BannerPainter
         ShadowedText(layer, game.Title, TextLeft, titleTop, title, TitleWeight, Color.White, game.Ink);
         float lineTop = BlockTop + TitleSize + 18;
         float line = StrokeFont.Fit(demo.BannerLine, TextWidth, LineSize, LineWeight);
-        ShadowedText(layer, demo.BannerLine, TextLeft, lineTop, line, LineWeight, game.Accent, game.Ink);
+        ShadowedText(layer, demo.BannerLine, TextLeft, lineTop, line, LineWeight, Readable(game.Accent), game.Ink);
         float starsTop = lineTop + LineSize + 26, starsWidth = StarsHeight * 5;
         ShadowedText(layer, game.Rating, TextLeft + starsWidth + 12, starsTop + 3, LineSize, LineWeight, Color.White, game.Ink);
 
@@ -73,6 +73,11 @@ public static class BannerPainter
         StrokeFont.Draw(layer, text, x, y, capHeight, weight, color);
     }
 
+    /// <summary>The accent, lifted towards white when it is too dark to read on the shaded side.</summary>
+    private static Color Readable(Color accent) => Color.Lerp(accent, Color.White, Math.Clamp((0.62f - Luma(accent)) / 0.62f, 0, 0.6f));
+
+    private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
     private static Color InkOn(Color background) =>
-        0.299f * background.R + 0.587f * background.G + 0.114f * background.B > 0.6f ? Color.FromBytes(24, 20, 40) : Color.White;
+        Luma(background) > 0.6f ? Color.FromBytes(24, 20, 40) : Color.White;
 }

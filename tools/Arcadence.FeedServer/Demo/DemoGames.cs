@@ -24,7 +24,7 @@ public static class DemoGames
             SkyBottom = Color.FromBytes(170, 200, 255),
             Accent = Color.FromBytes(255, 96, 96),
             Ink = Color.FromBytes(20, 24, 60),
-        }, "snowline-glide", "com.madeup.snowlineglide", "Carve cold slopes at dusk", 0.5f)),
+        }, "snowline-glide", "com.madeup.snowlineglide", "Carve cold slopes at dusk", 0.42f)),
         ("32", new DemoGame(new HouseGame
         {
             Title = "Orbit Bakery",
