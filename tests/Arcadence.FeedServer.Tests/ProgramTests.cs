@@ -38,11 +38,22 @@ public sealed class ProgramTests : IDisposable
     [InlineData(0, "Usage: Arcadence.FeedServer", "--help")]
     [InlineData(2, "--root needs a value", "--root")]
     [InlineData(2, "--fault takes one of", "--fault", "never")]
+    [InlineData(2, "--log /nonexistent-folder/requests.log: ", "--root", ".", "--port", "0", "--log", "/nonexistent-folder/requests.log")]
     public async Task Help_goes_to_standard_output_and_a_mistake_to_standard_error_with_exit_code_2(int exitCode, string text, params string[] args)
     {
         using var process = Start(args);
-        string output = await process.StandardOutput.ReadToEndAsync(), error = await process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        string output, error;
+        try
+        {
+            output = await process.StandardOutput.ReadToEndAsync(deadline.Token);
+            error = await process.StandardError.ReadToEndAsync(deadline.Token);
+            await process.WaitForExitAsync(deadline.Token);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
         Assert.Equal(exitCode, process.ExitCode);
         Assert.Contains(text, exitCode == 0 ? output : error);
         Assert.Empty(exitCode == 0 ? error : output);

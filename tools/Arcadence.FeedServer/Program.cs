@@ -12,7 +12,18 @@ if (options is null)
 
 if (options.DemoFolder is { } demo) Directory.CreateDirectory(demo);
 var writers = new List<TextWriter> { Console.Out };
-if (options.LogFile is { } logFile) writers.Add(new StreamWriter(logFile, append: true));
+if (options.LogFile is { } logFile)
+{
+    try
+    {
+        writers.Add(new StreamWriter(logFile, append: true));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--log {logFile}: {e.Message}");
+        return 2;
+    }
+}
 var app = FeedServerApp.Build(options, writers);
 try
 {
