@@ -142,7 +142,7 @@ public sealed class ServingTests : IDisposable
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.PostAsync("/feed.json", new StringContent("{}"));
         Assert.Equal(HttpStatusCode.MethodNotAllowed, response.StatusCode);
-        Assert.Equal("GET, HEAD", response.Content.Headers.Allow.Count > 0 ? string.Join(", ", response.Content.Headers.Allow) : "");
+        Assert.Equal(["GET", "HEAD"], response.Content.Headers.Allow);
     }
 
     private static Task<HttpResponseMessage> Send(RunningServer server, string target, Action<HttpRequestMessage> set)
