@@ -1,0 +1,60 @@
+namespace Arcadence.FeedServer.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("feedserver-args-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("", "http://127.0.0.1:8642", FaultMode.None)]
+    [InlineData("--port 9000", "http://127.0.0.1:9000", FaultMode.None)]
+    [InlineData("--urls http://127.0.0.1:1234;http://[::1]:1234", "http://127.0.0.1:1234;http://[::1]:1234", FaultMode.None)]
+    [InlineData("--fault redirect-loop", "http://127.0.0.1:8642", FaultMode.RedirectLoop)]
+    [InlineData("--fault 404 --port 1", "http://127.0.0.1:1", FaultMode.NotFound)]
+    public void Options_set_where_the_server_listens_and_how_it_misbehaves(string extra, string urls, FaultMode fault)
+    {
+        var (options, error) = CommandLine.Parse(["--root", folder, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        Assert.Null(error);
+        Assert.Equal(urls, options!.Urls);
+        Assert.Equal(fault, options.Fault);
+        Assert.Equal(folder, options.Root);
+        Assert.Null(options.DemoFolder);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:41234", "http://127.0.0.1:41234")]
+    [InlineData("http://0.0.0.0:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://[::]:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://*:8642", "http://127.0.0.1:8642")]
+    [InlineData("http://localhost:9000/", "http://localhost:9000")]
+    public void Demo_links_reach_a_server_listening_everywhere_through_the_loopback(string address, string linkBase)
+    {
+        Assert.Equal(linkBase, ServerOptions.LinkBase(address));
+    }
+
+    [Fact]
+    public void A_demo_folder_is_also_the_root()
+    {
+        var (options, _) = CommandLine.Parse(["--demo", Path.Combine(folder, "new")]);
+        Assert.Equal(Path.Combine(folder, "new"), options!.Root);
+        Assert.Equal(options.Root, options.DemoFolder);
+    }
+
+    [Theory]
+    [InlineData("", "Give one of --root DIR or --demo DIR")]
+    [InlineData("--root {0} --demo {0}", "Give one of --root DIR or --demo DIR")]
+    [InlineData("--root {0}/missing", "no such folder")]
+    [InlineData("--root {0} --fault sometimes", "--fault takes one of slow|drip|reset|404|500|garbage|redirect-loop")]
+    [InlineData("--root {0} --port 70000", "--port takes a number")]
+    [InlineData("--root {0} --port -1", "--port takes a number")]
+    [InlineData("--root {0} --port 1 --urls http://127.0.0.1:2", "not both")]
+    [InlineData("--root {0} --verbose yes", "Unknown option --verbose")]
+    [InlineData("--root", "--root needs a value")]
+    public void Bad_options_say_what_is_wrong(string args, string error)
+    {
+        var (options, message) = CommandLine.Parse(string.Format(System.Globalization.CultureInfo.InvariantCulture, args, folder).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(options);
+        Assert.Contains(error, message);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Net;
+
+namespace Arcadence.FeedServer.Tests;
+
+/// <summary>The image beside the root is a real PNG, so only the path rules keep it from being served.</summary>
+public sealed class PathEscapeTests : IDisposable
+{
+    private readonly ServedFolder folder = new();
+
+    public PathEscapeTests()
+    {
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "link-out.png"), folder.OutsidePng);
+        Directory.CreateSymbolicLink(Path.Combine(folder.Root, "linked-dir"), folder.Folder);
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "banners", "relative-out.png"), Path.Combine("..", "..", "outside.png"));
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "link-in.png"), Path.Combine(folder.Root, "banners", "a.png"));
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string> Escapes() =>
+    [
+        "/../outside.png",
+        "/banners/../../outside.png",
+        "/%2e%2e/outside.png",
+        "/%2E%2E/outside.png",
+        "/banners/%2e%2e/%2e%2e/outside.png",
+        "/%2e%2e%2foutside.png",
+        "/..%2Foutside.png",
+        "/..%5Coutside.png",
+        "/link-out.png",
+        "/banners/relative-out.png",
+        "/linked-dir/outside.png",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Escapes))]
+    public async Task Paths_that_leave_the_root_are_not_served(string target)
+    {
+        await using var server = await RunningServer.Start(folder.Root);
+        var response = await server.Raw(target);
+        AssertRefused(response);
+    }
+
+    [Fact]
+    public async Task Absolute_paths_are_not_served()
+    {
+        await using var server = await RunningServer.Start(folder.Root);
+        string absolute = folder.OutsidePng.Replace('\\', '/');
+        AssertRefused(await server.Raw("/" + absolute));
+        AssertRefused(await server.Raw("/" + Uri.EscapeDataString(absolute)));
+        AssertRefused(await server.Raw(absolute));
+    }
+
+    [Fact]
+    public async Task A_link_that_stays_inside_the_root_is_served()
+    {
+        await using var server = await RunningServer.Start(folder.Root);
+        using var response = await server.Client.GetAsync("/link-in.png");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(folder.Bytes("banners/a.png"), await response.Content.ReadAsByteArrayAsync());
+    }
+
+    private void AssertRefused(RawResponse response)
+    {
+        Assert.InRange(response.Status, 400, 499);
+        Assert.NotEqual(File.ReadAllBytes(folder.OutsidePng), response.Body);
+    }
+}
