@@ -17,4 +17,5 @@ internal sealed record GameOptions
     public bool Autoplay { get; init; }
     public int AutoplayMisses { get; init; }
     public string AdvertProfile { get; init; } = "normal";
+    public string? PromoFeed { get; init; }
 }

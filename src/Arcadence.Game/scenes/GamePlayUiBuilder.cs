@@ -167,6 +167,7 @@ internal static class GamePlayUiBuilder
         // Screens the game does not have yet would strand the player on an empty scene.
         home.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.MainMenuScene));
         ballSelection.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
+        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 50));
         panel.SetActive(false);
         return panel;
     }
