@@ -53,12 +53,12 @@ public partial class IAS_Manager
         if (FileExists && UseCaching)
         {
             DebugLog(backscreen ? "A local file was found and caching is enabled!" : "A local file was found and caching is enabled! (Main)");
-            download = Track(WebRequest.GetTexture(new Uri(LocalName!).AbsoluteUri));
+            download = Track(WebRequest.GetTexture(new Uri(LocalName!).AbsoluteUri, Limits));
         }
         else if (IsWebAddress(link))
         {
             DebugLog(backscreen ? "Re-downloading banner from URL: " + link : "Re-downloading (main) banner from URL: " + link);
-            download = Track(WebRequest.GetTexture(link));
+            download = Track(WebRequest.GetTexture(link, Limits));
             NeedToRewrite = true;
         }
         else

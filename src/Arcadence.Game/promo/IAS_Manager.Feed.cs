@@ -15,7 +15,7 @@ public partial class IAS_Manager
             yield break;
         }
 
-        var download = Track(WebRequest.GetText(url));
+        var download = Track(WebRequest.GetText(url, Limits));
         yield return download;
         string? error = download.Error;
         string text = download.Text;

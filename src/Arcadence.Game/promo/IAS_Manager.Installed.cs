@@ -24,21 +24,22 @@ public partial class IAS_Manager
         AddInstalled(second);
     }
 
-    /// <summary>
-    /// The plugin ends every name with a comma, which is dropped before the split. Names empty after trimming are
-    /// skipped: as a substring of every link, one would make every app count as installed.
-    /// </summary>
     private void AddInstalled(string packageList)
+    {
+        string[] names = InstalledNames(packageList);
+        if (names.Length == 0) Debug.LogDebug("Installed package array length was 0");
+        InstalledApps.AddRange(names);
+    }
+
+    /// <summary>
+    /// The names in a plugin result. The plugin ends every name with a comma, which is dropped before the split.
+    /// Names empty after trimming are skipped: as a substring of every link, one would make every app count as installed.
+    /// </summary>
+    internal static string[] InstalledNames(string packageList)
     {
         string trimmed = packageList.Trim();
         string body = trimmed.Length > 0 ? trimmed[..^1] : "";
-        string[] names = body.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (names.Length == 0)
-        {
-            Debug.LogDebug("Installed package array length was 0");
-            return;
-        }
-        InstalledApps.AddRange(names);
+        return body.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
     /// <summary>An entry promotes an installed app when its link contains one of the installed names.</summary>

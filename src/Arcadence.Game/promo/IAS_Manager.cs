@@ -53,6 +53,9 @@ public partial class IAS_Manager : Component
     /// <summary>True while a fetch routine of either kind is still running.</summary>
     internal bool IsFetching => mainRoutines + backscreenRoutines > 0;
 
+    /// <summary>Deadline of each feed and image download, the body included.</summary>
+    internal TimeSpan DownloadTimeout { get; set; } = WebRequestOptions.DefaultTimeout;
+
     /// <summary>The local time cache files are stamped and aged by; tests move it.</summary>
     internal Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
 
@@ -117,7 +120,7 @@ public partial class IAS_Manager : Component
     /// <summary>Sends a GET and lets go of the answer unread.</summary>
     public System.Collections.IEnumerator ProcessRequest(string URL)
     {
-        var request = Track(WebRequest.GetBytes(URL));
+        var request = Track(WebRequest.GetBytes(URL, Limits));
         yield return request;
         Release(request);
     }
@@ -151,6 +154,8 @@ public partial class IAS_Manager : Component
         }
         return placeholder = new Texture2D(size, size, TextureFormat.RGBA32, pixels) { Name = "IAS placeholder" };
     }
+
+    private WebRequestOptions Limits => new() { Timeout = DownloadTimeout };
 
     private WebDownload Track(WebDownload download)
     {

@@ -4,6 +4,9 @@ using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 
+// The game's own main menu lives in an enclosing namespace; the dispatch tests need the stand-in.
+using MainMenu = Arcadence.Game.Tests.Ads.Owners.MainMenu;
+
 [Collection(AdsCollection.Name)]
 public sealed class RewardedFlowTests
 {
