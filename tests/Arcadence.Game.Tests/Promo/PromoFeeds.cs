@@ -7,6 +7,8 @@ namespace Arcadence.Game.Tests.Promo;
 /// <summary>Feeds and banner images for the loopback server: apps of the maker named by a short word.</summary>
 internal static class PromoFeeds
 {
+    public const string FeedPath = "/feed.json";
+
     public const string Bundle = Application.DefaultIdentifier;
 
     /// <summary>The app that stands for this game itself in a feed.</summary>
@@ -30,10 +32,10 @@ internal static class PromoFeeds
             slots = entries.Select(e => new { slotid = e.SlotId, adurl = AppLink(e.App), imgurl = server.Url(ImagePath(e.App)) + "?1" }).ToArray(),
         });
 
-    /// <summary>Serves the feed at <see cref="PromoScene.FeedPath"/> and a distinct PNG for every app in it.</summary>
+    /// <summary>Serves the feed at <see cref="FeedPath"/> and a distinct PNG for every app in it.</summary>
     public static void Serve(LoopbackServer server, params (string SlotId, string App)[] entries)
     {
-        server.Add(PromoScene.FeedPath, "application/json", System.Text.Encoding.UTF8.GetBytes(Feed(server, entries)));
+        server.Add(FeedPath, "application/json", System.Text.Encoding.UTF8.GetBytes(Feed(server, entries)));
         foreach (var (_, app) in entries) server.Add(ImagePath(app), "image/png", Png(app));
     }
 

@@ -12,7 +12,7 @@ namespace Arcadence.Game.Tests.Promo;
 internal sealed class PromoScene : IDisposable
 {
     public const double Frame = 1.0 / 60;
-    public const string FeedPath = "/feed.json";
+    public const string FeedPath = PromoFeeds.FeedPath;
 
     private readonly bool ownsFolder;
     private readonly Stopwatch frameClock = new();
