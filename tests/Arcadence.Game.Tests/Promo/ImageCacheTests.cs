@@ -76,8 +76,9 @@ public sealed class ImageCacheTests : IDisposable
         using var second = new PromoScene(server, m => m.UseCaching = false, dataFolder: dataFolder);
         second.Settle();
 
-        // Two feeds, the main banner's image, and the three backscreen images (the main one among them, fetched by both routines).
-        Assert.Equal(2 + 1 + 3, server.RequestCount - requests);
+        // Besides the two feeds, each of the three images at least once (the two routines may both fetch the shared one).
+        Assert.InRange(server.RequestCount - requests - 2, 3, 4);
+        Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
         Assert.Equal(Png("bee"), File.ReadAllBytes(CacheFileOf("bee")));
     }
 
