@@ -109,6 +109,33 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
+    public void An_image_link_to_a_local_file_is_never_read_even_when_the_file_is_a_good_image()
+    {
+        using var scene = new PromoScene(server, start: false);
+        string local = Path.Combine(scene.DataFolder, "ant.png");
+        File.WriteAllBytes(local, Png("ant"));
+        string feed = $$"""{"slots":[{"slotid":"11","adurl":"{{AppLink("ant")}}","imgurl":"{{new Uri(local).AbsoluteUri}}"}]}""";
+        server.Add(PromoScene.FeedPath, "application/json", Encoding.UTF8.GetBytes(feed));
+        scene.Start();
+        scene.Settle();
+
+        Assert.True(scene.Manager.Main_IASReady);
+        Assert.Equal(100, scene.Manager.GetAdTexture(1, false).Width);
+    }
+
+    [Theory]
+    [InlineData(PromoFeedReader.MaxSlots, true)]
+    [InlineData(PromoFeedReader.MaxSlots + 1, false)]
+    public void A_feed_with_more_entries_than_any_real_one_is_refused_as_a_whole(int entries, bool ready)
+    {
+        Serve(server, Enumerable.Range(0, entries).Select(i => ("11", "ant")).ToArray());
+        using var scene = new PromoScene(server);
+        scene.Settle();
+        Assert.Equal(ready, scene.Manager.Main_IASReady);
+        Settled(scene);
+    }
+
+    [Fact]
     public void An_image_that_failed_is_tried_again_at_the_next_selection_not_in_a_loop()
     {
         Serve(server, ("11", "ant"));
