@@ -104,12 +104,18 @@ public partial class IAS_Manager
         return end < 0 ? link[(start + 1)..] : link[(start + 1)..end];
     }
 
+    /// <summary>
+    /// The shuffle's own source: drawing from the engine's seeded one would make a seeded run's tiles depend on
+    /// whether, and when, a feed arrived.
+    /// </summary>
+    internal System.Random ShuffleRandom { get; set; } = new();
+
     /// <summary>A uniform shuffle that moves each link and its image together.</summary>
     private void Shuffle()
     {
         for (int k = 0; k < Backscreen_BannerURLs.Count; k++)
         {
-            int j = Engine.Random.Range(k, Backscreen_BannerURLs.Count);
+            int j = ShuffleRandom.Next(k, Backscreen_BannerURLs.Count);
             (Backscreen_BannerURLs[k], Backscreen_BannerURLs[j]) = (Backscreen_BannerURLs[j], Backscreen_BannerURLs[k]);
             (Backscreen_BannerImageURLs[k], Backscreen_BannerImageURLs[j]) = (Backscreen_BannerImageURLs[j], Backscreen_BannerImageURLs[k]);
         }

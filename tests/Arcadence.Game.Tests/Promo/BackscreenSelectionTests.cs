@@ -47,6 +47,23 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_shuffle_leaves_the_engines_seeded_random_source_alone()
+    {
+        int[] DrawsAfterFetching(params (string, string)[] entries)
+        {
+            using var other = new LoopbackServer();
+            Serve(other, entries);
+            using var scene = new PromoScene(other);
+            scene.Settle();
+            return Enumerable.Range(0, 4).Select(_ => Engine.Random.Range(0, 1_000_000)).ToArray();
+        }
+
+        var withBanners = DrawsAfterFetching(("11", "ant"), ("12", "bee"), ("13", "cat"), ("14", "dog"));
+        var without = DrawsAfterFetching();
+        Assert.Equal(without, withBanners);
+    }
+
+    [Fact]
     public void Too_few_apps_not_installed_lets_installed_ones_in_once_and_keeps_every_app_once()
     {
         Serve(server, ("11", "ant"), ("12", "bee"), ("13", "cat"), ("21", "ant"), ("22", "dog"));
