@@ -75,7 +75,7 @@ public partial class IAS_Manager
             if (!NeedToRewrite)
             {
                 DebugLog($"IAS Image ({Kind}) is corrupt and will be deleted!");
-                DeleteCacheFile(LocalName!);
+                TryDelete(LocalName!);
                 outcome.Corrupt = true;
             }
             Release(download);
@@ -189,8 +189,6 @@ public partial class IAS_Manager
             TryDelete(temporary);
         }
     }
-
-    private static void DeleteCacheFile(string path) => TryDelete(path);
 
     private static void TryDelete(string path)
     {

@@ -55,15 +55,24 @@ public sealed class BannerViewTests : IDisposable
         var old = Image(view).Texture;
         Assert.Equal("dog", AppOf(old!));
 
+        // The new choice may need an image the first one did not fetch; until it is ready the old texture stays.
         scene.Manager.ResetMainBanners();
-        var shown = new List<Texture2D?>();
-        for (int frame = 0; frame < 3; frame++)
+        for (int frame = 0; frame < 600 && !scene.Manager.Main_IASReady; frame++)
         {
+            Assert.Same(old, Image(view).Texture);
+            Thread.Sleep(1);
             scene.Step();
-            shown.Add(Image(view).Texture);
         }
-
         Assert.True(scene.Manager.Main_IASReady);
+
+        var shown = new List<Texture2D?>();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            shown.Add(Image(view).Texture);
+            scene.Step();
+        }
+        shown.Add(Image(view).Texture);
+
         Assert.Same(old, shown[0]);
         Assert.Same(old, shown[1]);
         Assert.Equal("cat", AppOf(shown[2]!));

@@ -33,6 +33,7 @@ internal sealed class PromoScene : IDisposable
             Manager = new GameObject("IAS_Manager").AddComponent<IAS_Manager>();
             Manager.IAS_AdURL = Manager.IAS_AdURL_Backscreen = server.Url(feedPath);
             Manager.DownloadTimeout = TimeSpan.FromSeconds(2);
+            Manager.ShuffleRandom = new System.Random(7);
             configure?.Invoke(Manager);
             GameObject.DontDestroyOnLoad(Manager.GameObject);
         }));
