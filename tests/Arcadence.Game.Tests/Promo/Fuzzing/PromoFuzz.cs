@@ -20,7 +20,7 @@ internal static class PromoFuzz
     private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(10);
 
     public sealed record Report(int Cases, int Errors, int Unfinished, int MainReady, int BackscreenReady, TimeSpan Elapsed,
-        TimeSpan SlowestFrame, string SlowestCase, long MemoryAfterWarmUp, long MemoryAtEnd, string? FirstError);
+        TimeSpan SlowestFrame, string SlowestCase, TimeSpan SlowestFrameWithoutCollection, long MemoryAfterWarmUp, long MemoryAtEnd, string? FirstError);
 
     public static Report Run(int cases, int seed, int warmUp = 2000)
     {
@@ -50,7 +50,7 @@ internal static class PromoFuzz
             var frame = new Stopwatch();
             var caseClock = new Stopwatch();
             var total = Stopwatch.StartNew();
-            TimeSpan slowest = TimeSpan.Zero;
+            TimeSpan slowest = TimeSpan.Zero, slowestWithoutCollection = TimeSpan.Zero;
             string slowestCase = "";
             int unfinished = 0, mainReady = 0, backscreenReady = 0;
             long afterWarmUp = 0;
@@ -69,10 +69,13 @@ internal static class PromoFuzz
                 int steps = 0;
                 do
                 {
+                    int collections = GC.CollectionCount(0);
                     frame.Restart();
                     clock.Advance(1.0 / 60);
                     host.RunFrame();
                     if (frame.Elapsed > slowest) (slowest, slowestCase) = (frame.Elapsed, $"{i} ({description})");
+                    // The harness itself allocates heavily (huge mutated feeds, bodies); a frame a collection landed in says little of the game.
+                    if (GC.CollectionCount(0) == collections && i > 0 && frame.Elapsed > slowestWithoutCollection) slowestWithoutCollection = frame.Elapsed;
                     // Give the download workers the processor now and then rather than spin frames against them.
                     if (++steps % 8 == 0) Thread.Sleep(0);
                 }
@@ -91,7 +94,7 @@ internal static class PromoFuzz
             }
 
             total.Stop();
-            return new Report(cases, errors, unfinished, mainReady, backscreenReady, total.Elapsed, slowest, slowestCase, afterWarmUp, ManagedMemory(), firstError);
+            return new Report(cases, errors, unfinished, mainReady, backscreenReady, total.Elapsed, slowest, slowestCase, slowestWithoutCollection, afterWarmUp, ManagedMemory(), firstError);
         }
         finally
         {
