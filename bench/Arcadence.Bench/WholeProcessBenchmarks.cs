@@ -46,6 +46,9 @@ internal static class WholeProcessBenchmarks
             case "image-fuzz":
                 Imaging.ImageFuzzBenchmark.Run(rest);
                 return true;
+            case "promo-fuzz":
+                Game.PromoFuzzBenchmark.Run(rest);
+                return true;
             case "soak":
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);

@@ -27,10 +27,11 @@ internal static class CommandLine
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG to this path and quit (for desktop menus)" };
         var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
+        var promoFeed = new Option<string?>("--promo-feed") { Description = "Address of the cross-promotion feed (default: promo-feed.txt in the data folder, else " + Game.PromoFeedAddress.Default + ")" };
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
-            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon,
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -49,6 +50,7 @@ internal static class CommandLine
             AutoplayMisses = Math.Max(0, result.GetValue(misses)),
             AdvertProfile = result.GetValue(ads) ?? AdvertProfile.Normal.Name,
             WriteIcon = result.GetValue(writeIcon),
+            PromoFeed = result.GetValue(promoFeed),
         }));
         return root;
     }

@@ -18,4 +18,5 @@ internal sealed record GameOptions
     public int AutoplayMisses { get; init; }
     public string AdvertProfile { get; init; } = "normal";
     public string? WriteIcon { get; init; }
+    public string? PromoFeed { get; init; }
 }

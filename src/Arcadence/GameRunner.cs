@@ -49,7 +49,7 @@ internal static class GameRunner
             DataFolder = data,
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Seed = options.Seed,
-            Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile },
+            Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
         });
         SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;

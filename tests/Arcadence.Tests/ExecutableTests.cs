@@ -52,7 +52,32 @@ public sealed class ExecutableTests
     {
         var (exitCode, output, _) = GameProcess.Run("--help");
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads" })
+        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads", "--promo-feed" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFeedAddressComesFromTheOptionOrTheDataFoldersSetting(bool byOption)
+    {
+        string data = GameProcess.TemporaryFolder();
+        string feed = $"http://127.0.0.1:{ClosedPort()}/ad/1.json";
+        if (!byOption) File.WriteAllText(Path.Combine(data, "promo-feed.txt"), "# where the banners come from\n" + feed + "\n");
+        string[] option = byOption ? ["--promo-feed", feed] : [];
+        var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "3", "--data-dir", data, .. option]);
+
+        Assert.True(exitCode == 0, errors);
+        var log = File.ReadAllLines(Path.Combine(data, "logs", "arcadence.log"));
+        Assert.Single(log, l => l.StartsWith("Cross-promotion: no banners, the feed " + feed + " could not be downloaded", StringComparison.Ordinal));
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 }

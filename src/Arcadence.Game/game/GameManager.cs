@@ -81,6 +81,7 @@ public class GameManager : Component
             ads.RequestRewardedVideo();
             ads.RequestRewardedInterstitialVideo();
         }
+        if (IAS_Manager.Instance is { IsDestroyed: false } promo) promo.ResetMainBanners();
     }
 
     protected override void Update()

@@ -22,6 +22,7 @@ public sealed class SharedValues
     internal string SceneNameToLoadOnBack { get; set; } = "";
     internal GameManager? GameManagerInstance { get; set; }
     internal AdmobSharedValues Admob { get; } = new();
+    internal PromoSharedValues Promo { get; } = new();
 
     /// <summary>On until the player's record says otherwise.</summary>
     internal bool SoundCheck { get; set; } = true;

@@ -57,6 +57,7 @@ public static class OpeningSceneBuilder
         // The form is left to the run's consent geography, so a plain run is not held up by a form it never asked for.
         root.AddComponent<GDPRScript>().debugGeography = ConsentGeography.Unset;
         ConsentScreenBuilder.Build(canvas);
+        PromoManagerBuilder.Build();
 
         new GameObject("Opener").AddComponent<OpenPlayScene>();
     }

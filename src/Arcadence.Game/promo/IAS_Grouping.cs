@@ -1,0 +1,8 @@
+namespace Arcadence.Game;
+
+/// <summary>One screen's usable slots while main banners are chosen.</summary>
+public sealed class IAS_Grouping
+{
+    public int ScreenID;
+    public List<string> SlotIDs = [];
+}

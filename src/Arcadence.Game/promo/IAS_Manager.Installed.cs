@@ -1,0 +1,52 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>Which of the maker's apps are installed, asked of the platform plugin under the maker's two package prefixes.</summary>
+public partial class IAS_Manager
+{
+    internal const string FirstMakerPrefix = "com.quorvalen.";
+    internal const string SecondMakerPrefix = "com.qarnix.";
+
+    private void UpdateInstalledPackages()
+    {
+        DebugLog("Updating Installed packages!");
+        InstalledApps.Clear();
+        string first = JarLoader.GetPackageList(FirstMakerPrefix);
+        string second = JarLoader.GetPackageList(SecondMakerPrefix);
+        if (string.IsNullOrEmpty(first) && string.IsNullOrEmpty(second))
+        {
+            DebugLog("Installed package list was null or empty!");
+            return;
+        }
+        if (!string.IsNullOrEmpty(first)) AddInstalled(first);
+        if (string.IsNullOrEmpty(second)) return;
+        AddInstalled(second);
+    }
+
+    private void AddInstalled(string packageList)
+    {
+        string[] names = InstalledNames(packageList);
+        if (names.Length == 0) Debug.LogDebug("Installed package array length was 0");
+        InstalledApps.AddRange(names);
+    }
+
+    /// <summary>
+    /// The names in a plugin result. The plugin ends every name with a comma, which is dropped before the split.
+    /// Names empty after trimming are skipped: as a substring of every link, one would make every app count as installed.
+    /// </summary>
+    internal static string[] InstalledNames(string packageList)
+    {
+        string trimmed = packageList.Trim();
+        string body = trimmed.Length > 0 ? trimmed[..^1] : "";
+        return body.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    /// <summary>An entry promotes an installed app when its link contains one of the installed names.</summary>
+    private bool CountsAsInstalled(string adUrl)
+    {
+        foreach (string name in InstalledApps)
+            if (adUrl.Contains(name, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Arcadence.Game;
+
+/// <summary>A parsed feed: its slot entries in the order the routine that owns it reads them.</summary>
+internal sealed class PromoFeed(IReadOnlyList<PromoSlot> slots)
+{
+    public IReadOnlyList<PromoSlot> Slots { get; } = slots;
+}

@@ -1,0 +1,68 @@
+using Arcadence.Engine;
+using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
+using static Arcadence.Game.Tests.Promo.PromoFeeds;
+
+namespace Arcadence.Game.Tests.Promo;
+
+/// <summary>The game as it opens, with its feed on the loopback server: the manager lives across loads and the failure panel shows its banner.</summary>
+[Collection(PromoCollection.Name)]
+public sealed class PlaySceneBannerTests : IDisposable
+{
+    private readonly LoopbackServer server = new();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("arcadence-promo-play-").FullName;
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_failure_panel_shows_the_game_over_banner_and_each_play_scene_start_moves_the_rotation_on()
+    {
+        Serve(server, ("32", "hen"), ("31", "gnu"), ("21", "cat"), ("11", "ant"));
+        await GamePlaySceneBuilder.Prepare(new Progress<float>());
+        Debug.WriteToStandardError = false;
+        using var log = Debug.Capture();
+        var store = new SettingsStore();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Seed = 3,
+            Store = store,
+            DataFolder = dataFolder,
+            Platform = new PlatformServiceSettings { FeedAddress = server.Url(PromoScene.FeedPath) },
+        });
+        SharedValues.Reset();
+        GameScenes.Register();
+        host.LoadSceneNow(GameScenes.OpeningScene);
+
+        Assert.True(Until(host, () => GameManager.instance != null && IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true }));
+        var manager = IAS_Manager.Instance!;
+        Assert.Same(manager, PromoManagerBuilder.Build());
+        Assert.Equal(server.Url(PromoScene.FeedPath), manager.IAS_AdURL);
+        Assert.Equal(1, store.GetInt("IAS_ADSlot_2"));
+
+        var view = GameManager.instance!.failedPanel.GetComponentInChildren<IAS_Handler>(includeInactive: true)!;
+        Assert.Equal((PromoScreens.GameOver, false), (view.bannerID, view.backscreen_ad));
+        GameManager.instance.failedPanel.SetActive(true);
+        host.Step(2, BuiltScene.Frame);
+        Assert.Equal("hen", AppOf(view.GetComponent<RawImage>()!.Texture!));
+        Assert.Equal(1, view.GetComponent<RawImage>()!.Color.A);
+
+        host.LoadSceneNow(GameScenes.FirstScene);
+        Assert.True(Until(host, () => manager.Main_IASReady && store.GetInt("IAS_ADSlot_2") == 0));
+        Assert.Same(manager, IAS_Manager.Instance);
+        Assert.False(manager.IsDestroyed);
+        Assert.Equal(AppLink("gnu"), manager.GetAdURL(PromoScreens.GameOver, false));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static bool Until(EngineHost host, Func<bool> condition) => host.StepUntil(() =>
+    {
+        BackgroundLoads.Allow();
+        Thread.Sleep(1);
+        return condition();
+    }, 20, BuiltScene.Frame);
+}
