@@ -47,7 +47,7 @@ internal static class GameRunner
             Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile },
         });
         SharedValues.Reset();
-        using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
+        using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;
         if (autoPlayer != null && options.AutoplayMisses > 0)
         {
             autoPlayer.WatchAdverts = true;
@@ -58,9 +58,9 @@ internal static class GameRunner
         long frames = 0;
         if (options.Headless)
         {
-            // Headless game time would run ahead of a background load: the play scene's content is made before
-            // time starts, so the opening scene moves on to it within a frame.
-            GamePlaySceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            // Headless game time would run ahead of a background load: the game's content is made before time
+            // starts, so the loading screen moves on to the main menu within a frame.
+            MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
             SceneManager.LoadScene(GameScenes.OpeningScene);
         }
         else
@@ -82,7 +82,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
-        Console.WriteLine(RunSummary.Describe());
+        Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
         Debug.CloseLogFile();
         return 0;
     }

@@ -12,7 +12,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var line = output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal));
-        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended)$");
+        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay$");
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[2].Value), 40, 1000);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
@@ -38,7 +38,7 @@ public sealed class ExecutableTests
 
         // Each diamond is credited when it is caught and the doubling adds twice the run's count, so the record
         // holds three halves of every ended run's doubled coins and the live run's own.
-        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"coins=(\d+) .* state=(\w+)$");
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"coins=(\d+) .* state=(\w+) scene=\w+$");
         Assert.NotEqual("Ended", live.Groups[2].Value);
         var doubled = ended.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.All(doubled, coins => Assert.Equal(0, coins % 2));

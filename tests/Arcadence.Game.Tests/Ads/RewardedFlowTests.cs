@@ -4,6 +4,9 @@ using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 
+// The stand-in, not the game's own menu, which the enclosing namespace would otherwise name.
+using MainMenu = Owners.MainMenu;
+
 [Collection(AdsCollection.Name)]
 public sealed class RewardedFlowTests
 {

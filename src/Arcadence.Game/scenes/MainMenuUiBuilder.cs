@@ -1,0 +1,118 @@
+using System.Numerics;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the main menu's canvas over the live backdrop: the title, the coin balance with its advert button, Play,
+/// the round buttons to the balls, the songs and the rating, more games and quit, then the panels and the fades.
+/// The strip along the bottom is left free for the maker's banner.
+/// </summary>
+internal static class MainMenuUiBuilder
+{
+    private const float RoundRowY = 1360;
+    private const float RoundSize = 160;
+
+    public static MainMenuUi Build(UiIcons icons, MainMenuIcons menuIcons)
+    {
+        var canvasObject = GameObject.CreateUi(MainMenuNames.Canvas);
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+
+        // Darker bands behind the title and the buttons keep them readable over any sky.
+        UiKit.Panel("TopShade", root, UiKit.TopCenter, Vector2.Zero, new Vector2(1080, 560), UiKit.Ink.WithAlpha(0.45f), 0).RaycastTarget = false;
+        UiKit.Panel("BottomShade", root, UiKit.TopCenter, new Vector2(0, 1010), new Vector2(1080, 910), UiKit.Ink.WithAlpha(0.55f), 0).RaycastTarget = false;
+
+        var settings = UiKit.RaisedButton(MainMenuNames.SettingsButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
+        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 58), new Vector2(420, 108), UiKit.Ink.WithAlpha(0.7f), 54);
+        coinPill.RaycastTarget = false;
+        UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
+        var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 90), "0", 54, Color.White);
+        coins.Alignment = TextAlignment.MiddleRight;
+        var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-480, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
+
+        var title = UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1040, 190), "ARCADENCE", 146, Color.White);
+        title.OutlineColor = UiKit.Ink;
+        title.OutlineWidth = 6;
+        var tagline = UiKit.Label("Tagline", root, UiKit.TopCenter, new Vector2(0, 420), new Vector2(1000, 70), "Land on the beat", 50, UiKit.Gold);
+        tagline.Alignment = TextAlignment.MiddleCenter;
+
+        var play = UiKit.RaisedButton(MainMenuNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1100), new Vector2(720, 200), UiKit.Pink, "PLAY", 96, icons.Play);
+        play.GameObject.AddComponent<UiPulse>();
+
+        var balls = RoundButton(root, MainMenuNames.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS");
+        // Until the ball selection screen is part of the game, its button would lead nowhere.
+        balls.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
+        var songs = RoundButton(root, MainMenuNames.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS");
+        var rate = RoundButton(root, MainMenuNames.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE");
+
+        var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
+        var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
+        // The maker's main banner goes in this strip.
+        UiKit.Element(MainMenuNames.MainBannerArea, root, UiKit.BottomCenter, Vector2.Zero, new Vector2(1080, 170));
+
+        // The song list is built into this panel.
+        var musicPanel = UiKit.FullScreen(MainMenuNames.MusicPanel, root);
+        musicPanel.SetActive(false);
+
+        var panels = MainMenuPanelsBuilder.Build(root, icons, menuIcons);
+
+        var fadeIn = Fade(root, MainMenuNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
+        fadeIn.SetActive(false);
+        var fadeOut = Fade(root, MainMenuNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+
+        return new MainMenuUi
+        {
+            CoinsText = coins,
+            CoinsAdButton = coinsAd,
+            PlayButton = play,
+            BallsButton = balls,
+            SongsButton = songs,
+            SettingsButton = settings,
+            RateButton = rate,
+            MoreGamesButton = more,
+            QuitButton = quit,
+            SettingsPanel = panels.Settings,
+            SoundButton = panels.Sound,
+            PersonalisationSwitch = panels.Switch,
+            SettingsClose = panels.SettingsClose,
+            QuitPanel = panels.Quit,
+            QuitYes = panels.QuitYes,
+            QuitNo = panels.QuitNo,
+            RateUsPanel = panels.RateUs,
+            StarButtons = panels.Stars,
+            ThanksText = panels.Thanks,
+            RateLater = panels.RateLater,
+            InstructionsLoading = panels.Instructions,
+            AdNotAvailable = panels.Notice,
+            MusicPanel = musicPanel,
+            FadeIn = fadeIn,
+            FadeOut = fadeOut,
+            GoldStar = UiIcons.SpriteOf(menuIcons.GoldStar),
+            SwitchOn = UiIcons.SpriteOf(menuIcons.SwitchOn),
+            SwitchOff = UiIcons.SpriteOf(menuIcons.SwitchOff),
+        };
+    }
+
+    private static Button RoundButton(Transform root, string name, float x, Color color, Texture2D icon, string caption)
+    {
+        var button = UiKit.RaisedButton(name, root, UiKit.TopCenter, new Vector2(x, RoundRowY), new Vector2(RoundSize, RoundSize), color, "", 76, icon);
+        var label = UiKit.Label("Caption", button.Transform, UiKit.TopCenter, new Vector2(0, RoundSize + 22), new Vector2(260, 50), caption, 36, Color.White);
+        label.Alignment = TextAlignment.MiddleCenter;
+        return button;
+    }
+
+    private static GameObject Fade(Transform root, string name, float from, float to, float seconds)
+    {
+        var go = UiKit.FullScreen(name, root);
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0.04f, 0.02f, 0.1f, from);
+        var fade = go.AddComponent<FadeOverlay>();
+        fade.image = image;
+        fade.from = from;
+        fade.to = to;
+        fade.duration = seconds;
+        return go;
+    }
+}
