@@ -13,6 +13,11 @@ internal static class MainMenuBackdropBuilder
     private const int Tiles = 8;
     private static readonly float[] TileX = [0, 2, -1.5f, 1, -2.5f, 0.5f, 2.5f, -1];
 
+    /// <summary>Closer and steeper than in play, so the ball flies in the clear band between the title and Play.</summary>
+    private const float CameraHeight = 9;
+    private const float CameraDistance = 13;
+    private const float CameraPitch = 31;
+
     /// <summary>Builds the backdrop and returns its camera, tagged "MainCamera".</summary>
     public static GameObject Build(GameArt art)
     {
@@ -40,15 +45,15 @@ internal static class MainMenuBackdropBuilder
         }
 
         var cameraObject = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, GamePlayTuning.CameraHeight, -GamePlayTuning.CameraDistance);
-        cameraObject.Transform.Rotation = Mathf.Euler(GamePlayTuning.CameraPitch, 0, 0);
+        cameraObject.Transform.Position = new Vector3(0, CameraHeight, -CameraDistance);
+        cameraObject.Transform.Rotation = Mathf.Euler(CameraPitch, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GamePlayTuning.CameraFieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 420;
         var follow = cameraObject.AddComponent<FollowAlongTrack>();
         follow.target = ball.Transform;
-        follow.zOffset = -GamePlayTuning.CameraDistance;
+        follow.zOffset = -CameraDistance;
 
         var sunObject = new GameObject("Directional Light");
         sunObject.Transform.Rotation = Mathf.Euler(50, -30, 0);

@@ -67,6 +67,12 @@ internal sealed class MainMenuIcons
 
     public Texture2D GoldStar { get; }
 
+    /// <summary>White, opaque along its top edge and fading to nothing at its bottom: stretched, a soft shade.</summary>
+    public Texture2D ShadeDown { get; } = Shade("shade-down", fromTop: true);
+
+    /// <summary>The same, opaque along its bottom edge.</summary>
+    public Texture2D ShadeUp { get; } = Shade("shade-up", fromTop: false);
+
     public Texture2D SwitchOn { get; } = Switch("switch-on", on: true);
 
     public Texture2D SwitchOff { get; } = Switch("switch-off", on: false);
@@ -88,6 +94,14 @@ internal sealed class MainMenuIcons
             data[i + 2] = (byte)(data[i + 2] * tint.B);
         }
         return new Texture2D(source.Width, source.Height, TextureFormat.RGBA32, data) { Name = name };
+    }
+
+    private static Texture2D Shade(string name, bool fromTop)
+    {
+        const int height = 64;
+        var canvas = new PixelCanvas(4, height);
+        canvas.FillWith((_, y) => Color.White.WithAlpha(Mathf.Clamp01(fromTop ? 1 - y / height : y / height)));
+        return canvas.ToTexture(name);
     }
 
     /// <summary>A pill with its knob at the right and green when on, at the left and grey when off.</summary>

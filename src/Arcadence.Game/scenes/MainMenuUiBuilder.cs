@@ -20,17 +20,18 @@ internal static class MainMenuUiBuilder
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        // Darker bands behind the title and the buttons keep them readable over any sky.
-        UiKit.Panel("TopShade", root, UiKit.TopCenter, Vector2.Zero, new Vector2(1080, 560), UiKit.Ink.WithAlpha(0.45f), 0).RaycastTarget = false;
-        UiKit.Panel("BottomShade", root, UiKit.TopCenter, new Vector2(0, 1010), new Vector2(1080, 910), UiKit.Ink.WithAlpha(0.55f), 0).RaycastTarget = false;
+        // Soft dark shades behind the title and the buttons keep them readable over any sky.
+        Shade(root, "TopShade", 0, 640, menuIcons.ShadeDown);
+        Shade(root, "BottomShade", 880, 1040, menuIcons.ShadeUp);
 
         var settings = UiKit.RaisedButton(MainMenuNames.SettingsButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
-        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 58), new Vector2(420, 108), UiKit.Ink.WithAlpha(0.7f), 54);
+        // Wide enough for any balance the record can hold, sign included.
+        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 58), new Vector2(470, 108), UiKit.Ink.WithAlpha(0.7f), 54);
         coinPill.RaycastTarget = false;
         UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 90), "0", 54, Color.White);
+        var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(340, 90), "0", 52, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
-        var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-480, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
+        var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-530, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
 
         var title = UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1040, 190), "ARCADENCE", 146, Color.White);
         title.OutlineColor = UiKit.Ink;
@@ -41,11 +42,13 @@ internal static class MainMenuUiBuilder
         var play = UiKit.RaisedButton(MainMenuNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1100), new Vector2(720, 200), UiKit.Pink, "PLAY", 96, icons.Play);
         play.GameObject.AddComponent<UiPulse>();
 
+        // Until the ball selection screen is part of the game, its button would lead nowhere; the other two close up.
+        bool withBalls = SceneManager.IsRegistered(GamePlayNames.BallSelectionScene);
+        float step = withBalls ? 250 : 125;
         var balls = RoundButton(root, MainMenuNames.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS");
-        // Until the ball selection screen is part of the game, its button would lead nowhere.
-        balls.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
-        var songs = RoundButton(root, MainMenuNames.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS");
-        var rate = RoundButton(root, MainMenuNames.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE");
+        balls.GameObject.SetActive(withBalls);
+        var songs = RoundButton(root, MainMenuNames.SongsButton, withBalls ? 0 : -step, UiKit.Violet, menuIcons.Note, "SONGS");
+        var rate = RoundButton(root, MainMenuNames.RateButton, step, UiKit.Gold, menuIcons.Star, "RATE");
 
         var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
         var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
@@ -101,6 +104,14 @@ internal static class MainMenuUiBuilder
         var label = UiKit.Label("Caption", button.Transform, UiKit.TopCenter, new Vector2(0, RoundSize + 22), new Vector2(260, 50), caption, 36, Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
         return button;
+    }
+
+    private static void Shade(Transform root, string name, float top, float height, Texture2D fade)
+    {
+        var shade = UiKit.Element(name, root, UiKit.TopCenter, new Vector2(0, top), new Vector2(1080, height)).AddComponent<Image>();
+        shade.Sprite = UiIcons.SpriteOf(fade);
+        shade.Color = UiKit.Ink.WithAlpha(0.75f);
+        shade.RaycastTarget = false;
     }
 
     private static GameObject Fade(Transform root, string name, float from, float to, float seconds)
