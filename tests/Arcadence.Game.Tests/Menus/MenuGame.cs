@@ -65,6 +65,15 @@ internal sealed class MenuGame : IDisposable
         return Relaunch(store, Directory.CreateTempSubdirectory("arcadence-menu-").FullName, consentGeography);
     }
 
+    /// <summary>A player who answered the consent screen and rated the game: the menu opens with no question asked.</summary>
+    public static MenuGame Settled(Action<SettingsStore>? record = null) => Launch(store =>
+    {
+        store.SetInt(PlayerRecordKeys.PolicyCheck, 1);
+        store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
+        store.SetString(PlayerRecordKeys.RateUsIos, "Done");
+        record?.Invoke(store);
+    });
+
     /// <summary>The next launch of this installation: the same record and data folder, every launch-long value fresh.</summary>
     public MenuGame Relaunch()
     {
