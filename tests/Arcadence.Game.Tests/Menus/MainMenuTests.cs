@@ -2,6 +2,7 @@ using Arcadence.Engine;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 using Arcadence.Platform.Advertising;
+using Arcadence.Platform.Analytics;
 
 namespace Arcadence.Game.Tests.Menus;
 
@@ -133,5 +134,29 @@ public sealed class MainMenuTests
         Assert.Equal(2, game.Store.GetInt(PlayerRecordKeys.RateUsCounter));
         Assert.Equal(1, Time.TimeScale);
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(ServiceAvailability.Available)]
+    [InlineData(ServiceAvailability.Disabled)]
+    [InlineData(ServiceAvailability.Failed)]
+    public void The_menu_turns_analytics_on_and_a_failed_dependency_check_only_logs_its_line(ServiceAvailability outcome)
+    {
+        using var game = MenuGame.Settled(services: () =>
+        {
+            AnalyticsApp.CheckOutcome = outcome;
+            AnalyticsApp.CheckTime = TimeSpan.Zero;
+            AnalyticsEvents.SetCollectionEnabled(false);
+        });
+        string line = "Could not resolve all " + AdmobManager.AnalyticsServiceName + " dependencies: " + outcome;
+        // The advertising manager's check and the menu's each say so once.
+        int expected = outcome == ServiceAvailability.Available ? 0 : 2;
+        Assert.True(game.UntilReplied(() => game.Log.Count(line) == expected && game.Log.Count(AdmobManager.AnalyticsServiceName + " initialization is done!") == 1 - expected / 2), "the checks answer");
+
+        Assert.True(AnalyticsEvents.IsCollectionEnabled, "collection is on");
+        Assert.Equal(Enumerable.Repeat(line, expected), game.Errors);
+        game.Seconds(1);
+        game.Tap(MainMenuNames.PlayButton);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2), "the menu works on");
     }
 }

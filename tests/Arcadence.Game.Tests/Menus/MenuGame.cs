@@ -9,7 +9,7 @@ namespace Arcadence.Game.Tests.Menus;
 
 /// <summary>
 /// One launch of the game as a player starts it: a headless host on a manual clock over the given player record,
-/// opened at the loading scene and stepped until the main menu stands. The record (and the consent answer, in its
+/// opened at the loading scene and stepped until the main menu has started. The record (and the consent answer, in its
 /// data folder) can be handed to the next launch, so a test walks several launches of one installation.
 /// Taps go through a synthetic finger; the back key through the backend.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class MenuGame : IDisposable
     private readonly SyntheticPointer pointer = new();
     private bool disposed;
 
-    private MenuGame(SettingsStore store, string dataFolder, string consentGeography)
+    private MenuGame(SettingsStore store, string dataFolder, string consentGeography, Action? services)
     {
         Debug.WriteToStandardError = false;
         Log = Debug.Capture();
@@ -38,6 +38,7 @@ internal sealed class MenuGame : IDisposable
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         ConsentService.ResponseTime = TimeSpan.FromMilliseconds(5);
         Input.PointerOverride = pointer;
+        services?.Invoke();
         GameScenes.Register();
         Host.LoadSceneNow(GameScenes.OpeningScene);
     }
@@ -57,39 +58,44 @@ internal sealed class MenuGame : IDisposable
 
     public static GameObject? ConsentForm => GameObject.Find("ConsentForm");
 
-    /// <summary>A fresh install, or one whose record starts with <paramref name="record"/>, opened to its main menu.</summary>
-    public static MenuGame Launch(Action<SettingsStore>? record = null, string consentGeography = "")
+    /// <summary>
+    /// A fresh install, or one whose record starts with <paramref name="record"/>, opened to its main menu;
+    /// <paramref name="services"/> sets the stand-in services up before anything starts.
+    /// </summary>
+    public static MenuGame Launch(Action<SettingsStore>? record = null, string consentGeography = "", Action? services = null)
     {
         var store = new SettingsStore();
         record?.Invoke(store);
-        return Relaunch(store, Directory.CreateTempSubdirectory("arcadence-menu-").FullName, consentGeography);
+        return Relaunch(store, Directory.CreateTempSubdirectory("arcadence-menu-").FullName, consentGeography, services);
     }
 
     /// <summary>A player who answered the consent screen and rated the game: the menu opens with no question asked.</summary>
-    public static MenuGame Settled(Action<SettingsStore>? record = null) => Launch(store =>
+    public static MenuGame Settled(Action<SettingsStore>? record = null, Action? services = null) => Launch(store =>
     {
         store.SetInt(PlayerRecordKeys.PolicyCheck, 1);
         store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         record?.Invoke(store);
-    });
+    }, services: services);
 
     /// <summary>The next launch of this installation: the same record and data folder, every launch-long value fresh.</summary>
     public MenuGame Relaunch()
     {
         Dispose(keepData: true);
-        return Relaunch(Store, DataFolder, "");
+        return Relaunch(Store, DataFolder, "", null);
     }
 
     /// <summary>
     /// The content is made first, so the loading screen moves on within a frame or two. It is waited for on the
     /// calling thread, which the host takes for its main thread, and which then steps every frame.
     /// </summary>
-    private static MenuGame Relaunch(SettingsStore store, string dataFolder, string consentGeography)
+    private static MenuGame Relaunch(SettingsStore store, string dataFolder, string consentGeography, Action? services)
     {
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
-        var game = new MenuGame(store, dataFolder, consentGeography);
+        var game = new MenuGame(store, dataFolder, consentGeography, services);
         Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading scene moves on to the main menu");
+        // The menu's start runs in its first frame.
+        game.Step();
         return game;
     }
 
