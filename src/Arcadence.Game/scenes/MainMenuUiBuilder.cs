@@ -61,9 +61,9 @@ internal static class MainMenuUiBuilder
 
         var panels = MainMenuPanelsBuilder.Build(root, icons, menuIcons);
 
-        var fadeIn = Fade(root, MainMenuNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
+        var fadeIn = FadeOverlay.Create(root, MainMenuNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
         fadeIn.SetActive(false);
-        var fadeOut = Fade(root, MainMenuNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+        var fadeOut = FadeOverlay.Create(root, MainMenuNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
 
         return new MainMenuUi
         {
@@ -112,18 +112,5 @@ internal static class MainMenuUiBuilder
         shade.Sprite = UiIcons.SpriteOf(fade);
         shade.Color = UiKit.Ink.WithAlpha(0.75f);
         shade.RaycastTarget = false;
-    }
-
-    private static GameObject Fade(Transform root, string name, float from, float to, float seconds)
-    {
-        var go = UiKit.FullScreen(name, root);
-        var image = go.AddComponent<Image>();
-        image.Color = new Color(0.04f, 0.02f, 0.1f, from);
-        var fade = go.AddComponent<FadeOverlay>();
-        fade.image = image;
-        fade.from = from;
-        fade.to = to;
-        fade.duration = seconds;
-        return go;
     }
 }
