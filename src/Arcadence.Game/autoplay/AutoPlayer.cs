@@ -115,12 +115,14 @@ public sealed partial class AutoPlayer : IDisposable
         }
         bool live = view.Refresh();
         if (live) FollowRun();
-        if (ConsentFormAccept() is { } consent)
+        // The form and the adverts hold the screen while they show; looking them up by name costs a search.
+        bool captured = InputCapture.IsScreenCaptured;
+        if (captured && ConsentFormAccept() is { } consent)
         {
             if (!TryTap(consent)) Pointer.Release();
             return;
         }
-        if (HouseAdvertOverlay.Showing is { } advert)
+        if (captured && HouseAdvertOverlay.Showing is { } advert)
         {
             WatchAdvert(advert);
             return;
