@@ -74,10 +74,18 @@ internal static class GameRunner
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
 
+        bool menuShown = false;
         while (!host.ShouldQuit && !LimitReached(options, frames))
         {
             if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
+            bool inMenu = !menuShown && SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene;
             host.RunFrame();
+            if (inMenu)
+            {
+                // Its first frame has started the menu and drawn it: from here it takes the player's touches.
+                menuShown = true;
+                Debug.Log($"Main menu shown after {startup.Elapsed.TotalMilliseconds:F0} ms");
+            }
             frames++;
         }
 
