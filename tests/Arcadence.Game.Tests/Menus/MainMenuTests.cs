@@ -102,7 +102,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Play_fades_out_and_opens_the_play_scene_0_85_s_later_and_its_home_button_comes_back_without_a_prompt()
+    public void Play_fades_out_and_opens_the_play_scene_0_85_s_later_and_its_home_button_comes_back_without_a_prompt_to_working_overlays()
     {
         using var game = MenuGame.Launch(record =>
         {
@@ -133,6 +133,15 @@ public sealed class MainMenuTests
         Assert.False(game.Menu.instructionsLoading.ActiveSelf);
         Assert.Equal(2, game.Store.GetInt(PlayerRecordKeys.RateUsCounter));
         Assert.Equal(1, Time.TimeScale);
+        Assert.Empty(game.Errors);
+
+        // The play scene lent the manager its loading overlay; gone with that scene, the manager's own shows instead.
+        var ads = AdmobManager.instance!;
+        Assert.False(GameObject.Exists(ads.loadingAdvertPanel));
+        var ownOverlay = ads.Transform.Find(GamePlayNames.LoadingAdvert)!.GameObject;
+        game.Tap(MainMenuNames.QuitButton);
+        game.Seconds(0.3);
+        Assert.True(ownOverlay.ActiveInHierarchy, "the interstitial's loading overlay shows over the main menu");
         Assert.Empty(game.Errors);
     }
 
