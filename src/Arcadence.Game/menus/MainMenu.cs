@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Arcadence.Engine;
 using Arcadence.Platform.Analytics;
 
@@ -9,15 +8,12 @@ namespace Arcadence.Game;
 /// The hub scene's one component: coin balance, play, ball selection, the song list, settings, quitting, more games,
 /// coins for a rewarded advert and the rating prompt. Sits on the object tagged "MainCamera".
 /// </summary>
-public class MainMenu : Component
+public partial class MainMenu : Component
 {
     private const string GamePlayScene = "GamePlay";
     private const string MainMenuScene = "MainMenu";
     private const string BallSelectionScene = "BallSelection";
-    private const string RatedDone = "Done";
     private const float LeaveDelay = 0.85f;
-    private const float InstructionsSeconds = 5f;
-    private const float ThanksSeconds = 1.5f;
     private const float NoticeSeconds = 1.5f;
     private const float QuitAdvertDelay = 0.2f;
 
@@ -49,27 +45,14 @@ public class MainMenu : Component
         set => SharedValues.Current.MainMenuCallingCounterl = value;
     }
 
-    /// <summary>Called at every call site, so a menu built without the long-lived managers (tests) still runs.</summary>
+    /// <summary>The advertising manager when there is one; a menu scene built on its own, without the loading scene, runs without adverts.</summary>
     private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
 
     protected override void Awake()
     {
         if (Time.TimeScale == 0) Time.TimeScale = 1;
         Application.SleepTimeout = Application.NeverSleep;
-        if (Prefs.GetString(PlayerRecordKeys.RateUsIos) == RatedDone) return;
-        int launches = Prefs.GetInt(PlayerRecordKeys.RateUsCounter);
-        if (launches == 0)
-        {
-            Prefs.SetInt(PlayerRecordKeys.RateUsCounter, 1);
-            mainMenuCallingCounterl = true;
-            TurnOninstructionsLoading();
-            return;
-        }
-        if (mainMenuCallingCounterl) return;
-        // A counter that has reached the top stays there rather than wrap round to a negative count.
-        if (launches != int.MaxValue) Prefs.SetInt(PlayerRecordKeys.RateUsCounter, launches + 1);
-        rateUsPanel.SetActive(true);
-        mainMenuCallingCounterl = true;
+        RatingStep();
     }
 
     protected override void Start()
@@ -166,61 +149,15 @@ public class MainMenu : Component
         Invoke(nameof(AdNotAvailableHide), NoticeSeconds);
     }
 
-    /// <summary>A star button, <paramref name="buttonNo"/> being its star count from 1.</summary>
-    public void RateUsPanel(int buttonNo)
-    {
-        if (buttonNo <= 3)
-        {
-            for (int i = 0; i < rateUsSTarBtnz.Length; i++)
-            {
-                if (i < buttonNo && rateUsSTarBtnz[i].GetComponent<Image>() is { } star) star.Sprite = yellowStarSprite;
-                rateUsSTarBtnz[i].Interactable = false;
-            }
-            thankxForFeedBackText.SetActive(true);
-            StartCoroutine(nameof(ThankxForFeedbackOff));
-        }
-        else
-        {
-            Prefs.SetString(PlayerRecordKeys.RateUsIos, RatedDone);
-            Application.OpenURL(StorePage);
-            if (rateUsPanel.ActiveSelf) rateUsPanel.SetActive(false);
-            TurnOninstructionsLoading();
-        }
-        string stars = buttonNo.ToString(CultureInfo.InvariantCulture);
-        Ads?.ThreeParamAnalyticsFunc("RateUs", "Stars", stars, "Screen", MainMenuScene, "Launch", LaunchCount);
-    }
-
     public IEnumerator SceneLoadDelay(string sceneName, float delayTime)
     {
         yield return new WaitForSeconds(delayTime);
         SceneManager.LoadScene(sceneName);
     }
 
-    public void TurnOninstructionsLoading()
-    {
-        if (instructionsLoadingCounter != 0) return;
-        instructionsLoading.SetActive(true);
-        instructionsLoadingCounter = 1;
-        StartCoroutine(nameof(instructionsLoadingOffDelay));
-    }
-
-    public IEnumerator instructionsLoadingOffDelay()
-    {
-        yield return new WaitForSeconds(InstructionsSeconds);
-        instructionsLoading.SetActive(false);
-        Ads?.BannerRequest_AppOpenShow();
-    }
-
     public void TurnOffFadeIn() => fadeOut.SetActive(false);
 
     public void AdNotAvailableHide() => adNotAvailable.SetActive(false);
-
-    public IEnumerator ThankxForFeedbackOff()
-    {
-        yield return new WaitForSeconds(ThanksSeconds);
-        TurnOninstructionsLoading();
-        rateUsPanel.SetActive(false);
-    }
 
     public IEnumerator wait_advert()
     {
@@ -231,8 +168,6 @@ public class MainMenu : Component
 
     private static string StorePage => Ads?.AppDetailsPage
         ?? AdmobManager.DefaultStoreAddress + "/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier);
-
-    private static string LaunchCount => Prefs.GetInt(PlayerRecordKeys.RateUsCounter).ToString(CultureInfo.InvariantCulture);
 
     private void ShowCoins() => coinsText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
 
