@@ -2,6 +2,7 @@ using Arcadence.Engine;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Consent;
 
 namespace Arcadence.Game.Tests.Menus;
 
@@ -31,6 +32,23 @@ public sealed class BuiltInPlayerRoadTests
         Assert.Equal(
             [GamePlayNames.NoThanksButton, "Close", GamePlayNames.HomeButton, MainMenuNames.PlayButton, GamePlayNames.StartButton],
             player.Taps.Skip(4));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_it_answers_the_consent_form_and_screen_takes_the_app_open_advert_and_plays()
+    {
+        using var game = MenuGame.Launch(consentGeography: "eea");
+        // A tap that begins just as the form opens is lost to it, so the player starts once the form is up.
+        Assert.True(game.UntilReplied(() => MenuGame.ConsentForm != null), "the consent form is shown");
+        using var player = new AutoPlayer(game.Host) { ReplayAfterFailure = true, HomeAfterFailure = true };
+        Assert.True(game.UntilReplied(() => player.Taps.Contains(GamePlayNames.StartButton)), "the run starts");
+
+        Assert.Equal(
+            [ConsentFormOverlay.AcceptButtonName, ConsentScreenBuilder.ContinueButton, "Close", MainMenuNames.PlayButton, GamePlayNames.StartButton],
+            player.Taps);
+        Assert.Equal(ConsentStatus.Obtained, ConsentService.Status);
+        Assert.Equal(1, game.Store.GetInt(PlayerRecordKeys.PolicyCheck));
         Assert.Empty(game.Errors);
     }
 }
