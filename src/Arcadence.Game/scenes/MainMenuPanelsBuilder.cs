@@ -51,7 +51,11 @@ internal static class MainMenuPanelsBuilder
             star.Sprite = UiIcons.SpriteOf(menuIcons.DimStar);
             star.PreserveAspect = true;
             stars[i] = star.GameObject.AddComponent<Button>();
-            stars[i].TargetGraphic = star;
+            // The button tints a clear child, so a star keeps its full colour when the prompt locks it after a choice.
+            var tint = UiKit.FullScreen("Tint", star.Transform).AddComponent<Image>();
+            tint.Color = Color.Clear;
+            tint.RaycastTarget = false;
+            stars[i].TargetGraphic = tint;
         }
         var thanks = UiKit.Label(MainMenuNames.ThanksText, rateCard, UiKit.Center, new Vector2(0, 120), new Vector2(860, 60), "Thank you for your feedback!", 44, UiKit.Gold);
         thanks.Alignment = TextAlignment.MiddleCenter;
