@@ -17,7 +17,7 @@ public partial class AdmobManager
     private bool consentScreenLooked;
 
     /// <summary>True while the player is answering the consent form or the consent screen.</summary>
-    public bool IsAskingConsent =>
+    internal bool IsAskingConsent =>
         GetComponent<GDPRScript>()?.LoadedForm is { IsShowing: true } || ConsentScreen is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
 
     private GameObject? LoadingOverlay => Live(loadingAdvertPanel) ?? Live(ownLoadingAdvertPanel);
