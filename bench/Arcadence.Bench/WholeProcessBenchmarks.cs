@@ -34,6 +34,9 @@ internal static class WholeProcessBenchmarks
             case "startup":
                 Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7, rest.Skip(1).ToArray());
                 return true;
+            case "menu-startup":
+                Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5);
+                return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;

@@ -52,7 +52,7 @@ internal static class GameRunner
             Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
         });
         SharedValues.Reset();
-        using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true } : null;
+        using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;
         if (autoPlayer != null && options.AutoplayMisses > 0)
         {
             autoPlayer.WatchAdverts = true;
@@ -63,9 +63,9 @@ internal static class GameRunner
         long frames = 0;
         if (options.Headless)
         {
-            // Headless game time would run ahead of a background load: the play scene's content is made before
-            // time starts, so the opening scene moves on to it within a frame.
-            GamePlaySceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            // Headless game time would run ahead of a background load: the game's content is made before time
+            // starts, so the loading screen moves on to the main menu within a frame.
+            MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
             SceneManager.LoadScene(GameScenes.OpeningScene);
         }
         else
@@ -81,6 +81,7 @@ internal static class GameRunner
 
         // Drawn off the main thread after the first frame, which it would otherwise hold back.
         var icon = backend is RaylibBackend ? Task.Run(() => AppIcon.Draw(WindowIconSize)) : null;
+        bool menuShown = false;
         while (!host.ShouldQuit && !LimitReached(options, frames))
         {
             if (clock is ManualClock manual) manual.Advance(HeadlessFrame);
@@ -89,12 +90,19 @@ internal static class GameRunner
                 window.SetIcon(icon.Result);
                 icon = null;
             }
+            bool inMenu = !menuShown && SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene;
             host.RunFrame();
+            if (inMenu)
+            {
+                // Its first frame has started the menu and drawn it: from here it takes the player's touches.
+                menuShown = true;
+                Debug.Log($"Main menu shown after {startup.Elapsed.TotalMilliseconds:F0} ms");
+            }
             frames++;
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
-        Console.WriteLine(RunSummary.Describe());
+        Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
         Debug.CloseLogFile();
         return 0;
     }

@@ -12,7 +12,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var line = output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal));
-        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended)$");
+        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay$");
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[2].Value), 40, 1000);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
@@ -30,19 +30,23 @@ public sealed class ExecutableTests
         var log = File.ReadAllLines(Path.Combine(data, "logs", "arcadence.log"));
         var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
-        Assert.Equal(ended.Count, log.Count(l => l == "Revive"));
-        Assert.Equal(ended.Count, log.Count(l => l == "DoubleCoins"));
-        Assert.Equal(2 * ended.Count, log.Count(l => l == "Rewarded ad rewarded the user. Type: Reward, amount: 10."));
+        // The run going on at exit may already be revived (past its first miss it is) and, once ended, doubled.
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+$");
+        Assert.True(live.Success);
+        int liveCoins = int.Parse(live.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int liveRevives = int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > missEvery ? 1 : 0;
+        int liveDoubles = log.Count(l => l == "DoubleCoins") - ended.Count;
+        Assert.InRange(liveDoubles, 0, live.Groups[3].Value == "Ended" ? 1 : 0);
+        Assert.Equal(ended.Count + liveRevives, log.Count(l => l == "Revive"));
+        Assert.Equal(2 * ended.Count + liveRevives + liveDoubles, log.Count(l => l == "Rewarded ad rewarded the user. Type: Reward, amount: 10."));
         // A revived run lands once more on the tile it is dropped on, then misses again after as many tiles.
         Assert.All(ended, m => Assert.Equal($"{2 * missEvery + 1}", m.Groups[1].Value));
 
         // Each diamond is credited when it is caught and the doubling adds twice the run's count, so the record
-        // holds three halves of every ended run's doubled coins and the live run's own.
-        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"coins=(\d+) .* state=(\w+)$");
-        Assert.NotEqual("Ended", live.Groups[2].Value);
+        // holds three halves of every doubled run's coins and the live run's own if it is not doubled yet.
         var doubled = ended.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.All(doubled, coins => Assert.Equal(0, coins % 2));
-        int expected = doubled.Sum(coins => coins * 3 / 2) + int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int expected = doubled.Sum(coins => coins * 3 / 2) + (liveDoubles == 1 ? liveCoins * 3 / 2 : liveCoins);
         Assert.True(doubled.Sum() > 0, "the runs catch diamonds");
         Assert.Matches($"\"Coins\": {expected}\\b", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }

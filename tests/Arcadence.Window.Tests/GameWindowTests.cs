@@ -19,7 +19,7 @@ public sealed class GameWindowTests
         string output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not quit");
         Assert.True(process.ExitCode == 0, errors.Result);
-        Assert.Contains("state=Ready", output);
+        Assert.Contains("scene=MainMenu", output);
 
         var image = ImageCodec.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (image.Width, image.Height));

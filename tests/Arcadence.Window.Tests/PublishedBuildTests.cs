@@ -44,7 +44,7 @@ public sealed class PublishedBuildTests : IDisposable
         var run = Run(Path.Combine(installed, "Arcadence"), installed, Player(home, WithoutDotnet()), TimeSpan.FromMinutes(2),
             "--mute", "--frames", "60", "--width", "640", "--height", "360", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Contains("run: score=0", run.Output);
+        Assert.Matches(@"run: .* scene=(Loading|MainMenu)", run.Output);
 
         var image = ImageCodec.Decode(File.ReadAllBytes(shot));
         Assert.Equal((640, 360), (image.Width, image.Height));

@@ -37,7 +37,7 @@ public partial class AdmobManager
     {
         if (openAdCounter != 0) return;
         openAdCounter = 1;
-        ShowAppOpenAd();
+        WhenConsentAnswered(ShowAppOpenAd);
     }
 
     /// <summary>Only logs: coming back to the foreground never shows an advert.</summary>

@@ -50,11 +50,12 @@ public partial class AdmobManager
     /// <summary>Real-time waits, so the pause screen's time scale of 0 does not hold the advert back.</summary>
     private IEnumerator TimedInterstitialShow(int slot)
     {
-        loadingAdvertPanel?.SetActive(true);
+        LoadingOverlay?.SetActive(true);
         yield return new WaitForSecondsRealtime(InterstitialLeadIn);
+        if (IsAskingConsent) yield return new WaitUntil(() => !IsAskingConsent);
         interstitials[slot]?.Show();
         yield return new WaitForSecondsRealtime(OverlayAfterShow);
-        loadingAdvertPanel?.SetActive(false);
+        LoadingOverlay?.SetActive(false);
         yield return new WaitForSecondsRealtime(RefillAfterOverlay);
         intersNo = slot;
         RequestInterstitial(false);

@@ -20,7 +20,9 @@ public partial class AdmobManager
     public GameObject[] starImage = new GameObject[StarCount];
     public bool isPellonex;
     public bool isQuorvalen;
-    public string MoreGamesLink = DefaultStoreAddress + "/store/apps/developer?id=Arcadence";
+    internal const string DefaultMoreGamesLink = DefaultStoreAddress + "/store/apps/developer?id=Arcadence";
+
+    public string MoreGamesLink = DefaultMoreGamesLink;
 
     /// <summary>The store every page below is under; a made-up host, as the game ships through none.</summary>
     public string storeAddress = DefaultStoreAddress;

@@ -68,7 +68,7 @@ public partial class AdmobManager
     public IEnumerator AdNotAvailableCrossBtnFunc()
     {
         yield return new WaitForSecondsRealtime(NoticeSeconds);
-        noAdsAvailable?.SetActive(false);
+        NoticeOverlay?.SetActive(false);
     }
 
     /// <summary>Comes on a network thread: it logs there and hands the payment to the main thread.</summary>
@@ -80,7 +80,7 @@ public partial class AdmobManager
 
     private void ShowNoAdsNotice()
     {
-        noAdsAvailable?.SetActive(true);
+        NoticeOverlay?.SetActive(true);
         StartCoroutine(AdNotAvailableCrossBtnFunc());
     }
 }

@@ -71,6 +71,7 @@ public partial class AdmobManager : Component
     protected override void Start()
     {
         if (removedAsCopy) return;
+        KeepOwnOverlays();
         Application.SleepTimeout = Application.NeverSleep;
         AdvertNetwork.PauseAppWhileInBackground = true;
         NpaValue = Prefs.GetInt(PlayerRecordKeys.Npa, 1);

@@ -73,7 +73,10 @@ public sealed partial class AutoPlayer
         else Pointer.Release();
     }
 
-    /// <summary>Waits out the run's interstitial, doubles the coins through an advert when adverts are watched, then replays.</summary>
+    /// <summary>
+    /// Waits out the run's interstitial, doubles the coins through an advert when adverts are watched, then replays,
+    /// or goes home to play again from the main menu.
+    /// </summary>
     private void AtFailurePanel()
     {
         if (view.FailedPanel is not { ActiveInHierarchy: true })
@@ -102,9 +105,10 @@ public sealed partial class AutoPlayer
             Pointer.Release();
             return;
         }
-        // The ended run's account, doubled coins included, before the replay starts a new one.
+        // The ended run's account, doubled coins included, before the next one starts.
         string ended = RunSummary.Describe();
-        if (TryTap(view.ReplayButton)) Debug.Log(ended);
+        var next = HomeAfterFailure && view.HomeButton is { IsActiveAndEnabled: true } ? view.HomeButton : view.ReplayButton;
+        if (TryTap(next)) Debug.Log(ended);
     }
 
     /// <summary>Lets the advert run to the end of its countdown, then taps its close button; one that lingers is closed anyway.</summary>

@@ -11,7 +11,8 @@ namespace Arcadence.Game.Autoplay;
 /// and at a diamond when the tile carries one), and taps the panels' buttons. The ball moves only by the launcher's
 /// steering and lands through the physics. After each frame it decides the pointer for the next one, as a hand
 /// reacting to the last picture would. An advert on screen comes first: it is watched to the end of its countdown,
-/// then closed by its close button.
+/// then closed by its close button. Opened with the game, it walks the road to the run too: the first-launch screens
+/// and the main menu's Play.
 /// </summary>
 public sealed partial class AutoPlayer : IDisposable
 {
@@ -114,7 +115,14 @@ public sealed partial class AutoPlayer : IDisposable
         }
         bool live = view.Refresh();
         if (live) FollowRun();
-        if (HouseAdvertOverlay.Showing is { } advert)
+        // The form and the adverts hold the screen while they show; looking them up by name costs a search.
+        bool captured = InputCapture.IsScreenCaptured;
+        if (captured && ConsentFormAccept() is { } consent)
+        {
+            if (!TryTap(consent)) Pointer.Release();
+            return;
+        }
+        if (captured && HouseAdvertOverlay.Showing is { } advert)
         {
             WatchAdvert(advert);
             return;
@@ -126,6 +134,7 @@ public sealed partial class AutoPlayer : IDisposable
         }
         if (!live)
         {
+            if (AtMainMenu()) return;
             Pointer.Release();
             return;
         }

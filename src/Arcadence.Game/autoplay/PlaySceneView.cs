@@ -20,6 +20,7 @@ internal sealed class PlaySceneView
     public Button? WatchAdButton { get; private set; }
     public Button? DoubleCoinsButton { get; private set; }
     public Button? ReplayButton { get; private set; }
+    public Button? HomeButton { get; private set; }
     public GameObject? LoadingAdvert { get; private set; }
     public GameObject? FailedPanel { get; private set; }
 
@@ -40,6 +41,7 @@ internal sealed class PlaySceneView
             WatchAdButton = controller == null ? null : FindButton(controller.watchAdPanel.Transform, GamePlayNames.WatchAdButton);
             DoubleCoinsButton = controller?.doubleCoinsBtnInFailPanel?.GetComponent<Button>();
             ReplayButton = controller == null ? null : FindButton(controller.failedPanel.Transform, GamePlayNames.ReplayButton);
+            HomeButton = controller == null ? null : FindButton(controller.failedPanel.Transform, GamePlayNames.HomeButton);
             LoadingAdvert = controller?.LoadingAdvert;
             FailedPanel = controller?.failedPanel;
         }

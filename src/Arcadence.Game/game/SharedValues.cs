@@ -2,7 +2,7 @@ namespace Arcadence.Game;
 
 /// <summary>
 /// The game's values shared across scenes for the life of the process (the run flags, the reward being paid, the
-/// scene to go back to, the sound switch), read and written through the class-wide names the game's components use.
+/// scene to go back to, the sound switch, the main menu's once-per-launch guards), read and written through the class-wide names the game's components use.
 /// <see cref="Reset"/> gives them all back as a fresh launch has them; the executable calls it at start, tests before
 /// each scene. A value that joins them goes here, and into nothing else, so that one reset keeps covering all.
 /// </summary>
@@ -28,6 +28,12 @@ public sealed class SharedValues
     internal bool SoundCheck { get; set; } = true;
 
     internal bool GameSound { get; set; }
+
+    /// <summary>The main menu's start-up overlay has been shown this launch: 1, else 0.</summary>
+    internal int InstructionsLoadingCounter { get; set; }
+
+    /// <summary>The main menu has done its rating step this launch.</summary>
+    internal bool MainMenuCallingCounterl { get; set; }
 
     public static void Reset() => Current = new SharedValues();
 }

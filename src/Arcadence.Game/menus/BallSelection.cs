@@ -209,13 +209,13 @@ public class BallSelection : Component
 
     private void ShowCoins() => coinsText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
 
-    /// <summary>Where Home goes: the screen that opened this one, or a screen that exists when none is known.</summary>
+    /// <summary>Where Home goes: the screen that opened this one, or the main menu when none is known.</summary>
     private static string BackScene()
     {
         string back = GameManager.sceneNameToLoadOnBack;
         if (back.Length > 0 && SceneManager.IsRegistered(back)) return back;
-        Debug.Log($"Ball selection has no screen to return to ('{back}'); going on");
-        return SceneManager.IsRegistered(MainMenuScene) ? MainMenuScene : GamePlayScene;
+        Debug.Log($"Ball selection has no screen to return to ('{back}'); going to the main menu");
+        return MainMenuScene;
     }
 
     private string MoreCoinsMessage()

@@ -38,6 +38,7 @@ internal static class BallSelectionUiBuilder
         var (buy, price) = BuildBuyButton(root, icons);
         var select = UiKit.RaisedButton(BallSelectionNames.SelectButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Green, "SELECT", 76);
         var selectText = select.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
+        PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, UiKit.TopCenter, new Vector2(0, 395), new Vector2(520, 130));
         var play = UiKit.RaisedButton(BallSelectionNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1660), new Vector2(660, 170), UiKit.Pink, "PLAY", 76, icons.Play);
 
         var moreCoins = BallSelectionMoreCoinsBuilder.Build(root, icons);

@@ -6,7 +6,6 @@ public static class GamePlayNames
     /// <summary>The game's fixed title, the prefix of its stored sound switch.</summary>
     public const string GameTitle = "Arcadence";
 
-    public const string OpeningScene = "Start";
     public const string Scene = "GamePlay";
     public const string MainMenuScene = "MainMenu";
     public const string BallSelectionScene = "BallSelection";

@@ -8,17 +8,15 @@ public static class GameScenes
     /// <summary>The first scene a player plays in; tests and benchmarks load it straight away, without the advertising manager.</summary>
     public const string FirstScene = GamePlayNames.Scene;
 
-    /// <summary>What the game opens with: the advertising manager's scene, which moves on to <see cref="FirstScene"/>.</summary>
-    public const string OpeningScene = GamePlayNames.OpeningScene;
+    /// <summary>What the game opens with: the loading screen, which holds the long-lived managers and moves on to the main menu.</summary>
+    public const string OpeningScene = LoadingSceneBuilder.Scene;
 
     /// <summary>The game's scenes; <see cref="Register"/> registers exactly these, so a scene is added here and nowhere else.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = [OpeningSceneBuilder.Definition, GamePlaySceneBuilder.Definition, BallSelectionSceneBuilder.Definition];
+    public static IReadOnlyList<SceneDefinition> All { get; } =
+        [LoadingSceneBuilder.Definition, MainMenuSceneBuilder.Definition, GamePlaySceneBuilder.Definition, BallSelectionSceneBuilder.Definition];
 
     public static void Register()
     {
         foreach (var scene in All) SceneManager.Register(scene);
-        // The main menu reads the stored sound switch for the scenes after it; while the game opens straight in the
-        // play scene, it is read here the same way.
-        SoundsManager.soundCheck = Prefs.GetString(PlayerRecordKeys.Sound(GamePlayNames.GameTitle)) != "Off";
     }
 }

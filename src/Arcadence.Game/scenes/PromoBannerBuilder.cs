@@ -10,7 +10,8 @@ namespace Arcadence.Game.Scenes;
 public static class PromoBannerBuilder
 {
     public static readonly Vector2 MainBannerSize = new(960, 240);
-    public static readonly Vector2 BackscreenBannerSize = new(300, 300);
+    /// <summary>The feed has one image a game, drawn for the main banner's 4:1 shape, so the backscreen ones keep it.</summary>
+    public static readonly Vector2 BackscreenBannerSize = new(480, 120);
 
     private const float Rim = 10;
 
@@ -18,15 +19,15 @@ public static class PromoBannerBuilder
     public static IAS_Handler MainBanner(Transform parent, int screen, Vector2 anchor, Vector2 position, Vector2? size = null) =>
         Banner($"IASMainBanner{screen}", parent, anchor, position, size ?? MainBannerSize, screen, backscreen: false);
 
-    /// <summary>The backscreen banners, side by side around <paramref name="position"/>.</summary>
+    /// <summary>The backscreen banners, one above the other around <paramref name="position"/>.</summary>
     public static IReadOnlyList<IAS_Handler> BackscreenBanners(Transform parent, Vector2 anchor, Vector2 position, int count = 3, Vector2? size = null)
     {
         var each = size ?? BackscreenBannerSize;
-        float step = each.X + 40;
+        float step = each.Y + 2 * Rim + 12;
         var views = new List<IAS_Handler>(count);
         for (int i = 0; i < count; i++)
         {
-            var at = position + new Vector2((i - (count - 1) / 2f) * step, 0);
+            var at = position + new Vector2(0, (i - (count - 1) / 2f) * step);
             views.Add(Banner($"IASBackscreenBanner{i + 1}", parent, anchor, at, each, i + 1, backscreen: true));
         }
         return views;

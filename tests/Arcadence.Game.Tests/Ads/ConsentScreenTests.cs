@@ -116,22 +116,22 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void On_the_opening_scene_the_screen_is_kept_over_the_play_scene_until_it_is_answered()
+    public void On_the_loading_scene_the_screen_is_kept_over_the_next_scene_until_it_is_answered()
     {
         SharedValues.Reset();
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
-        SceneManager.Register(OpeningSceneBuilder.Definition);
-        SceneManager.Register(new SceneDefinition(GamePlayNames.Scene, static () => { }));
-        host.LoadSceneNow(GamePlayNames.OpeningScene);
+        SceneManager.Register(LoadingSceneBuilder.Definition);
+        SceneManager.Register(new SceneDefinition(GamePlayNames.MainMenuScene, static () => { }));
+        host.LoadSceneNow(LoadingSceneBuilder.Scene);
         Assert.True(host.StepUntil(() =>
         {
             BackgroundLoads.Allow();
-            return SceneManager.GetActiveScene().Name == GamePlayNames.Scene;
+            return SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene;
         }, 2, Frame));
         var manager = AdmobManager.instance!;
         Assert.NotNull(manager.GetComponent<GDPRScript>());
         Screen = manager.GetComponentInChildren<AdsPersonlize>()!;
-        Assert.True(Screen.GameObject.ActiveInHierarchy, "the consent screen did not survive the move to the play scene");
+        Assert.True(Screen.GameObject.ActiveInHierarchy, "the consent screen did not survive the move to the next scene");
         Assert.Empty(ComponentsBelow(manager.GameObject).SelectMany(Scenes.SceneSettings.Unset));
 
         Tap(ConsentScreenBuilder.ContinueButton);

@@ -16,6 +16,7 @@ public sealed class AdvertLoopTests
     public async Task The_first_miss_is_revived_by_a_rewarded_advert_and_the_second_ends_with_the_interstitial_and_doubled_coins()
     {
         using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, MissEvery, seed: 7);
+        Assert.Equal([ConsentScreenBuilder.ContinueButton, "Close", MainMenuNames.PlayButton], game.RoadTaps);
         var run = game.Controller;
 
         Assert.True(game.Until(() => GameManager.watchAdCheck, 60), RunSummary.Describe());
@@ -43,7 +44,7 @@ public sealed class AdvertLoopTests
         Assert.Equal(3 * collected, Prefs.GetInt(PlayerRecordKeys.Coins));
         string close = "Close";
         Assert.Equal(
-            [ConsentScreenBuilder.ContinueButton, GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
+            [GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
              GamePlayNames.DoubleCoinsButton, close, GamePlayNames.ReplayButton],
             game.Player.Taps);
         Assert.Empty(game.Errors);

@@ -6,9 +6,9 @@ using Arcadence.Game.Tests.Scenes;
 namespace Arcadence.Game.Tests.Autoplay;
 
 /// <summary>
-/// The game as it opens: the opening scene with the advertising manager, then the play scene, on a headless host
-/// with the named advert profile, played by the built-in player taking adverts and missing after every
-/// <paramref name="missEvery"/> tiles.
+/// The game as it opens on a fresh install: the loading scene with the advertising manager, the main menu with its
+/// first-launch screens, then the play scene, on a headless host with the named advert profile, played by the
+/// built-in player taking adverts and missing after every <paramref name="missEvery"/> tiles.
 /// </summary>
 internal sealed class OpenedGame : IDisposable
 {
@@ -31,14 +31,28 @@ internal sealed class OpenedGame : IDisposable
 
     public GameManager Controller => GameManager.instance!;
 
-    public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    /// <summary>The buttons the player tapped on its way to the play scene; <see cref="AutoPlayer.Taps"/> starts afresh there.</summary>
+    public IReadOnlyList<string> RoadTaps { get; private set; } = [];
 
-    /// <summary>Makes the play scene's content first, so the opening scene moves on to it within a frame.</summary>
+    /// <summary>Errors logged since the play scene was reached (an advert profile may fail the app-open advert before).</summary>
+    public IEnumerable<string> Errors => Log.Entries.Skip(entriesBeforePlay).Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    private int entriesBeforePlay;
+
+    /// <summary>
+    /// Makes the game's content first, so the loading scene moves on within a frame; the player then walks through
+    /// the main menu (its start-up overlay and app-open advert included) to the play scene.
+    /// </summary>
     public static async Task<OpenedGame> Open(string profile, int missEvery = 8, int seed = 3)
     {
-        await GamePlaySceneBuilder.Prepare(new Progress<float>());
+        await MainMenuSceneBuilder.Prepare(new Progress<float>());
         var game = new OpenedGame(profile, missEvery, seed);
-        Assert.True(game.Until(() => GameManager.instance != null, 1), "the opening scene moves on to the play scene");
+        Assert.True(game.Until(() => GameManager.instance != null, 30), "the player walks from the loading scene to the play scene");
+        game.RoadTaps = [.. game.Player.Taps];
+        Assert.Equal(MainMenuNames.PlayButton, game.RoadTaps[^1]);
+        game.Player.Taps.Clear();
+        game.Player.AdvertsClosed.Clear();
+        game.entriesBeforePlay = game.Log.Entries.Count;
         return game;
     }
 

@@ -14,6 +14,8 @@ public sealed class SharedValuesTests
         ["GameManager.instance"] = (() => GameManager.instance = new GameManager(), () => GameManager.instance == null),
         ["SoundsManager.soundCheck"] = (() => SoundsManager.soundCheck = false, () => SoundsManager.soundCheck),
         ["SoundsManager.gameSound"] = (() => SoundsManager.gameSound = true, () => !SoundsManager.gameSound),
+        ["MainMenu.instructionsLoadingCounter"] = (() => MainMenu.instructionsLoadingCounter = 1, () => MainMenu.instructionsLoadingCounter == 0),
+        ["MainMenu.mainMenuCallingCounterl"] = (() => MainMenu.mainMenuCallingCounterl = true, () => !MainMenu.mainMenuCallingCounterl),
     };
 
     public static TheoryData<string> Names => [.. Values.Keys];

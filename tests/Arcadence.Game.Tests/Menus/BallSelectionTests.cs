@@ -240,15 +240,15 @@ public sealed class BallSelectionTests
     }
 
     [Theory]
-    [InlineData(false, GamePlayNames.Scene)]
-    [InlineData(true, GamePlayNames.MainMenuScene)]
-    public void Home_with_no_known_origin_goes_to_a_screen_that_exists(bool withMainMenu, string expected)
+    [InlineData("")]
+    [InlineData("NoSuchScene")]
+    public void Home_with_no_known_origin_goes_to_the_main_menu(string openedFrom)
     {
-        using var game = new BallSelectionScreen(withMainMenu: withMainMenu).PastFade();
+        using var game = new BallSelectionScreen(openedFrom: openedFrom, withMainMenu: true).PastFade();
 
         game.Tap(N.HomeButton);
 
-        Assert.True(game.UntilScene(expected));
+        Assert.True(game.UntilScene(GamePlayNames.MainMenuScene));
         Assert.Empty(game.Errors);
     }
 

@@ -7,8 +7,8 @@ namespace Arcadence.Game.Tests.Menus;
 
 /// <summary>
 /// The real play scene as the game builds it, in a headless host with a synthetic finger and the given player
-/// record, for driving the song list through its buttons. <see cref="OpenMainMenu"/> starts in a minimal stand-in
-/// main menu holding the same song list instead.
+/// record, for driving the song list through its buttons. <see cref="OpenMainMenu"/> starts in the game's main menu,
+/// which holds the same song list, on a launch that shows it no prompt.
 /// </summary>
 internal sealed class SongListScene : IDisposable
 {
@@ -25,7 +25,6 @@ internal sealed class SongListScene : IDisposable
         SharedValues.Reset();
         Input.PointerOverride = Pointer;
         GameScenes.Register();
-        SceneManager.Register(new SceneDefinition(MainMenuScene, SongListMainMenuStandIn.Build));
         Host.LoadSceneNow(firstScene);
         Settle();
     }
@@ -46,7 +45,11 @@ internal sealed class SongListScene : IDisposable
     /// <summary>The play scene, before the run starts.</summary>
     public static SongListScene OpenPlayScene(Action<SettingsStore>? record = null) => new(record, GamePlayNames.Scene);
 
-    public static SongListScene OpenMainMenu(Action<SettingsStore>? record = null) => new(record, MainMenuScene);
+    public static SongListScene OpenMainMenu(Action<SettingsStore>? record = null) => new(store =>
+    {
+        store.SetString(PlayerRecordKeys.RateUsIos, "Done");
+        record?.Invoke(store);
+    }, MainMenuScene);
 
     /// <summary>Lets a scene just loaded finish its opening fade, which takes every touch while it shows.</summary>
     public void Settle() => Seconds(1);
@@ -73,7 +76,7 @@ internal sealed class SongListScene : IDisposable
 
     public void OpenList()
     {
-        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(SongListMainMenuStandIn.MenuObject).MusicFunc();
+        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(GamePlayNames.MainCamera).MusicFunc();
         else Tap(GameObject.Find(GamePlayNames.SongListButton)!);
         Assert.True(Panel.ActiveInHierarchy);
     }

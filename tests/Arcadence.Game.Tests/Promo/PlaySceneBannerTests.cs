@@ -6,7 +6,7 @@ using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
 namespace Arcadence.Game.Tests.Promo;
 
-/// <summary>The game as it opens, with its feed on the loopback server: the manager lives across loads and the failure panel shows its banner.</summary>
+/// <summary>The game as it opens, with its feed on the loopback server: the manager lives across loads, the failure panel shows its banner and each play scene start moves the rotation on.</summary>
 [Collection(PromoCollection.Name)]
 public sealed class PlaySceneBannerTests : IDisposable
 {
@@ -38,24 +38,29 @@ public sealed class PlaySceneBannerTests : IDisposable
         GameScenes.Register();
         host.LoadSceneNow(GameScenes.OpeningScene);
 
-        Assert.True(Until(host, () => GameManager.instance != null && IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true }));
+        // The game opens on the main menu, whose start made the first choice.
+        Assert.True(Until(host, () => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene
+            && IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true }));
         var manager = IAS_Manager.Instance!;
         Assert.Same(manager, PromoManagerBuilder.Build());
         Assert.Equal(server.Url(PromoScene.FeedPath), manager.IAS_AdURL);
         Assert.Equal(1, store.GetInt("IAS_ADSlot_2"));
 
+        host.LoadSceneNow(GameScenes.FirstScene);
+        Assert.True(Until(host, () => GameManager.instance != null && manager.Main_IASReady && store.GetInt("IAS_ADSlot_2") == 0));
+        Assert.Equal(AppLink("gnu"), manager.GetAdURL(PromoScreens.GameOver, false));
         var view = GameManager.instance!.failedPanel.GetComponentInChildren<IAS_Handler>(includeInactive: true)!;
         Assert.Equal((PromoScreens.GameOver, false), (view.bannerID, view.backscreen_ad));
         GameManager.instance.failedPanel.SetActive(true);
         host.Step(2, BuiltScene.Frame);
-        Assert.Equal("hen", AppOf(view.GetComponent<RawImage>()!.Texture!));
+        Assert.Equal("gnu", AppOf(view.GetComponent<RawImage>()!.Texture!));
         Assert.Equal(1, view.GetComponent<RawImage>()!.Color.A);
 
         host.LoadSceneNow(GameScenes.FirstScene);
-        Assert.True(Until(host, () => manager.Main_IASReady && store.GetInt("IAS_ADSlot_2") == 0));
+        Assert.True(Until(host, () => manager.Main_IASReady && store.GetInt("IAS_ADSlot_2") == 1));
         Assert.Same(manager, IAS_Manager.Instance);
         Assert.False(manager.IsDestroyed);
-        Assert.Equal(AppLink("gnu"), manager.GetAdURL(PromoScreens.GameOver, false));
+        Assert.Equal(AppLink("hen"), manager.GetAdURL(PromoScreens.GameOver, false));
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 

@@ -16,9 +16,9 @@ public sealed class SceneWiringTests
     [MemberData(nameof(EveryScene))]
     public async Task EveryComponentHasItsSettingsSetAndNothingIsLoggedAsAnError(string sceneName)
     {
-        // The opening scene moves on to the play scene once that scene's content is made; it is made first, so the
+        // The loading scene moves on to the main menu once the game's content is made; it is made first, so the
         // move happens within these two seconds.
-        await GamePlaySceneBuilder.Prepare(new Progress<float>());
+        await MainMenuSceneBuilder.Prepare(new Progress<float>());
         using var scene = new BuiltScene(sceneName);
         for (int frame = 0; frame < 120; frame++)
         {
@@ -26,7 +26,7 @@ public sealed class SceneWiringTests
             scene.Host.Step(1, BuiltScene.Frame);
         }
 
-        string expected = sceneName == GameScenes.OpeningScene ? GameScenes.FirstScene : sceneName;
+        string expected = sceneName == GameScenes.OpeningScene ? GamePlayNames.MainMenuScene : sceneName;
         Assert.Equal(expected, SceneManager.GetActiveScene().Name);
         var survivors = AdmobManager.instance is { } ads ? [ads.GameObject] : Array.Empty<GameObject>();
         var components = SceneManager.GetActiveScene().RootObjects.Concat(survivors).SelectMany(ComponentsBelow).ToList();

@@ -5,20 +5,18 @@ using Arcadence.Platform.Consent;
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
-/// Builds the scene the game opens with: the advertising manager on a canvas of its own that survives every load,
-/// with its fallback overlays, the consent form's driver and the consent screen, and an opener that moves on to the
-/// play scene once the manager has started.
+/// Builds the long-lived managers of the loading scene: the advertising manager on a canvas of its own that survives
+/// every load, with its own notice and loading overlay (used on every screen that lends it none), the review panel,
+/// the advert test panel, the consent form's driver and the consent screen.
 /// </summary>
-public static class OpeningSceneBuilder
+public static class LoadingManagersBuilder
 {
     public const string ManagerObject = "AdmobManager";
 
     /// <summary>Above the play scene's canvas, below the adverts the network draws.</summary>
     private const int ManagerSortOrder = 100;
 
-    public static SceneDefinition Definition { get; } = new(GamePlayNames.OpeningScene, Build);
-
-    public static void Build()
+    public static AdmobManager Build()
     {
         var root = GameObject.CreateUi(ManagerObject);
         root.AddComponent<Canvas>().SortOrder = ManagerSortOrder;
@@ -58,7 +56,6 @@ public static class OpeningSceneBuilder
         root.AddComponent<GDPRScript>().debugGeography = ConsentGeography.Unset;
         ConsentScreenBuilder.Build(canvas);
         PromoManagerBuilder.Build();
-
-        new GameObject("Opener").AddComponent<OpenPlayScene>();
+        return manager;
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the main menu's panels, all hidden: settings with the sound button and the personalisation switch, the
+/// quit confirmation with room for the maker's banners under it, the rating prompt, the start-up overlay and the
+/// no-advert notice. Each full-screen panel dims the menu and takes every touch outside its card.
+/// </summary>
+internal static class MainMenuPanelsBuilder
+{
+    public const int StarCount = 5;
+    private const float StarSize = 140;
+    private const float StarGap = 160;
+
+    internal sealed record Panels(
+        GameObject Settings, Button Sound, Button Switch, Button SettingsClose,
+        GameObject Quit, Button QuitYes, Button QuitNo,
+        GameObject RateUs, Button[] Stars, GameObject Thanks, Button RateLater,
+        GameObject Instructions, GameObject Notice);
+
+    public static Panels Build(Transform root, UiIcons icons, MainMenuIcons menuIcons)
+    {
+        var settings = Screen(root, MainMenuNames.SettingsPanel, 0.6f, new Vector2(860, 760), "SETTINGS", out var card);
+        RowLabel(card, -130, "Sound");
+        var sound = UiKit.RaisedButton(MainMenuNames.SoundButton, card, UiKit.Center, new Vector2(230, -130), new Vector2(140, 140), UiKit.Violet, "", 70, icons.SoundOn);
+        RowLabel(card, 70, "Personalised ads");
+        var switchImage = UiKit.Element(MainMenuNames.PersonalisationSwitch, card, UiKit.Center, new Vector2(230, 70), new Vector2(200, 100)).AddComponent<Image>();
+        switchImage.Sprite = UiIcons.SpriteOf(menuIcons.SwitchOn);
+        switchImage.PreserveAspect = true;
+        var toggle = switchImage.GameObject.AddComponent<Button>();
+        toggle.TargetGraphic = switchImage;
+        var close = UiKit.RaisedButton(MainMenuNames.SettingsClose, card, UiKit.BottomCenter, new Vector2(0, -50), new Vector2(420, 120), UiKit.Green, "DONE", 52);
+
+        var quit = Screen(root, MainMenuNames.QuitPanel, 0.7f, new Vector2(860, 560), "LEAVE THE GAME?", out var quitCard);
+        Body(quitCard, -60, "The beat will wait for you.");
+        var yes = UiKit.RaisedButton(MainMenuNames.QuitYes, quitCard, UiKit.Center, new Vector2(-190, 110), new Vector2(330, 130), UiKit.Pink, "QUIT", 54);
+        var no = UiKit.RaisedButton(MainMenuNames.QuitNo, quitCard, UiKit.Center, new Vector2(190, 110), new Vector2(330, 130), UiKit.Green, "STAY", 54);
+        var backscreen = UiKit.Element(MainMenuNames.BackscreenBannerArea, quit.Transform, UiKit.Center, new Vector2(0, 560), new Vector2(960, 420));
+        PromoBannerBuilder.BackscreenBanners(backscreen.Transform, UiKit.Center, Vector2.Zero, size: new Vector2(440, 110));
+
+        var rate = Screen(root, MainMenuNames.RateUsPanel, 0.6f, new Vector2(920, 700), "ENJOYING ARCADENCE?", out var rateCard);
+        Body(rateCard, -180, "Tap a star to rate the game");
+        var stars = new Button[StarCount];
+        for (int i = 0; i < StarCount; i++)
+        {
+            float x = (i - (StarCount - 1) / 2f) * StarGap;
+            var star = UiKit.Element(MainMenuNames.StarButton + (i + 1), rateCard, UiKit.Center, new Vector2(x, -20), new Vector2(StarSize, StarSize)).AddComponent<Image>();
+            star.Sprite = UiIcons.SpriteOf(menuIcons.DimStar);
+            star.PreserveAspect = true;
+            stars[i] = star.GameObject.AddComponent<Button>();
+            // The button tints a clear child, so a star keeps its full colour when the prompt locks it after a choice.
+            var tint = UiKit.FullScreen("Tint", star.Transform).AddComponent<Image>();
+            tint.Color = Color.Clear;
+            tint.RaycastTarget = false;
+            stars[i].TargetGraphic = tint;
+        }
+        var thanks = UiKit.Label(MainMenuNames.ThanksText, rateCard, UiKit.Center, new Vector2(0, 120), new Vector2(860, 60), "Thank you for your feedback!", 44, UiKit.Gold);
+        thanks.Alignment = TextAlignment.MiddleCenter;
+        thanks.GameObject.SetActive(false);
+        var later = UiKit.RaisedButton(MainMenuNames.RateLater, rateCard, UiKit.BottomCenter, new Vector2(0, -45), new Vector2(420, 110), UiKit.Violet, "LATER", 46);
+
+        var instructions = Screen(root, MainMenuNames.InstructionsLoading, 0.78f, new Vector2(900, 820), "HOW TO PLAY", out var howCard);
+        UiKit.Icon("Ball", howCard, UiKit.Center, new Vector2(0, -170), 150, icons.Ball, UiKit.Sky);
+        Body(howCard, -20, "Drag sideways to steer the ball.");
+        Body(howCard, 50, "Land on every tile, right on the beat.");
+        Body(howCard, 120, "Centre pieces score 3. Diamonds pay coins.");
+        var wait = UiKit.Label("Wait", howCard, UiKit.Center, new Vector2(0, 280), new Vector2(840, 60), "Getting your first song ready...", 38, UiKit.Gold, bold: false);
+        wait.Alignment = TextAlignment.MiddleCenter;
+
+        var notice = UiKit.Panel(MainMenuNames.AdNotAvailable, root, UiKit.BottomCenter, new Vector2(0, -190), new Vector2(820, 130), UiKit.Ink.WithAlpha(0.92f), 65);
+        UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
+        notice.GameObject.SetActive(false);
+
+        return new Panels(settings, sound, toggle, close, quit, yes, no, rate, stars, thanks.GameObject, later, instructions, notice.GameObject);
+    }
+
+    /// <summary>A hidden full-screen panel: a dim over the menu and a titled card in the middle.</summary>
+    private static GameObject Screen(Transform root, string name, float dim, Vector2 size, string title, out Transform card)
+    {
+        var screen = UiKit.FullScreen(name, root);
+        UiKit.Dim(screen.Transform, dim);
+        card = UiKit.CardPanel("Card", screen.Transform, Vector2.Zero, size).Transform;
+        var heading = UiKit.ShadowedLabel("Title", card, UiKit.TopCenter, new Vector2(0, 50), new Vector2(size.X - 40, 100), title, 70, Color.White);
+        heading.Alignment = TextAlignment.MiddleCenter;
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static void RowLabel(Transform card, float y, string text)
+    {
+        var label = UiKit.Label("Row", card, UiKit.Center, new Vector2(-120, y), new Vector2(440, 80), text, 50, Color.White);
+        label.Alignment = TextAlignment.MiddleLeft;
+    }
+
+    private static void Body(Transform card, float y, string text)
+    {
+        var label = UiKit.Label("Body", card, UiKit.Center, new Vector2(0, y), new Vector2(860, 60), text, 40, Color.White.WithAlpha(0.85f), bold: false);
+        label.Alignment = TextAlignment.MiddleCenter;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+
+namespace Arcadence.Game.Scenes;
+
+/// <summary>
+/// Builds the main menu's canvas over the live backdrop: the title, the coin balance with its advert button, Play,
+/// the round buttons to the balls, the songs and the rating, more games and quit, then the panels and the fades.
+/// The strip along the bottom is left free for the maker's banner.
+/// </summary>
+internal static class MainMenuUiBuilder
+{
+    private const float RoundRowY = 1360;
+    private const float RoundSize = 160;
+
+    public static MainMenuUi Build(UiIcons icons, MainMenuIcons menuIcons)
+    {
+        var canvasObject = GameObject.CreateUi(MainMenuNames.Canvas);
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+
+        // Soft dark shades behind the title and the buttons keep them readable over any sky.
+        Shade(root, "TopShade", 0, 640, menuIcons.ShadeDown);
+        Shade(root, "BottomShade", 880, 1040, menuIcons.ShadeUp);
+
+        var settings = UiKit.RaisedButton(MainMenuNames.SettingsButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
+        // Wide enough for any balance the record can hold, sign included.
+        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 58), new Vector2(470, 108), UiKit.Ink.WithAlpha(0.7f), 54);
+        coinPill.RaycastTarget = false;
+        UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
+        var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(340, 90), "0", 52, Color.White);
+        coins.Alignment = TextAlignment.MiddleRight;
+        var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-530, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
+
+        var title = UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1040, 190), "ARCADENCE", 146, Color.White);
+        title.OutlineColor = UiKit.Ink;
+        title.OutlineWidth = 6;
+        var tagline = UiKit.Label("Tagline", root, UiKit.TopCenter, new Vector2(0, 420), new Vector2(1000, 70), "Land on the beat", 50, UiKit.Gold);
+        tagline.Alignment = TextAlignment.MiddleCenter;
+
+        var play = UiKit.RaisedButton(MainMenuNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1100), new Vector2(720, 200), UiKit.Pink, "PLAY", 96, icons.Play);
+        play.GameObject.AddComponent<UiPulse>();
+
+        // Until the ball selection screen is part of the game, its button would lead nowhere; the other two close up.
+        bool withBalls = SceneManager.IsRegistered(GamePlayNames.BallSelectionScene);
+        float step = withBalls ? 250 : 125;
+        var balls = RoundButton(root, MainMenuNames.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS");
+        balls.GameObject.SetActive(withBalls);
+        var songs = RoundButton(root, MainMenuNames.SongsButton, withBalls ? 0 : -step, UiKit.Violet, menuIcons.Note, "SONGS");
+        var rate = RoundButton(root, MainMenuNames.RateButton, step, UiKit.Gold, menuIcons.Star, "RATE");
+
+        var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
+        var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
+        var bannerStrip = UiKit.Element(MainMenuNames.MainBannerArea, root, UiKit.BottomCenter, Vector2.Zero, new Vector2(1080, 170));
+        PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, UiKit.Center, Vector2.Zero, new Vector2(600, 150));
+
+        // The scene builder builds the song list here, under the panels and notices that must show above it.
+        var songListSlot = UiKit.FullScreen(MainMenuNames.SongListSlot, root);
+
+        var panels = MainMenuPanelsBuilder.Build(root, icons, menuIcons);
+
+        var fadeIn = FadeOverlay.Create(root, MainMenuNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
+        fadeIn.SetActive(false);
+        var fadeOut = FadeOverlay.Create(root, MainMenuNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+
+        return new MainMenuUi
+        {
+            CoinsText = coins,
+            CoinsAdButton = coinsAd,
+            PlayButton = play,
+            BallsButton = balls,
+            SongsButton = songs,
+            SettingsButton = settings,
+            RateButton = rate,
+            MoreGamesButton = more,
+            QuitButton = quit,
+            SettingsPanel = panels.Settings,
+            SoundButton = panels.Sound,
+            PersonalisationSwitch = panels.Switch,
+            SettingsClose = panels.SettingsClose,
+            QuitPanel = panels.Quit,
+            QuitYes = panels.QuitYes,
+            QuitNo = panels.QuitNo,
+            RateUsPanel = panels.RateUs,
+            StarButtons = panels.Stars,
+            ThanksText = panels.Thanks,
+            RateLater = panels.RateLater,
+            InstructionsLoading = panels.Instructions,
+            AdNotAvailable = panels.Notice,
+            SongListSlot = songListSlot.Transform,
+            FadeIn = fadeIn,
+            FadeOut = fadeOut,
+            GoldStar = UiIcons.SpriteOf(menuIcons.GoldStar),
+            SwitchOn = UiIcons.SpriteOf(menuIcons.SwitchOn),
+            SwitchOff = UiIcons.SpriteOf(menuIcons.SwitchOff),
+        };
+    }
+
+    private static Button RoundButton(Transform root, string name, float x, Color color, Texture2D icon, string caption)
+    {
+        var button = UiKit.RaisedButton(name, root, UiKit.TopCenter, new Vector2(x, RoundRowY), new Vector2(RoundSize, RoundSize), color, "", 76, icon);
+        var label = UiKit.Label("Caption", button.Transform, UiKit.TopCenter, new Vector2(0, RoundSize + 22), new Vector2(260, 50), caption, 36, Color.White);
+        label.Alignment = TextAlignment.MiddleCenter;
+        return button;
+    }
+
+    private static void Shade(Transform root, string name, float top, float height, Texture2D fade)
+    {
+        var shade = UiKit.Element(name, root, UiKit.TopCenter, new Vector2(0, top), new Vector2(1080, height)).AddComponent<Image>();
+        shade.Sprite = UiIcons.SpriteOf(fade);
+        shade.Color = UiKit.Ink.WithAlpha(0.75f);
+        shade.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,54 @@
+using Arcadence.Engine;
+using Arcadence.Game.Autoplay;
+using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Consent;
+
+namespace Arcadence.Game.Tests.Menus;
+
+/// <summary>The built-in player on the game's real road: through the main menu to a run, and home again after it fails.</summary>
+[Collection(ScenesCollection.Name)]
+public sealed class BuiltInPlayerRoadTests
+{
+    [Fact]
+    public void On_a_second_launch_it_rates_the_game_takes_the_advert_plays_and_after_a_failure_goes_home_and_plays_again()
+    {
+        using var game = MenuGame.Launch(record =>
+        {
+            record.SetInt(PlayerRecordKeys.PolicyCheck, 1);
+            record.SetInt(PlayerRecordKeys.RateUsCounter, 1);
+        });
+        using var player = new AutoPlayer(game.Host) { ReplayAfterFailure = true, HomeAfterFailure = true };
+        player.MissEvery(3);
+
+        Assert.True(game.Until(() => player.Taps.Contains(GamePlayNames.StartButton), 30), "the first run starts");
+        var first = GameManager.instance!;
+        Assert.Equal([MainMenuNames.StarButton + "3", "Close", MainMenuNames.PlayButton, GamePlayNames.StartButton], player.Taps);
+        Assert.Equal(2, game.Store.GetInt(PlayerRecordKeys.RateUsCounter));
+        Assert.NotEqual("Done", game.Store.GetString(PlayerRecordKeys.RateUsIos));
+
+        Assert.True(game.Until(() => player.Taps.Count(tap => tap == GamePlayNames.StartButton) == 2, 60), "a second run starts");
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Equal(
+            [GamePlayNames.NoThanksButton, "Close", GamePlayNames.HomeButton, MainMenuNames.PlayButton, GamePlayNames.StartButton],
+            player.Taps.Skip(4));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_it_answers_the_consent_form_and_screen_takes_the_app_open_advert_and_plays()
+    {
+        using var game = MenuGame.Launch(consentGeography: "eea");
+        // A tap that begins just as the form opens is lost to it, so the player starts once the form is up.
+        Assert.True(game.UntilReplied(() => MenuGame.ConsentForm != null), "the consent form is shown");
+        using var player = new AutoPlayer(game.Host) { ReplayAfterFailure = true, HomeAfterFailure = true };
+        Assert.True(game.UntilReplied(() => player.Taps.Contains(GamePlayNames.StartButton)), "the run starts");
+
+        Assert.Equal(
+            [ConsentFormOverlay.AcceptButtonName, ConsentScreenBuilder.ContinueButton, "Close", MainMenuNames.PlayButton, GamePlayNames.StartButton],
+            player.Taps);
+        Assert.Equal(ConsentStatus.Obtained, ConsentService.Status);
+        Assert.Equal(1, game.Store.GetInt(PlayerRecordKeys.PolicyCheck));
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,0 +1,171 @@
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Advertising;
+using Arcadence.Platform.Analytics;
+
+namespace Arcadence.Game.Tests.Menus;
+
+/// <summary>The main menu's controls as a player uses them: quitting, the personalisation switch, coins for an advert and Play.</summary>
+[Collection(ScenesCollection.Name)]
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void Every_frame_the_back_key_is_held_opens_the_quit_panel_and_starts_one_interstitial_routine()
+    {
+        using var game = MenuGame.Settled();
+        game.Seconds(1.5);
+        const string show = "<color=red>Show: </color> 0";
+        Assert.Equal(0, game.Log.Count(show));
+
+        game.Keys.Held.Add(Key.Escape);
+        game.Step(3);
+        game.Keys.Held.Clear();
+        Assert.Equal(3, game.Log.Count("Escapeddd"));
+        Assert.True(game.Menu.quitPanel.ActiveSelf);
+        game.Seconds(0.25);
+
+        Assert.Equal(3, game.Log.Count(show));
+        // The interstitial comes over the panel after the loading overlay's two seconds.
+        Assert.True(game.Until(() => MenuGame.AdvertShowing, 3));
+        HouseAdvertOverlay.Showing!.Close();
+        game.Seconds(1.5);
+        Assert.True(game.Menu.quitPanel.ActiveSelf);
+        game.Tap(MainMenuNames.QuitNo);
+        Assert.False(game.Menu.quitPanel.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+
+        game.Tap(MainMenuNames.QuitButton);
+        Assert.True(game.Menu.quitPanel.ActiveSelf);
+        Assert.True(game.Until(() => MenuGame.AdvertShowing, 3), "the quit panel's interstitial");
+        HouseAdvertOverlay.Showing!.Close();
+        game.Seconds(1.2);
+        game.Tap(MainMenuNames.QuitYes);
+        Assert.True(Application.QuitRequested);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "unchanged", "disabled", 1)]
+    [InlineData(0, "enabled", "disabled", 1)]
+    [InlineData(1, "disabled", "enabled", 0)]
+    [InlineData(7, "unchanged", "unchanged", 7)]
+    public void Settings_shows_the_stored_personalisation_and_the_switch_flips_only_a_zero_or_a_one(int? npa, string shown, string afterSwitch, int stored)
+    {
+        using var game = MenuGame.Settled(record =>
+        {
+            if (npa is int value) record.SetInt(PlayerRecordKeys.Npa, value);
+        });
+        var menu = game.Menu;
+        var switchImage = menu.pers_EnabledDisabledBtn.GetComponent<Image>()!;
+        var marker = Sprite.Create(new Texture2D(2, 2), new Rect(0, 0, 2, 2), new System.Numerics.Vector2(0.5f, 0.5f));
+        switchImage.Sprite = marker;
+        string Picture() => switchImage.Sprite == marker ? "unchanged"
+            : switchImage.Sprite == menu.personalizationEnabled ? "enabled"
+            : switchImage.Sprite == menu.personalizationDisabled ? "disabled" : "other";
+        game.Seconds(1);
+
+        game.Tap(MainMenuNames.SettingsButton);
+        Assert.True(game.Button(MainMenuNames.PersonalisationSwitch).IsActiveAndEnabled, "the settings panel is open");
+        Assert.Equal(shown, Picture());
+        game.Tap(MainMenuNames.PersonalisationSwitch);
+
+        Assert.Equal(afterSwitch, Picture());
+        Assert.Equal(stored, game.Store.GetInt(PlayerRecordKeys.Npa));
+        Assert.True(game.Store.HasKey(PlayerRecordKeys.Npa) || npa is null && stored == 0);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(-1000, -500)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    public void A_watched_coins_advert_pays_the_coins_once_and_shows_the_new_balance_never_past_the_largest(int coins, int after)
+    {
+        using var game = MenuGame.Settled(record => record.SetInt(PlayerRecordKeys.Coins, coins));
+        game.Seconds(1.5);
+        Assert.Equal(NumberText.Of(coins), game.Menu.coinsText.Value);
+
+        game.Tap(MainMenuNames.CoinsAdButton);
+        Assert.Equal("AdToEarnCoins", GameManager.rewardName);
+        Assert.Equal(AdvertFormat.Rewarded, HouseAdvertOverlay.Showing?.Format);
+        Assert.True(game.Until(() => HouseAdvertOverlay.Showing!.CountdownEnded, 60));
+        HouseAdvertOverlay.Showing!.Close();
+        Assert.True(game.Until(() => game.Store.GetInt(PlayerRecordKeys.Coins) != coins, 2), "the reward is paid");
+
+        Assert.Equal(after, game.Store.GetInt(PlayerRecordKeys.Coins));
+        Assert.Equal(NumberText.Of(after), game.Menu.coinsText.Value);
+        Assert.Equal("", GameManager.rewardName);
+        game.Seconds(1);
+        Assert.Equal(after, game.Store.GetInt(PlayerRecordKeys.Coins));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Play_fades_out_and_opens_the_play_scene_0_85_s_later_and_its_home_button_comes_back_without_a_prompt_to_working_overlays()
+    {
+        using var game = MenuGame.Launch(record =>
+        {
+            record.SetInt(PlayerRecordKeys.PolicyCheck, 1);
+            record.SetInt(PlayerRecordKeys.RateUsCounter, 1);
+        });
+        Assert.True(game.Menu.rateUsPanel.ActiveSelf);
+        game.Seconds(1);
+        game.Tap(MainMenuNames.RateLater);
+        Assert.False(game.Menu.rateUsPanel.ActiveSelf);
+
+        game.Tap(MainMenuNames.PlayButton);
+        double pressed = Time.TimeAsDouble - MenuGame.Frame;
+        Assert.True(game.Menu.fadeIn.ActiveSelf);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2));
+        Assert.Equal(0.85, Time.TimeAsDouble - pressed, 0.02);
+
+        game.Seconds(1);
+        game.Tap(GamePlayNames.PauseButton);
+        Assert.True(game.Until(() => MenuGame.AdvertShowing, 3), "the pause's interstitial");
+        HouseAdvertOverlay.Showing!.Close();
+        Assert.True(game.Until(() => !GameManager.instance!.LoadingAdvert.ActiveSelf, 2));
+        game.Tap(GamePlayNames.PauseHomeButton);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "home leads to the main menu");
+
+        game.Seconds(6);
+        Assert.False(game.Menu.rateUsPanel.ActiveSelf);
+        Assert.False(game.Menu.instructionsLoading.ActiveSelf);
+        Assert.Equal(2, game.Store.GetInt(PlayerRecordKeys.RateUsCounter));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.Empty(game.Errors);
+
+        // The play scene lent the manager its loading overlay; gone with that scene, the manager's own shows instead.
+        var ads = AdmobManager.instance!;
+        Assert.False(GameObject.Exists(ads.loadingAdvertPanel));
+        var ownOverlay = ads.Transform.Find(GamePlayNames.LoadingAdvert)!.GameObject;
+        game.Tap(MainMenuNames.QuitButton);
+        game.Seconds(0.3);
+        Assert.True(ownOverlay.ActiveInHierarchy, "the interstitial's loading overlay shows over the main menu");
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(ServiceAvailability.Available)]
+    [InlineData(ServiceAvailability.Disabled)]
+    [InlineData(ServiceAvailability.Failed)]
+    public void The_menu_turns_analytics_on_and_a_failed_dependency_check_only_logs_its_line(ServiceAvailability outcome)
+    {
+        using var game = MenuGame.Settled(services: () =>
+        {
+            AnalyticsApp.CheckOutcome = outcome;
+            AnalyticsApp.CheckTime = TimeSpan.Zero;
+            AnalyticsEvents.SetCollectionEnabled(false);
+        });
+        string line = "Could not resolve all " + AdmobManager.AnalyticsServiceName + " dependencies: " + outcome;
+        // The advertising manager's check and the menu's each say so once.
+        int expected = outcome == ServiceAvailability.Available ? 0 : 2;
+        Assert.True(game.UntilReplied(() => game.Log.Count(line) == expected && game.Log.Count(AdmobManager.AnalyticsServiceName + " initialization is done!") == 1 - expected / 2), "the checks answer");
+
+        Assert.True(AnalyticsEvents.IsCollectionEnabled, "collection is on");
+        Assert.Equal(Enumerable.Repeat(line, expected), game.Errors);
+        game.Seconds(1);
+        game.Tap(MainMenuNames.PlayButton);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2), "the menu works on");
+    }
+}

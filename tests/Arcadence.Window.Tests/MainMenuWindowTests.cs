@@ -1,0 +1,38 @@
+using Arcadence.Engine;
+using Arcadence.Game;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Window.Tests;
+
+/// <summary>The game's main menu in the real window, clicked through the X server as a player's mouse would.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MainMenuWindowTests(WindowFixture window)
+{
+    /// <summary>Play's centre in the 540 × 960 window, which shows the design canvas at half size.</summary>
+    private const int PlayX = 270;
+    private const int PlayY = 603;
+
+    [WindowFact]
+    public void AZeroLengthClickOnPlayOpensThePlayScene()
+    {
+        var store = new SettingsStore();
+        store.SetInt(PlayerRecordKeys.PolicyCheck, 1);
+        store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
+        store.SetString(PlayerRecordKeys.RateUsIos, "Done");
+        MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+        var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
+        SharedValues.Reset();
+        GameScenes.Register();
+        host.LoadSceneNow(GameScenes.OpeningScene);
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
+        // The entering fade takes touches for its 0.8 s.
+        host.Step(60);
+        XServerInput.MovePointer(window.Backend.Options.Title, PlayX, PlayY);
+        host.Step(2);
+        Assert.Equal(GamePlayNames.MainMenuScene, SceneManager.GetActiveScene().Name);
+
+        XServerInput.Send("click", "1");
+
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2), "Play opens the play scene");
+    }
+}
