@@ -15,10 +15,10 @@ public sealed class FadeOverlay : Component
 
     private float elapsed;
 
-    /// <summary>A full-screen fade named <paramref name="name"/> under <paramref name="root"/>, in the game's dark ink.</summary>
+    /// <summary>A fade named <paramref name="name"/> under <paramref name="root"/> in the game's dark ink, covering the whole window.</summary>
     internal static GameObject Create(Transform root, string name, float from, float to, float seconds)
     {
-        var go = UiKit.FullScreen(name, root);
+        var go = UiKit.FullWindow(name, root);
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.04f, 0.02f, 0.1f, from);
         var fade = go.AddComponent<FadeOverlay>();

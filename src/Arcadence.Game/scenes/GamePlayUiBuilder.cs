@@ -49,9 +49,9 @@ internal static class GamePlayUiBuilder
         fpsText.Alignment = TextAlignment.MiddleLeft;
         fpsText.GameObject.SetActive(false);
 
-        var fadeIn = Fade(root, GamePlayNames.FadeIn, from: 0, to: 1, seconds: 0.7f);
+        var fadeIn = FadeOverlay.Create(root, GamePlayNames.FadeIn, from: 0, to: 1, seconds: 0.7f);
         fadeIn.SetActive(false);
-        var fadeOut = Fade(root, GamePlayNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+        var fadeOut = FadeOverlay.Create(root, GamePlayNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
 
         return new GamePlayUi
         {
@@ -175,18 +175,5 @@ internal static class GamePlayUiBuilder
         PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 50));
         panel.SetActive(false);
         return panel;
-    }
-
-    internal static GameObject Fade(Transform root, string name, float from, float to, float seconds)
-    {
-        var go = UiKit.FullWindow(name, root);
-        var image = go.AddComponent<Image>();
-        image.Color = new Color(0.04f, 0.02f, 0.1f, from);
-        var fade = go.AddComponent<FadeOverlay>();
-        fade.image = image;
-        fade.from = from;
-        fade.to = to;
-        fade.duration = seconds;
-        return go;
     }
 }

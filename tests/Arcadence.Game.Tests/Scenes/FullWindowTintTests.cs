@@ -3,7 +3,7 @@ using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;
 
-/// <summary>On a window wider or taller than portrait, the play scene's dims and fades hide the scene beside the canvas too.</summary>
+/// <summary>On a window wider or taller than portrait, the scenes' dims and fades hide the scene beside the canvas too.</summary>
 [Collection(ScenesCollection.Name)]
 public sealed class FullWindowTintTests
 {
@@ -25,6 +25,19 @@ public sealed class FullWindowTintTests
             .First(image => image != null && (image.RectTransform.GetWorldRect() == CanvasLayout.DesignRect || image.RectTransform.AnchorsToWindow))!;
 
         Assert.True(ReachesWindow(tint.RectTransform), $"{panel}'s tint {tint.GameObject.Name} stops at the canvas's edges");
+    }
+
+    [Theory]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeIn)]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeOut)]
+    [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeIn)]
+    [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeOut)]
+    public void TheMenusFadesAreAnchoredToTheWindow(string sceneName, string canvasName, string fadeName)
+    {
+        using var scene = new BuiltScene(sceneName);
+        var fade = GameObject.Find(canvasName)!.Transform.Find(fadeName) ?? throw new InvalidOperationException($"no {fadeName} on {canvasName}");
+
+        Assert.True(ReachesWindow((RectTransform)fade), $"{sceneName}'s {fadeName} stops at the canvas's edges");
     }
 
     private static IEnumerable<Transform> SelfAndBelow(Transform t)
