@@ -109,13 +109,9 @@ internal static class GamePlayUiBuilder
         var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -40), new Vector2(820, 860));
         UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 90), new Vector2(760, 130), "PAUSED", 110, Color.White);
         resume = UiKit.RaisedButton(GamePlayNames.ResumeButton, card.Transform, UiKit.TopCenter, new Vector2(0, 290), new Vector2(620, 170), UiKit.Green, "RESUME", 72, icons.Play);
-        // Without a main menu to return to, the home button stays hidden and the other two close up.
-        bool withHome = SceneManager.IsRegistered(GamePlayNames.MainMenuScene);
-        float step = withHome ? 210 : 105;
         home = UiKit.RaisedButton(GamePlayNames.PauseHomeButton, card.Transform, UiKit.TopCenter, new Vector2(-210, 540), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        home.GameObject.SetActive(withHome);
-        replay = UiKit.RaisedButton(GamePlayNames.PauseReplayButton, card.Transform, UiKit.TopCenter, new Vector2(withHome ? 0 : -step, 540), new Vector2(170, 170), UiKit.Gold, "", 80, icons.Replay);
-        sound = UiKit.RaisedButton(GamePlayNames.SoundButton, card.Transform, UiKit.TopCenter, new Vector2(step, 540), new Vector2(170, 170), UiKit.Violet, "", 80, icons.SoundOn);
+        replay = UiKit.RaisedButton(GamePlayNames.PauseReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 540), new Vector2(170, 170), UiKit.Gold, "", 80, icons.Replay);
+        sound = UiKit.RaisedButton(GamePlayNames.SoundButton, card.Transform, UiKit.TopCenter, new Vector2(210, 540), new Vector2(170, 170), UiKit.Violet, "", 80, icons.SoundOn);
         panel.SetActive(false);
         return panel;
     }
@@ -166,12 +162,8 @@ internal static class GamePlayUiBuilder
 
         doubleCoins = UiKit.RaisedButton(GamePlayNames.DoubleCoinsButton, card.Transform, UiKit.TopCenter, new Vector2(0, 640), new Vector2(640, 150), UiKit.Gold, "2X COINS", 66, icons.Video);
         replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);
-        // Screens the game does not have yet would strand the player on an empty scene.
-        bool withHome = SceneManager.IsRegistered(GamePlayNames.MainMenuScene);
         home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 700), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(withHome ? 130 : 0, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
-        home.GameObject.SetActive(withHome);
-        ballSelection.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
+        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
         PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 50));
         panel.SetActive(false);
         return panel;

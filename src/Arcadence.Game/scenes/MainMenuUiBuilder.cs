@@ -42,13 +42,9 @@ internal static class MainMenuUiBuilder
         var play = UiKit.RaisedButton(MainMenuNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1100), new Vector2(720, 200), UiKit.Pink, "PLAY", 96, icons.Play);
         play.GameObject.AddComponent<UiPulse>();
 
-        // Until the ball selection screen is part of the game, its button would lead nowhere; the other two close up.
-        bool withBalls = SceneManager.IsRegistered(GamePlayNames.BallSelectionScene);
-        float step = withBalls ? 250 : 125;
         var balls = RoundButton(root, MainMenuNames.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS");
-        balls.GameObject.SetActive(withBalls);
-        var songs = RoundButton(root, MainMenuNames.SongsButton, withBalls ? 0 : -step, UiKit.Violet, menuIcons.Note, "SONGS");
-        var rate = RoundButton(root, MainMenuNames.RateButton, step, UiKit.Gold, menuIcons.Star, "RATE");
+        var songs = RoundButton(root, MainMenuNames.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS");
+        var rate = RoundButton(root, MainMenuNames.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE");
 
         var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
         var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
