@@ -19,6 +19,23 @@ public static class GameContent
     /// <summary>Starts both on the first call; every caller gets the same task.</summary>
     public static Task LoadAsync() => Generated.Value;
 
+    /// <summary>
+    /// Waits for both, reporting their joint progress scaled to <paramref name="share"/> every 30 ms and
+    /// <paramref name="share"/> itself once they are ready, for a scene load that has more to make after them.
+    /// </summary>
+    public static async Task LoadReporting(IProgress<float> progress, float share = 1)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        var ready = LoadAsync();
+        while (!ready.IsCompleted)
+        {
+            progress.Report(Progress * share);
+            await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
+        }
+        await ready.ConfigureAwait(false);
+        progress.Report(share);
+    }
+
     private static async Task GenerateAndSettle()
     {
         await Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync()).ConfigureAwait(false);

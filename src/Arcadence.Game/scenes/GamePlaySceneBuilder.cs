@@ -15,18 +15,7 @@ public static class GamePlaySceneBuilder
     public static SceneDefinition Definition { get; } = new(GamePlayNames.Scene, Build, Prepare);
 
     /// <summary>Waits for the art and the audio library, reporting their joint progress from 0 to 1.</summary>
-    public static async Task Prepare(IProgress<float> progress)
-    {
-        ArgumentNullException.ThrowIfNull(progress);
-        var ready = GameContent.LoadAsync();
-        while (!ready.IsCompleted)
-        {
-            progress.Report(GameContent.Progress);
-            await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
-        }
-        await ready.ConfigureAwait(false);
-        progress.Report(1);
-    }
+    public static Task Prepare(IProgress<float> progress) => GameContent.LoadReporting(progress);
 
     public static void Build()
     {

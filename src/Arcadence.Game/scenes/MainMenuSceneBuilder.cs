@@ -17,15 +17,7 @@ public static class MainMenuSceneBuilder
 
     public static async Task Prepare(IProgress<float> progress)
     {
-        ArgumentNullException.ThrowIfNull(progress);
-        var ready = GameContent.LoadAsync();
-        while (!ready.IsCompleted)
-        {
-            progress.Report(GameContent.Progress * ContentShare);
-            await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
-        }
-        await ready.ConfigureAwait(false);
-        progress.Report(ContentShare);
+        await GameContent.LoadReporting(progress, ContentShare).ConfigureAwait(false);
         _ = GameAudioLibrary.Get().MenuTune;
         progress.Report(1);
     }
