@@ -80,9 +80,7 @@ internal static class BallSelectionUiBuilder
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
-        var fit = coins.GameObject.AddComponent<BallSelectionTextFit>();
-        fit.text = coins;
-        fit.largest = coins.FontSize;
+        TextFit.Apply(coins);
         var plus = UiKit.RaisedButton(BallSelectionNames.PlusButton, pill.Transform, new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(84, 84), UiKit.Gold, "+", 70);
         return (coins, plus);
     }

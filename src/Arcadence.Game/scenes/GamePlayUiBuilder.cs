@@ -28,6 +28,7 @@ internal static class GamePlayUiBuilder
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
+        TextFit.Apply(coins);
 
         var pause = UiKit.RaisedButton(GamePlayNames.PauseButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.Pause);
 

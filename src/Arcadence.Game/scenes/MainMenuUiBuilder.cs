@@ -31,6 +31,7 @@ internal static class MainMenuUiBuilder
         UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
         var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(340, 90), "0", 52, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
+        TextFit.Apply(coins);
         var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-530, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
 
         var title = UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1040, 190), "ARCADENCE", 146, Color.White);

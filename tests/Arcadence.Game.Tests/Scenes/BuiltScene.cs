@@ -3,15 +3,17 @@ using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;
 
-/// <summary>A scene of the game as the game builds it, in a headless host, one frame in.</summary>
+/// <summary>A scene of the game as the game builds it, in a headless host, one frame in, on a player record <paramref name="record"/> may fill.</summary>
 internal sealed class BuiltScene : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
-    public BuiltScene(string name, int seed = 1)
+    public BuiltScene(string name, int seed = 1, Action<SettingsStore>? record = null)
     {
         Log = Debug.Capture();
-        Host = new EngineHost(new EngineHostOptions { Seed = seed });
+        var store = new SettingsStore();
+        record?.Invoke(store);
+        Host = new EngineHost(new EngineHostOptions { Seed = seed, Store = store });
         SharedValues.Reset();
         GameScenes.Register();
         Host.LoadSceneNow(name);

@@ -1,0 +1,36 @@
+using Arcadence.Engine;
+using Arcadence.Game.Scenes;
+
+namespace Arcadence.Game.Tests.Scenes;
+
+/// <summary>The coin balance in the play scene and the main menu stays inside its pill, however many digits the record holds.</summary>
+[Collection(ScenesCollection.Name)]
+public sealed class CoinLabelFitTests
+{
+    [Theory]
+    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, 420, false)]
+    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, int.MaxValue, true)]
+    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, int.MinValue, true)]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.CoinsText, 420, false)]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.CoinsText, int.MinValue, false)]
+    public void TheBalanceKeepsInsideItsLabel(string sceneName, string canvasName, string labelName, int coins, bool shrunk)
+    {
+        using var scene = new BuiltScene(sceneName, record: store => store.SetInt(PlayerRecordKeys.Coins, coins));
+        var label = Below(GameObject.Find(canvasName)!.Transform, labelName).GetComponent<Text>()!;
+        float designSize = label.GetComponent<TextFit>()?.largest ?? label.FontSize;
+
+        Assert.Equal(NumberText.Of(coins), label.Value);
+        float room = label.RectTransform.SizeDelta.X;
+        Assert.True(UiTextMeasure.Measure(label.Value, label.FontSize, label.Bold).X <= room + 0.5f, $"'{label.Value}' at {label.FontSize} overflows {room}");
+        Assert.Equal(shrunk, label.FontSize < designSize);
+    }
+
+    private static GameObject Below(Transform root, string name) =>
+        Find(root, name) ?? throw new InvalidOperationException($"no {name} under {root.GameObject.Name}");
+
+    private static GameObject? Find(Transform transform, string name)
+    {
+        if (transform.GameObject.Name == name) return transform.GameObject;
+        return transform.Children.Select(child => Find(child, name)).FirstOrDefault(found => found != null);
+    }
+}
