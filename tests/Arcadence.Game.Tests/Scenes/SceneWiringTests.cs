@@ -5,7 +5,7 @@ namespace Arcadence.Game.Tests.Scenes;
 
 /// <summary>
 /// Every scene of the game, built as the game builds it and run for two seconds: fully wired and quiet, and so are the
-/// objects it keeps across loads.
+/// objects it keeps across loads. Each is checked one frame in too, so the opening scene is before it moves on.
 /// </summary>
 [Collection(ScenesCollection.Name)]
 public sealed class SceneWiringTests
@@ -19,7 +19,12 @@ public sealed class SceneWiringTests
         // The loading scene moves on to the main menu once the game's content is made; it is made first, so the
         // move happens within these two seconds.
         await MainMenuSceneBuilder.Prepare(new Progress<float>());
-        using var scene = new BuiltScene(sceneName);
+        // The scene the opening one moves on to waits until its first frame is checked.
+        var firstFrameChecked = new TaskCompletionSource();
+        using var scene = new BuiltScene(sceneName, registered: () => HoldNextScene(firstFrameChecked.Task));
+        Assert.Equal(sceneName, SceneManager.GetActiveScene().Name);
+        var unset = UnsetSettings().ToList();
+        firstFrameChecked.SetResult();
         for (int frame = 0; frame < 120; frame++)
         {
             BackgroundLoads.Allow();
@@ -28,13 +33,33 @@ public sealed class SceneWiringTests
 
         string expected = sceneName == GameScenes.OpeningScene ? GamePlayNames.MainMenuScene : sceneName;
         Assert.Equal(expected, SceneManager.GetActiveScene().Name);
-        var survivors = AdmobManager.instance is { } ads ? [ads.GameObject] : Array.Empty<GameObject>();
-        var components = SceneManager.GetActiveScene().RootObjects.Concat(survivors).SelectMany(ComponentsBelow).ToList();
-        Assert.NotEmpty(components);
-        var unset = components.SelectMany(SceneSettings.Unset).Distinct().ToList();
+        unset = [.. unset.Concat(UnsetSettings()).Distinct()];
         Assert.True(unset.Count == 0, "Unset settings:\n" + string.Join("\n", unset));
         var errors = scene.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "Logged as errors:\n" + string.Join("\n", errors));
+    }
+
+    /// <summary>Replaces the main menu's definition with one whose preparation first waits for <paramref name="release"/>.</summary>
+    private static void HoldNextScene(Task release)
+    {
+        var menu = GameScenes.All.Single(s => s.Name == GamePlayNames.MainMenuScene);
+        SceneManager.Register(menu with
+        {
+            Prepare = async progress =>
+            {
+                await release.ConfigureAwait(false);
+                await menu.Prepare!(progress).ConfigureAwait(false);
+            },
+        });
+    }
+
+    /// <summary>The settings left unset on the active scene's components and on the advertising manager kept across loads.</summary>
+    private static IEnumerable<string> UnsetSettings()
+    {
+        var survivors = AdmobManager.instance is { } ads ? [ads.GameObject] : Array.Empty<GameObject>();
+        var components = SceneManager.GetActiveScene().RootObjects.Concat(survivors).SelectMany(ComponentsBelow).ToList();
+        Assert.NotEmpty(components);
+        return components.SelectMany(SceneSettings.Unset);
     }
 
     /// <summary>The components of <paramref name="root"/> and of every object under it, active or not.</summary>
