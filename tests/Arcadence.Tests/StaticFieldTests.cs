@@ -33,6 +33,7 @@ public sealed class StaticFieldTests
         ["Arcadence.Game.Content.GameArt.progress"] = "progress of the once-per-process generation it sits beside",
     };
 
+    /// <summary>The assemblies that run under a host; the feed server is a process of its own with none, so it is not here.</summary>
     private static readonly Assembly[] Assemblies =
     [
         typeof(Engine.EngineHost).Assembly,
