@@ -19,7 +19,7 @@ public static class PromoFeedAddress
         if (!string.IsNullOrWhiteSpace(commandLine))
         {
             if (IsUsable(commandLine.Trim())) return commandLine.Trim();
-            Debug.LogWarning($"--promo-feed {PromoText.Printable(commandLine, 200)} is not an http or https address; using {Default}.");
+            Debug.LogWarning($"--promo-feed {PromoText.Printable(commandLine, 200)} is ignored: it is not an http or https address.");
         }
         return FromFile(dataFolder) ?? Default;
     }

@@ -37,6 +37,18 @@ public sealed class FeedAddressTests : IDisposable
     }
 
     [Fact]
+    public void An_unusable_option_is_warned_about_without_naming_the_default_the_setting_file_replaces()
+    {
+        File.WriteAllText(SettingFile, "http://127.0.0.1:9000/ad/1.json");
+
+        Assert.Equal("http://127.0.0.1:9000/ad/1.json", PromoFeedAddress.Choose("ftp://elsewhere/f.json", folder));
+
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("--promo-feed", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(PromoFeedAddress.Default, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_setting_that_is_too_large_or_not_a_regular_file_is_ignored_with_a_warning()
     {
         File.WriteAllText(SettingFile, "http://127.0.0.1:9000/" + new string('a', PromoFeedAddress.MaxFileBytes));
