@@ -8,7 +8,7 @@ namespace Arcadence.Game.Scenes;
 /// component with every setting and control bound, and a sound manager playing the waiting tune. It needs the same
 /// generated art and audio as the play scene, so it prepares the same way.
 /// </summary>
-public static class BallSelectionSceneBuilder
+internal static class BallSelectionSceneBuilder
 {
     public static SceneDefinition Definition { get; } = new(BallSelectionNames.Scene, Build, GamePlaySceneBuilder.Prepare);
 

@@ -6,7 +6,7 @@ namespace Arcadence.Game.Scenes;
 /// Makes the cross-promotion manager's object, which is kept across scene loads like the advertising manager's.
 /// Called from the scene the game opens with; a manager that is already alive is kept and returned.
 /// </summary>
-public static class PromoManagerBuilder
+internal static class PromoManagerBuilder
 {
     public const string ManagerObject = "IAS_Manager";
 

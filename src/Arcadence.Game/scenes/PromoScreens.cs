@@ -1,7 +1,7 @@
 namespace Arcadence.Game.Scenes;
 
 /// <summary>The screen number of each main banner in the feed: main banner n is shown on screen n.</summary>
-public static class PromoScreens
+internal static class PromoScreens
 {
     public const int MainMenu = 1;
     public const int BallSelection = 2;

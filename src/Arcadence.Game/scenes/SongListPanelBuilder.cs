@@ -9,7 +9,7 @@ namespace Arcadence.Game.Scenes;
 /// "MusicPurchasing" (the reward dispatch finds it there even while the list is closed), and under it the hidden
 /// panel with one row per song: preview button, title, a line about the song, progress bar, and Use or unlock.
 /// </summary>
-public static class SongListPanelBuilder
+internal static class SongListPanelBuilder
 {
     public const string HolderName = "MusicPurchasing";
     public const string PanelName = "MusicPanel";
