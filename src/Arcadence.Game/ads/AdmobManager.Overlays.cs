@@ -20,9 +20,9 @@ public partial class AdmobManager
     internal bool IsAskingConsent =>
         GetComponent<GDPRScript>()?.LoadedForm is { IsShowing: true } || ConsentScreen is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
 
-    private GameObject? LoadingOverlay => Live(loadingAdvertPanel) ?? Live(ownLoadingAdvertPanel);
+    private GameObject? LoadingOverlay => Existing(loadingAdvertPanel) ?? Existing(ownLoadingAdvertPanel);
 
-    private GameObject? NoticeOverlay => Live(noAdsAvailable) ?? Live(ownNoAdsAvailable);
+    private GameObject? NoticeOverlay => Existing(noAdsAvailable) ?? Existing(ownNoAdsAvailable);
 
     private AdsPersonlize? ConsentScreen
     {
@@ -54,5 +54,5 @@ public partial class AdmobManager
         show();
     }
 
-    private static GameObject? Live(GameObject? panel) => GameObject.Exists(panel) ? panel : null;
+    private static GameObject? Existing(GameObject? panel) => GameObject.Exists(panel) ? panel : null;
 }

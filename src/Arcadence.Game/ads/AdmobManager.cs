@@ -39,6 +39,9 @@ public partial class AdmobManager : Component
     public AdmobManager() => APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
 
     public static AdmobManager? instance { get => Shared.Instance; set => Shared.Instance = value; }
+
+    /// <summary>The manager when there is one still alive; a scene built on its own, without the loading scene, has none.</summary>
+    internal static AdmobManager? Live => instance is { IsDestroyed: false } ads ? ads : null;
     public static int intersNo { get => Shared.IntersNo; set => Shared.IntersNo = value; }
     public static int rewardBasedVideoNo { get => Shared.RewardBasedVideoNo; set => Shared.RewardBasedVideoNo = value; }
     public static int rewardInterBasedVideoNo { get => Shared.RewardInterBasedVideoNo; set => Shared.RewardInterBasedVideoNo = value; }

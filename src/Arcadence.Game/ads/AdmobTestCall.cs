@@ -23,7 +23,7 @@ public sealed class AdmobTestCall : Component
 
     public void LoadRewardedBasedVideo() => Manager?.RequestRewardedVideo();
 
-    private static AdmobManager? Manager => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdmobManager? Manager => AdmobManager.Live;
 
     /// <summary>A name no scene carries would leave the player in an empty scene, so it is refused with a warning.</summary>
     public void SceneLoad()

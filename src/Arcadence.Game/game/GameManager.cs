@@ -287,7 +287,7 @@ public class GameManager : Component
     }
 
     /// <summary>The advertising manager of the process; absent when the play scene is loaded on its own.</summary>
-    private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdmobManager? Ads => AdmobManager.Live;
 
     private static void ButtonPressed(string button) =>
         Ads?.TwoParamAnalyticsFunc("ButtonPressed", "ScreenName", GamePlayScene, "ButtonName", button);

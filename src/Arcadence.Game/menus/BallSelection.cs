@@ -231,5 +231,5 @@ public class BallSelection : Component
         Ads?.ThreeParamAnalyticsFunc("ButtonPressed", "ScreenName", ScreenName, "ButtonName", button,
             "BallNo", clickCounter.ToString(CultureInfo.InvariantCulture));
 
-    private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdmobManager? Ads => AdmobManager.Live;
 }

@@ -45,8 +45,8 @@ public partial class MainMenu : Component
         set => SharedValues.Current.MainMenuCallingCounterl = value;
     }
 
-    /// <summary>The advertising manager when there is one; a menu scene built on its own, without the loading scene, runs without adverts.</summary>
-    private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    /// <summary>A menu scene built on its own, without the loading scene, runs without adverts.</summary>
+    private static AdmobManager? Ads => AdmobManager.Live;
 
     protected override void Awake()
     {

@@ -225,5 +225,5 @@ public class MusicListPurchasing : Component
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static AdmobManager? Ads => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdmobManager? Ads => AdmobManager.Live;
 }

@@ -56,5 +56,5 @@ public static class AdTestPanelBuilder
         keyHolder.AddComponent<TestPanelKey>().panel = panel;
     }
 
-    private static AdmobManager? Manager() => AdmobManager.instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdmobManager? Manager() => AdmobManager.Live;
 }

@@ -85,5 +85,5 @@ public static class MainMenuSceneBuilder
     }
 
     /// <summary>The maker's page of games, as the advertising manager knows it.</summary>
-    private static string MoreGamesAddress => AdmobManager.instance?.MoreGamesLink ?? AdmobManager.DefaultMoreGamesLink;
+    private static string MoreGamesAddress => AdmobManager.Live?.MoreGamesLink ?? AdmobManager.DefaultMoreGamesLink;
 }
