@@ -41,11 +41,13 @@ internal sealed class OpenedGame : IDisposable
 
     /// <summary>
     /// Makes the game's content first, so the loading scene moves on within a frame; the player then walks through
-    /// the main menu (its start-up overlay and app-open advert included) to the play scene.
+    /// the main menu (its start-up overlay and app-open advert included) to the play scene. It returns done, on the
+    /// caller's thread: the host takes the thread it is made on as its main thread, and a test resuming after an
+    /// await may run on another, where an advert's show is only posted.
     /// </summary>
-    public static async Task<OpenedGame> Open(string profile, int missEvery = 8, int seed = 3)
+    public static Task<OpenedGame> Open(string profile, int missEvery = 8, int seed = 3)
     {
-        await MainMenuSceneBuilder.Prepare(new Progress<float>());
+        MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
         var game = new OpenedGame(profile, missEvery, seed);
         Assert.True(game.Until(() => GameManager.instance != null, 30), "the player walks from the loading scene to the play scene");
         game.RoadTaps = [.. game.Player.Taps];
@@ -53,7 +55,7 @@ internal sealed class OpenedGame : IDisposable
         game.Player.Taps.Clear();
         game.Player.AdvertsClosed.Clear();
         game.entriesBeforePlay = game.Log.Entries.Count;
-        return game;
+        return Task.FromResult(game);
     }
 
     /// <summary>

@@ -11,11 +11,12 @@ public sealed class BillboardTests
 {
     private static readonly Vector3[] Corners = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)];
 
-    private static async Task<(BuiltScene Scene, BallScript Ball)> Open()
+    /// <summary>Done on the caller's thread, which the host then takes as its main thread.</summary>
+    private static Task<(BuiltScene Scene, BallScript Ball)> Open()
     {
-        await GamePlaySceneBuilder.Prepare(new Progress<float>());
+        GamePlaySceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
         var scene = new BuiltScene(GamePlayNames.Scene);
-        return (scene, GameObject.Find(GamePlayNames.Ball)!.GetComponent<BallScript>()!);
+        return Task.FromResult((scene, GameObject.Find(GamePlayNames.Ball)!.GetComponent<BallScript>()!));
     }
 
     [Fact]
