@@ -62,6 +62,6 @@ internal static class BallSelectionSceneBuilder
             ui.RightButton, ui.LeftButton, ui.BuyButton, ui.SelectButton, ui.PlayButton, ui.HomeButton, ui.PlusButton,
             ui.EarnButton, ui.CrossButton, ui.SoundButton,
         ];
-        foreach (var button in all) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        SoundRigBuilder.ClickOnPress(sounds, all);
     }
 }

@@ -97,7 +97,7 @@ public static class GamePlaySceneBuilder
         var panel = SongListPanelBuilder.Build(ui.Canvas, sounds, icons, null, controller);
         panel.Transform.Parent!.SetSiblingIndex(ui.AdNotAvailablePanel.Transform.GetSiblingIndex());
         ui.SongListButton.OnClick.AddListener(() => panel.SetActive(true));
-        ui.SongListButton.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        SoundRigBuilder.ClickOnPress(sounds, ui.SongListButton);
     }
 
     private static void BindControls(GamePlayUi ui, GameManager controller, BallLauncher launcher, SoundsManager sounds)
@@ -122,7 +122,7 @@ public static class GamePlaySceneBuilder
             ui.StartButton, ui.PauseButton, ui.ResumeButton, ui.PauseHomeButton, ui.PauseReplayButton, ui.SoundButton, ui.WatchAdButton,
             ui.NoThanksButton, ui.DoubleCoinsButton, ui.ReplayButton, ui.HomeButton, ui.BallSelectionButton,
         ];
-        foreach (var button in all) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        SoundRigBuilder.ClickOnPress(sounds, all);
     }
 
     private static Camera BuildCamera(Transform ball)

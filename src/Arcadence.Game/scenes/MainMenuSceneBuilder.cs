@@ -81,7 +81,7 @@ public static class MainMenuSceneBuilder
             ui.PlayButton, ui.BallsButton, ui.SongsButton, ui.SettingsButton, ui.SettingsClose, ui.PersonalisationSwitch,
             ui.RateButton, ui.MoreGamesButton, ui.QuitButton, ui.QuitYes, ui.QuitNo, ui.CoinsAdButton, ui.RateLater, .. ui.StarButtons,
         ];
-        foreach (var button in all) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        SoundRigBuilder.ClickOnPress(sounds, all);
     }
 
     /// <summary>The maker's page of games, as the advertising manager knows it.</summary>

@@ -52,7 +52,7 @@ internal static class SongListPanelBuilder
             "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
         var close = UiKit.RaisedButton("CloseButton", card.Transform, UiKit.TopRight, new Vector2(-36, 36), new Vector2(112, 112), UiKit.Pink, "", 60, icons.Close);
         close.OnClick.AddListener(list.CrossBtnFunc);
-        close.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+        SoundRigBuilder.ClickOnPress(sounds, close);
 
         // The row of the song the next run plays stands out; a stored number with no song means song 0, as the sound manager plays it.
         int chosen = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
@@ -68,7 +68,7 @@ internal static class SongListPanelBuilder
             rows[i].Preview.OnClick.AddListener(() => list.Play_PauseMusic(song));
             rows[i].Use.OnClick.AddListener(() => list.UseThisSong(song));
             rows[i].WatchAd.OnClick.AddListener(() => list.WatchRewardedAdToUnlockMusic(song));
-            foreach (var button in new[] { rows[i].Preview, rows[i].Use, rows[i].WatchAd }) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+            SoundRigBuilder.ClickOnPress(sounds, rows[i].Preview, rows[i].Use, rows[i].WatchAd);
         }
 
         list.musicPanel = panel;

@@ -31,6 +31,12 @@ internal static class SoundRigBuilder
         return manager;
     }
 
+    /// <summary>Every press of one of <paramref name="buttons"/> plays the button click.</summary>
+    public static void ClickOnPress(SoundsManager sounds, params ReadOnlySpan<Button> buttons)
+    {
+        foreach (var button in buttons) button.OnClick.AddListener(() => sounds.Sound("BtnClick"));
+    }
+
     /// <summary>
     /// Songs are rendered when the list first hands them out. The one the record selects (or the first, which the
     /// manager falls back to) starts rendering now on a worker, so the run's start finds it ready.
