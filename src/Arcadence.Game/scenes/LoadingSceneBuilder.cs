@@ -13,6 +13,7 @@ public static class LoadingSceneBuilder
     public const string Canvas = "LoadingCanvas";
     public const string ProgressBar = "ProgressBar";
     public const string Percentage = "Percentage";
+    public const string Background = "Background";
 
     private static readonly float[] TileX = [-300, -100, 100, 300];
     private const float TileY = 1230;
@@ -26,7 +27,7 @@ public static class LoadingSceneBuilder
         var canvasObject = GameObject.CreateUi(Canvas);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
-        UiKit.FullScreen("Background", root).AddComponent<Image>().Color = UiKit.Ink;
+        UiKit.FullWindow(Background, root).AddComponent<Image>().Color = UiKit.Ink;
         Glow(root, new Vector2(-320, 380), 760, UiKit.Violet.WithAlpha(0.22f));
         Glow(root, new Vector2(360, 900), 900, UiKit.Pink.WithAlpha(0.12f));
         Glow(root, new Vector2(-200, 1650), 700, UiKit.Sky.WithAlpha(0.12f));

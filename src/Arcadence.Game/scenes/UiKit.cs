@@ -4,7 +4,7 @@ using Arcadence.Game.Content;
 
 namespace Arcadence.Game.Scenes;
 
-/// <summary>Small builders for the play scene's UI: placed elements, rounded panels, labels, icons and raised buttons.</summary>
+/// <summary>Small builders for the scenes' UI: placed elements, rounded panels, labels, icons and raised buttons.</summary>
 internal static class UiKit
 {
     public static readonly Vector2 TopLeft = new(0, 0);

@@ -3,7 +3,7 @@ using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;
 
-/// <summary>On a window wider or taller than portrait, the scenes' dims and fades hide the scene beside the canvas too.</summary>
+/// <summary>On a window wider or taller than portrait, the scenes' dims, fades and backdrops reach past the canvas too.</summary>
 [Collection(ScenesCollection.Name)]
 public sealed class FullWindowTintTests
 {
@@ -28,16 +28,18 @@ public sealed class FullWindowTintTests
     }
 
     [Theory]
+    [InlineData(LoadingSceneBuilder.Scene, LoadingSceneBuilder.Canvas, LoadingSceneBuilder.Background)]
     [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeIn)]
     [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeOut)]
     [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeIn)]
     [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeOut)]
-    public void TheMenusFadesAreAnchoredToTheWindow(string sceneName, string canvasName, string fadeName)
+    public void TheMenusFadesAndBackdropsAreAnchoredToTheWindow(string sceneName, string canvasName, string elementName)
     {
-        using var scene = new BuiltScene(sceneName);
-        var fade = GameObject.Find(canvasName)!.Transform.Find(fadeName) ?? throw new InvalidOperationException($"no {fadeName} on {canvasName}");
+        using var heldMenu = new HeldMainMenu();
+        using var scene = new BuiltScene(sceneName, registered: heldMenu.Register);
+        var element = GameObject.Find(canvasName)!.Transform.Find(elementName) ?? throw new InvalidOperationException($"no {elementName} on {canvasName}");
 
-        Assert.True(ReachesWindow((RectTransform)fade), $"{sceneName}'s {fadeName} stops at the canvas's edges");
+        Assert.True(ReachesWindow((RectTransform)element), $"{sceneName}'s {elementName} stops at the canvas's edges");
     }
 
     private static IEnumerable<Transform> SelfAndBelow(Transform t)

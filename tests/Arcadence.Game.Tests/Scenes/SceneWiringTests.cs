@@ -20,11 +20,11 @@ public sealed class SceneWiringTests
         // move happens within these two seconds.
         await MainMenuSceneBuilder.Prepare(new Progress<float>());
         // The scene the opening one moves on to waits until its first frame is checked.
-        var firstFrameChecked = new TaskCompletionSource();
-        using var scene = new BuiltScene(sceneName, registered: () => HoldNextScene(firstFrameChecked.Task));
+        using var heldMenu = new HeldMainMenu();
+        using var scene = new BuiltScene(sceneName, registered: heldMenu.Register);
         Assert.Equal(sceneName, SceneManager.GetActiveScene().Name);
         var unset = UnsetSettings().ToList();
-        firstFrameChecked.SetResult();
+        heldMenu.Release();
         for (int frame = 0; frame < 120; frame++)
         {
             BackgroundLoads.Allow();
@@ -37,20 +37,6 @@ public sealed class SceneWiringTests
         Assert.True(unset.Count == 0, "Unset settings:\n" + string.Join("\n", unset));
         var errors = scene.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "Logged as errors:\n" + string.Join("\n", errors));
-    }
-
-    /// <summary>Replaces the main menu's definition with one whose preparation first waits for <paramref name="release"/>.</summary>
-    private static void HoldNextScene(Task release)
-    {
-        var menu = GameScenes.All.Single(s => s.Name == GamePlayNames.MainMenuScene);
-        SceneManager.Register(menu with
-        {
-            Prepare = async progress =>
-            {
-                await release.ConfigureAwait(false);
-                await menu.Prepare!(progress).ConfigureAwait(false);
-            },
-        });
     }
 
     /// <summary>The settings left unset on the active scene's components and on the advertising manager kept across loads.</summary>
