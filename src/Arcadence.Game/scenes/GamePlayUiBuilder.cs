@@ -172,7 +172,8 @@ internal static class GamePlayUiBuilder
         ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(withHome ? 130 : 0, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
         home.GameObject.SetActive(withHome);
         ballSelection.GameObject.SetActive(SceneManager.IsRegistered(GamePlayNames.BallSelectionScene));
-        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 50));
+        // As wide as the card under it, rim included.
+        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 70), new Vector2(840, 210));
         panel.SetActive(false);
         return panel;
     }
