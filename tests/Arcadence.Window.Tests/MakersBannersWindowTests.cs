@@ -65,6 +65,14 @@ public sealed class MakersBannersWindowTests : IDisposable
         Assert.Equal([manager.GetAdURL(PromoScreens.MainMenu, false), manager.GetAdURL(2, true)], File.ReadAllLines(RecordedLinks));
         Assert.All(File.ReadAllLines(RecordedLinks), link => Assert.StartsWith(DemoGame.StoreHost, link));
 
+        // G chooses the main banners again: each screen moves on to its other game, so every demo image is fetched.
+        string shownFirst = manager.GetAdURL(PromoScreens.MainMenu, false);
+        XServerInput.Send("key", "g");
+        host.Step(2);
+        WaitForBanners(host);
+        Assert.NotEqual(shownFirst, manager.GetAdURL(PromoScreens.MainMenu, false));
+        Assert.Equal(DemoGames.Slots.Count, Directory.GetFiles(Path.Combine(dataFolder, "cache", "promo")).Length);
+
         // The next host replaces this one's world; disposing it would close the shared window.
         string firstLaunch = requestLog.ToString();
         Assert.Contains(" /banners/", firstLaunch);
@@ -98,6 +106,14 @@ public sealed class MakersBannersWindowTests : IDisposable
         GameScenes.Register();
         host.LoadSceneNow(GameScenes.OpeningScene);
         Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
+        WaitForBanners(host);
+        // The entering fade takes touches for its 0.8 s.
+        host.Step(60);
+        return host;
+    }
+
+    private static void WaitForBanners(EngineHost host)
+    {
         var waited = Stopwatch.StartNew();
         while (IAS_Manager.Instance is not { Main_IASReady: true, Backscreen_IASReady: true } && waited.Elapsed < TimeSpan.FromSeconds(20))
         {
@@ -105,9 +121,6 @@ public sealed class MakersBannersWindowTests : IDisposable
             host.Step();
         }
         Assert.True(IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true }, "both kinds of banner are ready");
-        // The entering fade takes touches for its 0.8 s.
-        host.Step(60);
-        return host;
     }
 
     private static RectTransform Named(string name) =>
