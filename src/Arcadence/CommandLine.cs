@@ -28,10 +28,11 @@ internal static class CommandLine
         var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
         var promoFeed = new Option<string?>("--promo-feed") { Description = "Address of the cross-promotion feed (default: promo-feed.txt in the data folder, else " + Game.PromoFeedAddress.Default + ")" };
+        var recordLinks = new Option<string?>("--record-links") { Description = "Append every link the game opens to this file, one a line, in place of opening a browser" };
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
-            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed,
+            dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed, recordLinks,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -51,6 +52,7 @@ internal static class CommandLine
             AdvertProfile = result.GetValue(ads) ?? AdvertProfile.Normal.Name,
             WriteIcon = result.GetValue(writeIcon),
             PromoFeed = result.GetValue(promoFeed),
+            RecordLinks = result.GetValue(recordLinks),
         }));
         return root;
     }

@@ -19,4 +19,5 @@ internal sealed record GameOptions
     public string AdvertProfile { get; init; } = "normal";
     public string? WriteIcon { get; init; }
     public string? PromoFeed { get; init; }
+    public string? RecordLinks { get; init; }
 }

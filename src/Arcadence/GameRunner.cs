@@ -50,6 +50,7 @@ internal static class GameRunner
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Seed = options.Seed,
             Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
+            OpenedLinksFile = options.RecordLinks is { } links ? Path.GetFullPath(links) : null,
         });
         SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;

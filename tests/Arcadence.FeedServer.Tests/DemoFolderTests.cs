@@ -34,7 +34,8 @@ public sealed class DemoFolderTests : IDisposable
         Assert.Equal(Enumerable.Range(1, screens.Max()), runs);
         Assert.All(screens.GroupBy(s => s), g => Assert.True(g.Count() >= 2, $"screen {g.Key} has {g.Count()} slot"));
         Assert.Equal(slots.Count, slots.Select(s => FeedCheck.PackageIdOf(s.AdUrl)).Distinct().Count());
-        Assert.All(slots, s => Assert.Matches(@"^https://games\.example/app\?id=com\.madeup\.[a-z]+$", s.AdUrl));
+        // Under the maker's prefix, which the game's installed-app query asks for.
+        Assert.All(slots, s => Assert.Matches(@"^https://games\.example/app\?id=com\.quorvalen\.[a-z]+$", s.AdUrl));
     }
 
     [Fact]

@@ -22,4 +22,10 @@ public sealed record EngineHostOptions
     public int? Seed { get; init; }
 
     public PlatformServiceSettings Platform { get; init; } = new();
+
+    /// <summary>
+    /// When set, links the game opens are appended to this file, one a line, and no system opener is started: for
+    /// checks of a build that must never launch a browser.
+    /// </summary>
+    public string? OpenedLinksFile { get; init; }
 }

@@ -24,6 +24,7 @@ public sealed class EngineServices
         store = options.Store ?? new SettingsStore();
         dataFolder = options.DataFolder ?? Application.DefaultDataPath();
         platform = options.Platform;
+        OpenedLinksFile = options.OpenedLinksFile;
         Random = options.Seed is int seed ? new System.Random(seed) : new System.Random();
         Graphics = options.Backend?.GraphicsDevice ?? new HeadlessGraphicsDevice();
         TextMeasure = options.Backend?.TextMeasure ?? UiTextMeasure.Estimate;
@@ -89,6 +90,7 @@ public sealed class EngineServices
     internal NetworkReachability? ReachabilityOverride { get; set; }
     internal Func<ProcessStartInfo, bool>? ProcessStarter { get; set; }
     internal Func<string?>? LocateOpener { get; set; }
+    internal string? OpenedLinksFile { get; }
 
     /// <summary>Work posted from any thread, run at the start of the next frame.</summary>
     internal ConcurrentQueue<Action> Posted { get; } = new();

@@ -5,7 +5,8 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Opens web links in the user's browser through the system opener. Only absolute http and https addresses
-/// are opened, passed as a single argument to the opener's absolute path, never through a shell.
+/// are opened, passed as a single argument to the opener's absolute path, never through a shell. A host made with
+/// <see cref="EngineHostOptions.OpenedLinksFile"/> writes them to that file instead.
 /// </summary>
 public static class UrlOpener
 {
@@ -31,6 +32,8 @@ public static class UrlOpener
             return false;
         }
 
+        if (EngineServices.Current.OpenedLinksFile is { } record) return Record(record, address);
+
         string? opener = LocateOpener();
         if (opener is null)
         {
@@ -52,6 +55,21 @@ public static class UrlOpener
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
         if (!url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase) || string.IsNullOrEmpty(uri.Host)) return false;
         address = uri.AbsoluteUri;
+        return true;
+    }
+
+    private static bool Record(string file, string address)
+    {
+        try
+        {
+            File.AppendAllText(file, address + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Cannot record the link {address} in {file}: {e.Message}");
+            return false;
+        }
+        Debug.Log("Link recorded, not opened: " + address);
         return true;
     }
 

@@ -15,6 +15,9 @@ public partial class IAS_Manager
 
     private static readonly TimeSpan CacheLifetime = TimeSpan.FromDays(30);
 
+    /// <summary>Image keys whose file or download is being read by a fetch routine.</summary>
+    private readonly HashSet<string> imagesInFlight = [];
+
     /// <summary>The cache folder: <c>promo</c> inside the run's cache folder, by default <c>cache/promo</c> of the data folder.</summary>
     internal static string CacheFolder()
     {
@@ -33,6 +36,8 @@ public partial class IAS_Manager
         string kind = backscreen ? "backscreen" : "main";
         string Kind = backscreen ? "Backscreen" : "Main";
         var image = ImageLink.Parse(link);
+        // The two kinds of banner fetch side by side: one waits for the other's image rather than fetching it again.
+        while (imagesInFlight.Contains(image.Key)) yield return null;
         if (!NeedToDownload(image.Key, image.TimeStamp))
         {
             outcome.Texture = CachedTextures[image.Key];
@@ -67,7 +72,9 @@ public partial class IAS_Manager
             DebugLog($"IAS Image ({Kind}) Error: not a web address");
             yield break;
         }
+        imagesInFlight.Add(image.Key);
         yield return download;
+        imagesInFlight.Remove(image.Key);
 
         if (download.Error is { } error)
         {

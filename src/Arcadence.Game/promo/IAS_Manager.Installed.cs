@@ -2,26 +2,20 @@ using Arcadence.Engine;
 
 namespace Arcadence.Game;
 
-/// <summary>Which of the maker's apps are installed, asked of the platform plugin under the maker's two package prefixes.</summary>
+/// <summary>Which of the maker's apps are installed, asked of the platform plugin under each of the maker's package prefixes.</summary>
 public partial class IAS_Manager
 {
-    internal const string FirstMakerPrefix = "com.quorvalen.";
-    internal const string SecondMakerPrefix = "com.qarnix.";
-
     private void UpdateInstalledPackages()
     {
         DebugLog("Updating Installed packages!");
         InstalledApps.Clear();
-        string first = JarLoader.GetPackageList(FirstMakerPrefix);
-        string second = JarLoader.GetPackageList(SecondMakerPrefix);
-        if (string.IsNullOrEmpty(first) && string.IsNullOrEmpty(second))
+        var lists = MakerPackagePrefixes.Select(JarLoader.GetPackageList).Where(list => !string.IsNullOrEmpty(list)).ToList();
+        if (lists.Count == 0)
         {
             DebugLog("Installed package list was null or empty!");
             return;
         }
-        if (!string.IsNullOrEmpty(first)) AddInstalled(first);
-        if (string.IsNullOrEmpty(second)) return;
-        AddInstalled(second);
+        foreach (string list in lists) AddInstalled(list);
     }
 
     private void AddInstalled(string packageList)

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Platform.Packages;
 
 namespace Arcadence.Game;
 
@@ -23,6 +24,8 @@ public partial class IAS_Manager : Component
     public bool isAd3;
     public bool isAd4;
     public bool isAd5;
+    /// <summary>The prefixes the installed-app query asks for: the maker publishes its apps under these.</summary>
+    public List<string> MakerPackagePrefixes = [.. MakerPackages.Prefixes];
 
     internal readonly Dictionary<string, int> CachedURLs = [];
     internal readonly Dictionary<string, Texture2D> CachedTextures = [];

@@ -165,7 +165,8 @@ internal static class GamePlayUiBuilder
         replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);
         home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 700), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
         ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
-        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 50));
+        // As wide as the card under it, rim included.
+        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 70), new Vector2(840, 210));
         panel.SetActive(false);
         return panel;
     }

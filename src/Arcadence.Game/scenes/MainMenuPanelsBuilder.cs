@@ -38,8 +38,9 @@ internal static class MainMenuPanelsBuilder
         Body(quitCard, -60, "The beat will wait for you.");
         var yes = UiKit.RaisedButton(MainMenuNames.QuitYes, quitCard, UiKit.Center, new Vector2(-190, 110), new Vector2(330, 130), UiKit.Pink, "QUIT", 54);
         var no = UiKit.RaisedButton(MainMenuNames.QuitNo, quitCard, UiKit.Center, new Vector2(190, 110), new Vector2(330, 130), UiKit.Green, "STAY", 54);
-        var backscreen = UiKit.Element(MainMenuNames.BackscreenBannerArea, quit.Transform, UiKit.Center, new Vector2(0, 560), new Vector2(960, 420));
-        PromoBannerBuilder.BackscreenBanners(backscreen.Transform, UiKit.Center, Vector2.Zero, size: new Vector2(440, 110));
+        // Between the card and the advert strip along the bottom, as large as fits there.
+        var backscreen = UiKit.Element(MainMenuNames.BackscreenBannerArea, quit.Transform, UiKit.Center, new Vector2(0, 535), new Vector2(960, 460));
+        PromoBannerBuilder.BackscreenBanners(backscreen.Transform, UiKit.Center, Vector2.Zero, size: new Vector2(500, 125));
 
         var rate = Screen(root, MainMenuNames.RateUsPanel, 0.6f, new Vector2(920, 700), "ENJOYING ARCADENCE?", out var rateCard);
         Body(rateCard, -180, "Tap a star to rate the game");

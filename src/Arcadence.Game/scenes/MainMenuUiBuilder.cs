@@ -7,7 +7,7 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the main menu's canvas over the live backdrop: the title, the coin balance with its advert button, Play,
 /// the round buttons to the balls, the songs and the rating, more games and quit, then the panels and the fades.
-/// The strip along the bottom is left free for the maker's banner.
+/// The maker's banner sits under the tagline, above the hopping ball: the strip along the bottom is the advert banner's.
 /// </summary>
 internal static class MainMenuUiBuilder
 {
@@ -49,8 +49,8 @@ internal static class MainMenuUiBuilder
 
         var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
         var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
-        var bannerStrip = UiKit.Element(MainMenuNames.MainBannerArea, root, UiKit.BottomCenter, Vector2.Zero, new Vector2(1080, 170));
-        PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, UiKit.Center, Vector2.Zero, new Vector2(600, 150));
+        var bannerStrip = UiKit.Element(MainMenuNames.MainBannerArea, root, UiKit.TopCenter, new Vector2(0, 500), new Vector2(1080, 170));
+        PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, UiKit.Center, Vector2.Zero, new Vector2(560, 140));
 
         // The scene builder builds the song list here, under the panels and notices that must show above it.
         var songListSlot = UiKit.FullScreen(MainMenuNames.SongListSlot, root);

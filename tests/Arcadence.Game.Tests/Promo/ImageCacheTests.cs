@@ -50,6 +50,27 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_image_both_kinds_want_at_once_is_downloaded_once()
+    {
+        Serve(server, ThreeApps);
+        // Screen 1 shows cat (stored position 1 moves on to 2) and the unshuffled backscreen list starts with cat too.
+        var store = new Arcadence.Engine.SettingsStore();
+        store.SetInt("IAS_ADSlot_0", 1);
+        using var scene = new PromoScene(server, m => m.ShuffleRandom = new LowestDraw(), dataFolder: dataFolder, store: store);
+        scene.Settle();
+
+        Assert.Equal("cat", AppOf(scene.Manager.GetAdTexture(1, false)));
+        Assert.Equal("cat", AppOf(scene.Manager.GetAdTexture(1, true)));
+        Assert.Equal(2 + 3, server.RequestCount);
+    }
+
+    /// <summary>Always draws the lowest number allowed, so the shuffle leaves the list as it is.</summary>
+    private sealed class LowestDraw : System.Random
+    {
+        public override int Next(int minValue, int maxValue) => minValue;
+    }
+
+    [Fact]
     public void A_new_time_stamp_downloads_into_a_new_file_and_leaves_the_old_one()
     {
         Serve(server, ThreeApps);

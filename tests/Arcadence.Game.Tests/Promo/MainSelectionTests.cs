@@ -102,6 +102,23 @@ public sealed class MainSelectionTests : IDisposable
         Assert.Equal(["com.quorvalen.ant", "com.quorvalen.cat", "com.quorvalen.dog"], scene.Manager.InstalledApps);
     }
 
+    /// <summary>bee is installed: it stands back (position 1 then goes to cat) only when its prefix is one the manager asks for.</summary>
+    [Theory]
+    [InlineData(null, "cat")]
+    [InlineData(new[] { "com.qarnix." }, "bee")]
+    [InlineData(new[] { "com.qarnix.", "com.quorvalen." }, "cat")]
+    public void Only_apps_under_the_makers_package_prefixes_count_as_installed(string[]? prefixes, string shown)
+    {
+        ServeThreeOnScreenOne();
+        using var scene = new PromoScene(server, m => m.MakerPackagePrefixes = prefixes?.ToList() ?? m.MakerPackagePrefixes, start: false);
+        Install(scene.DataFolder, "bee");
+        scene.Start();
+        scene.Settle();
+
+        Assert.Equal(AppLink(shown), scene.Manager.GetAdURL(1, false));
+        Assert.Equal(shown == "cat" ? [PackageOf("bee")] : [], scene.Manager.InstalledApps);
+    }
+
     [Fact]
     public void This_games_own_entries_are_never_main_banners_even_in_a_rerun_but_can_be_backscreen_ones()
     {

@@ -1,5 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
+using Arcadence.Platform.Packages;
 
 namespace Arcadence.FeedServer.Demo;
 
@@ -24,7 +25,7 @@ public static class DemoGames
             SkyBottom = Color.FromBytes(170, 200, 255),
             Accent = Color.FromBytes(255, 96, 96),
             Ink = Color.FromBytes(20, 24, 60),
-        }, "snowline-glide", "com.madeup.snowlineglide", "Carve cold slopes at dusk", 0.42f)),
+        }, "snowline-glide", MakerPackages.FirstPrefix + "snowlineglide", "Carve cold slopes at dusk", 0.42f)),
         ("32", new DemoGame(new HouseGame
         {
             Title = "Orbit Bakery",
@@ -36,10 +37,10 @@ public static class DemoGames
             SkyBottom = Color.FromBytes(190, 70, 120),
             Accent = Color.FromBytes(255, 130, 180),
             Ink = Color.FromBytes(30, 10, 40),
-        }, "orbit-bakery", "com.madeup.orbitbakery", "Bake pies on a spinning moon", 0.6f)),
-        ("21", new DemoGame(House("Glide Peaks"), "glide-peaks", "com.madeup.glidepeaks", "Ride the thermals high", 0.45f)),
-        ("22", new DemoGame(House("Stack Sprout"), "stack-sprout", "com.madeup.stacksprout", "Stack blocks, grow a garden", 0.7f)),
-        ("11", new DemoGame(House("Lantern Reef"), "lantern-reef", "com.madeup.lanternreef", "Light the way through the deep", 0.45f)),
-        ("12", new DemoGame(House("Comet Courier"), "comet-courier", "com.madeup.cometcourier", "Tiny planets, big deliveries", 0.6f)),
+        }, "orbit-bakery", MakerPackages.FirstPrefix + "orbitbakery", "Bake pies on a spinning moon", 0.6f)),
+        ("21", new DemoGame(House("Glide Peaks"), "glide-peaks", MakerPackages.FirstPrefix + "glidepeaks", "Ride the thermals high", 0.45f)),
+        ("22", new DemoGame(House("Stack Sprout"), "stack-sprout", MakerPackages.FirstPrefix + "stacksprout", "Stack blocks, grow a garden", 0.7f)),
+        ("11", new DemoGame(House("Lantern Reef"), "lantern-reef", MakerPackages.FirstPrefix + "lanternreef", "Light the way through the deep", 0.45f)),
+        ("12", new DemoGame(House("Comet Courier"), "comet-courier", MakerPackages.FirstPrefix + "cometcourier", "Tiny planets, big deliveries", 0.6f)),
     ];
 }
