@@ -137,8 +137,8 @@ internal static class GamePlayUiBuilder
         picture.RaycastTarget = false;
         screenshot.SetActive(false);
 
-        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1420), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
-        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1680), new Vector2(460, 110));
+        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1390), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
+        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1610), new Vector2(460, 110));
         var declineImage = decline.AddComponent<Image>();
         declineImage.Color = Color.White.WithAlpha(0.12f);
         declineImage.CornerRadius = 55;
