@@ -12,7 +12,7 @@ public sealed class PlayerRoadWindowTests : IDisposable
     // Window pixels of the controls: the design canvas shows at half size in this window.
     private static readonly (int X, int Y) MenuPlay = (270, 600), MenuBalls = (145, 720);
     private static readonly (int X, int Y) TapToPlay = (270, 822), SongsButton = (447, 120), SecondSongAction = (420, 370);
-    private static readonly (int X, int Y) NoThanks = (270, 832), AdvertClose = (492, 52), FailedHome = (205, 828);
+    private static readonly (int X, int Y) NoThanks = (270, 832), AdvertClose = (492, 52), FailedHome = (205, 815);
     private static readonly (int X, int Y) NextBall = (480, 448), BuyOrSelect = (270, 725);
 
     /// <summary>The main menu, the play scene and the ball selection each hold touches for their 0.8 s entry fade.</summary>
