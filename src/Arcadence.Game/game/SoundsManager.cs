@@ -82,6 +82,7 @@ public class SoundsManager : Component
             entry = 1;
         }
         SetMusicClip(entry);
+        Debug.Log("Playing song " + (entry - 1).ToString(CultureInfo.InvariantCulture));
         if (soundCheck) bgMusicSource.Play();
         else bgMusicSource.Pause();
         Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));

@@ -190,6 +190,8 @@ public class BallSelection : Component
         ballNumberText.Value = string.Create(CultureInfo.InvariantCulture, $"{clickCounter + 1} / {balls.Length}");
         bool inUse = Prefs.GetInt(PlayerRecordKeys.ActiveBall) == clickCounter;
         selectText.Value = inUse ? "IN USE" : "SELECT";
+        string state = inUse ? "in use" : IsOwned(clickCounter) ? "owned" : "for sale";
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Ball selection shows ball {clickCounter} {ballNameText.Value}: {state}"));
     }
 
     private void ArmSelectAfterPurchase()

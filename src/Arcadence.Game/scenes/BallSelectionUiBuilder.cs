@@ -11,8 +11,8 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class BallSelectionUiBuilder
 {
-    private static readonly Vector2 ChoiceButtonPlace = new(0, 1440);
-    private static readonly Vector2 ChoiceButtonSize = new(660, 170);
+    private static readonly Vector2 ChoiceButtonPlace = new(0, 1375);
+    private static readonly Vector2 ChoiceButtonSize = new(660, 150);
 
     public static BallSelectionUi Build(UiIcons icons)
     {
@@ -30,16 +30,16 @@ internal static class BallSelectionUiBuilder
         var right = Arrow(BallSelectionNames.RightButton, root, 1, icons);
 
         // The stage's pedestal stands behind the caption: a dark plate keeps it readable.
-        var plate = UiKit.Panel("CaptionPlate", root, UiKit.TopCenter, new Vector2(0, 1205), new Vector2(720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
+        var plate = UiKit.Panel("CaptionPlate", root, UiKit.TopCenter, new Vector2(0, 1160), new Vector2(720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
         plate.RaycastTarget = false;
-        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1212), new Vector2(700, 110), "", 76, Color.White);
-        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1318), new Vector2(600, 60), "", 42, Color.White.WithAlpha(0.65f));
+        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1167), new Vector2(700, 110), "", 76, Color.White);
+        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1273), new Vector2(600, 60), "", 42, Color.White.WithAlpha(0.65f));
 
         var (buy, price) = BuildBuyButton(root, icons);
         var select = UiKit.RaisedButton(BallSelectionNames.SelectButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Green, "SELECT", 76);
         var selectText = select.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
         PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, UiKit.TopCenter, new Vector2(0, 395), new Vector2(520, 130));
-        var play = UiKit.RaisedButton(BallSelectionNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1660), new Vector2(660, 170), UiKit.Pink, "PLAY", 76, icons.Play);
+        var play = UiKit.RaisedButton(BallSelectionNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1560), new Vector2(660, 150), UiKit.Pink, "PLAY", 76, icons.Play);
 
         var moreCoins = BallSelectionMoreCoinsBuilder.Build(root, icons);
 

@@ -94,9 +94,9 @@ internal static class GamePlayUiBuilder
         UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 470), new Vector2(1000, 170), "ARCADENCE", 130, Color.White);
         var tagline = UiKit.Label("Tagline", panel.Transform, UiKit.TopCenter, new Vector2(0, 610), new Vector2(1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
         tagline.Alignment = TextAlignment.MiddleCenter;
-        var button = UiKit.RaisedButton(GamePlayNames.StartButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1540), new Vector2(760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play);
+        var button = UiKit.RaisedButton(GamePlayNames.StartButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1510), new Vector2(760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play);
         button.GameObject.AddComponent<UiPulse>();
-        var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 1790), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
+        var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 680), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
         // Under the coin balance: the song of the run is picked before it starts.
         var songs = UiKit.RaisedButton(GamePlayNames.SongListButton, panel.Transform, UiKit.TopRight, new Vector2(-40, 190), new Vector2(290, 100), UiKit.Violet, "SONGS", 48, icons.MusicNote);
@@ -134,8 +134,8 @@ internal static class GamePlayUiBuilder
         picture.RaycastTarget = false;
         screenshot.SetActive(false);
 
-        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1420), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
-        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1680), new Vector2(460, 110));
+        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1390), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
+        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1610), new Vector2(460, 110));
         var declineImage = decline.AddComponent<Image>();
         declineImage.Color = Color.White.WithAlpha(0.12f);
         declineImage.CornerRadius = 55;
@@ -163,8 +163,8 @@ internal static class GamePlayUiBuilder
 
         doubleCoins = UiKit.RaisedButton(GamePlayNames.DoubleCoinsButton, card.Transform, UiKit.TopCenter, new Vector2(0, 640), new Vector2(640, 150), UiKit.Gold, "2X COINS", 66, icons.Video);
         replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);
-        home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 700), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 700), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
+        home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 670), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
+        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 670), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
         // As wide as the card under it, rim included.
         PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 70), new Vector2(840, 210));
         panel.SetActive(false);

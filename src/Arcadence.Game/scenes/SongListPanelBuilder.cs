@@ -14,8 +14,8 @@ internal static class SongListPanelBuilder
     public const string HolderName = "MusicPurchasing";
     public const string PanelName = "MusicPanel";
 
-    private const float RowHeight = 216;
-    private const float RowStep = 234;
+    private const float RowHeight = 210;
+    private const float RowStep = 228;
     private const float FirstRowTop = 240;
     private const float TextLeft = 186;
     private const float DiscSize = 132;
@@ -46,7 +46,7 @@ internal static class SongListPanelBuilder
 
         var panel = UiKit.FullScreen(PanelName, holder.Transform);
         UiKit.Dim(panel.Transform, 0.7f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(960, FirstRowTop + songs.Length * RowStep + 26));
+        var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -30), new Vector2(960, FirstRowTop + songs.Length * RowStep + 26));
         UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(700, 120), "SONGS", 96, Color.White);
         UiKit.Label("Subtitle", card.Transform, UiKit.TopCenter, new Vector2(0, 165), new Vector2(860, 50),
             "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);

@@ -14,11 +14,13 @@ internal static class SoundRigBuilder
         var go = new GameObject(GamePlayNames.SoundsManager);
         var manager = go.AddComponent<SoundsManager>();
         manager.gameTitle = GamePlayNames.GameTitle;
-        manager.soundBtn = soundButton;
+        // The manager sets its picture on its button's image. The raised button's own image is the base under its
+        // face, out of sight, so the manager is handed a button on the face's icon, which touches never reach.
+        manager.soundBtn = soundButton.Transform.Find("Face")?.Find("Icon")?.GameObject.AddComponent<Button>() ?? soundButton;
         // The button shows the state: a muted speaker while sound is off, a sounding one while it is on.
         manager.soundOn = UiIcons.SpriteOf(icons.SoundOff);
         manager.SoundOff = UiIcons.SpriteOf(icons.SoundOn);
-        var image = soundButton.GetComponent<Image>();
+        var image = manager.soundBtn.GetComponent<Image>();
         if (image != null) image.Sprite = SoundsManager.soundCheck ? manager.SoundOff : manager.soundOn;
 
         manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);

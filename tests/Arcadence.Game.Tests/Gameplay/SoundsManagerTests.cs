@@ -115,6 +115,8 @@ public sealed class SoundsManagerTests : IDisposable
         Assert.True(sounds.bgMusicSource.IsPlaying);
         string[] expected = line is null ? [] : [line];
         Assert.Equal(expected, log.Messages.Where(m => m.StartsWith("Active Music", StringComparison.Ordinal)));
+        // The log names the song the run really plays, the fallback included.
+        Assert.Equal(["Playing song " + clip["Song".Length..]], log.Messages.Where(m => m.StartsWith("Playing song", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -120,6 +120,24 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
+    public void The_log_names_the_ball_on_show_and_whether_it_is_in_use_owned_or_for_sale()
+    {
+        using var game = new BallSelectionScreen(store =>
+        {
+            store.SetInt("Coins", 400);
+            store.SetString("BallStatus2", "Unlocked");
+        }).PastFade();
+        game.Tap(N.RightButton);
+        game.Tap(N.BuyButton);
+        game.Tap(N.RightButton);
+
+        string[] names = [.. Selection.namesOfBalls.Take(3)];
+        Assert.Equal([$"Ball selection shows ball 0 {names[0]}: in use", $"Ball selection shows ball 1 {names[1]}: for sale",
+            $"Ball selection shows ball 1 {names[1]}: owned", $"Ball selection shows ball 2 {names[2]}: owned"],
+            game.Log.Messages.Where(m => m.StartsWith("Ball selection shows", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Two_quick_presses_on_buy_pay_once_and_the_second_does_not_choose_the_ball()
     {
         using var game = new BallSelectionScreen(store => store.SetInt("Coins", 400)).PastFade();

@@ -102,6 +102,25 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_sound_button_in_settings_shows_a_muted_speaker_on_its_face_once_sound_is_off_and_a_sounding_one_again_after()
+    {
+        using var game = MenuGame.Settled();
+        game.Seconds(1.5);
+        var sounds = GameObject.Find(GamePlayNames.SoundsManager)!.GetComponent<SoundsManager>()!;
+        game.Tap(MainMenuNames.SettingsButton);
+        var face = GameObject.Find(MainMenuNames.SoundButton)!.Transform.Find("Face")!.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        Assert.Same(sounds.SoundOff, face.Sprite);
+
+        game.Tap(MainMenuNames.SoundButton);
+        Assert.False(SoundsManager.soundCheck);
+        Assert.Same(sounds.soundOn, face.Sprite);
+
+        game.Tap(MainMenuNames.SoundButton);
+        Assert.True(SoundsManager.soundCheck);
+        Assert.Same(sounds.SoundOff, face.Sprite);
+    }
+
+    [Fact]
     public void Play_fades_out_and_opens_the_play_scene_0_85_s_later_and_its_home_button_comes_back_without_a_prompt_to_working_overlays()
     {
         using var game = MenuGame.Launch(record =>
