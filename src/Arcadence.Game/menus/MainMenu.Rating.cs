@@ -66,6 +66,8 @@ public partial class MainMenu
 
     public IEnumerator instructionsLoadingOffDelay()
     {
+        // On a first launch the consent questions cover the overlay; its time starts once they are answered.
+        while (Ads?.IsAskingConsent == true) yield return null;
         yield return new WaitForSeconds(InstructionsSeconds);
         instructionsLoading.SetActive(false);
         Ads?.BannerRequest_AppOpenShow();

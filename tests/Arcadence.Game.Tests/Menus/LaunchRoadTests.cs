@@ -23,7 +23,7 @@ public sealed class LaunchRoadTests
     private static GameObject Prompt(MenuGame game) => game.Menu.rateUsPanel;
 
     [Fact]
-    public void A_fresh_install_asks_for_consent_shows_the_start_up_overlay_without_a_prompt_and_opens_the_advert_only_once_consent_is_answered()
+    public void A_fresh_install_asks_for_consent_then_shows_the_start_up_overlay_for_its_5_s_without_a_prompt_and_then_the_advert()
     {
         using var game = MenuGame.Launch(consentGeography: "eea");
         Assert.True(Overlay(game).ActiveSelf, "the start-up overlay shows on the first launch");
@@ -32,8 +32,8 @@ public sealed class LaunchRoadTests
         Assert.True(game.UntilReplied(() => MenuGame.ConsentForm != null), "the consent form is shown");
 
         game.Seconds(6);
-        Assert.False(Overlay(game).ActiveSelf, "the overlay closes after 5 s");
-        Assert.Equal(1, AdmobManager.openAdCounter);
+        Assert.True(Overlay(game).ActiveSelf, "the overlay's time starts only once the consent questions are answered");
+        Assert.Equal(0, AdmobManager.openAdCounter);
         Assert.False(MenuGame.AdvertShowing, "the app-open advert opened under the consent form, which holds the input");
 
         game.Tap(game.Button(ConsentFormOverlay.AcceptButtonName));
@@ -42,7 +42,11 @@ public sealed class LaunchRoadTests
         Assert.False(MenuGame.AdvertShowing, "the app-open advert opened over the consent screen");
 
         game.Tap(ConsentScreenBuilder.ContinueButton);
-        Assert.True(game.Until(() => MenuGame.AdvertShowing, 1), "the app-open advert follows the answers");
+        game.Seconds(4.5);
+        Assert.True(Overlay(game).ActiveSelf, "the overlay shows for 5 s after the answers");
+        Assert.False(MenuGame.AdvertShowing);
+        Assert.True(game.Until(() => MenuGame.AdvertShowing, 2), "the app-open advert follows the overlay");
+        Assert.False(Overlay(game).ActiveSelf, "the overlay closes after 5 s");
         Assert.Equal(AdvertFormat.AppOpen, HouseAdvertOverlay.Showing!.Format);
         Assert.Equal(ConsentStatus.Obtained, ConsentService.Status);
         Assert.Empty(game.Errors);
