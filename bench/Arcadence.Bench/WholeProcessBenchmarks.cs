@@ -37,6 +37,9 @@ internal static class WholeProcessBenchmarks
             case "menu-startup":
                 Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5);
                 return true;
+            case Startup.StartupBreakdown.Mode:
+                Startup.StartupBreakdown.Run();
+                return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
                 return true;
