@@ -22,6 +22,15 @@ public static class GameContent
     private static async Task GenerateAndSettle()
     {
         await Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync()).ConfigureAwait(false);
+        SettleHeap();
+    }
+
+    /// <summary>
+    /// One compacting full collection: after generation, or after a song rendered during play, whose scratch would
+    /// otherwise stay resident until the collector next runs in full, minutes later.
+    /// </summary>
+    internal static void SettleHeap()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
