@@ -35,7 +35,7 @@ internal static class WholeProcessBenchmarks
                 Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7, rest.Skip(1).ToArray());
                 return true;
             case "menu-startup":
-                Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5);
+                Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5, rest.Skip(1).ToArray());
                 return true;
             case Startup.StartupBreakdown.Mode:
                 Startup.StartupBreakdown.Run();
