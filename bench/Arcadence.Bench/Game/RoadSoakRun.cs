@@ -87,6 +87,9 @@ internal static class RoadSoakRun
         samples.Add(Print(MemorySample.Take(clock.Elapsed), runs, walker));
         Console.WriteLine("taps: " + string.Join(", ", taps.Select(t => $"{t.Key} {t.Value}")));
         Console.WriteLine($"previews given up waiting for their song: {walker.PreviewsGivenUp}, scene now {SceneManager.GetActiveScene().Name}");
+        var lastFull = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Console.WriteLine($"collector pauses {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all; the last full blocking collection " +
+                          $"(#{lastFull.Index}) paused {lastFull.PauseDurations[0].TotalMilliseconds:F1} ms with {lastFull.HeapSizeBytes / 1048576.0:F0} MB of heap");
         SoakRun.Summarise(samples);
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Arcadence.Engine;
+using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 
@@ -34,6 +35,22 @@ public sealed class SceneReloadMemoryTests
         Assert.True(firstRound.Count > 100, "the scenes were not built");
         Assert.Empty(firstRound.Where(o => o.Object.IsAlive).Select(o => o.Where).Distinct().Take(10));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_main_menu_frees_the_textures_it_drew_for_itself_and_only_those_when_it_is_left()
+    {
+        using var game = MenuGame.Settled();
+        var menu = game.Menu;
+        Texture2D[] own = [menu.yellowStarSprite.Texture, menu.personalizationEnabled.Texture, menu.personalizationDisabled.Texture];
+        var shared = GameArt.Get().Icons.Play;
+        Assert.All(own, texture => Assert.False(texture.IsDestroyed));
+
+        Visit(game, GamePlayNames.Scene);
+        Assert.All(own, texture => Assert.True(texture.IsDestroyed, $"{texture.Name} outlived its scene"));
+        Assert.False(shared.IsDestroyed, "a texture of the game's art went with the scene");
+        Visit(game, GamePlayNames.MainMenuScene);
+        Assert.False(game.Menu.yellowStarSprite.Texture.IsDestroyed);
     }
 
     private static void Visit(MenuGame game, string scene)
