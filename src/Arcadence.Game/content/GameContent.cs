@@ -26,8 +26,9 @@ public static class GameContent
     }
 
     /// <summary>
-    /// One compacting full collection: after generation, or after a song rendered during play, whose scratch would
-    /// otherwise stay resident until the collector next runs in full, minutes later.
+    /// One compacting full collection that also returns the freed memory to the system (an ordinary one keeps it
+    /// committed for reuse, and little is allocated afterwards): after generation, or after a song rendered during
+    /// play, whose scratch would otherwise stay resident.
     /// </summary>
     internal static void SettleHeap()
     {
