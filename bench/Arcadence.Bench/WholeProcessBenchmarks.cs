@@ -35,7 +35,10 @@ internal static class WholeProcessBenchmarks
                 Startup.StartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int rounds) && rounds > 0 ? rounds : 7, rest.Skip(1).ToArray());
                 return true;
             case "menu-startup":
-                Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5);
+                Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5, rest.Skip(1).ToArray());
+                return true;
+            case Startup.StartupBreakdown.Mode:
+                Startup.StartupBreakdown.Run();
                 return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
@@ -55,6 +58,9 @@ internal static class WholeProcessBenchmarks
             case "soak":
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
+                return true;
+            case "road-soak":
+                Game.RoadSoakRun.Run(rest);
                 return true;
             default:
                 return false;

@@ -76,6 +76,8 @@ internal static class GameRunner
             host.RunFrame();
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
+            // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
+            _ = GameContent.LoadAsync();
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }

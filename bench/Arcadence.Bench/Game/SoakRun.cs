@@ -96,7 +96,7 @@ internal static class SoakRun
         return sample;
     }
 
-    private static void Summarise(List<MemorySample> samples)
+    internal static void Summarise(List<MemorySample> samples)
     {
         var settled = samples.FirstOrDefault(s => s.Wall >= WarmUp);
         if (settled == null || settled == samples[^1])

@@ -3,48 +3,65 @@ using System.Diagnostics;
 namespace Arcadence.Bench.Startup;
 
 /// <summary>
-/// Process start to the main menu on screen, its songs and art made: the game is launched (`--mute`) on a fresh data
-/// folder for a first launch, or on the folder the first round left for a later one, and timed from launch until it
-/// reports the menu's first frame on standard error, then stopped. Prints every launch and the medians. Run under a
-/// display (xvfb-run).
+/// Process start to the main menu on screen, its songs and art made, beside a bare Raylib-cs window's first frame in
+/// the same rounds: the game is launched (`--mute`) on a fresh data folder for a first launch, or on the folder the
+/// first round left for a later one, and timed from launch until it reports the menu's first frame on standard error,
+/// then stopped. Published folders given after the round count are launched in the same rounds, as executables.
+/// Prints every launch and the medians. Run under a display (xvfb-run).
 /// </summary>
 internal static class MenuStartupBenchmark
 {
     private const string MenuShownLine = "Main menu shown after";
 
-    public static void Run(int rounds)
+    public static void Run(int rounds, string[] publishedFolders)
     {
         string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
-        string game = Path.Combine(root, "src", "Arcadence", "bin", "Release", "net10.0", "Arcadence.dll");
-        using (var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, "src", "Arcadence"), "-c", "Release", "-v", "quiet", "-nologo"]) { UseShellExecute = false })!)
-        {
-            build.WaitForExit();
-            if (build.ExitCode != 0) throw new InvalidOperationException("building the game failed");
-        }
+        string bare = StartupBenchmark.Build(Path.Combine(root, "bench", "BareWindow"), "BareWindow.dll");
+        var games = new List<(string Label, string Path)> { ("game", StartupBenchmark.Build(Path.Combine(root, "src", "Arcadence"), "Arcadence.dll")) };
+        games.AddRange(publishedFolders.Select(folder => (folder, Path.Combine(Path.GetFullPath(folder), "Arcadence"))));
         Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}, {rounds} rounds");
-        string kept = Path.Combine(Path.GetTempPath(), "arcadence-menu-startup-" + Environment.ProcessId);
-        TimeToMenu(game, kept);
+        string scratch = Path.Combine(Path.GetTempPath(), "arcadence-menu-startup-" + Environment.ProcessId);
+        // One launch of each first: every one then starts from a warm disk cache, and the later launches find a data folder.
+        StartupBenchmark.TimeToFirstFrame(bare, StartupBenchmark.BareFirstFrameLine);
+        for (int g = 0; g < games.Count; g++) TimeToMenu(games[g].Path, Kept(scratch, g));
 
-        var first = new List<double>();
-        var later = new List<double>();
+        var bareTimes = new List<double>();
+        var first = games.Select(_ => new List<double>()).ToArray();
+        var later = games.Select(_ => new List<double>()).ToArray();
         for (int i = 0; i < rounds; i++)
         {
-            string fresh = kept + "-fresh";
-            first.Add(TimeToMenu(game, fresh));
-            Directory.Delete(fresh, recursive: true);
-            later.Add(TimeToMenu(game, kept));
-            Console.WriteLine($"round {i + 1}: first launch {first[^1]:F0} ms, later launch {later[^1]:F0} ms");
+            bareTimes.Add(StartupBenchmark.TimeToFirstFrame(bare, StartupBenchmark.BareFirstFrameLine));
+            var line = new List<string> { $"round {i + 1}: bare window {bareTimes[^1]:F0} ms" };
+            for (int g = 0; g < games.Count; g++)
+            {
+                string fresh = scratch + "-fresh";
+                first[g].Add(TimeToMenu(games[g].Path, fresh));
+                Directory.Delete(fresh, recursive: true);
+                later[g].Add(TimeToMenu(games[g].Path, Kept(scratch, g)));
+                line.Add($"{games[g].Label} first launch {first[g][^1]:F0} ms, later launch {later[g][^1]:F0} ms");
+            }
+            Console.WriteLine(string.Join("; ", line));
         }
-        Console.WriteLine($"start to the main menu on screen, median of {rounds}: first launch {Median(first):F0} ms, later launch {Median(later):F0} ms");
-        Directory.Delete(kept, recursive: true);
+        Console.WriteLine($"median of {rounds}: bare Raylib-cs window to its first frame {StartupBenchmark.Median(bareTimes):F0} ms");
+        for (int g = 0; g < games.Count; g++)
+        {
+            Console.WriteLine($"  {games[g].Label}, start to the main menu on screen: first launch {StartupBenchmark.Median(first[g]):F0} ms, " +
+                              $"later launch {StartupBenchmark.Median(later[g]):F0} ms");
+            Directory.Delete(Kept(scratch, g), recursive: true);
+        }
     }
 
+    private static string Kept(string scratch, int game) => scratch + "-" + game;
+
+    /// <summary>Through `dotnet` for a .dll, else as an executable.</summary>
     private static double TimeToMenu(string game, string data)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { game, "--mute", "--data-dir", data }) start.ArgumentList.Add(argument);
+        bool throughHost = game.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(throughHost ? "dotnet" : game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (throughHost) start.ArgumentList.Add(game);
+        foreach (var argument in new[] { "--mute", "--data-dir", data }) start.ArgumentList.Add(argument);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{game} did not start");
         var shown = new TaskCompletionSource<double>();
         process.ErrorDataReceived += (_, e) =>
         {
@@ -56,12 +73,5 @@ internal static class MenuStartupBenchmark
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return seen ? shown.Task.Result : throw new InvalidOperationException("the game showed no main menu within a minute");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        int mid = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

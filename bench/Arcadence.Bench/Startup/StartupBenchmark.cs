@@ -11,7 +11,7 @@ namespace Arcadence.Bench.Startup;
 /// </summary>
 internal static class StartupBenchmark
 {
-    private const string BareFirstFrameLine = "bare window: first frame";
+    internal const string BareFirstFrameLine = "bare window: first frame";
     private const string GameFirstFrameLine = "First frame after";
 
     public static void Run(int rounds, string[] publishedFolders)
@@ -54,7 +54,7 @@ internal static class StartupBenchmark
     /// Milliseconds from launching <paramref name="assembly"/> (through `dotnet` when it is a .dll, else as an executable)
     /// until it prints <paramref name="line"/>.
     /// </summary>
-    private static double TimeToFirstFrame(string assembly, string line, params string[] arguments)
+    internal static double TimeToFirstFrame(string assembly, string line, params string[] arguments)
     {
         bool throughHost = assembly.EndsWith(".dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo(throughHost ? "dotnet" : assembly) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -82,7 +82,7 @@ internal static class StartupBenchmark
     }
 
     /// <summary>Builds the project in <paramref name="folder"/> (Release) and gives the path of its <paramref name="assembly"/>.</summary>
-    private static string Build(string folder, string assembly)
+    internal static string Build(string folder, string assembly)
     {
         using (var build = Process.Start(new ProcessStartInfo("dotnet", ["build", folder, "-c", "Release", "-v", "quiet", "-nologo"]) { UseShellExecute = false })!)
         {
@@ -92,7 +92,7 @@ internal static class StartupBenchmark
         return Path.Combine(folder, "bin", "Release", "net10.0", assembly);
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         int mid = sorted.Count / 2;

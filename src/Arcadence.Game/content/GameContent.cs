@@ -39,7 +39,17 @@ public static class GameContent
     private static async Task GenerateAndSettle()
     {
         await Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync()).ConfigureAwait(false);
+        SettleHeap();
+    }
+
+    /// <summary>
+    /// One compacting full collection that also returns the freed memory to the system (an ordinary one keeps it
+    /// committed for reuse, and little is allocated afterwards): after generation, or after a song rendered during
+    /// play, whose scratch would otherwise stay resident.
+    /// </summary>
+    internal static void SettleHeap()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

@@ -26,6 +26,8 @@ public class MusicListPurchasing : Component
     public GameObject[] clipBars = [];
     /// <summary>Song i's preview clip, made when first read: entry i + 1 of the sound manager's music list.</summary>
     public ClipList allMusic = [];
+    /// <summary>The songs behind the previews, whose clips are let go once nothing plays them.</summary>
+    public IReadOnlyList<GameSong> songs = [];
     public Sprite playSprite = null!;
     public Sprite pauseSprite = null!;
     /// <summary>A preview button's picture while its song is still being rendered.</summary>
@@ -127,6 +129,7 @@ public class MusicListPurchasing : Component
         Prefs.SetInt(PlayerRecordKeys.ActiveMusic, activeMusic);
         musicAudioSrc.Pause();
         CancelWaiting();
+        ReleasePreviewsBut(NoSong);
         string scene = SceneManager.GetActiveScene().Name;
         if (scene == MainMenuScene) mainMenuIns?.Play();
         else if (scene == GamePlayScene) gmIns?.ReplayButonFunc();
@@ -138,6 +141,7 @@ public class MusicListPurchasing : Component
         musicPanel.SetActive(false);
         musicAudioSrc.Pause();
         CancelWaiting();
+        ReleasePreviewsBut(NoSong);
         // Music that never stopped is not started over.
         if (SoundsManager.soundCheck && !smIns.bgMusicSource.IsPlaying) smIns.bgMusicSource.Play();
     }
@@ -148,9 +152,12 @@ public class MusicListPurchasing : Component
         SetEveryPreviewImage(playSprite);
     }
 
+    protected override void OnDestroy() => ReleasePreviewsBut(NoSong);
+
     private void StartPreview(int musicNo)
     {
         CancelWaiting();
+        ReleasePreviewsBut(musicNo);
         if (allMusic.IsMade(musicNo))
         {
             PlayClip(musicNo, allMusic[musicNo]);
@@ -195,6 +202,22 @@ public class MusicListPurchasing : Component
         if (waitingFor != NoSong) SetPreviewImage(waitingFor, pauseSprite);
         waitingFor = NoSong;
         waitingClip = null;
+    }
+
+    /// <summary>
+    /// A rendered song holds some 15 MB, and the song process-wide keeps it for every later scene: only the song now
+    /// previewed and the one chosen for the next run keep theirs.
+    /// </summary>
+    private void ReleasePreviewsBut(int previewing)
+    {
+        int chosen = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
+        for (int i = 0; i < Math.Min(SongCount, allMusic.Length); i++)
+        {
+            if (i == previewing || i == chosen || !allMusic.IsMade(i)) continue;
+            allMusic.Forget(i);
+            if (i + 1 < smIns.beforeAndAfterTapMusicclips.Length) smIns.beforeAndAfterTapMusicclips.Forget(i + 1);
+            if (i < songs.Count) songs[i].Release();
+        }
     }
 
     private void ShowPlaying(int musicNo)

@@ -77,6 +77,9 @@ internal sealed class MainMenuIcons
 
     public Texture2D SwitchOff { get; } = Switch("switch-off", on: false);
 
+    /// <summary>Every texture drawn here: the scene that shows them frees them when it goes.</summary>
+    public Texture2D[] All => [Gear, Note, Grid, Power, Coins, Star, DimStar, GoldStar, ShadeDown, ShadeUp, SwitchOn, SwitchOff];
+
     private static Texture2D Draw(string name, Action<PixelCanvas, float> paint)
     {
         var canvas = new PixelCanvas(Size, Size);

@@ -29,7 +29,9 @@ public static class MainMenuSceneBuilder
         var audio = GameAudioLibrary.Get();
 
         var camera = MainMenuBackdropBuilder.Build(art);
-        var ui = MainMenuUiBuilder.Build(art.Icons, new MainMenuIcons());
+        var icons = new MainMenuIcons();
+        var ui = MainMenuUiBuilder.Build(art.Icons, icons);
+        camera.AddComponent<SceneTextures>().textures = icons.All;
         var sounds = SoundRigBuilder.Build(audio, ui.SoundButton, art.Icons);
         sounds.bgMusicSource.Clip = audio.MenuTune;
 

@@ -43,6 +43,7 @@ internal static class SongListPanelBuilder
 
         var songs = SongCatalog.Songs;
         list.allMusic = PreviewClips(sounds, songs.Length);
+        list.songs = GameAudioLibrary.Get().Songs;
 
         var panel = UiKit.FullScreen(PanelName, holder.Transform);
         UiKit.Dim(panel.Transform, 0.7f);

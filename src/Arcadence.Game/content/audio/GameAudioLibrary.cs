@@ -48,7 +48,7 @@ public static class GameAudioLibrary
             MenuTuneSource = new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
             Songs = [.. songStyles.Select((style, i) => i == 0
                 ? new GameSong(style.Title, style.Bpm, clips[^1])
-                : new GameSong(style.Title, style.Bpm, () => RenderOne(songScores[i])))],
+                : new GameSong(style.Title, style.Bpm, () => RenderSettled(songScores[i])))],
             ButtonClick = clips[1],
             TileLanding = clips[2],
             DiamondPickup = clips[3],
@@ -60,6 +60,14 @@ public static class GameAudioLibrary
     }
 
     private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score])[0]);
+
+    /// <summary>A song rendered on demand, while the game runs; its scratch is handed back at once.</summary>
+    private static AudioClip RenderSettled(Score score)
+    {
+        var clip = RenderOne(score);
+        GameContent.SettleHeap();
+        return clip;
+    }
 
     private static AudioClip Clip(Score score, short[] samples) => new(score.Name, samples, 2, SynthMath.SampleRate);
 

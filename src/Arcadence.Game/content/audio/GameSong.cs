@@ -4,31 +4,49 @@ namespace Arcadence.Game.Content;
 
 /// <summary>
 /// A song of the song list: its title, its tempo and its clip. The clip is rendered the first time it is asked for
-/// (once, whichever thread asks), so only the songs that play take memory.
+/// (once, whichever thread asks), so only the songs that play take memory, and <see cref="Release"/> hands a song's
+/// memory back once nothing needs it.
 /// </summary>
 public sealed class GameSong
 {
-    private readonly Lazy<AudioClip> clip;
+    private readonly Func<AudioClip> render;
+    private readonly bool renderedWithContent;
+    private Lazy<AudioClip> clip;
 
     public GameSong(string title, int bpm, Func<AudioClip> render)
     {
         Title = title;
         Bpm = bpm;
-        clip = new(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        this.render = render;
+        clip = NewClip();
     }
 
-    /// <summary>A song whose clip is already rendered.</summary>
+    /// <summary>A song whose clip is already rendered; it keeps it.</summary>
     public GameSong(string title, int bpm, AudioClip rendered)
         : this(title, bpm, () => rendered)
     {
         _ = clip.Value;
+        renderedWithContent = true;
     }
 
     public string Title { get; }
 
     public int Bpm { get; }
 
-    public AudioClip Clip => clip.Value;
+    public AudioClip Clip => Volatile.Read(ref clip).Value;
 
-    public bool IsRendered => clip.IsValueCreated;
+    public bool IsRendered => Volatile.Read(ref clip).IsValueCreated;
+
+    /// <summary>
+    /// Drops the rendered clip (some 15 MB), so the next ask renders it afresh. A song rendered with the game's content
+    /// keeps its clip, and one still rendering is left to finish.
+    /// </summary>
+    public void Release()
+    {
+        if (renderedWithContent) return;
+        var current = Volatile.Read(ref clip);
+        if (current.IsValueCreated) Interlocked.CompareExchange(ref clip, NewClip(), current);
+    }
+
+    private Lazy<AudioClip> NewClip() => new(render, LazyThreadSafetyMode.ExecutionAndPublication);
 }

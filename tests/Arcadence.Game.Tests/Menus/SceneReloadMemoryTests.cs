@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+using Arcadence.Game.Scenes;
+using Arcadence.Game.Tests.Scenes;
+
+namespace Arcadence.Game.Tests.Menus;
+
+/// <summary>
+/// A long session walks main menu, play and ball selection over and over: a scene left behind must not stay reachable
+/// (from a static, an event, a manager kept across loads) once the road has come round again, or memory grows with
+/// every visit.
+/// </summary>
+[Collection(ScenesCollection.Name)]
+public sealed class SceneReloadMemoryTests
+{
+    private static readonly string[] Road = [GamePlayNames.MainMenuScene, GamePlayNames.Scene, GamePlayNames.BallSelectionScene];
+
+    [Fact]
+    public void Every_object_of_a_scene_left_behind_is_collected_after_the_road_comes_round_again()
+    {
+        using var game = MenuGame.Settled();
+        var firstRound = new List<(string Where, WeakReference Object)>();
+        foreach (string scene in Road)
+        {
+            Visit(game, scene);
+            firstRound.AddRange(WeakObjectsOfActiveScene());
+        }
+        foreach (string scene in Road) Visit(game, scene);
+        Visit(game, GamePlayNames.MainMenuScene);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(firstRound.Count > 100, "the scenes were not built");
+        Assert.Empty(firstRound.Where(o => o.Object.IsAlive).Select(o => o.Where).Distinct().Take(10));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_main_menu_frees_the_textures_it_drew_for_itself_and_only_those_when_it_is_left()
+    {
+        using var game = MenuGame.Settled();
+        var menu = game.Menu;
+        Texture2D[] own = [menu.yellowStarSprite.Texture, menu.personalizationEnabled.Texture, menu.personalizationDisabled.Texture];
+        var shared = GameArt.Get().Icons.Play;
+        Assert.All(own, texture => Assert.False(texture.IsDestroyed));
+
+        Visit(game, GamePlayNames.Scene);
+        Assert.All(own, texture => Assert.True(texture.IsDestroyed, $"{texture.Name} outlived its scene"));
+        Assert.False(shared.IsDestroyed, "a texture of the game's art went with the scene");
+        Visit(game, GamePlayNames.MainMenuScene);
+        Assert.False(game.Menu.yellowStarSprite.Texture.IsDestroyed);
+    }
+
+    private static void Visit(MenuGame game, string scene)
+    {
+        game.Host.LoadSceneNow(scene);
+        game.Seconds(2);
+        Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<(string, WeakReference)> WeakObjectsOfActiveScene()
+    {
+        var scene = SceneManager.GetActiveScene();
+        var found = new List<(string, WeakReference)>();
+        var pending = new Stack<Transform>(scene.RootObjects.Select(o => o.Transform));
+        while (pending.Count > 0)
+        {
+            var transform = pending.Pop();
+            var gameObject = transform.GameObject;
+            found.Add(($"{scene.Name}/{gameObject.Name}", new WeakReference(gameObject)));
+            foreach (var component in gameObject.Components)
+                found.Add(($"{scene.Name}/{gameObject.Name}/{component.GetType().Name}", new WeakReference(component)));
+            foreach (var child in transform.Children) pending.Push(child);
+        }
+        return found;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+using Arcadence.Engine;
+using Arcadence.Game.Content;
+using Arcadence.Game.Tests.Scenes;
+
+namespace Arcadence.Game.Tests.Menus;
+
+/// <summary>
+/// Rendered songs are kept process-wide, some 15 MB each: the song list lets go of every song but the one it plays
+/// and the one chosen for the next run, so previewing the whole list does not keep the whole list in memory.
+/// </summary>
+[Collection(ScenesCollection.Name)]
+public sealed class SongListMemoryTests
+{
+    private const int Chosen = 3;
+
+    [Fact]
+    public void Previews_let_go_of_songs_nothing_plays_and_a_song_let_go_plays_again()
+    {
+        using var scene = SongListScene.OpenMainMenu(store => store.SetInt(PlayerRecordKeys.ActiveMusic, Chosen));
+        var songs = GameAudioLibrary.Get().Songs;
+        scene.OpenList();
+        scene.TapPreview(1);
+        var first = WeakClip(scene.Preview);
+        scene.TapPreview(2);
+        scene.TapPreview(Chosen);
+
+        Assert.False(songs[1].IsRendered, "the song previewed first is still held");
+        Assert.False(songs[2].IsRendered, "the song previewed before the chosen one is still held");
+        Assert.True(songs[Chosen].IsRendered);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.IsAlive, "something still holds the first preview's clip");
+
+        scene.CloseList();
+        Assert.True(songs[Chosen].IsRendered, "the chosen song was let go");
+        Assert.True(songs[0].IsRendered, "the song rendered with the content was let go");
+
+        scene.OpenList();
+        scene.TapPreview(1);
+        Assert.True(scene.Preview.IsPlaying);
+        Assert.Same(songs[1].Clip, scene.Preview.Clip);
+        scene.CloseList();
+        Assert.False(songs[1].IsRendered, "closing the list kept the last preview's song");
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_with_the_list_open_lets_go_of_its_previews()
+    {
+        var songs = GameAudioLibrary.Get().Songs;
+        using (var scene = SongListScene.OpenMainMenu())
+        {
+            scene.OpenList();
+            scene.TapPreview(4);
+            Assert.True(songs[4].IsRendered);
+            scene.Host.LoadSceneNow(SongListScene.MainMenuScene);
+        }
+        Assert.False(songs[4].IsRendered, "the scene left kept its preview's song");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference WeakClip(AudioSource source) => new(source.Clip);
+}
