@@ -4,6 +4,8 @@ namespace Arcadence.Game.Scenes;
 public static class MainMenuNames
 {
     public const string Canvas = "MainMenuCanvas";
+    public const string TopShade = "TopShade";
+    public const string BottomShade = "BottomShade";
     public const string CoinsText = "CoinsText";
     public const string CoinsAdButton = "CoinsAdButton";
     public const string PlayButton = "PlayButton";

@@ -21,8 +21,8 @@ internal static class MainMenuUiBuilder
         var root = canvasObject.Transform;
 
         // Soft dark shades behind the title and the buttons keep them readable over any sky.
-        Shade(root, "TopShade", 0, 640, menuIcons.ShadeDown);
-        Shade(root, "BottomShade", 880, 1040, menuIcons.ShadeUp);
+        Shade(root, MainMenuNames.TopShade, atBottom: false, 640, menuIcons.ShadeDown);
+        Shade(root, MainMenuNames.BottomShade, atBottom: true, 1040, menuIcons.ShadeUp);
 
         var settings = UiKit.RaisedButton(MainMenuNames.SettingsButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
         // Wide enough for any balance the record can hold, sign included.
@@ -102,9 +102,18 @@ internal static class MainMenuUiBuilder
         return button;
     }
 
-    private static void Shade(Transform root, string name, float top, float height, Texture2D fade)
+    /// <summary>A shade across the whole window's width at its top or bottom edge, so a wide window shows no darker column.</summary>
+    private static void Shade(Transform root, string name, bool atBottom, float height, Texture2D fade)
     {
-        var shade = UiKit.Element(name, root, UiKit.TopCenter, new Vector2(0, top), new Vector2(1080, height)).AddComponent<Image>();
+        var element = GameObject.CreateUi(name, root);
+        var rect = element.RectTransform;
+        float edge = atBottom ? 1 : 0;
+        rect.SetAnchors(new Vector2(0, edge), new Vector2(1, edge));
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0, height);
+        rect.AnchorsToWindow = true;
+        var shade = element.AddComponent<Image>();
         shade.Sprite = UiIcons.SpriteOf(fade);
         shade.Color = UiKit.Ink.WithAlpha(0.75f);
         shade.RaycastTarget = false;

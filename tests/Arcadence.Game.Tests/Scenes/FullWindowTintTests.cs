@@ -31,6 +31,8 @@ public sealed class FullWindowTintTests
     [InlineData(LoadingSceneBuilder.Scene, LoadingSceneBuilder.Canvas, LoadingSceneBuilder.Background)]
     [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeIn)]
     [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeOut)]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.TopShade)]
+    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.BottomShade)]
     [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeIn)]
     [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeOut)]
     public void TheMenusFadesAndBackdropsAreAnchoredToTheWindow(string sceneName, string canvasName, string elementName)
