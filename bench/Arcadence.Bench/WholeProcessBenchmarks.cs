@@ -46,6 +46,9 @@ internal static class WholeProcessBenchmarks
             case "song-form":
                 Audio.SongFormBenchmark.Run(rest.Length > 0 ? rest[0] : null);
                 return true;
+            case "song-render-peak":
+                Audio.SongRenderPeak.Run();
+                return true;
             case "song-preview":
                 Game.SongPreviewBenchmark.Run(rest.Length > 0 ? rest[0] : null);
                 return true;
