@@ -74,4 +74,35 @@ public sealed class ScoreRenderingTests
         TruePeakMeter.Hold(backwards, peak);
         Assert.Equal(parallel, backwards);
     }
+
+    /// <summary>
+    /// A workspace lends buffers from one step to another (the duck curve to the room, the echo send to the reverb),
+    /// so a stretch must not hear what the stretch before left in it: a ducked song with a room and an echo, rendered
+    /// in one workspace, stretch after stretch and windows of changing length, matches a fresh workspace per stretch.
+    /// </summary>
+    [Fact]
+    public void AReusedWorkspaceLeavesNothingForTheNextStretch()
+    {
+        var song = Make("song");
+        var score = new Score
+        {
+            Name = "roomy", Events = song.Events, LengthFrames = 3 * StretchFrames + StretchFrames / 3, Seed = song.Seed,
+            ReverbRoom = song.ReverbRoom, ReverbWet = song.ReverbWet, EchoDelayFrames = song.EchoDelayFrames, EchoLevel = 0.6f,
+            DuckDepth = 0.5f, MasterGain = song.MasterGain, PresenceDb = song.PresenceDb, RoomLevel = 0.4f,
+        };
+        Assert.True(song.EchoDelayFrames > 0, "the song has no echo to test with");
+        var notes = new NoteCache(score, new ChunkPool());
+        var reused = new short[score.LengthFrames * 2];
+        var fresh = new short[score.LengthFrames * 2];
+        var workspace = new RenderWorkspace();
+        for (int start = (score.LengthFrames - 1) / StretchFrames * StretchFrames; start >= 0; start -= StretchFrames)
+        {
+            int end = Math.Min(score.LengthFrames, start + StretchFrames);
+            ScoreRenderer.Render(score, notes, start, end, reused, workspace);
+            ScoreRenderer.Render(score, notes, start, end, fresh, new RenderWorkspace());
+        }
+        Assert.Equal(fresh, reused);
+    }
+
+    private const int StretchFrames = 4 * SynthMath.SampleRate;
 }

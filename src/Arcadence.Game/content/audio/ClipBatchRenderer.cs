@@ -29,13 +29,14 @@ internal static class ClipBatchRenderer
                 remaining[s]++;
             }
         }
+        int mostFrames = stretches.Max(j => ScoreRenderer.WindowFrames(scores[j.Score], j.Start, j.End));
         long total = stretches.Sum(j => (long)(j.End - j.Start));
         long done = 0;
         int next = -1;
         int workers = Math.Clamp(Environment.ProcessorCount, 1, MostWorkers);
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
         {
-            var workspace = new RenderWorkspace();
+            var workspace = new RenderWorkspace(mostFrames);
             int i;
             while ((i = Interlocked.Increment(ref next)) < stretches.Count)
             {

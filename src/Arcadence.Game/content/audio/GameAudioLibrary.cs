@@ -61,9 +61,14 @@ public static class GameAudioLibrary
 
     private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score])[0]);
 
-    /// <summary>A song rendered on demand, while the game runs; its scratch is handed back at once.</summary>
+    /// <summary>
+    /// A song rendered on demand, while the game runs; its scratch is handed back at once. The song list lets go of
+    /// the song it previewed just before asking for the next, so that clip is collected first: its memory then takes
+    /// the new render's buffers instead of sitting beside them.
+    /// </summary>
     private static AudioClip RenderSettled(Score score)
     {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         var clip = RenderOne(score);
         GameContent.SettleHeap();
         return clip;

@@ -23,10 +23,9 @@ internal static class ScoreRenderer
     /// </summary>
     public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
-        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + EarlyReflections.Reach + 256);
-        int windowStart = score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
+        int windowStart = WindowStart(score, start);
         int windowEnd = end + LookAheadFrames;
-        int frames = windowEnd - windowStart;
+        int frames = WindowFrames(score, start, end);
         workspace.Prepare(frames);
 
         if (score.DuckDepth > 0f) WriteDuckCurve(score, windowStart, windowEnd, workspace.Duck);
@@ -40,12 +39,21 @@ internal static class ScoreRenderer
         }
 
         var mix = workspace.Mix.AsSpan(0, frames * 2);
-        if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSendFor(frames), score.RoomLevel);
+        if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSend(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
-        workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft, workspace.WetRight, score.ReverbRoom, score.ReverbWet);
+        workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft(frames), workspace.WetRight(frames), score.ReverbRoom, score.ReverbWet);
         if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd, start, end, output);
         else WriteOutput(new FlatPresence(), score, mix, windowStart, windowEnd, start, end, output);
         return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
+    }
+
+    /// <summary>The frames of the window in which the stretch [<paramref name="start"/>, <paramref name="end"/>) is rendered.</summary>
+    public static int WindowFrames(Score score, int start, int end) => end + LookAheadFrames - WindowStart(score, start);
+
+    private static int WindowStart(Score score, int start)
+    {
+        int warmUp = Math.Max(SynthMath.Frames(WarmUpSeconds), EchoTaps.Reach(score.EchoDelayFrames) + EarlyReflections.Reach + 256);
+        return score.Loops ? start - warmUp : Math.Max(0, start - warmUp);
     }
 
     private static void MixNote(NoteCache notes, in NoteEvent note, int noteStart, int windowStart, int windowEnd, RenderWorkspace workspace)
