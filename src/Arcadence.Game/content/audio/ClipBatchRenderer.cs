@@ -11,8 +11,11 @@ internal static class ClipBatchRenderer
     private const int StretchFrames = 4 * SynthMath.SampleRate;
     private const int MostWorkers = 4;
 
-    /// <summary>Stereo interleaved samples for each score, in order. <paramref name="progress"/> may be called from any thread.</summary>
-    public static short[][] Render(IReadOnlyList<Score> scores, Action<float>? progress = null)
+    /// <summary>
+    /// Stereo interleaved samples for each score, in order. <paramref name="progress"/> may be called from any thread.
+    /// Each worker holds a window's buffers (some 5 MB for a song), so a render while the game runs may ask for fewer.
+    /// </summary>
+    public static short[][] Render(IReadOnlyList<Score> scores, Action<float>? progress = null, int mostWorkers = MostWorkers)
     {
         var outputs = scores.Select(s => new short[s.LengthFrames * 2]).ToArray();
         var pool = new ChunkPool();
@@ -33,7 +36,7 @@ internal static class ClipBatchRenderer
         long total = stretches.Sum(j => (long)(j.End - j.Start));
         long done = 0;
         int next = -1;
-        int workers = Math.Clamp(Environment.ProcessorCount, 1, MostWorkers);
+        int workers = Math.Clamp(Environment.ProcessorCount, 1, Math.Clamp(mostWorkers, 1, MostWorkers));
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
         {
             var workspace = new RenderWorkspace(mostFrames);

@@ -59,7 +59,10 @@ public static class GameAudioLibrary
         };
     }
 
-    private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score])[0]);
+    /// <summary>Two workers for a song the player waits on: the render holds half the window buffers four would and still takes well under a second.</summary>
+    private const int OnDemandWorkers = 2;
+
+    private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score], mostWorkers: OnDemandWorkers)[0]);
 
     /// <summary>
     /// A song rendered on demand, while the game runs; its scratch is handed back at once. The song list lets go of
