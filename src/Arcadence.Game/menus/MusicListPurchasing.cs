@@ -163,8 +163,10 @@ public class MusicListPurchasing : Component
             PlayClip(musicNo, allMusic[musicNo]);
             return;
         }
-        // The previous preview stops and the bar holds still until this song's clip is ready.
+        // The previous preview stops and the bar holds still until this song's clip is ready; the source lets go of
+        // the old clip, so its memory is free for the render.
         musicAudioSrc.Pause();
+        musicAudioSrc.Clip = null;
         max = 0;
         waitingFor = musicNo;
         waitingClip = Task.Run(() => allMusic[musicNo]);

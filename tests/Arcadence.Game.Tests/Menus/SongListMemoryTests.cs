@@ -60,6 +60,31 @@ public sealed class SongListMemoryTests
         Assert.False(songs[4].IsRendered, "the scene left kept its preview's song");
     }
 
+    /// <summary>A song renders on the press: the clip previewed before is free while it does, not held by the paused source.</summary>
+    [Fact]
+    public void The_clip_previewed_before_is_free_while_the_next_song_renders()
+    {
+        using var scene = SongListScene.OpenMainMenu();
+        var songs = GameAudioLibrary.Get().Songs;
+        scene.OpenList();
+        scene.TapPreview(1);
+        var before = WeakClip(scene.Preview);
+        Assert.False(songs[2].IsRendered, "the next song is already rendered, so nothing renders on the press");
+
+        // No frame runs, so the preview cannot have picked up the new song's clip yet.
+        scene.List.Play_PauseMusic(2);
+        Assert.Null(scene.Preview.Clip);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(before.IsAlive, "something holds the clip previewed before while the next song renders");
+
+        Assert.True(scene.Until(() => scene.Preview.IsPlaying, 20), "the next song never played");
+        Assert.Same(songs[2].Clip, scene.Preview.Clip);
+        scene.CloseList();
+        Assert.Empty(scene.Errors);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference WeakClip(AudioSource source) => new(source.Clip);
 }
