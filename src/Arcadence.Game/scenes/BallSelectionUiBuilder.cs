@@ -43,9 +43,7 @@ internal static class BallSelectionUiBuilder
 
         var moreCoins = BallSelectionMoreCoinsBuilder.Build(root, icons);
 
-        var fadeIn = FadeOverlay.Create(root, BallSelectionNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
-        fadeIn.SetActive(false);
-        var fadeOut = FadeOverlay.Create(root, BallSelectionNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, BallSelectionNames.FadeIn, BallSelectionNames.FadeOut);
 
         return new BallSelectionUi
         {

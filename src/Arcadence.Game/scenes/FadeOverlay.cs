@@ -29,6 +29,19 @@ public sealed class FadeOverlay : Component
         return go;
     }
 
+    /// <summary>
+    /// A screen's two fades: the leaving one (to dark over
+    /// <paramref name="leaveSeconds"/>, hidden until a button leaves) and the entering one (from dark over 0.8 s, shown as
+    /// the screen starts).
+    /// </summary>
+    internal static (GameObject FadeIn, GameObject FadeOut) CreatePair(Transform root, string fadeInName, string fadeOutName, float leaveSeconds = 0.8f)
+    {
+        var fadeIn = Create(root, fadeInName, from: 0, to: 1, seconds: leaveSeconds);
+        fadeIn.SetActive(false);
+        var fadeOut = Create(root, fadeOutName, from: 1, to: 0, seconds: 0.8f);
+        return (fadeIn, fadeOut);
+    }
+
     protected override void OnEnable()
     {
         elapsed = 0;

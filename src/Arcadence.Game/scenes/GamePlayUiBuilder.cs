@@ -50,9 +50,7 @@ internal static class GamePlayUiBuilder
         fpsText.Alignment = TextAlignment.MiddleLeft;
         fpsText.GameObject.SetActive(false);
 
-        var fadeIn = FadeOverlay.Create(root, GamePlayNames.FadeIn, from: 0, to: 1, seconds: 0.7f);
-        fadeIn.SetActive(false);
-        var fadeOut = FadeOverlay.Create(root, GamePlayNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, GamePlayNames.FadeIn, GamePlayNames.FadeOut, leaveSeconds: 0.7f);
 
         return new GamePlayUi
         {

@@ -57,9 +57,7 @@ internal static class MainMenuUiBuilder
 
         var panels = MainMenuPanelsBuilder.Build(root, icons, menuIcons);
 
-        var fadeIn = FadeOverlay.Create(root, MainMenuNames.FadeIn, from: 0, to: 1, seconds: 0.8f);
-        fadeIn.SetActive(false);
-        var fadeOut = FadeOverlay.Create(root, MainMenuNames.FadeOut, from: 1, to: 0, seconds: 0.8f);
+        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, MainMenuNames.FadeIn, MainMenuNames.FadeOut);
 
         return new MainMenuUi
         {
