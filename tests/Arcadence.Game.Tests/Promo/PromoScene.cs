@@ -15,7 +15,6 @@ internal sealed class PromoScene : IDisposable
     public const string FeedPath = PromoFeeds.FeedPath;
 
     private readonly bool ownsFolder;
-    private readonly Stopwatch frameClock = new();
 
     public PromoScene(LoopbackServer server, Action<IAS_Manager>? configure = null, string? dataFolder = null,
         SettingsStore? store = null, IPlatformBackend? backend = null, string feedPath = FeedPath, bool start = true)
@@ -53,24 +52,13 @@ internal sealed class PromoScene : IDisposable
 
     public string CacheFolder => Path.Combine(DataFolder, "cache", "promo");
 
-    /// <summary>The longest a single frame took in wall time so far: a frame that waited on the network shows here.</summary>
-    public TimeSpan LongestFrame { get; private set; }
-
     public void Start()
     {
         Host.LoadSceneNow("Promo");
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            frameClock.Restart();
-            Host.Step(1, Frame);
-            if (frameClock.Elapsed > LongestFrame) LongestFrame = frameClock.Elapsed;
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames, Frame);
 
     /// <summary>Steps frames until no fetch routine runs (and two more), sleeping a little in each so downloads can arrive.</summary>
     public void Settle(double maxSeconds = 20)
