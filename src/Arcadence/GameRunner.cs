@@ -52,14 +52,13 @@ internal static class GameRunner
             Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
             OpenedLinksFile = options.RecordLinks is { } links ? Path.GetFullPath(links) : null,
         });
-        SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;
         if (autoPlayer != null && options.AutoplayMisses > 0)
         {
             autoPlayer.WatchAdverts = true;
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
-        GameScenes.Register();
+        GameSetup.Install(host);
 
         long frames = 0;
         if (options.Headless)

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Arcadence.Tests;
 
 /// <summary>
-/// Run state belongs to the host's services (or, for the game, to its shared values with their one reset): a new
+/// Run state belongs to the host's services (or to a value kept per host, as the game's shared values are): a new
 /// static that can change would outlive the host and leak into the next. Every one there is must be listed here with
 /// the reason it may stay.
 /// </summary>
@@ -28,7 +28,6 @@ public sealed class StaticFieldTests
         ["Arcadence.Engine.Raylib.DisplayCheck.heldConnection"] = "the display checked before the window opens stays connected until the window has its own",
         ["Arcadence.Engine.Raylib.MouseButtonHook.installed"] = "the native mouse-button handler is installed once per process window",
         ["Arcadence.Engine.Raylib.RaylibAudioOutput.playing"] = "the process can open one audio device",
-        ["Arcadence.Game.SharedValues.<Current>k__BackingField"] = "the game's shared values, replaced as a whole by their reset",
         ["Arcadence.Game.Content.GameAudioLibrary.progress"] = "progress of the once-per-process generation it sits beside",
         ["Arcadence.Game.Content.GameArt.progress"] = "progress of the once-per-process generation it sits beside",
     };

@@ -124,6 +124,13 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
+    /// <summary>Adds <paramref name="scene"/> to this host's scenes, by its name.</summary>
+    public void RegisterScene(SceneDefinition scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        services.Scenes[scene.Name] = scene;
+    }
+
     /// <summary>Builds <paramref name="sceneName"/> at once, in place of the current scene.</summary>
     public void LoadSceneNow(string sceneName)
     {

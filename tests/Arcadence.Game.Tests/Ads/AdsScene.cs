@@ -22,7 +22,6 @@ internal sealed class AdsScene : IDisposable
         record?.Invoke(store);
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = store, Backend = backend });
         MainThreadId = Environment.CurrentManagedThreadId;
-        SharedValues.Reset();
         AdvertNetwork.UseProfile(profile ?? AdvertProfile.Normal);
         SceneManager.Register(new SceneDefinition("Start", () => Manager = BuildManager(configure)));
         SceneManager.Register(new SceneDefinition("Other", static () => { }));

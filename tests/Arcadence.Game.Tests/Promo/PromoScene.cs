@@ -26,7 +26,6 @@ internal sealed class PromoScene : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("arcadence-promo-").FullName;
         Store = store ?? new SettingsStore();
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = Store, DataFolder = DataFolder, Backend = backend, Seed = 7 });
-        SharedValues.Reset();
         SceneManager.Register(new SceneDefinition("Promo", () =>
         {
             Manager = new GameObject("IAS_Manager").AddComponent<IAS_Manager>();

@@ -54,7 +54,6 @@ internal static class PromoFuzz
         {
             var clock = new ManualClock();
             using var host = new EngineHost(new EngineHostOptions { Clock = clock, DataFolder = folder, Seed = seed });
-            SharedValues.Reset();
             SceneManager.Register(new SceneDefinition("Fuzz", static () => { }));
             host.LoadSceneNow("Fuzz");
 
