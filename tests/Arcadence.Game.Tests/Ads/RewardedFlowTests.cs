@@ -99,8 +99,11 @@ public sealed class RewardedFlowTests
         Assert.Equal([scene.MainThreadId], menu.Payments);
         Assert.Equal("", GameManager.rewardName);
         string line = format == "fallback" ? "Rewarded ad rewarded the user. Type: Reward, amount: 5." : RewardLine;
+        // The log is the process's: a late report of an earlier test's host may land between the two lines.
         var messages = scene.Log.Messages.ToList();
-        Assert.Equal("AdToEarnCoins", messages[messages.IndexOf(line) + 1]);
+        int rewarded = messages.IndexOf(line);
+        Assert.True(rewarded >= 0, "the reward was not logged");
+        Assert.Contains("AdToEarnCoins", messages.Skip(rewarded + 1));
     }
 
     [Fact]
