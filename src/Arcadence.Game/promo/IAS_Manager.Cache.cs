@@ -25,7 +25,7 @@ public partial class IAS_Manager
     /// <summary>The cache folder: <c>promo</c> inside the run's cache folder, by default <c>cache/promo</c> of the data folder.</summary>
     internal static string CacheFolder() => CacheLocation.Current().Folder;
 
-    private PromoImageCache ImageCache => imageCache ??= new PromoImageCache(CacheLocation.Current());
+    internal PromoImageCache ImageCache => imageCache ??= new PromoImageCache(CacheLocation.Current());
 
     /// <summary>
     /// Gets the texture of <paramref name="link"/> into <paramref name="outcome"/>: none when the image could not be

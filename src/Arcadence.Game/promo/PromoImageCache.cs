@@ -17,17 +17,20 @@ internal sealed class PromoImageCache(CacheLocation location)
 
     public int Pending { get; private set; }
 
+    /// <summary>Called on the worker before each job with its kind ("read", "write", "clean"); tests hold jobs up with it.</summary>
+    internal Action<string>? JobStarting { get; set; }
+
     /// <summary>Loads a cached image and marks it used; one that fails to load is deleted in the same job.</summary>
     public CacheJob<CachedImage> Read(string fileName, DateTime now) =>
-        Run(() => ReadOrDelete(fileName, now), e => CachedImage.Refused(e.Message));
+        Run("read", () => ReadOrDelete(fileName, now), e => CachedImage.Refused(e.Message));
 
     /// <summary>Writes an image's file; <paramref name="whenDone"/> gets null, or why the file was not written.</summary>
     public void Write(string fileName, byte[] bytes, Action<string?> whenDone) =>
-        Run(() => location.PathOf(fileName) is { } path ? CacheImageFile.Write(path, bytes) : "no plain name in the cache folder",
+        Run("write", () => location.PathOf(fileName) is { } path ? CacheImageFile.Write(path, bytes) : "no plain name in the cache folder",
             e => e.Message, whenDone);
 
     public void Clean(DateTime now, Action<CleanupReport> whenDone) =>
-        Run(() => CacheCleanup.Clean(location, now), e => new CleanupReport(0, 0, Stopped: e.Message), whenDone);
+        Run("clean", () => CacheCleanup.Clean(location, now), e => new CleanupReport(0, 0, Stopped: e.Message), whenDone);
 
     private CachedImage ReadOrDelete(string fileName, DateTime now)
     {
@@ -40,7 +43,7 @@ internal sealed class PromoImageCache(CacheLocation location)
     /// Queues <paramref name="work"/> behind the jobs before it. Whatever it throws becomes the result
     /// <paramref name="failed"/> makes of it, so a job always comes back.
     /// </summary>
-    private CacheJob<T> Run<T>(Func<T> work, Func<Exception, T> failed, Action<T>? whenDone = null)
+    private CacheJob<T> Run<T>(string kind, Func<T> work, Func<Exception, T> failed, Action<T>? whenDone = null)
     {
         var job = new CacheJob<T>();
         Pending++;
@@ -49,6 +52,7 @@ internal sealed class PromoImageCache(CacheLocation location)
             T result;
             try
             {
+                JobStarting?.Invoke(kind);
                 result = work();
             }
             catch (Exception e)
