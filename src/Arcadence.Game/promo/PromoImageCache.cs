@@ -41,17 +41,20 @@ internal sealed class PromoImageCache(CacheLocation location)
 
     /// <summary>
     /// Queues <paramref name="work"/> behind the jobs before it. Whatever it throws becomes the result
-    /// <paramref name="failed"/> makes of it, so a job always comes back.
+    /// <paramref name="failed"/> makes of it, so a job always comes back while its host lives.
     /// </summary>
     private CacheJob<T> Run<T>(string kind, Func<T> work, Func<Exception, T> failed, Action<T>? whenDone = null)
     {
         var job = new CacheJob<T>();
+        var asker = EngineServices.Current;
         Pending++;
         last = last.ContinueWith(_ =>
         {
             T result;
             try
             {
+                // Work for a host that is gone is dropped: its data folder may be on its way out.
+                ObjectDisposedException.ThrowIf(asker.IsDisposed, asker);
                 JobStarting?.Invoke(kind);
                 result = work();
             }
