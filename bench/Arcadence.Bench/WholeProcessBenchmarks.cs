@@ -58,6 +58,9 @@ internal static class WholeProcessBenchmarks
             case "promo-fuzz":
                 Game.PromoFuzzBenchmark.Run(rest);
                 return true;
+            case "promo-cache-frame":
+                Game.PromoCacheFrameBenchmark.Run(rest);
+                return true;
             case "soak":
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);

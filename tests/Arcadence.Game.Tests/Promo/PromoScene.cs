@@ -72,6 +72,18 @@ internal sealed class PromoScene : IDisposable
         Step(2);
     }
 
+    /// <summary>Steps frames until <paramref name="condition"/> holds, sleeping a little in each; the deadline only bounds a hang.</summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 20)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition() && waited.Elapsed.TotalSeconds < maxSeconds)
+        {
+            Thread.Sleep(1);
+            Step();
+        }
+        Assert.True(condition(), $"the condition did not hold after {maxSeconds} s");
+    }
+
     /// <summary>Error lines: an exception that escaped into the game is logged as one.</summary>
     public IReadOnlyList<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 
