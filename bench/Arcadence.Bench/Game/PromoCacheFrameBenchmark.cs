@@ -73,7 +73,6 @@ internal static class PromoCacheFrameBenchmark
     {
         var clock = new ManualClock();
         using var host = new EngineHost(new EngineHostOptions { Clock = clock, DataFolder = folder, Seed = 1 });
-        SharedValues.Reset();
         SceneManager.Register(new SceneDefinition("Promo", static () => { }));
         host.LoadSceneNow("Promo");
         IAS_Manager? manager = null;
