@@ -20,9 +20,19 @@ internal static class GameRunner
     {
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         var startup = Stopwatch.StartNew();
-        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
+        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data))
             return DataFolder.UnusableExitCode;
+        // Before anything in the folder is touched, the log's rotation included: a second copy leaves it all alone.
+        using var folderLock = DataFolderLock.Take(data);
+        if (folderLock.HeldElsewhere)
+        {
+            Debug.Log($"The game is already running with the data folder \"{data}\"; this copy quits and changes nothing there.");
+            return 0;
+        }
+        bool writable = DataFolder.IsWritable(data);
         if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
+        if (writable && folderLock.WhyNone is { } noLock)
+            Debug.LogWarning($"The data folder \"{data}\" cannot be locked ({noLock}); a second copy of the game started on it would not be noticed.");
 
         if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
         {
