@@ -115,7 +115,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
-        Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+        PrintSummary();
         Debug.CloseLogFile();
         return 0;
     }
@@ -139,13 +139,50 @@ internal static class GameRunner
     private static bool LimitReached(GameOptions options, long frames) =>
         (options.Frames > 0 && frames >= options.Frames) || (options.Seconds > 0 && Time.TimeAsDouble >= options.Seconds);
 
+    /// <summary>Saves the last frame; a file that cannot be written costs a warning, and no part-written file stays behind.</summary>
     private static void SaveScreenshot(IPlatformBackend backend, string path)
     {
-        if (backend is RaylibBackend window)
+        if (backend is not RaylibBackend window)
         {
-            window.SaveScreenshot(Path.GetFullPath(path));
-            Debug.Log($"Screenshot saved to {Path.GetFullPath(path)}");
+            Debug.LogWarning("No screenshot without a window (--headless)");
+            return;
         }
-        else Debug.LogWarning("No screenshot without a window (--headless)");
+        string full = Path.GetFullPath(path);
+        bool existed = File.Exists(full);
+        try
+        {
+            window.SaveScreenshot(full);
+            Debug.Log($"Screenshot saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The screenshot could not be saved to {full}: {e.Message}");
+            if (!existed) TryDelete(full);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The part-written {path} is left behind: {e.Message}");
+        }
+    }
+
+    /// <summary>The run's one line on standard output, skipped when that cannot be written (a full disk behind it).</summary>
+    private static void PrintSummary()
+    {
+        try
+        {
+            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"The run's summary could not be printed: {e.Message}");
+        }
     }
 }

@@ -32,6 +32,21 @@ public sealed class FullDiskTests
         Assert.Contains("Revive", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
+    [SmallDiskWindowFact]
+    public void AScreenshotAtExitThatDoesNotFitIsOneWarningAndNoPartFile()
+    {
+        using var disk = SmallDisk.Mount();
+        string data = GameProcess.TemporaryFolder(), shot = Path.Combine(disk.Root, "shot.png");
+        disk.Fill();
+
+        var (exitCode, output, errors) = GameProcess.Run("--mute", "--frames", "30", "--screenshot", shot, "--data-dir", data);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("run: ", output, StringComparison.Ordinal);
+        Assert.Single(errors.Split('\n'), l => l.StartsWith($"warning: The screenshot could not be saved to {shot}: ", StringComparison.Ordinal));
+        Assert.False(File.Exists(shot));
+    }
+
     private static void AssertRanToItsEnd(int exitCode, string output, string errors, string data)
     {
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
