@@ -53,6 +53,20 @@ public sealed class OneGamePerFolderTests
         Assert.DoesNotContain("already running", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ALockFileThatIsALinkIsNotFollowedAndTheGameRunsWithAWarning()
+    {
+        string data = GameProcess.TemporaryFolder(), elsewhere = Path.Combine(GameProcess.TemporaryFolder(), "not-the-games");
+        File.CreateSymbolicLink(Path.Combine(data, ".lock"), elsewhere);
+
+        var (exitCode, output, errors) = GameProcess.Run("--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("run: ", output, StringComparison.Ordinal);
+        Assert.Single(Lines(errors), l => l == $"warning: The data folder \"{data}\" cannot be locked (it is a link); a second copy of the game started on it would not be noticed.");
+        Assert.False(File.Exists(elsewhere));
+    }
+
     /// <summary>
     /// A folder that refuses writes cannot hold a new lock file, and there no copy can save, so none can lose another's
     /// progress: both run. A lock file made while the folder still took writes locks it all the same.
