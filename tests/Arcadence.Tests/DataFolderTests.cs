@@ -44,7 +44,8 @@ public sealed class DataFolderTests
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains("run: ", output, StringComparison.Ordinal);
-        string warning = Assert.Single(Lines(errors), l => l.Contains(data, StringComparison.Ordinal) && l.StartsWith("warning:", StringComparison.Ordinal));
+        // One about the folder; on a busy machine the consent answer may come within the run and add its own.
+        string warning = Assert.Single(Lines(errors), l => l.StartsWith($"warning: The data folder \"{data}\"", StringComparison.Ordinal));
         Assert.EndsWith("progress will not be saved.", warning, StringComparison.Ordinal);
         Assert.DoesNotContain(Lines(errors), l => l.StartsWith("at ", StringComparison.Ordinal));
         Assert.Equal([Path.Combine(data, "prefs.json")], Directory.GetFileSystemEntries(data));

@@ -39,7 +39,7 @@ public sealed class FullDiskTests
         string data = GameProcess.TemporaryFolder(), shot = Path.Combine(disk.Root, "shot.png");
         disk.Fill();
 
-        var (exitCode, output, errors) = GameProcess.Run("--mute", "--frames", "30", "--screenshot", shot, "--data-dir", data);
+        var (exitCode, output, errors) = GameProcess.RunUnder(SmallDiskWindowFactAttribute.Launcher, "--mute", "--frames", "30", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains("run: ", output, StringComparison.Ordinal);
