@@ -20,6 +20,7 @@ internal static class GameRunner
     {
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         var startup = Stopwatch.StartNew();
+        Debug.DebugToStandardError = options.Verbose;
         if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data))
             return DataFolder.UnusableExitCode;
         // Before anything in the folder is touched, the log's rotation included: a second copy leaves it all alone.
@@ -59,7 +60,12 @@ internal static class GameRunner
             DataFolder = data,
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Seed = options.Seed,
-            Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
+            Platform = new PlatformServiceSettings
+            {
+                AdvertProfile = options.AdvertProfile,
+                FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data),
+                ConsentGeography = options.ConsentGeography,
+            },
             OpenedLinksFile = options.RecordLinks is { } links ? Path.GetFullPath(links) : null,
         });
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;

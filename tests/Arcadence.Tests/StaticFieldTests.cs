@@ -16,6 +16,8 @@ public sealed class StaticFieldTests
         ["Arcadence.Engine.EngineServices.current"] = "the one pointer to the current host's services",
         ["Arcadence.Engine.Debug.file"] = "the log outlives hosts: it is opened before the first and closed after the last",
         ["Arcadence.Engine.Debug.<WriteToStandardError>k__BackingField"] = "a switch of the process-wide log",
+        ["Arcadence.Engine.Debug.<DebugToStandardError>k__BackingField"] = "a switch of the process-wide log",
+        ["Arcadence.Engine.Debug.<ColourStandardError>k__BackingField"] = "a switch of the process-wide log",
         ["Arcadence.Engine.Collider.nextId"] = "a source of unique ids, only ever compared for identity",
         ["Arcadence.Engine.Mesh.cube"] = "built-in meshes: built once on first use, the same for every host",
         ["Arcadence.Engine.Mesh.sphere"] = "built-in mesh",

@@ -1,9 +1,11 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The game's log. Lines go to standard error, to the log file once <see cref="OpenLogFile"/> has opened it,
-/// and to any listener (tests capture the game's own texts this way). Safe to call from any thread, and never
-/// throws for a line it cannot write: a log file that stops taking lines costs one warning and those lines.
+/// The game's log. Lines go to standard error, to the log file once <see cref="OpenLogFile"/> has opened it (each
+/// line there after its local time stamp), and to any listener (tests capture the game's own texts this way). Lines
+/// at debug level reach standard error only when <see cref="DebugToStandardError"/> is on. On a terminal the colour
+/// markup shows as colour. Safe to call from any thread, and never throws for a line it cannot write: a log file that
+/// stops taking lines costs one warning and those lines.
 /// </summary>
 public static class Debug
 {
@@ -13,6 +15,12 @@ public static class Debug
 
     /// <summary>When false, nothing is written to standard error (tests keep their output quiet).</summary>
     public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Whether lines at debug level go to standard error too, not only to the file and the listeners.</summary>
+    public static bool DebugToStandardError { get; set; } = true;
+
+    /// <summary>Whether standard error shows colour markup as colour; by default when it is a terminal.</summary>
+    public static bool ColourStandardError { get; set; } = !Console.IsErrorRedirected && Environment.GetEnvironmentVariable("NO_COLOR") is null;
 
     /// <summary>Detail for whoever reads the log file: service traffic and the like.</summary>
     public static void LogDebug(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null");
@@ -91,11 +99,11 @@ public static class Debug
     /// <summary>Standard error and the listeners; a standard error that cannot be written (a full disk behind it) is skipped.</summary>
     private static void Tell(LogEntry entry, string line)
     {
-        if (WriteToStandardError)
+        if (WriteToStandardError && (entry.Level != LogLevel.Debug || DebugToStandardError))
         {
             try
             {
-                Console.Error.WriteLine(line);
+                Console.Error.WriteLine(ColourStandardError ? TerminalColours.Render(line) : line);
             }
             catch (IOException)
             {

@@ -1,9 +1,10 @@
+using System.Globalization;
 using System.Text;
 
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The log's file, written a line at a time straight to the file (no buffer that a failed write would leave half
+/// The log's file, each line after its local time stamp, written a line at a time straight to the file (no buffer that a failed write would leave half
 /// full). A line that cannot be written (a full disk, a failing device) is left out and never thrown to the caller:
 /// the log is called from every thread and from the handler that logs exceptions. The file takes lines again once it
 /// can, after one line saying how many were left out. Not thread-safe: <see cref="Debug"/> calls it under its lock.
@@ -11,6 +12,7 @@ namespace Arcadence.Engine;
 internal sealed class LogFile : IDisposable
 {
     private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    private const int StampLength = 24;
 
     private readonly FileStream stream;
     private byte[] buffer = new byte[256];
@@ -60,11 +62,13 @@ internal sealed class LogFile : IDisposable
 
     public void Dispose() => stream.Dispose();
 
+    /// <summary>Writes <paramref name="line"/> after its local time stamp, "yyyy-MM-dd HH:mm:ss.fff ".</summary>
     private string? TryAppend(string line)
     {
-        int length = Utf8.GetMaxByteCount(line.Length + 1);
+        int length = StampLength + Utf8.GetMaxByteCount(line.Length + 1);
         if (buffer.Length < length) buffer = new byte[Math.Max(length, buffer.Length * 2)];
-        int count = Utf8.GetBytes(line, buffer);
+        DateTime.Now.TryFormat(buffer, out int count, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+        count += Utf8.GetBytes(line, buffer.AsSpan(count));
         buffer[count++] = (byte)'\n';
         long start = stream.Position;
         try

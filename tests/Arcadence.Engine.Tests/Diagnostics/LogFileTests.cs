@@ -2,6 +2,7 @@ using Arcadence.Engine.Tests.Storage;
 
 namespace Arcadence.Engine.Tests.Diagnostics;
 
+[Collection(StandardErrorCollection.Name)]
 public sealed class LogFileTests
 {
     [Fact]
@@ -34,8 +35,8 @@ public sealed class LogFileTests
         Debug.Log("second run");
         Debug.CloseLogFile();
 
-        Assert.Equal("first run", File.ReadAllText(Path.Combine(folder.Root, "logs", "arcadence-prev.log")).Trim());
-        Assert.Equal("second run", File.ReadAllText(path).Trim());
+        Assert.Equal(["first run"], LogFileLines.Read(Path.Combine(folder.Root, "logs", "arcadence-prev.log")));
+        Assert.Equal(["second run"], LogFileLines.Read(path));
     }
 
     [SmallDiskFact]
@@ -59,7 +60,7 @@ public sealed class LogFileTests
         Assert.StartsWith($"The log file {path} cannot be written (", warning.Message, StringComparison.Ordinal);
         Assert.Equal([.. lines, "after the disk is freed"], log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
         // Whole lines up to the failure, then a count of those left out, then the lines from then on.
-        string[] written = File.ReadAllLines(path);
+        string[] written = LogFileLines.Read(path);
         int kept = Array.FindIndex(written, l => l.StartsWith("warning: ", StringComparison.Ordinal));
         Assert.InRange(kept, 1, lines.Length);
         Assert.Equal(["before the disk fills", .. lines[..(kept - 1)]], written[..kept]);
@@ -85,7 +86,8 @@ public sealed class LogFileTests
             Console.SetError(previous);
         }
 
-        Assert.Equal(["nowhere to print this"], log.Messages);
+        // The log is the process's: other tests' lines may be captured beside this one.
+        Assert.Contains("nowhere to print this", log.Messages);
     }
 
     private sealed class FailingWriter : StringWriter
