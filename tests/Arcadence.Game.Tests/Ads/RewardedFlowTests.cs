@@ -27,12 +27,12 @@ public sealed class RewardedFlowTests
             if (!fallbackReady) m.ANDROID_RewardedInterstitialId0 = "";
         });
         scene.SettleStartUp();
-        int linesBefore = scene.Log.Messages.Count;
+        int linesBefore = scene.GameLines.Count;
 
         scene.Manager.ShowRewardBasedVideo();
         scene.Seconds(AdsScene.Frame);
 
-        var after = scene.Log.Messages.Skip(linesBefore).ToList();
+        var after = scene.GameLines.Skip(linesBefore).ToList();
         var overlay = HouseAdvertOverlay.Showing;
         if (expected.StartsWith("slot", StringComparison.Ordinal))
         {
@@ -99,7 +99,7 @@ public sealed class RewardedFlowTests
         Assert.Equal([scene.MainThreadId], menu.Payments);
         Assert.Equal("", GameManager.rewardName);
         string line = format == "fallback" ? "Rewarded ad rewarded the user. Type: Reward, amount: 5." : RewardLine;
-        var messages = scene.Log.Messages.ToList();
+        var messages = scene.GameLines.ToList();
         Assert.Equal("AdToEarnCoins", messages[messages.IndexOf(line) + 1]);
     }
 
