@@ -148,7 +148,6 @@ public sealed class EngineServices
             services = frameServices;
             frameServices = [];
         }
-        Posted.Clear();
         foreach (var service in services)
         {
             try
@@ -160,6 +159,8 @@ public sealed class EngineServices
                 Debug.LogException(e);
             }
         }
+        // After the services, whose threads may have posted as they stopped.
+        Posted.Clear();
     }
 
     private static ObjectDisposedException DisposedError() =>
