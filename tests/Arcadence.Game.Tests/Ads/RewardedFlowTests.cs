@@ -99,7 +99,7 @@ public sealed class RewardedFlowTests
         Assert.Equal([scene.MainThreadId], menu.Payments);
         Assert.Equal("", GameManager.rewardName);
         string line = format == "fallback" ? "Rewarded ad rewarded the user. Type: Reward, amount: 5." : RewardLine;
-        var messages = scene.GameLines.ToList();
+        var messages = scene.Log.Messages.ToList();
         Assert.Equal("AdToEarnCoins", messages[messages.IndexOf(line) + 1]);
     }
 
