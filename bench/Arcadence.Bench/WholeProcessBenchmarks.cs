@@ -25,6 +25,9 @@ internal static class WholeProcessBenchmarks
             case "store-phase":
                 Core.StorePhaseBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int f) ? f : 20_000);
                 return true;
+            case "advert-reports":
+                Core.AdvertReportWaitBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int adFrames) && adFrames > 0 ? adFrames : 600);
+                return true;
             case "audio-report":
                 Audio.AudioReport.Run(rest.Length > 0 ? rest[0] : "audio-report");
                 return true;

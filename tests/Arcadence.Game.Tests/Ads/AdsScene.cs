@@ -42,6 +42,12 @@ internal sealed class AdsScene : IDisposable
 
     public int Count(string line) => Log.Count(line);
 
+    /// <summary>
+    /// The lines the game wrote, in order: debug-level service detail is left out, since a worker of an earlier
+    /// host (a dependency check outliving its test) may still write it.
+    /// </summary>
+    public IReadOnlyList<string> GameLines => Log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Message).ToArray();
+
     public void Seconds(double seconds) => Host.Step((int)Math.Round(seconds / Frame), Frame);
 
     public bool Until(Func<bool> condition, double maxSeconds = 10) => Host.StepUntil(() =>

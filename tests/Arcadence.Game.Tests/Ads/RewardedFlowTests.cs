@@ -27,12 +27,12 @@ public sealed class RewardedFlowTests
             if (!fallbackReady) m.ANDROID_RewardedInterstitialId0 = "";
         });
         scene.SettleStartUp();
-        int linesBefore = scene.Log.Messages.Count;
+        int linesBefore = scene.GameLines.Count;
 
         scene.Manager.ShowRewardBasedVideo();
         scene.Seconds(AdsScene.Frame);
 
-        var after = scene.Log.Messages.Skip(linesBefore).ToList();
+        var after = scene.GameLines.Skip(linesBefore).ToList();
         var overlay = HouseAdvertOverlay.Showing;
         if (expected.StartsWith("slot", StringComparison.Ordinal))
         {
