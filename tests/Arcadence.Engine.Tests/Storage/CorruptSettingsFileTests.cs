@@ -59,7 +59,7 @@ public sealed partial class CorruptSettingsFileTests
     }
 
     [Fact]
-    public void EverySingleBitFlipEitherLoadsOrIsKeptAside()
+    public void EverySingleBitFlipLoadsOrIsKeptAsideAndNeverLoadsAValueThatWasNotSaved()
     {
         using var folder = new TemporaryFolder();
         var original = SettingsStore.Load(folder.PrefsPath);
@@ -86,10 +86,18 @@ public sealed partial class CorruptSettingsFileTests
                 continue;
             }
             keptAside++;
-            Assert.Single(log.Entries);
-            string aside = Assert.Single(files);
+            string aside = Assert.Single(files, name => name != "prefs.json");
             Assert.Matches(AsideName(), aside);
-            Assert.False(store.HasKey("Coins") || store.HasKey("GameSound"), $"bit {bit}: a refused file left values behind");
+            if (files.Length == 1)
+            {
+                Assert.Single(log.Entries);
+                Assert.False(store.HasKey("Coins") || store.HasKey("GameSound"), $"bit {bit}: a refused file left values behind");
+                continue;
+            }
+            // Loaded in part: whatever is left must be what was saved.
+            Assert.Equal(flipped, File.ReadAllBytes(folder.Combine(aside)));
+            Assert.True(store.GetInt("Coins", 5) == 5 && store.GetString("GameSound") is "On" or "", $"bit {bit}: a value the player never had");
+            Assert.True(store.HasKey("Coins") != store.HasKey("GameSound"), $"bit {bit}: nothing or everything was dropped, yet the file was kept aside");
         }
 
         Assert.True(keptAside > good.Length, $"only {keptAside} of {good.Length * 8} flips were noticed");
