@@ -56,7 +56,7 @@ public static class AtomicFile
         int removed = 0;
         try
         {
-            foreach (var candidate in new DirectoryInfo(folder).EnumerateFiles(name + ".*" + TemporarySuffix))
+            foreach (var candidate in new DirectoryInfo(folder).EnumerateFiles(name + ".*"))
                 if (IsOurs(name, candidate.Name) && IsRegular(candidate) && TryRemoveUnheld(candidate.FullName)) removed++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

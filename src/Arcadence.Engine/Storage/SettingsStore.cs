@@ -269,6 +269,14 @@ public sealed class SettingsStore
         }
         catch (Exception e)
         {
+            // A full disk leaves an empty copy behind.
+            try
+            {
+                File.Delete(aside);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
             Debug.LogError($"Settings file {filePath} had {dropped} bad {(dropped == 1 ? "entry" : "entries")} and could not be kept aside ({e.Message}); loaded the rest.");
         }
     }
