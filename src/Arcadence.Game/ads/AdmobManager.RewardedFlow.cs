@@ -80,8 +80,12 @@ public partial class AdmobManager
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
         MainThreadExecutor.Post(() =>
         {
+            long before = Prefs.Store.Changes;
             if (!IsDestroyed) AllRewardsOnWatchingRewardedAds();
-            if (hold is not null) Prefs.Store.SaveNow(_ => hold.Release());
+            if (hold is null) return;
+            // A revive leaves the record as it was: nothing to wait for, and the game goes on beneath the advert.
+            if (Prefs.Store.Changes == before) hold.Release();
+            else Prefs.Store.SaveNow(_ => hold.Release());
         });
     }
 
