@@ -45,6 +45,7 @@ public sealed class RewardKeepingTests : IDisposable
         Assert.Equal(10 + 8, Prefs.GetInt(PlayerRecordKeys.Coins));
         Assert.False(InputCapture.IsScreenCaptured);
         Assert.DoesNotContain(scene.Log.Entries, e => e.Level == LogLevel.Warning);
+        LetTheServicesSettle(scene);
     }
 
     [Fact]
@@ -70,5 +71,20 @@ public sealed class RewardKeepingTests : IDisposable
         Assert.Equal(10 + 8, Prefs.GetInt(PlayerRecordKeys.Coins));
         Assert.Contains(scene.Log.Messages, m => m.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
         Assert.DoesNotContain(scene.Log.Messages, m => m.Contains("not kept in time", StringComparison.Ordinal));
+        LetTheServicesSettle(scene);
+    }
+
+    /// <summary>
+    /// Waits, in real time, for the manager's analytics check to come back, so it does not finish after this host is
+    /// gone and log into a later test. The deadline only bounds a hang.
+    /// </summary>
+    private static void LetTheServicesSettle(PlayScene scene)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!scene.Log.Messages.Any(m => m.EndsWith("initialization is done!", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(1);
+            scene.Seconds(PlayScene.Frame);
+        }
     }
 }
