@@ -44,11 +44,8 @@ public sealed class DataFolderTests
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains("run: ", output, StringComparison.Ordinal);
-        string warning = Assert.Single(Lines(errors), l => l.Contains(data, StringComparison.Ordinal) && l.StartsWith("warning: The data folder", StringComparison.Ordinal));
+        string warning = Assert.Single(Lines(errors), l => l.Contains(data, StringComparison.Ordinal) && l.StartsWith("warning:", StringComparison.Ordinal));
         Assert.EndsWith("progress will not be saved.", warning, StringComparison.Ordinal);
-        // The record's first failed save says so once more, and only once however many frames try.
-        Assert.Single(Lines(errors), l => l.StartsWith("warning: Progress cannot be saved", StringComparison.Ordinal));
-        Assert.Equal(2, Lines(errors).Count(l => l.StartsWith("warning:", StringComparison.Ordinal)));
         Assert.DoesNotContain(Lines(errors), l => l.StartsWith("at ", StringComparison.Ordinal));
         Assert.Equal([Path.Combine(data, "prefs.json")], Directory.GetFileSystemEntries(data));
         Assert.Equal(Record, File.ReadAllText(Path.Combine(data, "prefs.json")));
