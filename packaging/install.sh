@@ -1,6 +1,7 @@
 #!/bin/sh
 # Installs the published game for the current user only: the game's folder, its desktop menu entry and its icon,
-# all under the user's data folder. Needs no root. `./install.sh --uninstall` removes the three again.
+# all under the user's data folder. Needs no root. `./install.sh --uninstall` removes the three again, and the
+# menu and icon folders too when nothing else is left in them.
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -15,10 +16,23 @@ refresh_menus() {
   command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data_home/icons/hicolor" >/dev/null 2>&1 || true
 }
 
+# Removes each folder the install may have made, deepest first, if nothing but the menu caches is left in it.
+remove_if_unused() {
+  for dir in "$@"; do
+    [ -d "$dir" ] || continue
+    leftover=$(find "$dir" -mindepth 1 -maxdepth 1 ! -name mimeinfo.cache ! -name icon-theme.cache | head -n 1)
+    [ -z "$leftover" ] || continue
+    rm -f "$dir/mimeinfo.cache" "$dir/icon-theme.cache"
+    rmdir "$dir" 2>/dev/null || true
+  done
+}
+
 if [ "${1:-}" = "--uninstall" ]; then
   rm -rf "$target"
   rm -f "$entry" "$icon"
   refresh_menus
+  icons="$data_home/icons"
+  remove_if_unused "$(dirname "$icon")" "$icons/hicolor/256x256" "$icons/hicolor" "$icons" "$data_home/applications"
   echo "Arcadence removed (the player's record in $data_home/arcadence is kept)."
   exit 0
 fi

@@ -25,6 +25,9 @@ internal static class WholeProcessBenchmarks
             case "store-phase":
                 Core.StorePhaseBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int f) ? f : 20_000);
                 return true;
+            case "advert-reports":
+                Core.AdvertReportWaitBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int adFrames) && adFrames > 0 ? adFrames : 600);
+                return true;
             case "audio-report":
                 Audio.AudioReport.Run(rest.Length > 0 ? rest[0] : "audio-report");
                 return true;
@@ -57,6 +60,9 @@ internal static class WholeProcessBenchmarks
                 return true;
             case "promo-fuzz":
                 Game.PromoFuzzBenchmark.Run(rest);
+                return true;
+            case "promo-cache-frame":
+                Game.PromoCacheFrameBenchmark.Run(rest);
                 return true;
             case "soak":
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 
 namespace Arcadence.Engine.Raylib;
@@ -6,13 +7,13 @@ namespace Arcadence.Engine.Raylib;
 internal static class KeyMap
 {
     /// <summary>Indexed by (int)Key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
-    public static readonly KeyboardKey[] ByKey = Build();
+    public static readonly ImmutableArray<KeyboardKey> ByKey = [.. Build()];
 
     /// <summary>The engine key's index for a Raylib key, or -1 when the engine has no such key.</summary>
     public static int IndexOf(KeyboardKey key)
     {
         if (key == KeyboardKey.Null) return -1;
-        return Array.IndexOf(ByKey, key);
+        return ByKey.IndexOf(key);
     }
 
     private static KeyboardKey[] Build()

@@ -7,7 +7,7 @@ namespace Arcadence.Platform;
 /// One value of a service's state for each engine host, made on first use. A new host starts with fresh state and
 /// nothing is kept alive past its host, as with the engine's own run state.
 /// </summary>
-internal sealed class PerHost<T> where T : class
+public sealed class PerHost<T> where T : class
 {
     private readonly ConditionalWeakTable<EngineServices, T> values = new();
     private readonly ConditionalWeakTable<EngineServices, T>.CreateValueCallback create;

@@ -29,10 +29,18 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
         var promoFeed = new Option<string?>("--promo-feed") { Description = "Address of the cross-promotion feed (default: promo-feed.txt in the data folder, else " + Game.PromoFeedAddress.Default + ")" };
         var recordLinks = new Option<string?>("--record-links") { Description = "Append every link the game opens to this file, one a line, in place of opening a browser" };
+        var consentGeography = new Option<string>("--consent-geography")
+        {
+            Description = "Where the consent service places the player: eea (the consent form is required until answered), other, or unset (its default)",
+            DefaultValueFactory = _ => "unset",
+        };
+        consentGeography.AcceptOnlyFromAmong("eea", "other", "unset");
+        var verbose = new Option<bool>("--verbose") { Description = "Also show the log's debug lines on standard error (they always go to the log file)" };
 
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
             dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed, recordLinks,
+            consentGeography, verbose,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -53,6 +61,8 @@ internal static class CommandLine
             WriteIcon = result.GetValue(writeIcon),
             PromoFeed = result.GetValue(promoFeed),
             RecordLinks = result.GetValue(recordLinks),
+            ConsentGeography = result.GetValue(consentGeography) switch { "eea" => "EEA", "other" => "OTHER", _ => "" },
+            Verbose = result.GetValue(verbose),
         }));
         return root;
     }

@@ -11,23 +11,24 @@ internal static class DataFolder
     public const int UnusableExitCode = 2;
 
     /// <summary>
-    /// Creates <paramref name="requested"/> if needed and gives its full path and whether files can be written in it;
-    /// false, with the reason logged, when there can be no folder there.
+    /// Creates <paramref name="requested"/> if needed and gives its full path; false, with the reason logged, when
+    /// there can be no folder there. Nothing is written in it.
     /// </summary>
-    public static bool TryPrepare(string requested, out string folder, out bool writable)
+    public static bool TryPrepare(string requested, out string folder)
     {
         folder = requested;
-        writable = false;
         string? problem = Create(requested, ref folder);
-        if (problem is not null)
-        {
-            Debug.LogError($"The data folder \"{folder}\" cannot be used: {problem}.");
-            return false;
-        }
+        if (problem is null) return true;
+        Debug.LogError($"The data folder \"{folder}\" cannot be used: {problem}.");
+        return false;
+    }
+
+    /// <summary>Whether files can be written in <paramref name="folder"/>; when not, one warning says the game runs without saving.</summary>
+    public static bool IsWritable(string folder)
+    {
         string? refusal = WriteRefusal(folder);
-        writable = refusal is null;
-        if (!writable) Debug.LogWarning($"The data folder \"{folder}\" is not writable ({refusal}); the game runs, but progress will not be saved.");
-        return true;
+        if (refusal is not null) Debug.LogWarning($"The data folder \"{folder}\" is not writable ({refusal}); the game runs, but progress will not be saved.");
+        return refusal is null;
     }
 
     private static string? Create(string requested, ref string folder)

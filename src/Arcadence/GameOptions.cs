@@ -20,4 +20,9 @@ internal sealed record GameOptions
     public string? WriteIcon { get; init; }
     public string? PromoFeed { get; init; }
     public string? RecordLinks { get; init; }
+
+    /// <summary>The consent service's geography as its setting spells it: "EEA", "OTHER", or "" for its own default.</summary>
+    public string ConsentGeography { get; init; } = "";
+
+    public bool Verbose { get; init; }
 }

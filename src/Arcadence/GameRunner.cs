@@ -20,9 +20,20 @@ internal static class GameRunner
     {
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         var startup = Stopwatch.StartNew();
-        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data, out bool writable))
+        Debug.DebugToStandardError = options.Verbose;
+        if (!DataFolder.TryPrepare(options.DataDir ?? Application.DefaultDataPath(), out string data))
             return DataFolder.UnusableExitCode;
+        // Before anything in the folder is touched, the log's rotation included: a second copy leaves it all alone.
+        using var folderLock = DataFolderLock.Take(data);
+        if (folderLock.HeldElsewhere)
+        {
+            Debug.Log($"The game is already running with the data folder \"{data}\"; this copy quits and changes nothing there.");
+            return 0;
+        }
+        bool writable = DataFolder.IsWritable(data);
         if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
+        if (writable && folderLock.WhyNone is { } noLock)
+            Debug.LogWarning($"The data folder \"{data}\" cannot be locked ({noLock}); a second copy of the game started on it would not be noticed.");
 
         if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -49,17 +60,21 @@ internal static class GameRunner
             DataFolder = data,
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Seed = options.Seed,
-            Platform = new PlatformServiceSettings { AdvertProfile = options.AdvertProfile, FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data) },
+            Platform = new PlatformServiceSettings
+            {
+                AdvertProfile = options.AdvertProfile,
+                FeedAddress = PromoFeedAddress.Choose(options.PromoFeed, data),
+                ConsentGeography = options.ConsentGeography,
+            },
             OpenedLinksFile = options.RecordLinks is { } links ? Path.GetFullPath(links) : null,
         });
-        SharedValues.Reset();
         using var autoPlayer = options.Autoplay ? new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true } : null;
         if (autoPlayer != null && options.AutoplayMisses > 0)
         {
             autoPlayer.WatchAdverts = true;
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
-        GameScenes.Register();
+        GameSetup.Install(host);
 
         long frames = 0;
         if (options.Headless)
@@ -105,7 +120,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
-        Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+        PrintSummary();
         Debug.CloseLogFile();
         return 0;
     }
@@ -129,13 +144,50 @@ internal static class GameRunner
     private static bool LimitReached(GameOptions options, long frames) =>
         (options.Frames > 0 && frames >= options.Frames) || (options.Seconds > 0 && Time.TimeAsDouble >= options.Seconds);
 
+    /// <summary>Saves the last frame; a file that cannot be written costs a warning, and no part-written file stays behind.</summary>
     private static void SaveScreenshot(IPlatformBackend backend, string path)
     {
-        if (backend is RaylibBackend window)
+        if (backend is not RaylibBackend window)
         {
-            window.SaveScreenshot(Path.GetFullPath(path));
-            Debug.Log($"Screenshot saved to {Path.GetFullPath(path)}");
+            Debug.LogWarning("No screenshot without a window (--headless)");
+            return;
         }
-        else Debug.LogWarning("No screenshot without a window (--headless)");
+        string full = Path.GetFullPath(path);
+        bool existed = File.Exists(full);
+        try
+        {
+            window.SaveScreenshot(full);
+            Debug.Log($"Screenshot saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The screenshot could not be saved to {full}: {e.Message}");
+            if (!existed) TryDelete(full);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The part-written {path} is left behind: {e.Message}");
+        }
+    }
+
+    /// <summary>The run's one line on standard output, skipped when that cannot be written (a full disk behind it).</summary>
+    private static void PrintSummary()
+    {
+        try
+        {
+            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"The run's summary could not be printed: {e.Message}");
+        }
     }
 }

@@ -31,7 +31,8 @@ for (int n = store.GetInt("Counter") + 1; ; n++)
     long saved = store.SavedChanges;
     if (saved == printed) continue;
     int counter = 0;
-    while (handedOver.Peek().Changes <= saved) counter = handedOver.Dequeue().Counter;
+    // A starved loop may find the writer has caught up with every state handed over.
+    while (handedOver.Count > 0 && handedOver.Peek().Changes <= saved) counter = handedOver.Dequeue().Counter;
     Console.WriteLine(counter);
     printed = saved;
 }

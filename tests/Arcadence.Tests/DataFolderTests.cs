@@ -44,8 +44,9 @@ public sealed class DataFolderTests
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains("run: ", output, StringComparison.Ordinal);
-        string warning = Assert.Single(Lines(errors), l => l.Contains(data, StringComparison.Ordinal) && l.StartsWith("warning:", StringComparison.Ordinal));
-        Assert.EndsWith("progress will not be saved.", warning, StringComparison.Ordinal);
+        // Other writes (consent, captures) may name the folder too, depending on how far the frames got: one line says why progress is lost.
+        string warning = Assert.Single(Lines(errors), l => l.EndsWith("progress will not be saved.", StringComparison.Ordinal));
+        Assert.StartsWith($"warning: The data folder \"{data}\" is not writable", warning, StringComparison.Ordinal);
         Assert.DoesNotContain(Lines(errors), l => l.StartsWith("at ", StringComparison.Ordinal));
         Assert.Equal([Path.Combine(data, "prefs.json")], Directory.GetFileSystemEntries(data));
         Assert.Equal(Record, File.ReadAllText(Path.Combine(data, "prefs.json")));

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Arcadence.Engine.Tests.Diagnostics;
 
 namespace Arcadence.Tests;
 
@@ -27,7 +28,7 @@ public sealed class ExecutableTests
         var (exitCode, output, errors) = GameProcess.Run("--headless", "--autoplay", "--autoplay-misses", $"{missEvery}", "--seconds", "300", "--seed", "7", "--data-dir", data);
 
         Assert.True(exitCode == 0, errors);
-        var log = File.ReadAllLines(Path.Combine(data, "logs", "arcadence.log"));
+        var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
         var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
         // The run going on at exit may already be revived (past its first miss it is) and, once ended, doubled.
@@ -56,8 +57,34 @@ public sealed class ExecutableTests
     {
         var (exitCode, output, _) = GameProcess.Run("--help");
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads", "--promo-feed", "--record-links" })
+        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads", "--promo-feed", "--record-links", "--consent-geography", "--verbose" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("eea", "Required")]
+    [InlineData("other", "NotRequired")]
+    [InlineData("unset", "NotRequired")]
+    public void TheConsentGeographyOptionDecidesWhetherConsentIsRequired(string geography, string status)
+    {
+        string data = GameProcess.TemporaryFolder();
+
+        var (exitCode, _, errors) = GameProcess.Run("--headless", "--seconds", "30", "--data-dir", data, "--consent-geography", geography);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Matches($"\"status\": \"{status}\"", File.ReadAllText(Path.Combine(data, "consent.json")));
+    }
+
+    [Fact]
+    public void AnUnknownConsentGeographyIsRefusedBeforeTheGameStarts()
+    {
+        string data = GameProcess.TemporaryFolder();
+
+        var (exitCode, _, errors) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", data, "--consent-geography", "mars");
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains("mars", errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
     }
 
     [Theory]
@@ -72,7 +99,7 @@ public sealed class ExecutableTests
         var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "3", "--data-dir", data, .. option]);
 
         Assert.True(exitCode == 0, errors);
-        var log = File.ReadAllLines(Path.Combine(data, "logs", "arcadence.log"));
+        var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
         Assert.Single(log, l => l.StartsWith("Cross-promotion: no banners, the feed " + feed + " could not be downloaded", StringComparison.Ordinal));
     }
 

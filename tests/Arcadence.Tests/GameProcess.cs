@@ -15,7 +15,8 @@ internal static class GameProcess
     public static (int ExitCode, string Output, string Errors) RunWith(Action<IDictionary<string, string?>> environment, params string[] arguments) =>
         Start([], environment, arguments);
 
-    private static (int ExitCode, string Output, string Errors) Start(string[] launcher, Action<IDictionary<string, string?>> environment, string[] arguments)
+    /// <summary>How to start the game with <paramref name="arguments"/> through <paramref name="launcher"/> (empty for none), its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(string[] launcher, string[] arguments)
     {
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
         {
@@ -28,9 +29,15 @@ internal static class GameProcess
             foreach (var part in launcher[1..]) start.ArgumentList.Add(part);
             start.ArgumentList.Add("dotnet");
         }
-        environment(start.Environment);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    private static (int ExitCode, string Output, string Errors) Start(string[] launcher, Action<IDictionary<string, string?>> environment, string[] arguments)
+    {
+        var start = StartInfo(launcher, arguments);
+        environment(start.Environment);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -10,10 +10,14 @@ public sealed class OrdinaryUserFactAttribute : FactAttribute
 
     public OrdinaryUserFactAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "Folder permissions are set the Unix way.";
-        else if (Environment.IsPrivilegedProcess && !File.Exists(Setpriv))
-            Skip = "Runs as root and has no setpriv to start the game as an ordinary user.";
+        if (WhyNot is { } reason) Skip = reason;
     }
+
+    /// <summary>Null when such a test can run here, else why not.</summary>
+    public static string? WhyNot =>
+        OperatingSystem.IsWindows() ? "Folder permissions are set the Unix way."
+        : Environment.IsPrivilegedProcess && !File.Exists(Setpriv) ? "Runs as root and has no setpriv to start the game as an ordinary user."
+        : null;
 
     /// <summary>The command that starts the game as an ordinary user; empty when the tests already run as one.</summary>
     public static string[] Launcher =>

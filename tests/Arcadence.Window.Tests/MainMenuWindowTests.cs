@@ -21,8 +21,7 @@ public sealed class MainMenuWindowTests(WindowFixture window)
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);
         Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
         // The entering fade takes touches for its 0.8 s.

@@ -102,8 +102,7 @@ public sealed class MakersBannersWindowTests : IDisposable
             // No advert covers the menu: the network is offline.
             Platform = new PlatformServiceSettings { AdvertProfile = "offline", FeedAddress = feedAddress },
         });
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);
         Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
         WaitForBanners(host);

@@ -37,8 +37,7 @@ public sealed class PlayerRoadWindowTests : IDisposable
         game.WaitFor("Main menu shown", seconds: 60);
         Thread.Sleep(EntryFade);
         int mark = game.Mark;
-        game.Click(MenuPlay.X, MenuPlay.Y);
-        game.WaitFor("GP Bg music working", mark);
+        game.ClickUntil(MenuPlay.X, MenuPlay.Y, "GP Bg music working");
         Assert.True(game.Logged("Active Ball 0", mark), "the first run shows the ball in use");
         Thread.Sleep(EntryFade);
         game.ClickUntil(TapToPlay.X, TapToPlay.Y, "Playing song 0");
@@ -61,10 +60,9 @@ public sealed class PlayerRoadWindowTests : IDisposable
         mark = game.Mark;
         game.ClickUntil(BuyOrSelect.X, BuyOrSelect.Y, "GP Bg music working");
         Assert.True(game.Logged("Active Ball 1", mark), "the run shows the ball just chosen");
-        var record = Record();
-        Assert.Equal(1, record.GetProperty("ints").GetProperty("ActiveBall").GetInt32());
+        var record = RecordOnceItHas(r => Int(r, "ActiveBall") == 1);
         Assert.Equal("Unlocked", record.GetProperty("strings").GetProperty("BallStatus1").GetString());
-        Assert.True(record.GetProperty("ints").GetProperty("Coins").GetInt32() < 500, "the ball was paid for");
+        Assert.True(Int(record, "Coins") < 500, "the ball was paid for");
 
         // The start panel's song list: the second song unlocks for a rewarded advert, then Use starts a run with it.
         Thread.Sleep(EntryFade);
@@ -74,7 +72,7 @@ public sealed class PlayerRoadWindowTests : IDisposable
         // Closed before its countdown ends, the advert pays nothing: the close button waits for the reward.
         game.WaitFor("Rewarded ad rewarded the user.", mark, seconds: 30);
         game.ClickUntil(AdvertClose.X, AdvertClose.Y, "Rewarded ad closed.", retrySeconds: 1);
-        Assert.Equal("MusicUnlocked", Record().GetProperty("strings").GetProperty("NoOfUnlockedMusics1").GetString());
+        RecordOnceItHas(r => r.GetProperty("strings").TryGetProperty("NoOfUnlockedMusics1", out var song) && song.GetString() == "MusicUnlocked");
         mark = game.Mark;
         game.ClickUntil(SecondSongAction.X, SecondSongAction.Y, "GP Bg music working");
         Assert.True(game.Logged("Active Ball 1", mark), "the chosen ball stays chosen");
@@ -82,22 +80,21 @@ public sealed class PlayerRoadWindowTests : IDisposable
         game.ClickUntil(TapToPlay.X, TapToPlay.Y, "Playing song 1");
     }
 
-    /// <summary>The player record as last written; the game writes it off the main thread, so this waits for it to settle.</summary>
-    private JsonElement Record()
+    /// <summary>The player record once it shows <paramref name="state"/>: the game writes it off the main thread, however late.</summary>
+    private JsonElement RecordOnceItHas(Func<JsonElement, bool> state)
     {
         string path = Path.Combine(data, "prefs.json");
         JsonElement record = default;
-        string last = "";
-        bool settled = SpinWait.SpinUntil(() =>
+        bool reached = SpinWait.SpinUntil(() =>
         {
-            Thread.Sleep(200);
-            string text = File.ReadAllText(path);
-            bool same = text == last;
-            last = text;
-            if (same) record = JsonDocument.Parse(text).RootElement.Clone();
-            return same;
-        }, TimeSpan.FromSeconds(10));
-        Assert.True(settled, "the player record kept changing");
+            Thread.Sleep(50);
+            record = JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
+            return state(record);
+        }, TimeSpan.FromSeconds(30));
+        Assert.True(reached, $"the player record never reached the state looked for: {record}");
         return record;
     }
+
+    private static int Int(JsonElement record, string key) =>
+        record.GetProperty("ints").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
 }

@@ -31,7 +31,6 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
         server.Add("/feed.json", "application/json", System.Text.Encoding.UTF8.GetBytes(feed));
 
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, DataFolder = dataFolder });
-        SharedValues.Reset();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearColor = Color.Black;
         var canvas = GameObject.CreateUi("Canvas");

@@ -31,6 +31,10 @@ public sealed class PublishedBuildTests : IDisposable
         var icon = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(dist, "arcadence.png")));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
 
+        // Another program's icon was there before: its folders stay when the game goes.
+        string otherIcon = Path.Combine(home, ".local", "share", "icons", "hicolor", "48x48", "apps", "other.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(otherIcon)!);
+        File.WriteAllText(otherIcon, "another program's icon");
         var install = Run(Path.Combine(dist, "install.sh"), scratch, Player(home, "/usr/bin:/bin"), TimeSpan.FromMinutes(1));
         Assert.True(install.ExitCode == 0, install.Output);
         string data = Path.Combine(home, ".local", "share");
@@ -59,6 +63,10 @@ public sealed class PublishedBuildTests : IDisposable
         Assert.True(uninstall.ExitCode == 0, uninstall.Output);
         Assert.False(Directory.Exists(installed), "the game's folder is still there");
         Assert.False(File.Exists(Path.Combine(data, "applications", "arcadence.desktop")), "the menu entry is still there");
+        // Nothing of the install is left, not even the folders it made; another program's icon keeps its own.
+        Assert.False(Directory.Exists(Path.Combine(data, "applications")), "the emptied menu folder is still there");
+        Assert.False(Directory.Exists(Path.Combine(data, "icons", "hicolor", "256x256")), "the emptied icon folders are still there");
+        Assert.True(File.Exists(otherIcon), "uninstalling took another program's icon");
         Assert.True(Directory.Exists(Path.Combine(data, "arcadence")), "uninstalling took the player's record with it");
     }
 

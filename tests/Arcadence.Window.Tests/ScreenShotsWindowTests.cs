@@ -73,8 +73,7 @@ public sealed class ScreenShotsWindowTests(WindowFixture window)
         string folder = Path.Combine(Path.GetTempPath(), "arcadence-window-play-shots-" + Guid.NewGuid().ToString("N"));
         using var log = Debug.Capture();
         var host = window.NewHost();
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.FirstScene);
         host.Step(3);
         var camera = Camera.Main!;

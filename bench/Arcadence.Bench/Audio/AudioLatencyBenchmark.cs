@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
+using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
 
@@ -38,7 +39,7 @@ internal static class AudioLatencyBenchmark
         {
             Debug.WriteToStandardError = false;
             using var player = new AutoPlayer(host) { ReplayAfterFailure = true };
-            GameScenes.Register();
+            GameSetup.Install(host);
             host.LoadSceneNow(GameScenes.FirstScene);
             var device = new RaylibAudioOutput();
             if (!device.HasDevice)

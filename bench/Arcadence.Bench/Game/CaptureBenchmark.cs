@@ -25,7 +25,7 @@ internal static class CaptureBenchmark
         using (var host = new EngineHost(new EngineHostOptions { Clock = new SystemClock(), Backend = backend, Seed = 0, DataFolder = data }) { Profile = profile })
         {
             Debug.WriteToStandardError = false;
-            GameScenes.Register();
+            GameSetup.Install(host);
             host.LoadSceneNow(GameScenes.FirstScene);
             for (int i = 0; i < 120; i++) host.RunFrame();
             var camera = Camera.Main ?? throw new InvalidOperationException("The play scene has no main camera.");

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
 
@@ -13,7 +14,7 @@ internal sealed class PlayScene : IDisposable
         Debug.WriteToStandardError = false;
         Host.Profile = new FrameProfile();
         Player = new AutoPlayer(Host);
-        GameScenes.Register();
+        GameSetup.Install(Host);
         Host.LoadSceneNow(GameScenes.FirstScene);
     }
 

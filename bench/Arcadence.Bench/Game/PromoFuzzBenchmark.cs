@@ -22,7 +22,7 @@ internal static class PromoFuzzBenchmark
         Console.WriteLine(string.Create(inv, $"outcomes: main ready {report.MainReady}, backscreen ready {report.BackscreenReady}, unfinished {report.Unfinished}, errors logged {report.Errors}"));
         if (report.FirstError != null) Console.WriteLine("first error: " + report.FirstError);
         Console.WriteLine(string.Create(inv, $"slowest frame: {report.SlowestFrame.TotalMilliseconds:0.00} ms (case {report.SlowestCase}); without a collection in it, after the first case: {report.SlowestFrameWithoutCollection.TotalMilliseconds:0.00} ms"));
-        Console.WriteLine(string.Create(inv, $"managed memory: {report.MemoryAfterWarmUp / 1048576.0:0.0} MB after the warm-up, {report.MemoryAtEnd / 1048576.0:0.0} MB at the end"));
+        Console.WriteLine(string.Create(inv, $"managed memory: {report.MemoryAfterWarmUp / 1048576.0:0.0} MB after the warm-up, {report.MemoryAtEnd / 1048576.0:0.0} MB at the end; {report.ManagersRetained} of {report.ManagersSampled} sampled managers outlived their case"));
         Console.WriteLine(string.Create(inv, $"peak memory: {PeakMemory.Bytes() / 1048576.0:0} MB"));
     }
 }

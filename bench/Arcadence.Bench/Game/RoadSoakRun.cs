@@ -49,11 +49,10 @@ internal static class RoadSoakRun
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
             Platform = new PlatformServiceSettings { FeedAddress = PromoFeedAddress.Choose(feed, data) },
         });
-        SharedValues.Reset();
         using var player = new AutoPlayer(host) { ReplayAfterFailure = true, HomeAfterFailure = true };
         var walker = new RoadWalker(player);
         var misses = new System.Random(7);
-        GameScenes.Register();
+        GameSetup.Install(host);
         // Headless game time would outrun the loading screen's background load, as in the game's own headless mode.
         if (!window) MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
         SceneManager.LoadSceneAsync(GameScenes.OpeningScene);

@@ -45,10 +45,9 @@ internal static class SoakRun
             DataFolder = data,
             Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
         });
-        SharedValues.Reset();
         using var player = new AutoPlayer(host) { ReplayAfterFailure = true };
         var misses = new System.Random(7);
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.FirstScene);
 
         var samples = new List<MemorySample>();

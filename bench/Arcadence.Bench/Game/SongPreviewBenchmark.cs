@@ -22,7 +22,7 @@ internal static class SongPreviewBenchmark
     {
         Arcadence.Engine.Debug.WriteToStandardError = false;
         using var host = EngineHost.CreateHeadless();
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.FirstScene);
         host.Step(120, Frame);
         var sounds = GameObject.Find(GamePlayNames.SoundsManager)!.GetComponent<SoundsManager>()!;

@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
+using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Scenes;
 
@@ -28,7 +29,7 @@ internal static class WindowPlayBenchmark
         using var host = new EngineHost(new EngineHostOptions { Clock = new SystemClock(), Backend = backend, Seed = seed }) { Profile = profile };
         Debug.WriteToStandardError = false;
         using var player = new AutoPlayer(host) { ReplayAfterFailure = true };
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.FirstScene);
         for (int i = 0; i < 300; i++) host.RunFrame();
 

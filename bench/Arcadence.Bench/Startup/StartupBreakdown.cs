@@ -27,8 +27,7 @@ internal static class StartupBreakdown
         double tune = clock.Elapsed.TotalMilliseconds;
 
         using var host = EngineHost.CreateHeadless();
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(host);
         double hostMade = clock.Elapsed.TotalMilliseconds;
         host.LoadSceneNow(GamePlayNames.MainMenuScene);
         double built = clock.Elapsed.TotalMilliseconds;

@@ -1,17 +1,26 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The game's log. Lines go to standard error, to the log file once <see cref="LogFile"/> is opened,
-/// and to any listener (tests capture the game's own texts this way). Safe to call from any thread.
+/// The game's log. Lines go to standard error, to the log file once <see cref="OpenLogFile"/> has opened it (each
+/// line there after its local time stamp), and to any listener (tests capture the game's own texts this way). Lines
+/// at debug level reach standard error only when <see cref="DebugToStandardError"/> is on. On a terminal the colour
+/// markup shows as colour. Safe to call from any thread, and never throws for a line it cannot write: a log file that
+/// stops taking lines costs one warning and those lines.
 /// </summary>
 public static class Debug
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Listeners = [];
-    private static TextWriter? file;
+    private static LogFile? file;
 
     /// <summary>When false, nothing is written to standard error (tests keep their output quiet).</summary>
     public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Whether lines at debug level go to standard error too, not only to the file and the listeners.</summary>
+    public static bool DebugToStandardError { get; set; } = true;
+
+    /// <summary>Whether standard error shows colour markup as colour; by default when it is a terminal.</summary>
+    public static bool ColourStandardError { get; set; } = !Console.IsErrorRedirected && Environment.GetEnvironmentVariable("NO_COLOR") is null;
 
     /// <summary>Detail for whoever reads the log file: service traffic and the like.</summary>
     public static void LogDebug(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null");
@@ -41,14 +50,7 @@ public static class Debug
             file = null;
             try
             {
-                string? folder = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (File.Exists(path))
-                {
-                    string previous = Path.Combine(folder ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
-                    File.Move(path, previous, overwrite: true);
-                }
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                file = LogFile.Create(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -83,19 +85,39 @@ public static class Debug
 
     private static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
         lock (Gate)
         {
-            string line = level switch
-            {
-                LogLevel.Debug => "debug: " + message,
-                LogLevel.Warning => "warning: " + message,
-                LogLevel.Error => "error: " + message,
-                _ => message,
-            };
-            if (WriteToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
-            foreach (var listener in Listeners) listener(entry);
+            string line = Prefixed(level, message);
+            string? problem = file?.WriteLine(line);
+            Tell(new LogEntry(level, message), line);
+            if (problem is null) return;
+            var warning = new LogEntry(LogLevel.Warning, $"The log file {file!.Path} cannot be written ({problem}); its lines are left out until it can be.");
+            Tell(warning, Prefixed(warning.Level, warning.Message));
         }
     }
+
+    /// <summary>Standard error and the listeners; a standard error that cannot be written (a full disk behind it) is skipped.</summary>
+    private static void Tell(LogEntry entry, string line)
+    {
+        if (WriteToStandardError && (entry.Level != LogLevel.Debug || DebugToStandardError))
+        {
+            try
+            {
+                Console.Error.WriteLine(ColourStandardError ? TerminalColours.Render(line) : line);
+            }
+            catch (IOException)
+            {
+                // There is nowhere left to say so.
+            }
+        }
+        foreach (var listener in Listeners) listener(entry);
+    }
+
+    private static string Prefixed(LogLevel level, string message) => level switch
+    {
+        LogLevel.Debug => "debug: " + message,
+        LogLevel.Warning => "warning: " + message,
+        LogLevel.Error => "error: " + message,
+        _ => message,
+    };
 }

@@ -2,13 +2,18 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// Runs the engine one frame at a time. A frame, in order: input is read → the UI routes the touch → posted
-/// main-thread work → <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and
-/// routines → tweens → LateUpdate → audio → the UI is built → render → end-of-frame routines → a pending scene load →
-/// the settings store's changes go to its background writer. Disposing the host saves what is left and waits for
-/// the disk. A host owns its <see cref="Services"/>; making one makes them current.
+/// main-thread work → the frame services of the layers above (<see cref="IFrameService"/>, in the order added) →
+/// <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and routines → tweens →
+/// LateUpdate → audio → the UI is built → render → end-of-frame routines → a pending scene load → the settings
+/// store's changes go to its background writer. No step waits on another thread. Disposing the host saves what is
+/// left, waits for the disk and stops the frame services. A host owns its <see cref="Services"/>; making one makes
+/// them current.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>How long a stepped frame waits for the frame services' threads; it bounds a hang only.</summary>
+    private static readonly TimeSpan ServicePatience = TimeSpan.FromSeconds(20);
+
     private readonly IClock clock;
     private readonly IPlatformBackend backend;
     private readonly EngineServices services;
@@ -63,6 +68,9 @@ public sealed class EngineHost : IDisposable
         MainThread.RunPending(services);
         world.FlushDestroyed();
         Mark(FramePhase.PostedWork);
+        RunFrameServices();
+        world.FlushDestroyed();
+        Mark(FramePhase.FrameServices);
 
         world.RunStarts();
         world.FlushDestroyed();
@@ -102,7 +110,11 @@ public sealed class EngineHost : IDisposable
         Mark(FramePhase.Present);
     }
 
-    /// <summary>Advances a manual clock by <paramref name="step"/> and runs a frame, <paramref name="frames"/> times.</summary>
+    /// <summary>
+    /// Advances a manual clock by <paramref name="step"/> and runs a frame, <paramref name="frames"/> times. Between
+    /// frames it lets the frame services' threads finish what the frame handed them, so that a stepped run, far faster
+    /// than real time, sees their results in the same frames every time; <see cref="RunFrame"/> itself never waits.
+    /// </summary>
     public void Step(int frames = 1, double step = 1.0 / 60)
     {
         if (clock is not ManualClock manual) throw new InvalidOperationException("Step needs a manual clock.");
@@ -110,6 +122,8 @@ public sealed class EngineHost : IDisposable
         {
             manual.Advance(step);
             RunFrame();
+            if (!services.WaitForFrameServices(ServicePatience))
+                Debug.LogWarning($"A frame service was still busy after {ServicePatience.TotalSeconds:0} s; stepping on without it.");
         }
     }
 
@@ -124,11 +138,33 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
+    /// <summary>Adds <paramref name="scene"/> to this host's scenes, by its name.</summary>
+    public void RegisterScene(SceneDefinition scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        services.Scenes[scene.Name] = scene;
+    }
+
     /// <summary>Builds <paramref name="sceneName"/> at once, in place of the current scene.</summary>
     public void LoadSceneNow(string sceneName)
     {
         SceneManager.LoadScene(sceneName);
         world.ApplyPendingLoad();
+    }
+
+    private void RunFrameServices()
+    {
+        foreach (var service in services.FrameServices)
+        {
+            try
+            {
+                service.RunFrame();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     private void Mark(FramePhase phase) => Profile?.End(phase);

@@ -17,6 +17,8 @@ public sealed class EngineServices
     private readonly SettingsStore store;
     private readonly string dataFolder;
     private readonly PlatformServiceSettings platform;
+    private readonly object frameServicesGate = new();
+    private IFrameService[] frameServices = [];
     private AudioMixer mixer = new();
 
     internal EngineServices(EngineHostOptions options)
@@ -92,6 +94,39 @@ public sealed class EngineServices
     internal Func<string?>? LocateOpener { get; set; }
     internal string? OpenedLinksFile { get; }
 
+    /// <summary>The frame services in the order they were added; a copy is made on each addition, none per frame.</summary>
+    internal IFrameService[] FrameServices => Volatile.Read(ref frameServices);
+
+    /// <summary>
+    /// Runs <paramref name="service"/> in every frame of this host from the next one on, and disposes it with the host;
+    /// one added once the host is gone is disposed at once. Safe from any thread.
+    /// </summary>
+    public void AddFrameService(IFrameService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        lock (frameServicesGate)
+        {
+            if (!IsDisposed)
+            {
+                Volatile.Write(ref frameServices, [.. frameServices, service]);
+                return;
+            }
+        }
+        service.Dispose();
+    }
+
+    /// <summary>Waits until every frame service's threads have done what they were handed; false if one had not within <paramref name="patience"/>.</summary>
+    internal bool WaitForFrameServices(TimeSpan patience)
+    {
+        long deadline = Environment.TickCount64 + (long)patience.TotalMilliseconds;
+        foreach (var service in FrameServices)
+        {
+            var left = TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64));
+            if (!service.WaitUntilIdle(left)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Work posted from any thread, run at the start of the next frame.</summary>
     internal ConcurrentQueue<Action> Posted { get; } = new();
 
@@ -106,7 +141,25 @@ public sealed class EngineServices
 
     internal void Dispose()
     {
-        IsDisposed = true;
+        IFrameService[] services;
+        lock (frameServicesGate)
+        {
+            IsDisposed = true;
+            services = frameServices;
+            frameServices = [];
+        }
+        foreach (var service in services)
+        {
+            try
+            {
+                service.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        // After the services, whose threads may have posted as they stopped.
         Posted.Clear();
     }
 

@@ -6,6 +6,7 @@ public enum FramePhase
     Input,
     UiInput,
     PostedWork,
+    FrameServices,
     Start,
     Physics,
     Update,

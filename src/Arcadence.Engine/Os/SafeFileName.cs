@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 
 namespace Arcadence.Engine;
@@ -12,11 +13,11 @@ public static class SafeFileName
     // Characters Windows refuses in a name are refused everywhere, so a name made on one system works on all.
     private static readonly char[] Forbidden = ['/', '\\', ':', '*', '?', '"', '<', '>', '|', .. Path.GetInvalidFileNameChars()];
 
-    private static readonly HashSet<string> WindowsDevices = new(
+    private static readonly FrozenSet<string> WindowsDevices = FrozenSet.Create(
+        StringComparer.OrdinalIgnoreCase,
         ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
          .. Enumerable.Range(0, 10).SelectMany(n => new[] { $"COM{n}", $"LPT{n}" }),
-         "COM\u00b9", "COM\u00b2", "COM\u00b3", "LPT\u00b9", "LPT\u00b2", "LPT\u00b3"],
-        StringComparer.OrdinalIgnoreCase);
+         "COM\u00b9", "COM\u00b2", "COM\u00b3", "LPT\u00b9", "LPT\u00b2", "LPT\u00b3"]);
 
     /// <summary>
     /// True for a single plain name: not empty, no separators, no "..", no control or invalid characters,

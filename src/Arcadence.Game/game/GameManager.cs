@@ -19,7 +19,7 @@ public class GameManager : Component
     private const string MainMenuScene = "MainMenu";
     private const float LeaveDelay = 0.75f;
 
-    // Shared across scenes for the whole process; SharedValues.Reset gives them back as a launch has them.
+    // Shared across scenes for the life of the host; a new host starts them as a launch has them.
     public static bool isGameStarted { get => SharedValues.Current.IsGameStarted; set => SharedValues.Current.IsGameStarted = value; }
     public static bool isFailed { get => SharedValues.Current.IsFailed; set => SharedValues.Current.IsFailed = value; }
     public static bool watchAdCheck { get => SharedValues.Current.WatchAdCheck; set => SharedValues.Current.WatchAdCheck = value; }

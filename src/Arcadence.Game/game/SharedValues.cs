@@ -1,19 +1,23 @@
+using Arcadence.Platform;
+
 namespace Arcadence.Game;
 
 /// <summary>
-/// The game's values shared across scenes for the life of the process (the run flags, the reward being paid, the
-/// scene to go back to, the sound switch, the main menu's once-per-launch guards), read and written through the class-wide names the game's components use.
-/// <see cref="Reset"/> gives them all back as a fresh launch has them; the executable calls it at start, tests before
-/// each scene. A value that joins them goes here, and into nothing else, so that one reset keeps covering all.
+/// The game's values shared across scenes for the life of a host (the run flags, the reward being paid, the scene to
+/// go back to, the sound switch, the main menu's once-per-launch guards), read and written through the class-wide
+/// names the game's components use. Each host has its own, made on first use, so a new host starts as a fresh launch
+/// does. A value that joins them goes here, and into nothing else.
 /// </summary>
 public sealed class SharedValues
 {
+    private static readonly PerHost<SharedValues> PerHost = new(static _ => new SharedValues());
+
     private SharedValues()
     {
     }
 
-    /// <summary>This launch's values.</summary>
-    internal static SharedValues Current { get; private set; } = new();
+    /// <summary>The current host's values.</summary>
+    internal static SharedValues Current => PerHost.Current;
 
     internal bool IsGameStarted { get; set; }
     internal bool IsFailed { get; set; }
@@ -34,6 +38,4 @@ public sealed class SharedValues
 
     /// <summary>The main menu has done its rating step this launch.</summary>
     internal bool MainMenuCallingCounterl { get; set; }
-
-    public static void Reset() => Current = new SharedValues();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Arcadence.Game;
 
@@ -10,14 +11,20 @@ namespace Arcadence.Game;
 /// extension when it is a short run of letters and digits, as in "car_17_3f2a9c01.png". The key comes from the feed,
 /// so nothing of it reaches the name unchecked: the name is always plain and at most 67 characters. The hash keeps
 /// apart names that the stem would merge; keys that differ only in their folders share a file, as the cache intends.
+/// A file is written under a temporary name, the cache name with a random tag and ".part" after it, then renamed.
 /// </summary>
-internal static class CacheFileName
+internal static partial class CacheFileName
 {
     public const int MaxLength = MaxStem + 1 + 11 + 1 + HashDigits + 1 + MaxExtension;
 
     private const int MaxStem = 40;
     private const int MaxExtension = 5;
     private const int HashDigits = 8;
+    private const int TagDigits = 8;
+    private const string TemporarySuffix = ".part";
+
+    /// <summary>The stem, time stamp, hash and extension as <see cref="For"/> writes them, the limits above spelled out.</summary>
+    private const string NamePattern = @"[A-Za-z0-9_-]{1,40}_-?[0-9]{1,10}_[0-9a-f]{8}(\.[a-z0-9]{1,5})?";
 
     public static string For(ImageLink image)
     {
@@ -29,6 +36,21 @@ internal static class CacheFileName
         string stamp = image.TimeStamp.ToString(CultureInfo.InvariantCulture);
         return $"{Stem(baseName)}_{stamp}_{Hash(fileName)}{extension}";
     }
+
+    /// <summary>True for a name <see cref="For"/> makes: only such files in the cache folder are the cache's own.</summary>
+    public static bool IsCacheFile(string name) => CacheName().IsMatch(name);
+
+    /// <summary>True for a temporary name <see cref="TemporaryFor"/> makes, as a write cut short leaves it.</summary>
+    public static bool IsTemporary(string name) => TemporaryName().IsMatch(name);
+
+    /// <summary>A fresh temporary name beside <paramref name="name"/>; the tag keeps a leftover from blocking a new write.</summary>
+    public static string TemporaryFor(string name) => $"{name}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TagDigits / 2))}{TemporarySuffix}";
+
+    [GeneratedRegex("^" + NamePattern + "$", RegexOptions.CultureInvariant)]
+    private static partial Regex CacheName();
+
+    [GeneratedRegex("^" + NamePattern + @"\.[0-9a-f]{8}\.part$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
     private static string Stem(string baseName)
     {

@@ -7,34 +7,33 @@ namespace Arcadence.Game;
 /// Banner images from three places, cheapest first: the memory cache, a file in <c>cache/promo</c> of the data folder
 /// (named by <see cref="CacheFileName"/>, its last write time its last use), or the web. Bytes reach a texture only
 /// through the engine's checked decoder, so an image that is not a PNG or JPEG, is over 2 MB or claims more than
-/// 4096 × 4096 fails like a download and its banner keeps the placeholder.
+/// 4096 × 4096 fails like a download and its banner keeps the placeholder. Every file is read, written and deleted
+/// by <see cref="PromoImageCache"/> on its worker; a routine waits for what it reads, never for what it writes.
 /// </summary>
 public partial class IAS_Manager
 {
-    internal const string CacheFolderName = "promo";
-
-    private static readonly TimeSpan CacheLifetime = TimeSpan.FromDays(30);
+    internal const string CacheFolderName = CacheLocation.FolderName;
 
     /// <summary>Image keys whose file or download is being read by a fetch routine.</summary>
     private readonly HashSet<string> imagesInFlight = [];
 
+    /// <summary>Cache files that failed to load in this run: their images come from the web even if a file stayed.</summary>
+    private readonly HashSet<string> unloadableFiles = [];
+
+    private PromoImageCache? imageCache;
+
     /// <summary>The cache folder: <c>promo</c> inside the run's cache folder, by default <c>cache/promo</c> of the data folder.</summary>
-    internal static string CacheFolder()
-    {
-        var services = EngineServices.Current;
-        string root = services.Platform.CacheFolder is { Length: > 0 } cache ? cache : Path.Combine(services.DataFolder, "cache");
-        return Path.Combine(root, CacheFolderName);
-    }
+    internal static string CacheFolder() => CacheLocation.Current().Folder;
+
+    internal PromoImageCache ImageCache => imageCache ??= new PromoImageCache(CacheLocation.Current());
 
     /// <summary>
     /// Gets the texture of <paramref name="link"/> into <paramref name="outcome"/>: none when the image could not be
-    /// had, and <see cref="ImageOutcome.Corrupt"/> when a cache file failed to load and was deleted, so that the caller
-    /// asks once more and the web answers.
+    /// had, and <see cref="ImageOutcome.Corrupt"/> when a cache file failed to load, so that the caller asks once
+    /// more and the web answers.
     /// </summary>
     private IEnumerator AcquireImage(string link, bool backscreen, ImageOutcome outcome)
     {
-        string kind = backscreen ? "backscreen" : "main";
-        string Kind = backscreen ? "Backscreen" : "Main";
         var image = ImageLink.Parse(link);
         // The two kinds of banner fetch side by side: one waits for the other's image rather than fetching it again.
         while (imagesInFlight.Contains(image.Key)) yield return null;
@@ -44,74 +43,80 @@ public partial class IAS_Manager
             yield break;
         }
 
-        DebugLog($"Re-downloading ({kind}) {image.Key}");
-        string fileName = CacheFileName.For(image);
-        string? LocalName = CachePath(fileName);
-        bool NeedToRewrite = false;
-        bool FileExists = LocalName != null && File.Exists(LocalName);
-        LogName(backscreen, "Filename: " + Path.GetFileNameWithoutExtension(fileName));
-        LogName(backscreen, "Filetype: " + Path.GetExtension(fileName));
-        LogName(backscreen, "FullFilename: " + fileName);
-        LogName(backscreen, "LocalName: " + (LocalName ?? "(no cache folder)"));
+        var request = new ImageRequest(link, backscreen, CacheFileName.For(image));
+        DebugLog($"Re-downloading ({request.Kind}) {image.Key}");
+        string? LocalName = ImageCache.Location.PathOf(request.FileName);
+        LogNames(request, LocalName);
 
-        WebDownload download;
-        if (FileExists && UseCaching)
+        imagesInFlight.Add(image.Key);
+        if (UseCaching && LocalName != null && !unloadableFiles.Contains(request.FileName))
+            yield return ReadCacheFile(request, outcome);
+        if (outcome.Texture is null && !outcome.Corrupt) yield return DownloadImage(request, writeTo: LocalName, outcome);
+        imagesInFlight.Remove(image.Key);
+
+        if (outcome.Texture is not { } texture) yield break;
+        texture.Name = image.Key;
+        SetCachedTexture(image.Key, image.TimeStamp, texture);
+    }
+
+    /// <summary>A hit gives the texture; a file that did not load is deleted and marks the outcome corrupt; otherwise nothing.</summary>
+    private IEnumerator ReadCacheFile(ImageRequest request, ImageOutcome outcome)
+    {
+        var read = ImageCache.Read(request.FileName, LocalNow());
+        yield return read;
+        var file = read.Result;
+        switch (file.Kind)
         {
-            DebugLog(backscreen ? "A local file was found and caching is enabled!" : "A local file was found and caching is enabled! (Main)");
-            download = Track(WebRequest.GetTexture(new Uri(LocalName!).AbsoluteUri, Limits));
+            case CachedImageKind.Hit:
+                DebugLog(request.Backscreen ? "A local file was found and caching is enabled!" : "A local file was found and caching is enabled! (Main)");
+                DebugLog($"IAS Image ({request.Title}) SettingLastWriteTime!");
+                if (file.Problem is { } touch) DebugLog($"IAS Image ({request.Title}) File IO Exception with set last write time: {touch}");
+                outcome.Texture = file.Texture;
+                break;
+            case CachedImageKind.Corrupt:
+                DebugLog($"IAS Image ({request.Title}) Error: {file.Problem}");
+                DebugLog($"IAS Image ({request.Title}) is corrupt and will be deleted!");
+                if (file.SecondProblem is { } kept) Debug.LogDebug("Cross-promotion cache file not deleted: " + kept);
+                unloadableFiles.Add(request.FileName);
+                outcome.Corrupt = true;
+                break;
+            case CachedImageKind.Refused:
+                Debug.LogDebug($"Cross-promotion cache file {request.FileName} not used: {file.Problem}");
+                break;
         }
-        else if (IsWebAddress(link))
-        {
-            DebugLog(backscreen ? "Re-downloading banner from URL: " + link : "Re-downloading (main) banner from URL: " + link);
-            download = Track(WebRequest.GetTexture(link, Limits));
-            NeedToRewrite = true;
-        }
-        else
+    }
+
+    /// <summary>Downloads the image; its bytes go to the cache's worker to be written while the texture is used at once.</summary>
+    private IEnumerator DownloadImage(ImageRequest request, string? writeTo, ImageOutcome outcome)
+    {
+        string link = request.Link;
+        if (!IsWebAddress(link))
         {
             // The feed names web images only: a file: link would have the game read the player's own files.
-            DebugLog($"IAS Image ({Kind}) Error: not a web address");
+            DebugLog($"IAS Image ({request.Title}) Error: not a web address");
             yield break;
         }
-        imagesInFlight.Add(image.Key);
+        DebugLog(request.Backscreen ? "Re-downloading banner from URL: " + link : "Re-downloading (main) banner from URL: " + link);
+        var download = Track(WebRequest.GetTexture(link, Limits));
         yield return download;
-        imagesInFlight.Remove(image.Key);
 
         if (download.Error is { } error)
         {
-            DebugLog($"IAS Image ({Kind}) Error: {error}");
-            if (!NeedToRewrite)
-            {
-                DebugLog($"IAS Image ({Kind}) is corrupt and will be deleted!");
-                TryDelete(LocalName!);
-                outcome.Corrupt = true;
-            }
+            DebugLog($"IAS Image ({request.Title}) Error: {error}");
             Release(download);
             yield break;
         }
-
-        if (NeedToRewrite && LocalName != null)
+        if (writeTo != null)
         {
-            DebugLog($"IAS Image ({Kind}) WritingAllBytes!");
-            WriteCacheFile(LocalName, download.Bytes);
-        }
-        else if (!NeedToRewrite)
-        {
-            DebugLog($"IAS Image ({Kind}) SettingLastWriteTime!");
-            try
+            DebugLog($"IAS Image ({request.Title}) WritingAllBytes!");
+            // A folder that refuses the write costs only the cache: the texture is used all the same.
+            ImageCache.Write(request.FileName, download.Bytes, static problem =>
             {
-                File.SetLastWriteTime(LocalName!, LocalNow());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog($"IAS Image ({Kind}) File IO Exception with set last write time: {e.Message}");
-            }
+                if (problem != null) Debug.LogDebug("Cross-promotion image not cached: " + problem);
+            });
         }
-
-        var texture = download.Texture!;
-        texture.Name = image.Key;
-        SetCachedTexture(image.Key, image.TimeStamp, texture);
+        outcome.Texture = download.Texture;
         Release(download);
-        outcome.Texture = texture;
     }
 
     private bool NeedToDownload(string URL, int TimeStamp)
@@ -134,89 +139,45 @@ public partial class IAS_Manager
     }
 
     /// <summary>
-    /// Deletes the cache files last used 30 days ago or earlier. Only files directly in the cache folder are looked
-    /// at: the player's record, logs and captures live elsewhere in the data folder and are never touched.
+    /// Has the cache's worker delete the cache files last used 30 days ago or earlier, behind every write handed over
+    /// before. Only the cache's own files directly in its own real folder are looked at: see <see cref="CacheCleanup"/>.
     /// </summary>
     private void CleanOldCacheData()
     {
         CacheCleanedThisSession = true;
         DebugLog("Cleaning old cache data!");
-        string folder = CacheFolder();
-        try
+        ImageCache.Clean(LocalNow(), static report =>
         {
-            if (!Directory.Exists(folder)) return;
-            var files = new DirectoryInfo(folder).GetFiles();
-            if (files.Length == 0)
-            {
-                DebugLog("No files found in data directory! (Probably a clean install)");
-                return;
-            }
-            DateTime now = LocalNow();
-            foreach (var file in files)
-            {
-                if (file.LastWriteTime + CacheLifetime <= now) file.Delete();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogDebug("Cross-promotion cache cleanup stopped: " + e.Message);
-        }
-    }
-
-    /// <summary>Where <paramref name="fileName"/> lives in the cache folder, made if need be; null when there can be no cache there.</summary>
-    private static string? CachePath(string fileName)
-    {
-        string folder = CacheFolder();
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
-        return SafeFileName.ResolveInside(folder, fileName);
-    }
-
-    /// <summary>
-    /// Writes beside the file and renames over it, so a crash leaves the old file or the new one, never half of one.
-    /// A folder that refuses the write costs only the cache: the texture is used all the same.
-    /// </summary>
-    private static void WriteCacheFile(string path, byte[] bytes)
-    {
-        string temporary = path + ".part";
-        try
-        {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogDebug("Cross-promotion image not cached: " + e.Message);
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogDebug("Cross-promotion cache file not deleted: " + e.Message);
-        }
+            if (report.Skipped is { } skipped) Debug.LogDebug($"Cross-promotion cache cleanup skipped, nothing is deleted through a link or outside the cache: {skipped}");
+            else if (report.Entries == 0) DebugLog("No files found in data directory! (Probably a clean install)");
+            if (report.Stopped is { } stopped) Debug.LogDebug("Cross-promotion cache cleanup stopped: " + stopped);
+        });
     }
 
     private static bool IsWebAddress(string link) =>
         link.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || link.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The cache's file names are written to the log for backscreen banners and kept silent for main ones.</summary>
+    private static void LogNames(ImageRequest request, string? LocalName)
+    {
+        string fileName = request.FileName;
+        LogName(request.Backscreen, "Filename: " + Path.GetFileNameWithoutExtension(fileName));
+        LogName(request.Backscreen, "Filetype: " + Path.GetExtension(fileName));
+        LogName(request.Backscreen, "FullFilename: " + fileName);
+        LogName(request.Backscreen, "LocalName: " + (LocalName ?? "(no cache folder)"));
+    }
+
     private static void LogName(bool backscreen, string text)
     {
         if (backscreen) Debug.LogDebug(text);
         else DebugLog(text);
+    }
+
+    /// <summary>One image asked for by a fetch routine of either kind, with the cache file it would have.</summary>
+    private sealed record ImageRequest(string Link, bool Backscreen, string FileName)
+    {
+        public string Kind => Backscreen ? "backscreen" : "main";
+        public string Title => Backscreen ? "Backscreen" : "Main";
     }
 
     /// <summary>What one image acquisition gave its routine.</summary>

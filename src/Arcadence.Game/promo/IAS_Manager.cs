@@ -53,8 +53,8 @@ public partial class IAS_Manager : Component
     public bool CacheCleanedThisSession { get; private set; }
     public List<string> InstalledApps { get; set; } = [];
 
-    /// <summary>True while a fetch routine of either kind is still running.</summary>
-    internal bool IsFetching => mainRoutines + backscreenRoutines > 0;
+    /// <summary>True while a fetch routine of either kind is still running, or a cache file job is not back yet.</summary>
+    internal bool IsFetching => mainRoutines + backscreenRoutines > 0 || imageCache is { Pending: > 0 };
 
     /// <summary>Deadline of each feed and image download, the body included.</summary>
     internal TimeSpan DownloadTimeout { get; set; } = WebRequestOptions.DefaultTimeout;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Arcadence.Game.Scenes;
@@ -14,7 +15,7 @@ public static class GamePlayTuning
     public static readonly Vector3 TileScale = new(4, 1, 4);
 
     /// <summary>Tiles before their first recycle: the first few centred, then gentle offsets.</summary>
-    public static readonly float[] InitialTileX = [0, 0, 0, 1.5f, -1.5f, 2, 0, -2];
+    public static readonly ImmutableArray<float> InitialTileX = [0, 0, 0, 1.5f, -1.5f, 2, 0, -2];
 
     public const float BallRadius = 0.5f;
 

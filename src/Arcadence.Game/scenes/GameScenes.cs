@@ -11,12 +11,7 @@ public static class GameScenes
     /// <summary>What the game opens with: the loading screen, which holds the long-lived managers and moves on to the main menu.</summary>
     public const string OpeningScene = LoadingSceneBuilder.Scene;
 
-    /// <summary>The game's scenes; <see cref="Register"/> registers exactly these, so a scene is added here and nowhere else.</summary>
+    /// <summary>The game's scenes; <see cref="GameSetup.Install"/> registers exactly these, so a scene is added here and nowhere else.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =
         [LoadingSceneBuilder.Definition, MainMenuSceneBuilder.Definition, GamePlaySceneBuilder.Definition, BallSelectionSceneBuilder.Definition];
-
-    public static void Register()
-    {
-        foreach (var scene in All) SceneManager.Register(scene);
-    }
 }

@@ -3,9 +3,10 @@ using Arcadence.Engine;
 namespace Arcadence.Platform.Advertising;
 
 /// <summary>
-/// The network's state for one engine host: its profile, its pending reports and the object that delivers them.
-/// Reports wait for their latency on the engine's real-time clock; when due, an optional effect runs on the main
-/// thread (an advert appearing) and the report itself on a worker thread, as a phone network's callbacks would.
+/// The network's state for one engine host: its profile, its pending reports and the frame service that delivers
+/// them. Reports wait for their latency on the engine's real-time clock; when due, an optional effect runs on the
+/// main thread (an advert appearing) and the report itself on the network's report thread, as a phone network's
+/// callbacks would. The frame hands the reports over without waiting for them.
 /// </summary>
 internal sealed class AdvertNetworkSession
 {
@@ -15,9 +16,10 @@ internal sealed class AdvertNetworkSession
     private readonly List<Pending> pending = [];
     private readonly List<Action> dueReports = [];
     private readonly List<Pending> due = [];
+    private readonly ReportWorker worker = new();
     private long sequence;
     private double lastFrameSeconds;
-    private ReportPump? pump;
+    private int pumping;
     private AdvertProfile? profileOverride;
     private int houseAdvertTurn;
     private bool heldOffline;
@@ -64,7 +66,7 @@ internal sealed class AdvertNetworkSession
 
     /// <summary>
     /// After <paramref name="delaySeconds"/> of real time, runs <paramref name="onMainThread"/> on the main thread and
-    /// then <paramref name="report"/> on a worker thread. Safe from any thread.
+    /// then <paramref name="report"/> on the report thread. Safe from any thread.
     /// </summary>
     public void Schedule(double delaySeconds, Action? onMainThread, Action? report)
     {
@@ -74,11 +76,10 @@ internal sealed class AdvertNetworkSession
             double now = onMain ? Time.RealtimeAsDouble : lastFrameSeconds;
             pending.Add(new Pending(now + Math.Max(0, delaySeconds), sequence++, onMainThread, report));
         }
-        if (onMain) EnsurePump();
-        else if (!Services.IsDisposed) MainThread.Post(EnsurePump);
+        if (Interlocked.Exchange(ref pumping, 1) == 0) Services.AddFrameService(new ReportPump(this, worker));
     }
 
-    /// <summary>Runs every item due by <paramref name="now"/>: main-thread effects here, reports on a worker.</summary>
+    /// <summary>Runs every item due by <paramref name="now"/>: main-thread effects here, reports handed to the report thread.</summary>
     public void DeliverDue(double now)
     {
         lock (gate)
@@ -110,18 +111,8 @@ internal sealed class AdvertNetworkSession
             if (item.Report is { } report) dueReports.Add(report);
         }
         due.Clear();
-        ReportWorker.RunAndWait(dueReports);
+        worker.Hand(dueReports);
         dueReports.Clear();
-    }
-
-    private void EnsurePump()
-    {
-        if (Services.IsDisposed || EngineServices.Current != Services) return;
-        if (pump is { IsDestroyed: false }) return;
-        var go = new GameObject("AdvertNetwork");
-        GameObject.DontDestroyOnLoad(go);
-        pump = go.AddComponent<ReportPump>();
-        pump.Session = this;
     }
 
     private void ApplyReachability()

@@ -2,10 +2,15 @@ using Arcadence.Engine;
 
 namespace Arcadence.Platform.Advertising;
 
-/// <summary>The network's presence in the frame: each frame it delivers the reports whose latency has passed.</summary>
-internal sealed class ReportPump : Component
+/// <summary>
+/// The network's phase of the host's frame: each frame it delivers the reports whose latency has passed, and it
+/// stops the report thread with its host.
+/// </summary>
+internal sealed class ReportPump(AdvertNetworkSession session, ReportWorker worker) : IFrameService
 {
-    internal AdvertNetworkSession? Session { get; set; }
+    public void RunFrame() => session.DeliverDue(Time.RealtimeAsDouble);
 
-    protected override void Update() => Session?.DeliverDue(Time.RealtimeAsDouble);
+    public bool WaitUntilIdle(TimeSpan patience) => worker.WaitUntilIdle(patience);
+
+    public void Dispose() => worker.Dispose();
 }

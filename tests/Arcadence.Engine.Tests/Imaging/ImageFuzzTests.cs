@@ -1,5 +1,6 @@
 namespace Arcadence.Engine.Tests.Imaging;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class ImageFuzzTests
 {
     private const int Cases = 3000;

@@ -17,6 +17,7 @@ namespace Arcadence.Engine.Tests.Web;
 ///   /redirect-to?location=L           one redirect to L
 ///   /big?bytes=N&amp;length=yes|no       N bytes with or without Content-Length
 ///   anything added with <see cref="Add"/> or, head written as given, <see cref="AddRaw"/>.
+/// While <see cref="HoldAnswers"/> is in force, every request is read and counted but answered only once released.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly Dictionary<string, (string ContentType, byte[] Body)> files = [];
     private readonly Dictionary<string, (string Head, byte[] Body)> rawAnswers = [];
     private int requestCount;
+    private TaskCompletionSource held = Released();
 
     public LoopbackServer()
     {
@@ -36,6 +38,11 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
 
     public int RequestCount => Volatile.Read(ref requestCount);
+
+    /// <summary>Requests from now on wait for <see cref="ReleaseAnswers"/> before they are answered.</summary>
+    public void HoldAnswers() => Volatile.Write(ref held, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+
+    public void ReleaseAnswers() => Volatile.Read(ref held).TrySetResult();
 
     public string Url(string pathAndQuery) => $"http://127.0.0.1:{Port}{pathAndQuery}";
 
@@ -83,7 +90,9 @@ internal sealed class LoopbackServer : IDisposable
                 var stream = client.GetStream();
                 string? target = await ReadRequestTargetAsync(stream, stop.Token);
                 if (target is null) return;
+                var gate = Volatile.Read(ref held).Task;
                 Interlocked.Increment(ref requestCount);
+                await gate.WaitAsync(stop.Token);
                 await AnswerAsync(client, stream, new Uri("http://127.0.0.1" + target), stop.Token);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
@@ -184,6 +193,13 @@ internal sealed class LoopbackServer : IDisposable
         }
 
         return null;
+    }
+
+    private static TaskCompletionSource Released()
+    {
+        var released = new TaskCompletionSource();
+        released.SetResult();
+        return released;
     }
 
     private static Dictionary<string, string> ParseQuery(string query)

@@ -50,7 +50,7 @@ public sealed class WebDownloadTests : IDisposable
     [Fact]
     public void BodyShorterThanItsContentLengthIsAnError()
     {
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/short?announce=100&send=10"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/short?announce=100&send=10")));
 
         Assert.StartsWith("Body shorter than its Content-Length", download.Error);
         Assert.Equal("", download.Text);
@@ -59,7 +59,7 @@ public sealed class WebDownloadTests : IDisposable
     [Fact]
     public void ResetConnectionIsAnError()
     {
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/reset"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/reset")));
 
         Assert.StartsWith("Network error: ", download.Error);
     }
@@ -72,7 +72,7 @@ public sealed class WebDownloadTests : IDisposable
         int port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
 
-        using var download = Polling.WaitDone(WebRequest.GetText($"http://127.0.0.1:{port}/", Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText($"http://127.0.0.1:{port}/"));
 
         Assert.StartsWith("Connection failed", download.Error);
         Assert.Equal(0, download.ResponseCode);

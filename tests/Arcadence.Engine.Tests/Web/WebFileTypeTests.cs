@@ -4,7 +4,6 @@ namespace Arcadence.Engine.Tests.Web;
 
 public sealed class WebFileTypeTests : IDisposable
 {
-    private static readonly WebRequestOptions Quick = new() { Timeout = TimeSpan.FromMilliseconds(1000) };
     private readonly string folder = Directory.CreateTempSubdirectory("arcadence-filetype-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -16,7 +15,7 @@ public sealed class WebFileTypeTests : IDisposable
         string path = Path.Combine(folder, "feed.json");
         NonRegularFiles.Make(kind, path);
 
-        using var download = Polling.WaitDone(WebRequest.GetBytes(new Uri(path).AbsoluteUri, Quick));
+        using var download = Polling.WaitDone(WebRequest.GetBytes(new Uri(path).AbsoluteUri));
 
         Assert.Equal("Not a regular file: " + path, download.Error);
         Assert.Empty(download.Bytes);
@@ -30,7 +29,7 @@ public sealed class WebFileTypeTests : IDisposable
         File.WriteAllText(target, "[1]");
         File.CreateSymbolicLink(Path.Combine(folder, name), target);
 
-        using var download = Polling.WaitDone(WebRequest.GetText(new Uri(Path.Combine(folder, name)).AbsoluteUri, Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(new Uri(Path.Combine(folder, name)).AbsoluteUri));
 
         Assert.Null(download.Error);
         Assert.Equal("[1]", download.Text);

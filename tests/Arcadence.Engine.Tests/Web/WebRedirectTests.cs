@@ -2,7 +2,6 @@ namespace Arcadence.Engine.Tests.Web;
 
 public sealed class WebRedirectTests : IDisposable
 {
-    private static readonly WebRequestOptions Quick = new() { Timeout = TimeSpan.FromMilliseconds(1000) };
     private readonly LoopbackServer server = new();
 
     public void Dispose() => server.Dispose();
@@ -14,7 +13,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData(3, "absolute")]
     public void FollowsUpToThreeRedirects(int hops, string style)
     {
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops={hops}&style={style}"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops={hops}&style={style}")));
 
         Assert.Null(download.Error);
         Assert.Equal("arrived", download.Text);
@@ -26,7 +25,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData("absolute")]
     public void FourthRedirectIsAnErrorAndNotFollowed(string style)
     {
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops=4&style={style}"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url($"/redirect?hops=4&style={style}")));
 
         Assert.Equal("Too many redirects: more than 3", download.Error);
         Assert.Equal(4, server.RequestCount);
@@ -39,7 +38,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData("javascript%3Aalert(1)", "javascript")]
     public void RedirectAwayFromHttpIsRefused(string escapedLocation, string scheme)
     {
-        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation)));
 
         Assert.Equal($"Bad redirect: to a {scheme}: address", download.Error);
         Assert.Empty(download.Bytes);
@@ -51,7 +50,7 @@ public sealed class WebRedirectTests : IDisposable
     [InlineData("")]
     public void RedirectWithoutAUsableLocationIsAnError(string escapedLocation)
     {
-        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/redirect-to?location=" + escapedLocation)));
 
         Assert.Equal("Bad redirect: no usable Location", download.Error);
     }

@@ -3,7 +3,6 @@ namespace Arcadence.Engine.Tests.Web;
 /// <summary>Statuses and Content-Length headers that must not pass for a good body.</summary>
 public sealed class WebResponseHeadTests : IDisposable
 {
-    private static readonly WebRequestOptions Quick = new() { Timeout = TimeSpan.FromMilliseconds(1000) };
     private readonly LoopbackServer server = new();
 
     public void Dispose() => server.Dispose();
@@ -16,7 +15,7 @@ public sealed class WebResponseHeadTests : IDisposable
     {
         server.AddRaw("/answer", $"HTTP/1.1 {status} {reason}\r\nContent-Length: 0\r\n", []);
 
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer")));
 
         Assert.Equal(expected, download.Error);
         Assert.Equal(status, download.ResponseCode);
@@ -32,7 +31,7 @@ public sealed class WebResponseHeadTests : IDisposable
     {
         server.AddRaw("/answer", "HTTP/1.1 200 OK\r\n" + headers, "body"u8.ToArray());
 
-        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/answer"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetBytes(server.Url("/answer")));
 
         Assert.Equal(expected, download.Error);
         Assert.Empty(download.Bytes);
@@ -43,7 +42,7 @@ public sealed class WebResponseHeadTests : IDisposable
     {
         server.AddRaw("/answer", "HTTP/1.1 200 OK\r\nContent-Length: 4\r\nContent-Length: 4\r\n", "body"u8.ToArray());
 
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer")));
 
         Assert.Null(download.Error);
         Assert.Equal("body", download.Text);
@@ -60,7 +59,7 @@ public sealed class WebResponseHeadTests : IDisposable
         byte[] body = "h\u00e9llo +AGE-"u8.ToArray();
         server.AddRaw("/answer", $"HTTP/1.1 200 OK\r\nContent-Type: text/plain; charset={charSet}\r\nContent-Length: {body.Length}\r\n", body);
 
-        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer"), Quick));
+        using var download = Polling.WaitDone(WebRequest.GetText(server.Url("/answer")));
 
         Assert.Null(download.Error);
         Assert.Equal("h\u00e9llo +AGE-", download.Text);

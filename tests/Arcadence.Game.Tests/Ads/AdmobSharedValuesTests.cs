@@ -1,6 +1,8 @@
+using Arcadence.Engine;
+
 namespace Arcadence.Game.Tests.Ads;
 
-/// <summary>The manager's class-wide values join the game's others under their one reset.</summary>
+/// <summary>The manager's class-wide values belong to their host, as the game's others do.</summary>
 [Collection(AdsCollection.Name)]
 public sealed class AdmobSharedValuesTests
 {
@@ -18,15 +20,17 @@ public sealed class AdmobSharedValuesTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void One_reset_gives_each_manager_value_back_as_a_fresh_launch_has_it(string name)
+    public void A_new_host_starts_each_manager_value_as_a_fresh_launch_has_it(string name)
     {
         var (change, isFresh) = Values[name];
-        SharedValues.Reset();
-        change();
-        Assert.False(isFresh(), $"the case does not change {name}");
+        using (EngineHost.CreateHeadless())
+        {
+            change();
+            Assert.False(isFresh(), $"the case does not change {name}");
+        }
 
-        SharedValues.Reset();
+        using var next = EngineHost.CreateHeadless();
 
-        Assert.True(isFresh(), $"{name} survived the reset");
+        Assert.True(isFresh(), $"{name} was carried into the next host");
     }
 }

@@ -22,7 +22,6 @@ internal sealed class AdsScene : IDisposable
         record?.Invoke(store);
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = store, Backend = backend });
         MainThreadId = Environment.CurrentManagedThreadId;
-        SharedValues.Reset();
         AdvertNetwork.UseProfile(profile ?? AdvertProfile.Normal);
         SceneManager.Register(new SceneDefinition("Start", () => Manager = BuildManager(configure)));
         SceneManager.Register(new SceneDefinition("Other", static () => { }));
@@ -42,6 +41,12 @@ internal sealed class AdsScene : IDisposable
     public GameObject BannerBack => Manager.bannerBack!;
 
     public int Count(string line) => Log.Count(line);
+
+    /// <summary>
+    /// The lines the game wrote, in order: debug-level service detail is left out, since a worker of an earlier
+    /// host (a dependency check outliving its test) may still write it.
+    /// </summary>
+    public IReadOnlyList<string> GameLines => Log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Message).ToArray();
 
     public void Seconds(double seconds) => Host.Step((int)Math.Round(seconds / Frame), Frame);
 

@@ -118,7 +118,6 @@ public sealed class ConsentScreenTests : IDisposable
     [Fact]
     public void On_the_loading_scene_the_screen_is_kept_over_the_next_scene_until_it_is_answered()
     {
-        SharedValues.Reset();
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         SceneManager.Register(LoadingSceneBuilder.Definition);
         SceneManager.Register(new SceneDefinition(GamePlayNames.MainMenuScene, static () => { }));

@@ -27,12 +27,12 @@ public sealed class RewardedFlowTests
             if (!fallbackReady) m.ANDROID_RewardedInterstitialId0 = "";
         });
         scene.SettleStartUp();
-        int linesBefore = scene.Log.Messages.Count;
+        int linesBefore = scene.GameLines.Count;
 
         scene.Manager.ShowRewardBasedVideo();
         scene.Seconds(AdsScene.Frame);
 
-        var after = scene.Log.Messages.Skip(linesBefore).ToList();
+        var after = scene.GameLines.Skip(linesBefore).ToList();
         var overlay = HouseAdvertOverlay.Showing;
         if (expected.StartsWith("slot", StringComparison.Ordinal))
         {
@@ -99,8 +99,11 @@ public sealed class RewardedFlowTests
         Assert.Equal([scene.MainThreadId], menu.Payments);
         Assert.Equal("", GameManager.rewardName);
         string line = format == "fallback" ? "Rewarded ad rewarded the user. Type: Reward, amount: 5." : RewardLine;
+        // The log is the process's: a late report of an earlier test's host may land between the two lines.
         var messages = scene.Log.Messages.ToList();
-        Assert.Equal("AdToEarnCoins", messages[messages.IndexOf(line) + 1]);
+        int rewarded = messages.IndexOf(line);
+        Assert.True(rewarded >= 0, "the reward was not logged");
+        Assert.Contains("AdToEarnCoins", messages.Skip(rewarded + 1));
     }
 
     [Fact]

@@ -36,13 +36,13 @@ public sealed class SlotRuleTests
         using var scene = new AdsScene();
         scene.SettleStartUp();
         var ready = Enumerable.Range(0, 3).Select(s => Slot(scene.Manager, format, s)).ToArray();
-        int linesBefore = scene.Log.Messages.Count;
+        int linesBefore = scene.GameLines.Count;
 
         Request(scene.Manager, format, slot);
         scene.SettleStartUp();
 
         string[] opening = format == AdvertFormat.Rewarded ? ["Request Reward"] : [];
-        Assert.Equal(opening, scene.Log.Messages.Skip(linesBefore));
+        Assert.Equal(opening, scene.GameLines.Skip(linesBefore));
         for (int s = 0; s < 3; s++) Assert.Same(ready[s], Slot(scene.Manager, format, s));
     }
 

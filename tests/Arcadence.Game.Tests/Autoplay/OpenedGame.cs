@@ -18,10 +18,9 @@ internal sealed class OpenedGame : IDisposable
     {
         Log = Debug.Capture();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Platform = new PlatformServiceSettings { AdvertProfile = profile } });
-        SharedValues.Reset();
         Player = new AutoPlayer(Host) { ReplayAfterFailure = true, WatchAdverts = true };
         Player.MissEvery(missEvery);
-        GameScenes.Register();
+        GameSetup.Install(Host);
         Host.LoadSceneNow(GameScenes.OpeningScene);
     }
 

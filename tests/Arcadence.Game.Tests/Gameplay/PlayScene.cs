@@ -24,7 +24,6 @@ internal sealed class PlayScene : IDisposable
         var store = savedStore ?? new SettingsStore();
         record?.Invoke(store);
         Host = new EngineHost(new EngineHostOptions { Store = store, Seed = seed });
-        SharedValues.Reset();
         Input.PointerOverride = Pointer;
         SceneManager.Register(new SceneDefinition("GamePlay", () => Build(ballX)));
         SceneManager.Register(new SceneDefinition("MainMenu", static () => { }));

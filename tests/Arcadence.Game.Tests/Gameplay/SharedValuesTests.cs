@@ -1,6 +1,8 @@
+using Arcadence.Engine;
+
 namespace Arcadence.Game.Tests.Gameplay;
 
-/// <summary>The game's class-wide values come back as a fresh launch has them from one reset.</summary>
+/// <summary>The game's class-wide values belong to their host: each new host starts them as a fresh launch has them.</summary>
 [Collection(GameplayCollection.Name)]
 public sealed class SharedValuesTests
 {
@@ -22,16 +24,18 @@ public sealed class SharedValuesTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void One_reset_gives_each_value_back_as_a_fresh_launch_has_it(string name)
+    public void A_new_host_starts_each_value_as_a_fresh_launch_has_it(string name)
     {
         var (change, isFresh) = Values[name];
-        SharedValues.Reset();
-        Assert.True(isFresh(), $"{name} is not fresh after a reset");
-        change();
-        Assert.False(isFresh(), $"the case does not change {name}");
+        using (EngineHost.CreateHeadless())
+        {
+            Assert.True(isFresh(), $"{name} is not fresh in a new host");
+            change();
+            Assert.False(isFresh(), $"the case does not change {name}");
+        }
 
-        SharedValues.Reset();
+        using var next = EngineHost.CreateHeadless();
 
-        Assert.True(isFresh(), $"{name} survived the reset");
+        Assert.True(isFresh(), $"{name} was carried into the next host");
     }
 }

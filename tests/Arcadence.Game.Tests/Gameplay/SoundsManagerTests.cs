@@ -16,7 +16,6 @@ public sealed class SoundsManagerTests : IDisposable
     {
         log = Debug.Capture();
         host = EngineHost.CreateHeadless();
-        SharedValues.Reset();
         SoundsManager.soundCheck = false;
         foreach (var name in new[] { "MainMenu", "GamePlay", "BallSelection", "Credits" })
             SceneManager.Register(new SceneDefinition(name, () => sounds = SoundRig.Build()));

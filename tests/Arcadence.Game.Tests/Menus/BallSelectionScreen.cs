@@ -20,8 +20,7 @@ internal sealed class BallSelectionScreen : IDisposable
         Log = Debug.Capture();
         record?.Invoke(Store);
         Host = new EngineHost(new EngineHostOptions { Store = Store, Seed = 1, Backend = Keys });
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(Host);
         if (withMainMenu) SceneManager.Register(new SceneDefinition(GamePlayNames.MainMenuScene, static () => _ = new GameObject("MainMenuStandIn")));
         Input.PointerOverride = Pointer;
         GameManager.sceneNameToLoadOnBack = openedFrom;

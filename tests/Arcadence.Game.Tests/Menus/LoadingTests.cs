@@ -21,7 +21,6 @@ public sealed class LoadingTests : IDisposable
         Debug.WriteToStandardError = false;
         log = Debug.Capture();
         host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
-        SharedValues.Reset();
         SceneManager.Register(new SceneDefinition("LoadingProbe", BuildLoading));
         SceneManager.Register(new SceneDefinition(Target, static () => new GameObject("Loaded"), PrepareTarget));
         host.LoadSceneNow("LoadingProbe");

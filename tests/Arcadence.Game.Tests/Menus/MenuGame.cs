@@ -34,12 +34,11 @@ internal sealed class MenuGame : IDisposable
             Backend = Keys,
             Platform = new PlatformServiceSettings { ConsentGeography = consentGeography },
         });
-        SharedValues.Reset();
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         ConsentService.ResponseTime = TimeSpan.FromMilliseconds(5);
         Input.PointerOverride = pointer;
         services?.Invoke();
-        GameScenes.Register();
+        GameSetup.Install(Host);
         Host.LoadSceneNow(GameScenes.OpeningScene);
     }
 

@@ -17,8 +17,7 @@ public sealed class ScreenShotsPlaySceneTests
         using var log = Debug.Capture();
         using (var host = new EngineHost(new EngineHostOptions { Backend = backend, DataFolder = data, Seed = 1 }))
         {
-            SharedValues.Reset();
-            GameScenes.Register();
+            GameSetup.Install(host);
             host.LoadSceneNow(GameScenes.FirstScene);
             host.Step();
             var main = Camera.Main!;

@@ -22,9 +22,8 @@ internal sealed class SongListScene : IDisposable
         Store = new SettingsStore();
         record?.Invoke(Store);
         Host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Store = Store, Seed = 1 });
-        SharedValues.Reset();
         Input.PointerOverride = Pointer;
-        GameScenes.Register();
+        GameSetup.Install(Host);
         Host.LoadSceneNow(firstScene);
         Settle();
     }

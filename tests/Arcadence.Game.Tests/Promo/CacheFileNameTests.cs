@@ -62,6 +62,40 @@ public sealed class CacheFileNameTests
     }
 
     [Theory]
+    [InlineData("http://h/banners/car.png?17")]
+    [InlineData("http://h/banners/snow_line-2.JPEG?-2147483648")]
+    [InlineData("http://h/banners/noextension")]
+    [InlineData("http://h/a:b*c?d\"e<f>g|h.png")]
+    public void Every_name_the_cache_makes_is_known_as_its_own_and_so_is_its_temporary_name(string link)
+    {
+        string name = CacheFileName.For(ImageLink.Parse(link));
+        Assert.True(CacheFileName.IsCacheFile(name), name);
+        string temporary = CacheFileName.TemporaryFor(name);
+        Assert.True(CacheFileName.IsTemporary(temporary), temporary);
+        Assert.False(CacheFileName.IsCacheFile(temporary), temporary);
+        Assert.NotEqual(temporary, CacheFileName.TemporaryFor(name));
+    }
+
+    [Theory]
+    [InlineData("taxes-2025.pdf")]
+    [InlineData("thesis.odt")]
+    [InlineData("prefs.json")]
+    [InlineData("holiday_2024_photo.png")]
+    [InlineData("car_17_3F2A9C01.png")]
+    [InlineData("car_17_3f2a9c0.png")]
+    [InlineData("car_17_3f2a9c01.png.bak")]
+    [InlineData("car_17_3f2a9c01.PNG")]
+    [InlineData("car_17_3f2a9c01.toolong")]
+    [InlineData("car_3f2a9c01.png")]
+    [InlineData("car_17_3f2a9c01.png.part")]
+    [InlineData(".car_17_3f2a9c01.png")]
+    public void A_name_the_cache_does_not_make_is_not_its_own(string name)
+    {
+        Assert.False(CacheFileName.IsCacheFile(name), name);
+        Assert.False(CacheFileName.IsTemporary(name), name);
+    }
+
+    [Theory]
     [InlineData("com.quorvalen.ant, com.quorvalen.bee, ", new[] { "com.quorvalen.ant", "com.quorvalen.bee" })]
     [InlineData("com.quorvalen.ant,com.quorvalen.bee", new[] { "com.quorvalen.ant", "com.quorvalen.be" })]
     [InlineData("com.quorvalen.ant,", new[] { "com.quorvalen.ant" })]

@@ -12,9 +12,6 @@ namespace Arcadence.Game.Tests.Promo;
 [Collection(PromoCollection.Name)]
 public sealed class FaultTests : IDisposable
 {
-    /// <summary>Longer than any frame's own work, far shorter than the 2 s download deadline a waiting frame would show.</summary>
-    private static readonly TimeSpan FrameThatWaited = TimeSpan.FromSeconds(1);
-
     private readonly LoopbackServer server = new();
 
     public void Dispose() => server.Dispose();
@@ -167,9 +164,29 @@ public sealed class FaultTests : IDisposable
         Settled(scene);
     }
 
-    private static void Settled(PromoScene scene)
+    [Fact]
+    public void No_frame_waits_on_a_server_that_holds_its_answers()
     {
-        Assert.Empty(scene.Errors);
-        Assert.True(scene.LongestFrame < FrameThatWaited, $"a frame took {scene.LongestFrame.TotalMilliseconds:0} ms");
+        // A frame that waited on a download would sit out its whole deadline, and the fetch would end in a time-out.
+        Serve(server, ("11", "ant"), ("12", "bee"), ("13", "cat"));
+        server.HoldAnswers();
+        using var scene = new PromoScene(server, manager => manager.DownloadTimeout = TimeSpan.FromMinutes(2));
+        for (int frame = 0; frame < 10_000 && server.RequestCount == 0; frame++)
+        {
+            Thread.Sleep(1);
+            scene.Step();
+        }
+        scene.Step(30);
+
+        Assert.True(server.RequestCount > 0, "the feed was never asked for");
+        Assert.True(scene.Manager.IsFetching, "the fetch ended while the server held its answer");
+        Assert.False(scene.Manager.Main_IASReady || scene.Manager.Backscreen_IASReady);
+
+        server.ReleaseAnswers();
+        scene.Settle();
+        Assert.True(scene.Manager.Main_IASReady && scene.Manager.Backscreen_IASReady);
+        Settled(scene);
     }
+
+    private static void Settled(PromoScene scene) => Assert.Empty(scene.Errors);
 }

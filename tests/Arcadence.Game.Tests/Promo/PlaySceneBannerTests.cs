@@ -34,8 +34,7 @@ public sealed class PlaySceneBannerTests : IDisposable
             DataFolder = dataFolder,
             Platform = new PlatformServiceSettings { FeedAddress = server.Url(PromoScene.FeedPath) },
         });
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);
 
         // The game opens on the main menu, whose start made the first choice.

@@ -15,7 +15,6 @@ internal sealed class PromoScene : IDisposable
     public const string FeedPath = PromoFeeds.FeedPath;
 
     private readonly bool ownsFolder;
-    private readonly Stopwatch frameClock = new();
 
     public PromoScene(LoopbackServer server, Action<IAS_Manager>? configure = null, string? dataFolder = null,
         SettingsStore? store = null, IPlatformBackend? backend = null, string feedPath = FeedPath, bool start = true)
@@ -27,7 +26,6 @@ internal sealed class PromoScene : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("arcadence-promo-").FullName;
         Store = store ?? new SettingsStore();
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, Store = Store, DataFolder = DataFolder, Backend = backend, Seed = 7 });
-        SharedValues.Reset();
         SceneManager.Register(new SceneDefinition("Promo", () =>
         {
             Manager = new GameObject("IAS_Manager").AddComponent<IAS_Manager>();
@@ -53,24 +51,13 @@ internal sealed class PromoScene : IDisposable
 
     public string CacheFolder => Path.Combine(DataFolder, "cache", "promo");
 
-    /// <summary>The longest a single frame took in wall time so far: a frame that waited on the network shows here.</summary>
-    public TimeSpan LongestFrame { get; private set; }
-
     public void Start()
     {
         Host.LoadSceneNow("Promo");
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            frameClock.Restart();
-            Host.Step(1, Frame);
-            if (frameClock.Elapsed > LongestFrame) LongestFrame = frameClock.Elapsed;
-        }
-    }
+    public void Step(int frames = 1) => Host.Step(frames, Frame);
 
     /// <summary>Steps frames until no fetch routine runs (and two more), sleeping a little in each so downloads can arrive.</summary>
     public void Settle(double maxSeconds = 20)
@@ -83,6 +70,18 @@ internal sealed class PromoScene : IDisposable
         }
         Assert.False(Manager.IsFetching, $"the manager was still fetching after {maxSeconds} s");
         Step(2);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, sleeping a little in each; the deadline only bounds a hang.</summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 20)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition() && waited.Elapsed.TotalSeconds < maxSeconds)
+        {
+            Thread.Sleep(1);
+            Step();
+        }
+        Assert.True(condition(), $"the condition did not hold after {maxSeconds} s");
     }
 
     /// <summary>Error lines: an exception that escaped into the game is logged as one.</summary>

@@ -17,8 +17,7 @@ internal sealed class BuiltScene : IDisposable
         var store = new SettingsStore();
         record?.Invoke(store);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Store = store });
-        SharedValues.Reset();
-        GameScenes.Register();
+        GameSetup.Install(Host);
         registered?.Invoke();
         Host.LoadSceneNow(name);
         Host.Step(1, Frame);

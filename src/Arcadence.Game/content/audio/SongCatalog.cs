@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Arcadence.Game.Content;
 
 /// <summary>The recipes of the game's music: the songs of the song list, the menu tune and the tune before a run.</summary>
 internal static class SongCatalog
 {
-    public static readonly SongStyle[] Songs =
+    public static readonly ImmutableArray<SongStyle> Songs =
     [
         new()
         {

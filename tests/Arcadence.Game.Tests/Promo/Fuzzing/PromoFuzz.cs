@@ -9,18 +9,30 @@ namespace Arcadence.Game.Tests.Promo.Fuzzing;
 /// <summary>
 /// Runs generated feeds through fresh cross-promotion managers in one headless host, each feed served by the loopback
 /// server, and measures what the game would feel: errors that reached the log, the slowest frame, cases that never
-/// ended, and the managed memory after the warm-up and at the end. The warm-up is long because the runtime's shared
-/// buffer pools fill up to a plateau (about 100 MB on a many-core machine) over the first thousand cases.
+/// ended, managers that outlived their case, and the managed memory after the warm-up and at the end. The warm-up is
+/// long because the runtime's shared buffer pools fill up to a plateau (about 100 MB on a many-core machine) over the
+/// first thousand cases. Frame times and memory are the bench's figures: they depend on the machine and on whatever
+/// else runs in the process.
 /// </summary>
 internal static class PromoFuzz
 {
     public const string FeedPath = "/fuzz.json";
 
-    /// <summary>A case still fetching after this long never ends: no download may outlast its 2 s deadline by much.</summary>
-    private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Each download's deadline. The server answers at once, so only a starved machine comes near it; it is long so
+    /// that the counts of ready banners do not depend on the machine's load.
+    /// </summary>
+    private static readonly TimeSpan DownloadDeadline = TimeSpan.FromSeconds(20);
+
+    /// <summary>A case still fetching after this long never ends: no download may outlast its deadline by much.</summary>
+    private static readonly TimeSpan CaseLimit = DownloadDeadline * 3;
+
+    /// <summary>One case in this many keeps a weak reference to its manager, to see that nothing holds it once destroyed.</summary>
+    private const int RetentionSample = 50;
 
     public sealed record Report(int Cases, int Errors, int Unfinished, int MainReady, int BackscreenReady, TimeSpan Elapsed,
-        TimeSpan SlowestFrame, string SlowestCase, TimeSpan SlowestFrameWithoutCollection, long MemoryAfterWarmUp, long MemoryAtEnd, string? FirstError);
+        TimeSpan SlowestFrame, string SlowestCase, TimeSpan SlowestFrameWithoutCollection, long MemoryAfterWarmUp, long MemoryAtEnd,
+        int ManagersSampled, int ManagersRetained, string? FirstError);
 
     public static Report Run(int cases, int seed, int warmUp = 2000)
     {
@@ -42,7 +54,6 @@ internal static class PromoFuzz
         {
             var clock = new ManualClock();
             using var host = new EngineHost(new EngineHostOptions { Clock = clock, DataFolder = folder, Seed = seed });
-            SharedValues.Reset();
             SceneManager.Register(new SceneDefinition("Fuzz", static () => { }));
             host.LoadSceneNow("Fuzz");
 
@@ -54,6 +65,7 @@ internal static class PromoFuzz
             string slowestCase = "";
             int unfinished = 0, mainReady = 0, backscreenReady = 0;
             long afterWarmUp = 0;
+            var destroyed = new List<WeakReference<IAS_Manager>>();
 
             for (int i = 0; i < cases; i++)
             {
@@ -62,7 +74,7 @@ internal static class PromoFuzz
                 server.Add(FeedPath, "application/json", Encoding.UTF8.GetBytes(text));
                 var manager = new GameObject("IAS_Manager").AddComponent<IAS_Manager>();
                 manager.IAS_AdURL = manager.IAS_AdURL_Backscreen = server.Url(FeedPath);
-                manager.DownloadTimeout = TimeSpan.FromSeconds(2);
+                manager.DownloadTimeout = DownloadDeadline;
                 manager.isAd1 = manager.isAd2 = true;
 
                 caseClock.Restart();
@@ -89,12 +101,16 @@ internal static class PromoFuzz
                     host.RunFrame();
                 }
                 if (manager.Backscreen_IASReady) backscreenReady++;
+                if (i % RetentionSample == 0 && i < cases - 1) destroyed.Add(new WeakReference<IAS_Manager>(manager));
                 GameObject.Destroy(manager.GameObject);
                 host.RunFrame();
             }
 
             total.Stop();
-            return new Report(cases, errors, unfinished, mainReady, backscreenReady, total.Elapsed, slowest, slowestCase, slowestWithoutCollection, afterWarmUp, ManagedMemory(), firstError);
+            long atEnd = ManagedMemory();
+            int retained = destroyed.Count(reference => reference.TryGetTarget(out _));
+            return new Report(cases, errors, unfinished, mainReady, backscreenReady, total.Elapsed, slowest, slowestCase, slowestWithoutCollection,
+                afterWarmUp, atEnd, destroyed.Count, retained, firstError);
         }
         finally
         {

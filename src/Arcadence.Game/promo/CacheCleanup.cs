@@ -1,0 +1,76 @@
+using Arcadence.Engine;
+
+namespace Arcadence.Game;
+
+/// <summary>
+/// Deletes from the banner cache, on the cache's worker. Only in the cache's own real folder: every step below the
+/// anchor must be a folder, not a link (a cache folder linked elsewhere is read and written but never cleaned), and
+/// only regular files named as the cache names them, never a link, whatever it points at, nor anything else there.
+/// </summary>
+internal static class CacheCleanup
+{
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(30);
+
+    /// <summary>A write takes moments; a temporary file older than this was left by a run that stopped mid-write.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromHours(1);
+
+    /// <summary>Deletes the cache files last used <see cref="Lifetime"/> ago or earlier, as of <paramref name="now"/> (local time).</summary>
+    public static CleanupReport Clean(CacheLocation location, DateTime now)
+    {
+        LinkFreeFolder folder;
+        try
+        {
+            folder = LinkFreeFolder.Open(location.Anchor, location.Steps);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return new CleanupReport(0, 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new CleanupReport(0, 0, Skipped: e.Message);
+        }
+
+        using (folder)
+        {
+            int entries = 0, deleted = 0;
+            try
+            {
+                foreach (string name in folder.Names())
+                {
+                    entries++;
+                    if (IsDue(folder, name, now) && folder.DeleteRegularFile(name)) deleted++;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new CleanupReport(entries, deleted, Stopped: e.Message);
+            }
+            return new CleanupReport(entries, deleted);
+        }
+    }
+
+    /// <summary>Deletes the one cache file <paramref name="fileName"/> (one that failed to load); null when done, else why not.</summary>
+    public static string? Delete(CacheLocation location, string fileName)
+    {
+        try
+        {
+            using var folder = LinkFreeFolder.Open(location.Anchor, location.Steps);
+            folder.DeleteRegularFile(fileName);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool IsDue(LinkFreeFolder folder, string name, DateTime now)
+    {
+        TimeSpan age;
+        if (CacheFileName.IsCacheFile(name)) age = Lifetime;
+        else if (CacheFileName.IsTemporary(name)) age = LeftoverAge;
+        else return false;
+        return folder.IsRegularFile(name, out DateTime lastWriteUtc) && lastWriteUtc.ToLocalTime() + age <= now;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Arcadence.Game;
+
+/// <summary>How reading an image's cache file ended.</summary>
+internal enum CachedImageKind
+{
+    Missing,
+    Hit,
+    Refused,
+    Corrupt,
+}
