@@ -17,6 +17,9 @@ public sealed class SettingsStore
     private const int EntryOverheadBytes = 16;
     private const int IntBytes = 11;
 
+    // A file of thousands of bad entries is not worth thousands of lines.
+    private const int MostDroppedLines = 20;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly SettingsWriter? writer;
@@ -24,16 +27,17 @@ public sealed class SettingsStore
     private long submittedAtMilliseconds;
     private long savedInMemory;
     private long mostFileBytes = FileOverheadBytes;
+    private readonly List<(long Changes, Action<bool> Done)> durableWaiters = [];
 
     /// <summary>A store that lives only in memory: <see cref="Save"/> writes nothing.</summary>
     public SettingsStore()
     {
     }
 
-    private SettingsStore(string filePath)
+    private SettingsStore(string filePath, Func<string, string> temporaryPathFor)
     {
         FilePath = filePath;
-        writer = new SettingsWriter(filePath);
+        writer = new SettingsWriter(filePath, temporaryPathFor);
     }
 
     /// <summary>The file this store is saved to, or null for an in-memory store.</summary>
@@ -58,16 +62,22 @@ public sealed class SettingsStore
     /// Reads the store kept at <paramref name="filePath"/>; a missing file gives an empty store. A file that cannot
     /// be read (damaged, larger than <see cref="MaxFileBytes"/>, or not a regular file) is moved aside as
     /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;", or left where it is when it cannot be moved; one error is logged, and the store starts empty.
+    /// A whole file with entries that do not read cleanly keeps the rest: it is copied aside the same way, each dropped
+    /// entry is logged, and the store starts dirty so that the first save writes the clean record over it.
     /// </summary>
-    public static SettingsStore Load(string filePath)
+    public static SettingsStore Load(string filePath) => Load(filePath, AtomicFile.TemporaryPathFor);
+
+    /// <summary><see cref="Load(string)"/> with the writer's temporary files named by <paramref name="temporaryPathFor"/>.</summary>
+    internal static SettingsStore Load(string filePath, Func<string, string> temporaryPathFor)
     {
         ArgumentNullException.ThrowIfNull(filePath);
-        var store = new SettingsStore(filePath);
+        var store = new SettingsStore(filePath, temporaryPathFor);
         AtomicFile.RemoveLeftover(filePath);
+        List<string> dropped;
         try
         {
             byte[]? bytes = RegularFile.ReadAll(filePath, MaxFileBytes);
-            if (bytes is not null) SettingsFile.Read(bytes, store.ints, store.strings);
+            dropped = bytes is null ? [] : SettingsFile.Read(bytes, store.ints, store.strings);
             foreach (string key in store.ints.Keys.Concat(store.strings.Keys)) store.mostFileBytes += store.MostEntryBytes(key);
         }
         catch (Exception e)
@@ -75,6 +85,14 @@ public sealed class SettingsStore
             store.ints.Clear();
             store.strings.Clear();
             SetAside(filePath, e.Message);
+            return store;
+        }
+        if (dropped.Count > 0)
+        {
+            CopyAside(filePath, dropped.Count);
+            for (int i = 0; i < Math.Min(dropped.Count, MostDroppedLines); i++) Debug.LogError($"Settings dropped an entry of {filePath}: {dropped[i]}.");
+            if (dropped.Count > MostDroppedLines) Debug.LogError($"Settings dropped {dropped.Count - MostDroppedLines} more entries of {filePath}.");
+            store.Changes++;
         }
         return store;
     }
@@ -120,21 +138,64 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Hands the values to the store's writer when they changed since the last hand-over, or when the last write
-    /// failed (so a later frame retries), and returns at once. Cheap when nothing changed: no copy, no allocation.
+    /// failed (so a later frame retries), and returns at once; then calls back the <see cref="SaveNow"/> requests
+    /// whose write has ended. Cheap when nothing changed: no copy, no allocation.
     /// </summary>
     public void SaveInBackground()
     {
         if (writer is null)
         {
             savedInMemory = Changes;
+            CompleteDurableWaiters();
             return;
         }
         long now = Environment.TickCount64;
-        if (Changes == submittedChanges &&
-            (!writer.Failed(submittedChanges) || now - submittedAtMilliseconds < RetryInterval.TotalMilliseconds)) return;
+        if (Changes != submittedChanges ||
+            (writer.Failed(submittedChanges) && now - submittedAtMilliseconds >= RetryInterval.TotalMilliseconds))
+        {
+            writer.Submit(ints, strings, Changes);
+            submittedChanges = Changes;
+            submittedAtMilliseconds = now;
+        }
+        CompleteDurableWaiters();
+    }
+
+    /// <summary>
+    /// Hands the values to the background writer at once, without waiting for the frame's end, and calls
+    /// <paramref name="done"/> on the main thread, from the first <see cref="SaveInBackground"/> or <see cref="Save"/>
+    /// after the writer has finished this state: with true when it is on disk (or there is no file to keep it in),
+    /// false when the write failed (the values stay in memory and later saves retry). Never waits for the disk.
+    /// </summary>
+    public void SaveNow(Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        durableWaiters.Add((Changes, done));
+        if (writer is null || Changes == submittedChanges && !writer.Failed(submittedChanges)) return;
         writer.Submit(ints, strings, Changes);
         submittedChanges = Changes;
-        submittedAtMilliseconds = now;
+        submittedAtMilliseconds = Environment.TickCount64;
+    }
+
+    private void CompleteDurableWaiters()
+    {
+        if (durableWaiters.Count == 0) return;
+        // The writer marks a write saved before it marks it ended, so reading in the other order never takes a landed write for a failed one.
+        long attempted = writer?.AttemptedChanges ?? long.MaxValue;
+        long saved = SavedChanges;
+        for (int i = 0; i < durableWaiters.Count; i++)
+        {
+            var (changes, done) = durableWaiters[i];
+            if (saved < changes && attempted < changes) continue;
+            durableWaiters.RemoveAt(i--);
+            try
+            {
+                done(saved >= changes);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     /// <summary>Blocks until every state handed to the background writer has been written or has failed.</summary>
@@ -154,9 +215,12 @@ public sealed class SettingsStore
             return;
         }
         writer.WaitUntilIdle();
-        if (!IsDirty && !force) return;
-        writer.WriteNow(ints, strings, Changes);
-        submittedChanges = Changes;
+        if (IsDirty || force)
+        {
+            writer.WriteNow(ints, strings, Changes);
+            submittedChanges = Changes;
+        }
+        CompleteDurableWaiters();
     }
 
     /// <summary>
@@ -186,11 +250,40 @@ public sealed class SettingsStore
         : strings.TryGetValue(key, out string? value) ? SettingsText.MostBytes(key) + SettingsText.MostBytes(value) + EntryOverheadBytes
         : 0;
 
-    private static void SetAside(string filePath, string problem)
+    private static string AsidePath(string filePath)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         string aside = filePath + ".corrupt-" + stamp;
         for (int copy = 1; File.Exists(aside); copy++) aside = $"{filePath}.corrupt-{stamp}-{copy}";
+        return aside;
+    }
+
+    /// <summary>Keeps a copy of a file that loaded only in part; the file itself stays until the clean record replaces it.</summary>
+    private static void CopyAside(string filePath, int dropped)
+    {
+        string aside = AsidePath(filePath);
+        try
+        {
+            File.Copy(filePath, aside);
+            Debug.LogError($"Settings file {filePath} had {dropped} bad {(dropped == 1 ? "entry" : "entries")}; kept it as {Path.GetFileName(aside)} and loaded the rest.");
+        }
+        catch (Exception e)
+        {
+            // A full disk leaves an empty copy behind.
+            try
+            {
+                File.Delete(aside);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+            Debug.LogError($"Settings file {filePath} had {dropped} bad {(dropped == 1 ? "entry" : "entries")} and could not be kept aside ({e.Message}); loaded the rest.");
+        }
+    }
+
+    private static void SetAside(string filePath, string problem)
+    {
+        string aside = AsidePath(filePath);
         try
         {
             File.Move(filePath, aside);

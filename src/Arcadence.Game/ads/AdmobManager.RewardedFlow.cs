@@ -29,7 +29,7 @@ public partial class AdmobManager
         {
             if (rewardedAds[slot] is not { } ad || !ad.CanShow()) continue;
             rewardBasedVideoNo = slot;
-            ad.Show(OnRewardEarned);
+            ad.ShowHoldingClose(OnRewardEarned);
             // The network still pays and closes the advert on screen after its slot is asked to refill.
             RequestRewardedVideo();
             Debug.Log("<color=red>Rewarded Video Show: </color> " + slot);
@@ -37,7 +37,7 @@ public partial class AdmobManager
         }
         if (rewardedInterstitialAds[0] is { } fallback && fallback.CanShow())
         {
-            fallback.Show(OnRewardEarned);
+            fallback.ShowHoldingClose(OnRewardEarned);
             return;
         }
         RequestRewardedInterstitialVideo();
@@ -71,11 +71,22 @@ public partial class AdmobManager
         NoticeOverlay?.SetActive(false);
     }
 
-    /// <summary>Comes on a network thread: it logs there and hands the payment to the main thread.</summary>
-    internal void OnRewardEarned(Reward reward)
+    /// <summary>
+    /// Comes on a network thread: it logs there and hands the payment to the main thread, which writes the record
+    /// through to disk before it lets the advert close, so a crash once the game is back never loses the reward.
+    /// </summary>
+    internal void OnRewardEarned(Reward reward, CloseHold? hold = null)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
-        OnMainThread(AllRewardsOnWatchingRewardedAds);
+        MainThreadExecutor.Post(() =>
+        {
+            long before = Prefs.Store.Changes;
+            if (!IsDestroyed) AllRewardsOnWatchingRewardedAds();
+            if (hold is null) return;
+            // A revive leaves the record as it was: nothing to wait for, and the game goes on beneath the advert.
+            if (Prefs.Store.Changes == before) hold.Release();
+            else Prefs.Store.SaveNow(_ => hold.Release());
+        });
     }
 
     private void ShowNoAdsNotice()

@@ -45,10 +45,9 @@ public class BallScript : Component
     {
         if (!other.GameObject.CompareTag(DiamondTag)) return;
         smIns.Sound("HitDiamond");
-        gmIns.currentLevelCoins++;
+        gmIns.currentLevelCoins = PlayerCoins.SaturatingAdd(gmIns.currentLevelCoins, 1);
         other.GameObject.SetActive(false);
-        Prefs.SetInt(PlayerRecordKeys.Coins, Prefs.GetInt(PlayerRecordKeys.Coins) + 1);
-        gmIns.coinText.Value = NumberText.Of(Prefs.GetInt(PlayerRecordKeys.Coins));
+        gmIns.coinText.Value = NumberText.Of(PlayerCoins.Add(1));
     }
 
     /// <summary>Puts the ball back above the target, over the tile nearest to where it stopped; the fall lands it.</summary>

@@ -173,8 +173,8 @@ public class GameManager : Component
     /// <summary>Pays the run's coins twice more on top of the diamonds already credited, once per run.</summary>
     public void TwoXCoinsReward()
     {
-        currentLevelCoins *= 2;
-        Prefs.SetInt(PlayerRecordKeys.Coins, Prefs.GetInt(PlayerRecordKeys.Coins) + currentLevelCoins);
+        currentLevelCoins = PlayerCoins.SaturatingAdd(currentLevelCoins, currentLevelCoins);
+        PlayerCoins.Add(currentLevelCoins);
         currentLevelCoinsTextFailPanel.Value = currentLevelCoins.ToString(CultureInfo.InvariantCulture);
         doubleCoinsBtnInFailPanel.SetActive(false);
     }

@@ -138,8 +138,7 @@ public partial class MainMenu : Component
     /// <summary>Called by the reward dispatch. A balance near the top stays at the top rather than turn negative.</summary>
     public void GiveRewardOnWatchingAd()
     {
-        long coins = (long)Prefs.GetInt(PlayerRecordKeys.Coins) + coinsOnRewardedAd;
-        Prefs.SetInt(PlayerRecordKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
+        PlayerCoins.Add(coinsOnRewardedAd);
         ShowCoins();
     }
 

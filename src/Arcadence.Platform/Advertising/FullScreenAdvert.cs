@@ -58,11 +58,11 @@ public abstract class FullScreenAdvert
         lock (gate) destroyed = true;
     }
 
-    private protected void ShowWith(Action<Reward>? onReward)
+    private protected void ShowWith(Action<Reward, CloseHold>? onReward, bool holdsClose = false)
     {
         if (!MainThread.IsMainThread)
         {
-            MainThread.Post(() => ShowWith(onReward));
+            MainThread.Post(() => ShowWith(onReward, holdsClose));
             return;
         }
         lock (gate)
@@ -83,7 +83,7 @@ public abstract class FullScreenAdvert
         }
         var opened = HouseAdvertOverlay.Open(Format, Game, AdvertFormats.CountdownSeconds(Format));
         overlay = opened;
-        opened.OnCountdownEnded = () => OnCountdownEnded(opened, onReward);
+        opened.OnCountdownEnded = () => OnCountdownEnded(opened, onReward, holdsClose);
         opened.OnClosed = () => Report(() => Closed?.Invoke());
         opened.OnClicked = () => Report(() => Clicked?.Invoke());
         Report(() => Opened?.Invoke());
@@ -92,7 +92,7 @@ public abstract class FullScreenAdvert
         Report(() => Paid?.Invoke(value));
     }
 
-    private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward>? onReward)
+    private void OnCountdownEnded(HouseAdvertOverlay shownOverlay, Action<Reward, CloseHold>? onReward, bool holdsClose)
     {
         if (!AdvertFormats.IsRewarded(Format)) return;
         if (!session.Profile.PaysReward)
@@ -102,7 +102,10 @@ public abstract class FullScreenAdvert
         }
         if (onReward is null || Interlocked.Exchange(ref rewardPaid, 1) != 0) return;
         var reward = AdvertFormats.RewardOf(Format);
-        Report(() => onReward(reward));
+        // Held here, on the main thread in the countdown's last frame, so no close can come between the reward and its keeping.
+        var hold = new CloseHold(shownOverlay);
+        if (holdsClose) shownOverlay.HoldClose(CloseHold.MaxSeconds);
+        Report(() => onReward(reward, hold));
     }
 
     /// <summary>Part of a show on screen: delivered even if the advert is destroyed meanwhile, in the order made.</summary>

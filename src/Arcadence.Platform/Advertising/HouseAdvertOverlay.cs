@@ -19,6 +19,9 @@ public sealed class HouseAdvertOverlay : Component
     private double endsAt;
     private int shownSeconds = -1;
     private bool closed;
+    private bool closeHeld;
+    private bool closeAsked;
+    private double holdEndsAt;
 
     public AdvertFormat Format { get; private set; }
     public HouseGame Game { get; private set; } = HouseGames.All[0];
@@ -56,19 +59,51 @@ public sealed class HouseAdvertOverlay : Component
         return overlay;
     }
 
-    /// <summary>Closes the advert and gives the screen back; closing twice does nothing.</summary>
+    /// <summary>True from a close asked for while the close is held until the screen goes back.</summary>
+    public bool IsClosing => closeAsked && !closed;
+
+    /// <summary>
+    /// Closes the advert and gives the screen back; closing twice does nothing. While a reward's keeping holds the
+    /// close, the close is taken (the button stops answering) and carried out once the hold is released.
+    /// </summary>
     public void Close()
     {
         if (closed) return;
+        if (closeHeld)
+        {
+            closeAsked = true;
+            CloseButton.Interactable = false;
+            return;
+        }
         closed = true;
         capture?.Release();
         GameObject.Destroy(GameObject);
         OnClosed?.Invoke();
     }
 
+    /// <summary>Holds any close until <see cref="ReleaseCloseHold"/>, or at most <paramref name="maxSeconds"/> of real time.</summary>
+    internal void HoldClose(double maxSeconds)
+    {
+        closeHeld = true;
+        holdEndsAt = Time.RealtimeAsDouble + maxSeconds;
+    }
+
+    internal void ReleaseCloseHold()
+    {
+        if (!closeHeld) return;
+        closeHeld = false;
+        if (closeAsked) Close();
+    }
+
     protected override void Update()
     {
         if (closed) return;
+        if (closeHeld && Time.RealtimeAsDouble >= holdEndsAt)
+        {
+            Debug.LogWarning("The reward was not kept in time; the advert closes all the same.");
+            ReleaseCloseHold();
+            if (closed) return;
+        }
         if (capture is { } c && c.GetKeyDown(Key.Escape))
         {
             Close();
@@ -80,6 +115,7 @@ public sealed class HouseAdvertOverlay : Component
     protected override void OnDestroy()
     {
         // Destroyed by someone else: it is gone from the screen all the same.
+        closeHeld = false;
         Close();
     }
 

@@ -10,16 +10,17 @@ public sealed class BackgroundSaveTests
     public void AStuckDiskNeverHoldsTheMainThreadAndTheNewestStateLandsAfterIt()
     {
         using var folder = new TemporaryFolder();
-        var store = SettingsStore.Load(folder.PrefsPath);
+        string temporary = folder.Combine("prefs.json.stuck.tmp");
+        var store = SettingsStore.Load(folder.PrefsPath, _ => temporary);
         // A pipe with no reader where the temporary file goes: the writer's open blocks until the test reads it.
-        NonRegularFiles.MakeFifo(AtomicFile.TemporaryPathFor(folder.PrefsPath));
+        NonRegularFiles.MakeFifo(temporary);
         using var mainThreadDone = new ManualResetEventSlim();
         byte[] firstWrite = [];
         bool guardFired = false;
         var reader = new Thread(() =>
         {
             guardFired = !mainThreadDone.Wait(StuckWriterGuard);
-            firstWrite = ReadPipe(AtomicFile.TemporaryPathFor(folder.PrefsPath));
+            firstWrite = ReadPipe(temporary);
         });
         reader.Start();
 

@@ -24,12 +24,7 @@ public sealed partial class CorruptSettingsFileTests
         { "section not an object", Bytes("""{"version":1,"ints":[5],"strings":{}}""") },
         { "section null", Bytes("""{"version":1,"ints":{"Coins":5},"strings":null}""") },
         { "unknown property", Bytes("""{"version":1,"ints":{"Coins":5},"strings":{},"floats":{}}""") },
-        { "int as string", Bytes("""{"version":1,"ints":{"Coins":"5"},"strings":{}}""") },
-        { "fractional int", Bytes("""{"version":1,"ints":{"Coins":5.5},"strings":{}}""") },
-        { "int beyond 32 bits", Bytes("""{"version":1,"ints":{"Coins":2147483648},"strings":{}}""") },
-        { "string as number", Bytes("""{"version":1,"ints":{"Coins":5},"strings":{"GameSound":1}}""") },
-        { "duplicate key", Bytes("""{"version":1,"ints":{"Coins":5,"Coins":6},"strings":{}}""") },
-        { "key of both types", Bytes("""{"version":1,"ints":{"Coins":5},"strings":{"Coins":"5"}}""") },
+        { "section given twice", Bytes("""{"version":1,"ints":{"Coins":5},"strings":{},"ints":{"Coins":6}}""") },
         { "invalid UTF-8", [.. Bytes("""{"version":1,"ints":{"Coins":5},"strings":{"GameSound":" """), 0xFF, 0xFE, .. Bytes("\"}}")] },
         { "bit flip in a brace", FlipBit(Valid, Valid.IndexOf('{'), 0) },
         { "bit flip in a section name", FlipBit(Valid, Valid.IndexOf("ints", StringComparison.Ordinal), 0) },
@@ -64,7 +59,7 @@ public sealed partial class CorruptSettingsFileTests
     }
 
     [Fact]
-    public void EverySingleBitFlipEitherLoadsOrIsKeptAside()
+    public void EverySingleBitFlipLoadsOrIsKeptAsideAndNeverLoadsAValueThatWasNotSaved()
     {
         using var folder = new TemporaryFolder();
         var original = SettingsStore.Load(folder.PrefsPath);
@@ -91,10 +86,18 @@ public sealed partial class CorruptSettingsFileTests
                 continue;
             }
             keptAside++;
-            Assert.Single(log.Entries);
-            string aside = Assert.Single(files);
+            string aside = Assert.Single(files, name => name != "prefs.json");
             Assert.Matches(AsideName(), aside);
-            Assert.False(store.HasKey("Coins") || store.HasKey("GameSound"), $"bit {bit}: a refused file left values behind");
+            if (files.Length == 1)
+            {
+                Assert.Single(log.Entries);
+                Assert.False(store.HasKey("Coins") || store.HasKey("GameSound"), $"bit {bit}: a refused file left values behind");
+                continue;
+            }
+            // Loaded in part: whatever is left must be what was saved.
+            Assert.Equal(flipped, File.ReadAllBytes(folder.Combine(aside)));
+            Assert.True(store.GetInt("Coins", 5) == 5 && store.GetString("GameSound") is "On" or "", $"bit {bit}: a value the player never had");
+            Assert.True(store.HasKey("Coins") != store.HasKey("GameSound"), $"bit {bit}: nothing or everything was dropped, yet the file was kept aside");
         }
 
         Assert.True(keptAside > good.Length, $"only {keptAside} of {good.Length * 8} flips were noticed");

@@ -122,7 +122,9 @@ public sealed class SettingsPersistenceTests
 
         for (int frame = 0; frame < 5; frame++) save();
 
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        LogEntry warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Progress cannot be saved", warning.Message, StringComparison.Ordinal);
         Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("Coins"));
 
@@ -130,13 +132,15 @@ public sealed class SettingsPersistenceTests
         save();
         Assert.False(store.IsDirty);
         Assert.Equal(3, SettingsStore.Load(path).GetInt("Coins"));
+        Assert.StartsWith("Progress is saved again", log.Messages[^1], StringComparison.Ordinal);
 
         Directory.Delete(blocker, recursive: true);
         File.WriteAllText(blocker, "blocked again");
         store.SetInt("Coins", 4);
         save();
         save();
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(3, log.Entries.Count);
     }
 
     [Fact]

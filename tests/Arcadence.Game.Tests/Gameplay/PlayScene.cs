@@ -18,10 +18,10 @@ internal sealed class PlayScene : IDisposable
     public const float ApexHeight = 5;
     public const float Frame = 1f / 60;
 
-    private PlayScene(float ballX, Action<SettingsStore>? record, int seed)
+    private PlayScene(float ballX, Action<SettingsStore>? record, int seed, SettingsStore? savedStore)
     {
         Log = Debug.Capture();
-        var store = new SettingsStore();
+        var store = savedStore ?? new SettingsStore();
         record?.Invoke(store);
         Host = new EngineHost(new EngineHostOptions { Store = store, Seed = seed });
         Input.PointerOverride = Pointer;
@@ -50,8 +50,12 @@ internal sealed class PlayScene : IDisposable
 
     public Vector3 BallPosition => Ball.Transform.Position;
 
-    /// <summary>Loads the scene with the ball starting at <paramref name="ballX"/> and the player record filled by <paramref name="record"/>.</summary>
-    public static PlayScene Load(float ballX = 0, Action<SettingsStore>? record = null, int seed = 7) => new(ballX, record, seed);
+    /// <summary>
+    /// Loads the scene with the ball starting at <paramref name="ballX"/> and the player record filled by
+    /// <paramref name="record"/>, kept in memory or in <paramref name="store"/>.
+    /// </summary>
+    public static PlayScene Load(float ballX = 0, Action<SettingsStore>? record = null, int seed = 7, SettingsStore? store = null) =>
+        new(ballX, record, seed, store);
 
     public void Seconds(double seconds) => Host.Step((int)Math.Round(seconds / Frame), Frame);
 
