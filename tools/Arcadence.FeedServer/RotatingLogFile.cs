@@ -85,6 +85,7 @@ public sealed class RotatingLogFile : IRequestLogOutput, IDisposable
         return RandomAccess.Read(reader, last, length - 1) == 1 && last[0] == (byte)'\n';
     }
 
+    /// <summary>A file already moved away by someone else is left where it went.</summary>
     private void Rotate()
     {
         Dispose();
@@ -92,7 +93,7 @@ public sealed class RotatingLogFile : IRequestLogOutput, IDisposable
         {
             File.Delete(FilePath);
         }
-        else
+        else if (File.Exists(FilePath))
         {
             for (int n = Kept; n > 1; n--)
             {
