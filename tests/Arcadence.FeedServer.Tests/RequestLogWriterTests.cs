@@ -41,15 +41,20 @@ public sealed class RequestLogWriterTests : IDisposable
         var errors = new LineCapture();
         using (var writer = new RequestLogWriter([stuck], errors, capacity: 4))
         {
-            writer.Post("line 1");
-            Assert.True(stuck.Entered.Wait(HangLimit), "the first line never reached the output");
-            // Posting on another thread: a post that waited would hold it past the limit.
-            var posting = Task.Run(() =>
+            try
             {
-                for (int i = 2; i <= 100; i++) writer.Post($"line {i}");
-            });
-            await posting.WaitAsync(HangLimit);
-            stuck.Release();
+                // Posting on other threads: a post that waited would hold them past the limit.
+                await Task.Run(() => writer.Post("line 1")).WaitAsync(HangLimit);
+                Assert.True(stuck.Entered.Wait(HangLimit), "the first line never reached the output");
+                await Task.Run(() =>
+                {
+                    for (int i = 2; i <= 100; i++) writer.Post($"line {i}");
+                }).WaitAsync(HangLimit);
+            }
+            finally
+            {
+                stuck.Release();
+            }
         }
 
         Assert.Equal(["line 1", "line 2", "line 3", "line 4", "line 5"], stuck.Lines);
