@@ -91,6 +91,19 @@ public sealed class RotatingLogFileTests : IDisposable
         Assert.False(File.Exists(RotatingLogFile.OlderFile(LogPath, 1)));
     }
 
+    [NullDeviceFact]
+    public void A_device_as_the_log_is_written_to_and_never_moved_aside()
+    {
+        string device = Path.Combine(folder, "null.log");
+        Assert.True(NullDeviceFactAttribute.TryMake(device));
+        using (var log = new RotatingLogFile(device, cap: 40, kept: 3))
+        {
+            for (int i = 0; i < 10; i++) log.Append(Line(i));
+        }
+        Assert.Equal([device], Directory.GetFiles(folder));
+        Assert.Equal(0, new FileInfo(device).Length);
+    }
+
     /// <summary>Twenty bytes with its newline.</summary>
     private static string Line(int i) => "line " + i.ToString("D14", CultureInfo.InvariantCulture);
 }

@@ -15,8 +15,8 @@ public static class CommandLine
           --port N         listen on http://127.0.0.1:N (default {ServerOptions.DefaultPort})
           --urls URLS      listen on these addresses instead, separated by ";"
           --log FILE       append the request log to FILE as well as standard output
-          --log-size SIZE  start a fresh FILE when a line would take it past SIZE bytes (K and M suffixes;
-                           default 10M), keeping the {RotatingLogFile.DefaultKept} before it as FILE.1 to FILE.{RotatingLogFile.DefaultKept} (requests.1.log ...)
+          --log-size SIZE  start a fresh FILE when a line would take it past SIZE bytes (K or M after the
+                           number; default 10M), keeping the {RotatingLogFile.DefaultKept} before it (requests.1.log to requests.{RotatingLogFile.DefaultKept}.log)
           --fault MODE     misbehave on every request: {FaultModes.List}
                            (a request under /fault/MODE/ gets MODE without this option)
           --help           show this text
