@@ -23,6 +23,20 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", 10 * 1024 * 1024)]
+    [InlineData("--log-size 4096", 4096)]
+    [InlineData("--log-size 300K", 300 * 1024)]
+    [InlineData("--log-size 300k", 300 * 1024)]
+    [InlineData("--log-size 2M", 2 * 1024 * 1024)]
+    public void The_log_file_s_cap_is_in_bytes_kilobytes_or_megabytes(string extra, long cap)
+    {
+        var (options, error) = CommandLine.Parse(["--root", folder, "--log", "requests.log", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        Assert.Null(error);
+        Assert.Equal(cap, options!.LogFileCap);
+        Assert.Equal(3, options.LogFilesKept);
+    }
+
+    [Theory]
     [InlineData("http://127.0.0.1:41234", "http://127.0.0.1:41234")]
     [InlineData("http://0.0.0.0:8642", "http://127.0.0.1:8642")]
     [InlineData("http://[::]:8642", "http://127.0.0.1:8642")]
@@ -50,6 +64,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--root {0} --port -1", "--port takes a number")]
     [InlineData("--root {0} --port 1 --urls http://127.0.0.1:2", "not both")]
     [InlineData("--root {0} --verbose yes", "Unknown option --verbose")]
+    [InlineData("--root {0} --log-size 0", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size -1M", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size 1.5M", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size M", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size 10G", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size 99999999999999999999", "--log-size takes a number of bytes above 0")]
+    [InlineData("--root {0} --log-size 2000000M", "--log-size takes a number of bytes above 0")]
     [InlineData("--root", "--root needs a value")]
     public void Bad_options_say_what_is_wrong(string args, string error)
     {

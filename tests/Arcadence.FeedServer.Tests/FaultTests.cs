@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text.Json;
 using Arcadence.Engine;
@@ -45,7 +44,7 @@ public sealed class FaultTests : IDisposable
         using var following = new HttpClient(new HttpClientHandler { MaxAutomaticRedirections = 3 }) { BaseAddress = server.Base };
         using var last = await following.GetAsync("/fault/redirect-loop/feed.json");
         Assert.Equal(HttpStatusCode.Found, last.StatusCode);
-        Assert.Equal(4, server.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Count(l => l.Contains(" GET /fault/redirect-loop/feed.json 302 ", StringComparison.Ordinal)));
+        Assert.Equal(4, (await server.StopAndReadLog()).Count(l => l.Contains(" GET /fault/redirect-loop/feed.json 302 ", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -76,8 +75,9 @@ public sealed class FaultTests : IDisposable
         Assert.Equal(whole[..(whole.Length / 2)], response.Body);
 
         await Assert.ThrowsAnyAsync<Exception>(() => server.Client.GetByteArrayAsync("/fault/reset/feed.json"));
-        Assert.Contains("GET /fault/reset/feed.json 200", server.Log);
-        Assert.Matches(@"GET /fault/reset/banners/a\.png 200 \d+ [\d.]+ms aborted", server.Log);
+        string log = string.Join('\n', await server.StopAndReadLog());
+        Assert.Contains("GET /fault/reset/feed.json 200", log);
+        Assert.Matches(@"GET /fault/reset/banners/a\.png 200 \d+ [\d.]+ms aborted", log);
     }
 
     [Fact]
@@ -89,43 +89,61 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task Drip_sends_the_real_body_a_byte_at_a_time()
+    public async Task Drip_sends_the_headers_at_once_then_the_real_body_a_byte_per_interval()
     {
-        var interval = TimeSpan.FromMilliseconds(40);
-        File.WriteAllText(Path.Combine(folder.Root, "small.json"), "{\"slots\":[]}");
-        await using var server = await RunningServer.Start(folder.Root, new ServerOptions { DripInterval = interval });
+        var time = new ManualTime();
+        var interval = TimeSpan.FromSeconds(1);
+        await using var server = await RunningServer.Start(folder.Root, new ServerOptions { DripInterval = interval, Time = time });
+        byte[] whole = folder.Bytes("feed.json");
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var connection = await StreamingRequest.Send(server.Base, "/fault/drip/feed.json", deadline.Token);
 
-        var clock = Stopwatch.StartNew();
-        byte[] body = await server.Client.GetByteArrayAsync("/fault/drip/small.json");
-
-        Assert.Equal(folder.Bytes("small.json"), body);
-        Assert.True(clock.Elapsed >= interval * (body.Length - 1), $"the body came whole in {clock.Elapsed.TotalMilliseconds} ms");
+        var headers = RawResponse.Parse(await connection.ReadHeaders());
+        Assert.Equal(200, headers.Status);
+        Assert.Empty(headers.Body);
+        var body = new List<byte>();
+        while (body.Count < whole.Length)
+        {
+            // The next byte waits for the clock: short of its interval nothing is sent, at it one byte and no more.
+            await time.WaitUntilWaiting(1);
+            time.Advance(interval - TimeSpan.FromTicks(1));
+            Assert.Equal(1, time.Waiting);
+            time.Advance(TimeSpan.FromTicks(1));
+            byte[] received = await connection.ReadSome();
+            Assert.Single(received);
+            body.AddRange(received);
+        }
+        Assert.Equal(whole, body);
     }
 
     [Fact]
-    public async Task Slow_holds_the_answer_back_past_a_client_deadline_then_serves_the_file()
+    public async Task Slow_holds_the_answer_back_for_its_delay_then_serves_the_file()
     {
-        await using (var stalled = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.Slow }))
-        {
-            using var impatient = new HttpClient { BaseAddress = stalled.Base, Timeout = TimeSpan.FromMilliseconds(500) };
-            await Assert.ThrowsAnyAsync<TaskCanceledException>(() => impatient.GetAsync("/feed.json"));
-            await WaitFor(() => stalled.Log.Contains("GET /feed.json - 0 ", StringComparison.Ordinal));
-            Assert.EndsWith("ms aborted", stalled.Log.TrimEnd());
-        }
+        var time = new ManualTime();
+        var delay = TimeSpan.FromSeconds(30);
+        await using var server = await RunningServer.Start(folder.Root, new ServerOptions { SlowDelay = delay, Time = time });
 
-        var delay = TimeSpan.FromMilliseconds(300);
-        await using var server = await RunningServer.Start(folder.Root, new ServerOptions { SlowDelay = delay });
-        var clock = Stopwatch.StartNew();
-        byte[] body = await server.Client.GetByteArrayAsync("/fault/slow/feed.json");
-        Assert.True(clock.Elapsed >= delay * 0.9, $"answered after {clock.Elapsed.TotalMilliseconds} ms");
-        Assert.Equal(folder.Bytes("feed.json"), body);
+        var answer = server.Client.GetByteArrayAsync("/fault/slow/feed.json");
+        await time.WaitUntilWaiting(1);
+        time.Advance(delay - TimeSpan.FromTicks(1));
+        Assert.Equal(1, time.Waiting);
+        Assert.False(answer.IsCompleted);
+        time.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(folder.Bytes("feed.json"), await answer);
     }
 
-    /// <summary>The server writes its log line once it notices the client is gone, a moment after the client gives up.</summary>
-    private static async Task WaitFor(Func<bool> condition)
+    [Fact]
+    public async Task A_client_that_gives_up_on_a_slow_answer_is_logged_as_aborted_with_no_status()
     {
-        for (var clock = Stopwatch.StartNew(); !condition() && clock.Elapsed < TimeSpan.FromSeconds(10);)
-            await Task.Delay(20);
-        Assert.True(condition());
+        var time = new ManualTime();
+        await using var server = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.Slow, Time = time });
+        using var giveUp = new CancellationTokenSource();
+
+        var answer = server.Client.GetAsync("/feed.json", giveUp.Token);
+        await time.WaitUntilWaiting(1);
+        await giveUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => answer);
+        string line = Assert.Single((await server.WaitForLog("GET /feed.json")).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@" GET /feed\.json - 0 [\d.]+ms aborted$", line);
     }
 }

@@ -11,26 +11,76 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task A_demo_on_a_free_port_links_its_images_at_the_port_taken_and_logs_each_request()
+    public async Task A_demo_on_a_free_port_links_its_images_at_the_port_taken_and_logs_each_request_in_files_under_the_cap()
     {
         string demo = Path.Combine(folder, "demo"), log = Path.Combine(folder, "requests.log");
-        using var server = Start("--demo", demo, "--port", "0", "--log", log);
+        using var server = Start("--demo", demo, "--port", "0", "--log", log, "--log-size", "300");
         try
         {
             string address = await ServingAddress(server);
+            Drain(server.StandardOutput);
             using var client = new HttpClient { BaseAddress = new Uri(address) };
             using var feed = JsonDocument.Parse(await client.GetStringAsync("/feed.json"));
-            foreach (var slot in feed.RootElement.GetProperty("slots").EnumerateArray())
+            var images = feed.RootElement.GetProperty("slots").EnumerateArray().Select(s => s.GetProperty("imgurl").GetString()!).ToList();
+            foreach (string image in images)
             {
-                string image = slot.GetProperty("imgurl").GetString()!;
                 Assert.StartsWith(address + "/banners/", image);
                 Assert.Equal("image/png", (await client.GetAsync(image)).Content.Headers.ContentType!.MediaType);
             }
-            Assert.Matches(@" GET /feed\.json 200 \d+ ", File.ReadAllText(log));
+
+            // Each line is about 90 bytes, so the seven requests' lines fill three 300-byte files.
+            var files = new[] { RotatingLogFile.OlderFile(log, 2), RotatingLogFile.OlderFile(log, 1), log };
+            var lines = await Poll(() => files.Where(File.Exists).SelectMany(File.ReadAllLines).ToList(), l => l.Count == 1 + images.Count);
+            Assert.Matches(@" GET /feed\.json 200 \d+ ", lines[0]);
+            Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 300));
         }
         finally
         {
             server.Kill(entireProcessTree: true);
+        }
+    }
+
+    [SmallDiskFact]
+    public async Task A_log_file_on_a_full_disk_is_one_line_on_standard_error_while_every_request_is_answered()
+    {
+        using var disk = SmallDisk.Mount(200 * 1024);
+        using var served = new ServedFolder();
+        string log = Path.Combine(disk.Folder, "requests.log");
+        using var server = Start("--root", served.Root, "--port", "0", "--log", log);
+        var errors = new LineCapture();
+        var readingErrors = Task.Run(async () =>
+        {
+            while (await server.StandardError.ReadLineAsync() is { } line) errors.WriteLine(line);
+        });
+        try
+        {
+            string address = await ServingAddress(server);
+            Drain(server.StandardOutput);
+            using var client = new HttpClient { BaseAddress = new Uri(address) };
+            await client.GetByteArrayAsync("/feed.json");
+            string filler = disk.Fill();
+            // Enough lines to outgrow the room left in the log file's last page.
+            for (int i = 0; i < 150; i++)
+            {
+                using var response = await client.GetAsync(i % 3 == 0 ? "/missing.png" : "/feed.json");
+                Assert.True(response.IsSuccessStatusCode || response.StatusCode == System.Net.HttpStatusCode.NotFound, $"request {i}: {response.StatusCode}");
+            }
+            await Poll(() => errors.Lines, l => l.Any(e => e.Contains("cannot write", StringComparison.Ordinal)));
+
+            File.Delete(filler);
+            await client.GetByteArrayAsync("/banners/a.png?9");
+            await Poll(() => errors.Lines, l => l.Any(e => e.StartsWith("request log: writing to", StringComparison.Ordinal)));
+            Assert.Equal(
+                [$"request log: cannot write to {log}", $"request log: writing to {log} again"],
+                errors.Lines.Select(e => e.Split(" (", 2)[0]));
+            string[] written = File.ReadAllLines(log);
+            Assert.All(written, l => Assert.Matches(@"^\S+ (GET|HEAD) \S+ \d{3} \d+ [\d.]+ms$", l));
+            Assert.Contains(" GET /banners/a.png?9 200 ", written[^1]);
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            await readingErrors.WaitAsync(TimeSpan.FromSeconds(60));
         }
     }
 
@@ -65,6 +115,22 @@ public sealed class ProgramTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.FeedServer.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
         return Process.Start(start)!;
+    }
+
+    /// <summary>Reads what the server prints from now on, so a full pipe never holds it.</summary>
+    private static void Drain(StreamReader output) => _ = output.BaseStream.CopyToAsync(Stream.Null);
+
+    /// <summary>Polls until <paramref name="done"/> holds for what <paramref name="read"/> gives; the deadline only bounds a hang.</summary>
+    private static async Task<T> Poll<T>(Func<T> read, Func<T, bool> done)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        T value;
+        while (!done(value = read()))
+        {
+            if (deadline.IsCancellationRequested) Assert.Fail($"not there in time: {value}");
+            await Task.Delay(20, CancellationToken.None);
+        }
+        return value;
     }
 
     /// <summary>The address from the server's "Serving DIR at ADDRESS/" line.</summary>

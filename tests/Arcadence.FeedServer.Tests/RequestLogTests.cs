@@ -15,7 +15,7 @@ public sealed class RequestLogTests : IDisposable
         (await server.Client.SendAsync(head)).Dispose();
         (await server.Client.GetAsync("/notes.txt")).Dispose();
 
-        var lines = server.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = await server.StopAndReadLog();
         Assert.Equal(3, lines.Length);
         const string time = @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z";
         Assert.Matches($@"{time} GET /banners/a\.png\?5 200 {folder.Bytes("banners/a.png").Length} \d+\.\dms$", lines[0]);
@@ -28,7 +28,7 @@ public sealed class RequestLogTests : IDisposable
     {
         await using var server = await RunningServer.Start(folder.Root);
         await server.Raw("/%2e%2e/a%0Ab.png");
-        string line = Assert.Single(server.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string line = Assert.Single(await server.StopAndReadLog());
         Assert.Contains(" GET /%2e%2e/a%0Ab.png 404 0 ", line);
     }
 }

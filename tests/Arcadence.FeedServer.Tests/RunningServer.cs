@@ -5,16 +5,23 @@ using Microsoft.AspNetCore.Builder;
 
 namespace Arcadence.FeedServer.Tests;
 
-/// <summary>The server on 127.0.0.1 at a free port, with its request log captured.</summary>
+/// <summary>
+/// The server on 127.0.0.1 at a free port, with its request log and what the log says about itself captured. The log
+/// is written on a thread of its own, a moment after each answer: read it with <see cref="WaitForLog"/> or once stopped.
+/// </summary>
 internal sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly StringWriter log = new();
+    private readonly LineCapture log = new();
+    private bool stopped;
 
-    private RunningServer(ServerOptions options)
+    private RunningServer(ServerOptions options, IReadOnlyList<IRequestLogOutput> moreOutputs)
     {
-        app = FeedServerApp.Build(options, [TextWriter.Synchronized(log)]);
+        app = FeedServerApp.Build(options, [new WriterOutput("capture", log), .. moreOutputs], Errors);
     }
+
+    /// <summary>What the request log said on standard error about outputs it could not write.</summary>
+    public LineCapture Errors { get; } = new();
 
     public Uri Base { get; private set; } = null!;
 
@@ -22,9 +29,9 @@ internal sealed class RunningServer : IAsyncDisposable
 
     public string Log => log.ToString();
 
-    public static async Task<RunningServer> Start(string root, ServerOptions? options = null)
+    public static async Task<RunningServer> Start(string root, ServerOptions? options = null, params IRequestLogOutput[] moreOutputs)
     {
-        var server = new RunningServer((options ?? new ServerOptions()) with { Root = root, Urls = "http://127.0.0.1:0" });
+        var server = new RunningServer((options ?? new ServerOptions()) with { Root = root, Urls = "http://127.0.0.1:0" }, moreOutputs);
         await server.app.StartAsync();
         server.Base = new Uri(FeedServerApp.Addresses(server.app).Single());
         server.Client.BaseAddress = server.Base;
@@ -50,11 +57,37 @@ internal sealed class RunningServer : IAsyncDisposable
         return RawResponse.Parse(received.ToArray());
     }
 
+    /// <summary>The log once it holds <paramref name="text"/>; the deadline only bounds a hang.</summary>
+    public async Task<string> WaitForLog(string text)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (!Log.Contains(text, StringComparison.Ordinal))
+        {
+            if (deadline.IsCancellationRequested) Assert.Fail($"the request log has no \"{text}\" in:\n{Log}");
+            await Task.Delay(10, CancellationToken.None);
+        }
+        return Log;
+    }
+
+    /// <summary>Stops the server, which writes every request's line before it is done, and gives the lines.</summary>
+    public async Task<string[]> StopAndReadLog()
+    {
+        await Stop();
+        return log.Lines;
+    }
+
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await app.StopAsync();
+        await Stop();
         await app.DisposeAsync();
+    }
+
+    private async Task Stop()
+    {
+        if (stopped) return;
+        stopped = true;
+        await app.StopAsync();
     }
 }
 

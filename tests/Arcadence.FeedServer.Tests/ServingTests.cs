@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Text.RegularExpressions;
 using Arcadence.Engine;
 
 namespace Arcadence.FeedServer.Tests;
@@ -136,13 +137,43 @@ public sealed class ServingTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
-    [Fact]
-    public async Task Methods_other_than_get_and_head_are_refused()
+    [Theory]
+    // Methods are case-sensitive: only GET and HEAD spelt so are served.
+    [InlineData("GET", "/feed.json", 200)]
+    [InlineData("HEAD", "/feed.json", 200)]
+    [InlineData("get", "/feed.json", 405)]
+    [InlineData("Get", "/feed.json", 405)]
+    [InlineData("gET", "/banners/a.png?1", 405)]
+    [InlineData("head", "/feed.json", 405)]
+    [InlineData("Head", "/banners/a.png?1", 405)]
+    [InlineData("POST", "/feed.json", 405)]
+    [InlineData("PUT", "/feed.json", 405)]
+    [InlineData("DELETE", "/feed.json", 405)]
+    [InlineData("PATCH", "/feed.json", 405)]
+    [InlineData("OPTIONS", "/feed.json", 405)]
+    [InlineData("TRACE", "/feed.json", 405)]
+    [InlineData("GETS", "/feed.json", 405)]
+    // Refused before any fault or file is looked at.
+    [InlineData("POST", "/fault/garbage/feed.json", 405)]
+    [InlineData("get", "/fault/500/feed.json", 405)]
+    [InlineData("DELETE", "/missing.png", 405)]
+    public async Task Only_get_and_head_spelt_exactly_so_are_answered(string method, string target, int status)
     {
         await using var server = await RunningServer.Start(folder.Root);
-        using var response = await server.Client.PostAsync("/feed.json", new StringContent("{}"));
-        Assert.Equal(HttpStatusCode.MethodNotAllowed, response.StatusCode);
-        Assert.Equal(["GET", "HEAD"], response.Content.Headers.Allow);
+        var response = await server.Raw(target, method);
+
+        Assert.Equal(status, response.Status);
+        if (status == 405)
+        {
+            Assert.Equal("GET, HEAD", response.Headers["Allow"]);
+            Assert.Empty(response.Body);
+        }
+        else
+        {
+            Assert.False(response.Headers.ContainsKey("Allow"));
+        }
+        // The log shows the method as it was sent.
+        Assert.Matches($@" {method} {Regex.Escape(target)} {status} \d+ ", Assert.Single(await server.StopAndReadLog()));
     }
 
     private static Task<HttpResponseMessage> Send(RunningServer server, string target, Action<HttpRequestMessage> set)

@@ -34,7 +34,7 @@ public sealed class Faults(ServerOptions options)
             case FaultMode.Slow:
                 try
                 {
-                    await Task.Delay(options.SlowDelay, context.RequestAborted);
+                    await Task.Delay(options.SlowDelay, options.Time, context.RequestAborted);
                 }
                 catch (OperationCanceledException)
                 {
@@ -43,7 +43,7 @@ public sealed class Faults(ServerOptions options)
                 await next(context);
                 break;
             case FaultMode.Drip:
-                await WithBody(context, next, new DripStream(context.Response.Body, options.DripInterval, context.RequestAborted));
+                await WithBody(context, next, new DripStream(context.Response.Body, options.DripInterval, options.Time, context.RequestAborted));
                 break;
             case FaultMode.Reset:
                 var cut = new CutOffStream(context);

@@ -7,10 +7,18 @@ using Microsoft.Extensions.Logging;
 
 namespace Arcadence.FeedServer;
 
-/// <summary>Puts the server together: request log outermost, then faults, then the folder's files.</summary>
+/// <summary>Puts the server together: request log outermost, then the method check, then faults, then the folder's files.</summary>
 public static class FeedServerApp
 {
-    public static WebApplication Build(ServerOptions options, IReadOnlyList<TextWriter> logWriters)
+    /// <summary>A server logging to <paramref name="logWriters"/>, saying on standard error when one cannot be written.</summary>
+    public static WebApplication Build(ServerOptions options, IReadOnlyList<TextWriter> logWriters) =>
+        Build(options, [.. logWriters.Select((w, i) => new WriterOutput($"request log writer {i + 1}", w))], Console.Error);
+
+    /// <summary>
+    /// A server whose request log goes to <paramref name="logOutputs"/> (taken over: disposed when the server stops,
+    /// once the last line is written), with the log's own trouble said on <paramref name="errors"/>.
+    /// </summary>
+    public static WebApplication Build(ServerOptions options, IReadOnlyList<IRequestLogOutput> logOutputs, TextWriter errors)
     {
         // The content root is where the framework looks for its settings files: never the served folder.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -24,10 +32,13 @@ public static class FeedServerApp
         builder.Services.Configure<Microsoft.Extensions.Logging.Console.ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
 
         var app = builder.Build();
-        var log = new RequestLog(logWriters);
         var faults = new Faults(options);
         var files = new FileEndpoint(new RootFolder(options.Root));
+        var logWriter = new RequestLogWriter(logOutputs, errors);
+        app.Lifetime.ApplicationStopped.Register(logWriter.Dispose);
+        var log = new RequestLog(logWriter);
         app.Use(log.Handle);
+        app.Use(AllowedMethods.Handle);
         app.Use(faults.Handle);
         app.Run(files.Handle);
         return app;

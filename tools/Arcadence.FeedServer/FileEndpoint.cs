@@ -4,20 +4,16 @@ using Microsoft.Net.Http.Headers;
 
 namespace Arcadence.FeedServer;
 
-/// <summary>Answers GET and HEAD for the served folder: the file, a 304 when the client's copy is current, or 404.</summary>
+/// <summary>
+/// Answers the GET and HEAD requests <see cref="AllowedMethods"/> lets through for the served folder: the file, a 304
+/// when the client's copy is current, or 404.
+/// </summary>
 public sealed class FileEndpoint(RootFolder root)
 {
     public async Task Handle(HttpContext context)
     {
         var request = context.Request;
         var response = context.Response;
-        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
-        {
-            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
-            response.Headers.Allow = "GET, HEAD";
-            return;
-        }
-
         // Unknown, refused and unservable files all look the same from outside.
         string? real = root.Resolve(request.Path.Value ?? "");
         using var file = real is null ? null : ServedFile.Open(root, real);
@@ -40,7 +36,7 @@ public sealed class FileEndpoint(RootFolder root)
 
         response.ContentType = file.ContentType;
         response.ContentLength = file.Length;
-        if (HttpMethods.IsHead(request.Method)) return;
+        if (AllowedMethods.IsHead(request.Method)) return;
         await file.CopyTo(response.Body, context.RequestAborted);
     }
 

@@ -11,12 +11,12 @@ if (options is null)
 }
 
 if (options.DemoFolder is { } demo) Directory.CreateDirectory(demo);
-var writers = new List<TextWriter> { Console.Out };
+var logOutputs = new List<IRequestLogOutput> { new WriterOutput("standard output", Console.Out) };
 if (options.LogFile is { } logFile)
 {
     try
     {
-        writers.Add(new StreamWriter(logFile, append: true));
+        logOutputs.Add(new RotatingLogFile(logFile, options.LogFileCap, options.LogFilesKept));
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
@@ -24,7 +24,7 @@ if (options.LogFile is { } logFile)
         return 2;
     }
 }
-var app = FeedServerApp.Build(options, writers);
+var app = FeedServerApp.Build(options, logOutputs, Console.Error);
 try
 {
     await app.StartAsync();

@@ -8,12 +8,11 @@ namespace Arcadence.FeedServer;
 
 /// <summary>
 /// One line per request: UTC time, method, the target as the client sent it, status ("-" when none was sent), body
-/// bytes sent and elapsed time, with "aborted" when the connection went before the answer was done. Lines go to every writer given.
+/// bytes sent and elapsed time, with "aborted" when the connection went before the answer was done. Lines are handed
+/// to the writer, which writes them off the request's way.
 /// </summary>
-public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
+public sealed class RequestLog(RequestLogWriter writer)
 {
-    private readonly Lock gate = new();
-
     public async Task Handle(HttpContext context, RequestDelegate next)
     {
         long started = Stopwatch.GetTimestamp();
@@ -27,7 +26,7 @@ public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
         finally
         {
             context.Response.Body = body;
-            Write(Line(context, counter.Written, Stopwatch.GetElapsedTime(started)));
+            writer.Post(Line(context, counter.Written, Stopwatch.GetElapsedTime(started)));
         }
     }
 
@@ -46,20 +45,8 @@ public sealed class RequestLog(IReadOnlyList<TextWriter> writers)
 
     /// <summary>A body cut off before its announced length: a server-side abort does not always show in time on the token.</summary>
     private static bool IsShort(HttpContext context, long bytes) =>
-        !HttpMethods.IsHead(context.Request.Method) && context.Response.StatusCode != StatusCodes.Status304NotModified
+        !AllowedMethods.IsHead(context.Request.Method) && context.Response.StatusCode != StatusCodes.Status304NotModified
         && context.Response.ContentLength is { } length && bytes < length;
-
-    private void Write(string line)
-    {
-        lock (gate)
-        {
-            foreach (var writer in writers)
-            {
-                writer.WriteLine(line);
-                writer.Flush();
-            }
-        }
-    }
 
     /// <summary>A request cannot break the log into lines of its own making.</summary>
     private static string Printable(string text) =>

@@ -17,6 +17,12 @@ public sealed record ServerOptions
     /// <summary>A file the request log is appended to, beside standard output.</summary>
     public string? LogFile { get; init; }
 
+    /// <summary>The size <see cref="LogFile"/> is kept under: a line that would take it past is written to a fresh file.</summary>
+    public long LogFileCap { get; init; } = RotatingLogFile.DefaultCap;
+
+    /// <summary>How many earlier log files are kept beside <see cref="LogFile"/> (requests.1.log and on).</summary>
+    public int LogFilesKept { get; init; } = RotatingLogFile.DefaultKept;
+
     /// <summary>The fault applied to every request; requests under /fault/MODE/ get MODE whatever this says.</summary>
     public FaultMode Fault { get; init; } = FaultMode.None;
 
@@ -25,6 +31,9 @@ public sealed record ServerOptions
 
     /// <summary>The pause between bytes of a dripped body.</summary>
     public TimeSpan DripInterval { get; init; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The clock the slow and drip faults wait on; tests move it by hand.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>
     /// The base of links back at a server listening on <paramref name="address"/>: a listener on every interface
