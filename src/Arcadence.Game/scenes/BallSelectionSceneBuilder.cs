@@ -10,7 +10,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class BallSelectionSceneBuilder
 {
-    public static SceneDefinition Definition { get; } = new(BallSelectionNames.Scene, Build, GamePlaySceneBuilder.Prepare);
+    public static SceneDefinition Definition { get; } = new(SceneNames.BallSelection, Build, GamePlaySceneBuilder.Prepare);
 
     public static void Build()
     {
@@ -23,7 +23,7 @@ internal static class BallSelectionSceneBuilder
         var sounds = SoundRigBuilder.Build(audio, ui.SoundButton, art.Icons);
         sounds.bgMusicSource.Clip = audio.WaitingTune;
 
-        var screen = new GameObject(BallSelectionNames.Screen).AddComponent<BallSelection>();
+        var screen = new GameObject(ObjectNames.BallSelection.Screen).AddComponent<BallSelection>();
         screen.balls = previews;
         screen.pricesOfBalls = BallSkins.Prices();
         screen.namesOfBalls = [.. BallSkins.All.Select(s => s.Name.ToUpperInvariant())];

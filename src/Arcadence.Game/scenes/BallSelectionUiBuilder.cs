@@ -16,34 +16,34 @@ internal static class BallSelectionUiBuilder
 
     public static BallSelectionUi Build(UiIcons icons)
     {
-        var canvasObject = GameObject.CreateUi(BallSelectionNames.Canvas);
+        var canvasObject = GameObject.CreateUi(ObjectNames.BallSelection.Canvas);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        var home = UiKit.RaisedButton(BallSelectionNames.HomeButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Sky, "", 60, icons.Home);
-        var sound = UiKit.RaisedButton(BallSelectionNames.SoundButton, root, UiKit.TopLeft, new Vector2(176, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.SoundOn);
+        var home = UiKit.RaisedButton(ObjectNames.BallSelection.HomeButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Sky, "", 60, icons.Home);
+        var sound = UiKit.RaisedButton(ObjectNames.BallSelection.SoundButton, root, Layout.TopLeft(176, 52, 116, 116), UiKit.Violet, "", 60, icons.SoundOn);
         var (coins, plus) = BuildCoinPill(root, icons);
 
-        UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1000, 120), "CHOOSE YOUR BALL", 84, Color.White);
+        UiKit.ShadowedLabel("Title", root, Layout.TopCenter(0, 250, 1000, 120), "CHOOSE YOUR BALL", 84, Color.White);
 
-        var left = Arrow(BallSelectionNames.LeftButton, root, -1, icons);
-        var right = Arrow(BallSelectionNames.RightButton, root, 1, icons);
+        var left = Arrow(ObjectNames.BallSelection.LeftButton, root, -1, icons);
+        var right = Arrow(ObjectNames.BallSelection.RightButton, root, 1, icons);
 
         // The stage's pedestal stands behind the caption: a dark plate keeps it readable.
-        var plate = UiKit.Panel("CaptionPlate", root, UiKit.TopCenter, new Vector2(0, 1160), new Vector2(720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
+        var plate = UiKit.Panel("CaptionPlate", root, Layout.TopCenter(0, 1160, 720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
         plate.RaycastTarget = false;
-        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1167), new Vector2(700, 110), "", 76, Color.White);
-        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1273), new Vector2(600, 60), "", 42, Color.White.WithAlpha(0.65f));
+        var name = UiKit.ShadowedLabel(ObjectNames.BallSelection.BallName, root, Layout.TopCenter(0, 1167, 700, 110), "", 76, Color.White);
+        var number = UiKit.Label(ObjectNames.BallSelection.BallNumber, root, Layout.TopCenter(0, 1273, 600, 60), "", 42, Color.White.WithAlpha(0.65f));
 
         var (buy, price) = BuildBuyButton(root, icons);
-        var select = UiKit.RaisedButton(BallSelectionNames.SelectButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Green, "SELECT", 76);
+        var select = UiKit.RaisedButton(ObjectNames.BallSelection.SelectButton, root, new Layout(UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize), UiKit.Green, "SELECT", 76);
         var selectText = select.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
-        PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, UiKit.TopCenter, new Vector2(0, 395), new Vector2(520, 130));
-        var play = UiKit.RaisedButton(BallSelectionNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1560), new Vector2(660, 150), UiKit.Pink, "PLAY", 76, icons.Play);
+        PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, Layout.TopCenter(0, 395, 520, 130));
+        var play = UiKit.RaisedButton(ObjectNames.BallSelection.PlayButton, root, Layout.TopCenter(0, 1560, 660, 150), UiKit.Pink, "PLAY", 76, icons.Play);
 
         var moreCoins = BallSelectionMoreCoinsBuilder.Build(root, icons);
 
-        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, BallSelectionNames.FadeIn, BallSelectionNames.FadeOut);
+        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.BallSelection.FadeIn, ObjectNames.BallSelection.FadeOut);
 
         return new BallSelectionUi
         {
@@ -71,22 +71,22 @@ internal static class BallSelectionUiBuilder
 
     private static (Text Coins, Button Plus) BuildCoinPill(Transform root, UiIcons icons)
     {
-        var pill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 60), new Vector2(380, 104), UiKit.Ink.WithAlpha(0.55f), 52);
+        var pill = UiKit.Panel("CoinPill", root, Layout.TopRight(-40, 60, 380, 104), UiKit.Ink.WithAlpha(0.55f), 52);
         pill.RaycastTarget = false;
-        UiKit.Icon("DiamondIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(BallSelectionNames.CoinsText, pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(150, 90), "0", 60, Color.White);
+        UiKit.Icon("DiamondIcon", pill.Transform, Layout.MiddleLeft(14, 0, 88, 88), icons.Diamond, Color.White);
+        var coins = UiKit.Label(ObjectNames.BallSelection.CoinsText, pill.Transform, Layout.MiddleRight(-120, 0, 150, 90), "0", 60, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
         TextFit.Apply(coins);
-        var plus = UiKit.RaisedButton(BallSelectionNames.PlusButton, pill.Transform, new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(84, 84), UiKit.Gold, "+", 70);
+        var plus = UiKit.RaisedButton(ObjectNames.BallSelection.PlusButton, pill.Transform, Layout.MiddleRight(-12, -6, 84, 84), UiKit.Gold, "+", 70);
         return (coins, plus);
     }
 
     /// <summary>A round button with the play triangle, turned to point left for <paramref name="side"/> -1.</summary>
     private static Button Arrow(string name, Transform root, int side, UiIcons icons)
     {
-        var button = UiKit.RaisedButton(name, root, UiKit.TopCenter, new Vector2(side * 420, 820), new Vector2(150, 150), UiKit.Violet, "", 70, icons.Play);
+        var button = UiKit.RaisedButton(name, root, Layout.TopCenter(side * 420, 820, 150, 150), UiKit.Violet, "", 70, icons.Play);
         if (side < 0) button.Transform.Find("Face")!.Find("Icon")!.LocalRotation = Mathf.Euler(0, 0, 180);
         return button;
     }
@@ -94,12 +94,12 @@ internal static class BallSelectionUiBuilder
     /// <summary>Buy with the price beside a diamond, in the place Select takes once the ball is owned.</summary>
     private static (Button Buy, Text Price) BuildBuyButton(Transform root, UiIcons icons)
     {
-        var buy = UiKit.RaisedButton(BallSelectionNames.BuyButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Gold, "", 76);
+        var buy = UiKit.RaisedButton(ObjectNames.BallSelection.BuyButton, root, new Layout(UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize), UiKit.Gold, "", 76);
         var face = buy.Transform.Find("Face")!;
-        var label = UiKit.Label("Label", face, UiKit.Center, new Vector2(-150, 0), new Vector2(260, 150), "BUY", 76, Color.White);
+        var label = UiKit.Label("Label", face, Layout.Center(-150, 0, 260, 150), "BUY", 76, Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
-        UiKit.Icon("DiamondIcon", face, UiKit.Center, new Vector2(0, 0), 90, icons.Diamond, Color.White);
-        var price = UiKit.Label(BallSelectionNames.PriceText, face, UiKit.Center, new Vector2(180, 0), new Vector2(240, 150), "", 72, Color.White);
+        UiKit.Icon("DiamondIcon", face, Layout.Center(0, 0, 90, 90), icons.Diamond, Color.White);
+        var price = UiKit.Label(ObjectNames.BallSelection.PriceText, face, Layout.Center(180, 0, 240, 150), "", 72, Color.White);
         price.Alignment = TextAlignment.MiddleLeft;
         price.OutlineColor = UiKit.Darker(UiKit.Gold, 0.5f);
         price.OutlineWidth = 3;

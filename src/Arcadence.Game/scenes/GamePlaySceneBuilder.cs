@@ -12,7 +12,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class GamePlaySceneBuilder
 {
-    public static SceneDefinition Definition { get; } = new(GamePlayNames.Scene, Build, Prepare);
+    public static SceneDefinition Definition { get; } = new(SceneNames.GamePlay, Build, Prepare);
 
     /// <summary>Waits for the art and the audio library, reporting their joint progress from 0 to 1.</summary>
     public static Task Prepare(IProgress<float> progress) => GameContent.LoadReporting(progress);
@@ -25,7 +25,7 @@ public static class GamePlaySceneBuilder
         var materials = new TrackMaterials();
 
         var ball = BallBuilder.Build(art, out var skins);
-        var controllerObject = new GameObject(GamePlayNames.GameManager);
+        var controllerObject = new GameObject(ObjectNames.GamePlay.GameManager);
         var controller = controllerObject.AddComponent<GameManager>();
         var tiles = TrackBuilder.BuildTiles(art, materials, controller);
         TrackBuilder.BuildDestroyer(ball.Transform);
@@ -107,15 +107,15 @@ public static class GamePlaySceneBuilder
         ui.StartButton.OnClick.AddListener(() => ui.StartPanel.SetActive(false));
         ui.PauseButton.OnClick.AddListener(controller.PausedBtn);
         ui.ResumeButton.OnClick.AddListener(controller.ResumeBtn);
-        ui.PauseHomeButton.OnClick.AddListener(() => controller.HomeButonFunc(GamePlayNames.MainMenuScene));
+        ui.PauseHomeButton.OnClick.AddListener(() => controller.HomeButonFunc(SceneNames.MainMenu));
         ui.PauseReplayButton.OnClick.AddListener(controller.ReplayButonFunc);
         ui.SoundButton.OnClick.AddListener(sounds.SoundBtnFunc);
         ui.WatchAdButton.OnClick.AddListener(controller.WatchAd);
         ui.NoThanksButton.OnClick.AddListener(controller.NoThankx);
         ui.DoubleCoinsButton.OnClick.AddListener(controller.TwoXCoins);
         ui.ReplayButton.OnClick.AddListener(controller.ReplayButonFunc);
-        ui.HomeButton.OnClick.AddListener(() => controller.HomeButonFunc(GamePlayNames.MainMenuScene));
-        ui.BallSelectionButton.OnClick.AddListener(() => controller.BallSelectionFunc(GamePlayNames.BallSelectionScene));
+        ui.HomeButton.OnClick.AddListener(() => controller.HomeButonFunc(SceneNames.MainMenu));
+        ui.BallSelectionButton.OnClick.AddListener(() => controller.BallSelectionFunc(SceneNames.BallSelection));
 
         Button[] all =
         [
@@ -127,7 +127,7 @@ public static class GamePlaySceneBuilder
 
     private static Camera BuildCamera(Transform ball)
     {
-        var go = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
+        var go = new GameObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         go.Transform.Position = new Vector3(0, GamePlayTuning.CameraHeight, ball.Position.Z - GamePlayTuning.CameraDistance);
         go.Transform.Rotation = Mathf.Euler(GamePlayTuning.CameraPitch, 0, 0);
         var camera = go.AddComponent<Camera>();

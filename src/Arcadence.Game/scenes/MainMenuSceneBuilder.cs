@@ -10,7 +10,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class MainMenuSceneBuilder
 {
-    public static SceneDefinition Definition { get; } = new(GamePlayNames.MainMenuScene, Build, Prepare);
+    public static SceneDefinition Definition { get; } = new(SceneNames.MainMenu, Build, Prepare);
 
     /// <summary>The art and the songs take this share of the progress; the menu tune, made after them, the rest.</summary>
     private const float ContentShare = 0.95f;

@@ -9,11 +9,14 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class SoundRigBuilder
 {
+    /// <summary>The game's fixed title, the prefix of its stored sound switch.</summary>
+    private const string GameTitle = "Arcadence";
+
     public static SoundsManager Build(GameAudio audio, Button soundButton, UiIcons icons)
     {
-        var go = new GameObject(GamePlayNames.SoundsManager);
+        var go = new GameObject(ObjectNames.SoundsManager);
         var manager = go.AddComponent<SoundsManager>();
-        manager.gameTitle = GamePlayNames.GameTitle;
+        manager.gameTitle = GameTitle;
         // The manager sets its picture on its button's image. The raised button's own image is the base under its
         // face, out of sight, so the manager is handed a button on the face's icon, which touches never reach.
         manager.soundBtn = soundButton.Transform.Find("Face")?.Find("Icon")?.GameObject.AddComponent<Button>() ?? soundButton;

@@ -31,7 +31,7 @@ public sealed class SceneWiringTests
             scene.Host.Step(1, BuiltScene.Frame);
         }
 
-        string expected = sceneName == GameScenes.OpeningScene ? GamePlayNames.MainMenuScene : sceneName;
+        string expected = sceneName == GameScenes.OpeningScene ? SceneNames.MainMenu : sceneName;
         Assert.Equal(expected, SceneManager.GetActiveScene().Name);
         unset = [.. unset.Concat(UnsetSettings()).Distinct()];
         Assert.True(unset.Count == 0, "Unset settings:\n" + string.Join("\n", unset));
