@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
 
@@ -6,25 +5,26 @@ namespace Arcadence.Game.Scenes;
 
 /// <summary>
 /// The more-coins panel: how far the balance is from the ball on show, the ways the game pays coins, a button that
-/// goes to play and a close button. Hidden until the screen opens it.
+/// goes to play and a close button. Hidden until the screen opens it; handed to the screen as it is made.
 /// </summary>
 internal static class BallSelectionMoreCoinsBuilder
 {
-    public static (GameObject Panel, Text Message, Button Earn, Button Cross) Build(Transform root, UiIcons icons)
+    public static void Build(Transform root, BallSelection screen, SoundsManager sounds, UiIcons icons)
     {
-        var panel = UiKit.FullScreen(ObjectNames.BallSelection.MoreCoinsPanel, root);
+        var panel = screen.moreCoinsPanel = UiKit.FullScreen(ObjectNames.BallSelection.MoreCoinsPanel, root);
         UiKit.Dim(panel.Transform, 0.6f);
         var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -20, 900, 1080));
         UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 80, 800, 130), "MORE COINS", 100, Color.White);
-        var message = UiKit.Label(ObjectNames.BallSelection.MoreCoinsText, card.Transform, Layout.TopCenter(0, 240, 820, 150), "", 42, UiKit.Gold);
+        screen.moreCoinsText = UiKit.Label(ObjectNames.BallSelection.MoreCoinsText, card.Transform, Layout.TopCenter(0, 240, 820, 150), "", 42, UiKit.Gold);
 
         Way(card.Transform, 440, icons.Diamond, "Every diamond you catch\non the track pays 1 coin.");
         Way(card.Transform, 620, icons.Video, "After a run, a video on the\ngame-over panel doubles its coins.");
 
-        var earn = UiKit.RaisedButton(ObjectNames.BallSelection.EarnButton, card.Transform, Layout.TopCenter(0, 830, 640, 170), UiKit.Green, "PLAY & EARN", 68, icons.Play);
-        var cross = UiKit.RaisedButton(ObjectNames.BallSelection.CrossButton, card.Transform, Layout.TopRight(-28, 28, 110, 110), UiKit.Pink, "", 56, icons.Close);
+        UiKit.RaisedButton(ObjectNames.BallSelection.EarnButton, card.Transform, Layout.TopCenter(0, 830, 640, 170), UiKit.Green, "PLAY & EARN", 68, icons.Play)
+            .OnPress(sounds, screen.PlayButonFunc);
+        UiKit.RaisedButton(ObjectNames.BallSelection.CrossButton, card.Transform, Layout.TopRight(-28, 28, 110, 110), UiKit.Pink, "", 56, icons.Close)
+            .OnPress(sounds, screen.Cross);
         panel.SetActive(false);
-        return (panel, message, earn, cross);
     }
 
     private static void Way(Transform card, float y, Texture2D icon, string text)
