@@ -108,7 +108,7 @@ internal static class GameRunner
                 window.SetIcon(icon.Result);
                 icon = null;
             }
-            bool inMenu = !menuShown && SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene;
+            bool inMenu = !menuShown && SceneManager.GetActiveScene().Name == SceneNames.MainMenu;
             host.RunFrame();
             if (inMenu)
             {

@@ -23,15 +23,15 @@ public sealed class MainMenuWindowTests(WindowFixture window)
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
         GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "the loading screen moves on");
         // The entering fade takes touches for its 0.8 s.
         host.Step(60);
         XServerInput.MovePointer(window.Backend.Options.Title, PlayX, PlayY);
         host.Step(2);
-        Assert.Equal(GamePlayNames.MainMenuScene, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
 
         XServerInput.Send("click", "1");
 
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2), "Play opens the play scene");
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.GamePlay, 2), "Play opens the play scene");
     }
 }

@@ -55,8 +55,8 @@ public sealed class MakersBannersWindowTests : IDisposable
         ClickOn(host, mainBanner);
         Assert.Equal([manager.GetAdURL(PromoScreens.MainMenu, false)], File.ReadAllLines(RecordedLinks));
 
-        ClickOn(host, Named(MainMenuNames.QuitButton));
-        Assert.True(host.StepUntil(() => Named(MainMenuNames.QuitPanel).GameObject.ActiveInHierarchy, 3), "QUIT opens the quit panel");
+        ClickOn(host, Named(ObjectNames.MainMenu.QuitButton));
+        Assert.True(host.StepUntil(() => Named(ObjectNames.MainMenu.QuitPanel).GameObject.ActiveInHierarchy, 3), "QUIT opens the quit panel");
         host.Step(30);
         var backscreen = Enumerable.Range(1, 3).Select(n => Handler($"IASBackscreenBanner{n}")).ToList();
         foreach (var banner in backscreen) AssertShowsItsImage(banner);
@@ -104,7 +104,7 @@ public sealed class MakersBannersWindowTests : IDisposable
         });
         GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading screen moves on");
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "the loading screen moves on");
         WaitForBanners(host);
         // The entering fade takes touches for its 0.8 s.
         host.Step(60);

@@ -37,7 +37,7 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
         canvas.AddComponent<Canvas>();
         var manager = new GameObject("IAS_Manager").AddComponent<IAS_Manager>();
         manager.IAS_AdURL = manager.IAS_AdURL_Backscreen = server.Url("/feed.json");
-        PromoBannerBuilder.MainBanner(canvas.Transform, 1, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        PromoBannerBuilder.MainBanner(canvas.Transform, 1, new Layout(new Vector2(0.5f, 0.5f), Vector2.Zero, PromoBannerBuilder.MainBannerSize));
 
         host.Step(2);
         var before = window.Backend.CaptureWindow();

@@ -33,7 +33,7 @@ internal static class PlayedMix
             scene.Host.Step();
         }
         var samples = output.Captured.AsSpan(0, (int)(seconds * rate) * 2).ToArray();
-        var manager = GameObject.Find(GamePlayNames.SoundsManager)!.GetComponent<SoundsManager>()!;
+        var manager = GameObject.Find(ObjectNames.SoundsManager)!.GetComponent<SoundsManager>()!;
         var volumes = new Dictionary<string, float>
         {
             ["music"] = manager.bgMusicSource.Volume,

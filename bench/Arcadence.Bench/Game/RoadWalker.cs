@@ -48,17 +48,17 @@ internal sealed class RoadWalker(AutoPlayer player)
 
     private IEnumerable<bool>? Plan(string sceneName)
     {
-        if (sceneName == GamePlayNames.BallSelectionScene)
+        if (sceneName == SceneNames.BallSelection)
         {
             SelectionVisits++;
             return AtBallSelection();
         }
-        if (sceneName != GamePlayNames.MainMenuScene) return null;
+        if (sceneName != SceneNames.MainMenu) return null;
         MenuVisits++;
         return (MenuVisits % 3) switch
         {
             1 => PreviewSongs(),
-            2 => Tap(MainMenuNames.BallsButton),
+            2 => Tap(ObjectNames.MainMenu.BallsButton),
             _ => null,
         };
     }
@@ -66,10 +66,10 @@ internal sealed class RoadWalker(AutoPlayer player)
     private IEnumerable<bool> PreviewSongs()
     {
         foreach (bool wait in UntilMenuIsFree()) yield return wait;
-        var list = GameObject.Find(SongListPanelBuilder.HolderName)?.GetComponent<MusicListPurchasing>();
+        var list = GameObject.Find(ObjectNames.SongList.Holder)?.GetComponent<MusicListPurchasing>();
         var source = list?.GetComponent<AudioSource>();
         if (list == null || source == null) yield break;
-        Click(GameObject.Find(MainMenuNames.SongsButton));
+        Click(GameObject.Find(ObjectNames.MainMenu.SongsButton));
         for (int i = 0; i < 2; i++)
         {
             int song = nextSong++ % list.musicButtonPlay_PauseBtnz.Length;
@@ -92,14 +92,14 @@ internal sealed class RoadWalker(AutoPlayer player)
 
     private IEnumerable<bool> AtBallSelection()
     {
-        var screen = GameObject.Find(BallSelectionNames.Screen)?.GetComponent<BallSelection>();
+        var screen = GameObject.Find(ObjectNames.BallSelection.Screen)?.GetComponent<BallSelection>();
         if (screen == null) yield break;
         while (screen.fadeOut.ActiveSelf) yield return true;
-        Click(GameObject.Find(BallSelectionNames.RightButton));
+        Click(GameObject.Find(ObjectNames.BallSelection.RightButton));
         double until = Time.TimeAsDouble + 1;
         while (Time.TimeAsDouble < until) yield return true;
-        var select = GameObject.Find(BallSelectionNames.SelectButton);
-        Click(select is { ActiveInHierarchy: true } ? select : GameObject.Find(BallSelectionNames.PlayButton));
+        var select = GameObject.Find(ObjectNames.BallSelection.SelectButton);
+        Click(select is { ActiveInHierarchy: true } ? select : GameObject.Find(ObjectNames.BallSelection.PlayButton));
     }
 
     /// <summary>Waits out the menu's fade, the rating prompt and anything holding the screen (consent, adverts).</summary>
@@ -107,7 +107,7 @@ internal sealed class RoadWalker(AutoPlayer player)
     {
         while (true)
         {
-            var menu = GameObject.FindWithTag(GamePlayNames.MainCameraTag)?.GetComponent<MainMenu>();
+            var menu = GameObject.FindWithTag(Tags.MainCamera)?.GetComponent<MainMenu>();
             if (menu == null) yield break;
             if (!menu.fadeOut.ActiveSelf && !menu.rateUsPanel.ActiveInHierarchy && !InputCapture.IsScreenCaptured) yield break;
             yield return true;

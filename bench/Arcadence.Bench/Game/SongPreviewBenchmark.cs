@@ -25,8 +25,8 @@ internal static class SongPreviewBenchmark
         GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.FirstScene);
         host.Step(120, Frame);
-        var sounds = GameObject.Find(GamePlayNames.SoundsManager)!.GetComponent<SoundsManager>()!;
-        var list = GameObject.Find(SongListPanelBuilder.HolderName)!.GetComponent<MusicListPurchasing>()!;
+        var sounds = GameObject.Find(ObjectNames.SoundsManager)!.GetComponent<SoundsManager>()!;
+        var list = GameObject.Find(ObjectNames.SongList.Holder)!.GetComponent<MusicListPurchasing>()!;
         var preview = list.GetComponent<AudioSource>()!;
         sounds.SoundBtnFunc();
         list.musicPanel.SetActive(true);

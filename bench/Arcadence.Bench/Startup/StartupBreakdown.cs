@@ -29,7 +29,7 @@ internal static class StartupBreakdown
         using var host = EngineHost.CreateHeadless();
         GameSetup.Install(host);
         double hostMade = clock.Elapsed.TotalMilliseconds;
-        host.LoadSceneNow(GamePlayNames.MainMenuScene);
+        host.LoadSceneNow(SceneNames.MainMenu);
         double built = clock.Elapsed.TotalMilliseconds;
         host.Step();
         double frame = clock.Elapsed.TotalMilliseconds;

@@ -1,22 +1,40 @@
-using System.Reflection;
 using Arcadence.Engine;
 
 namespace Arcadence.Game;
 
 /// <summary>
-/// Who pays each reward: a component found on a scene object by the object's name or tag, and the handler it is
-/// called by. Owners are matched by class name so that screens built later need no entry here beyond their row.
+/// Who pays each reward: a component of type T on the scene object found by name or tag when the reward is paid, and
+/// the handler that pays it. A screen built later adds its row here.
 /// </summary>
 internal static class RewardOwners
 {
-    internal sealed record Owner(string Reward, string? ObjectName, string? Tag, string Component, string Handler);
+    internal abstract record Owner(string Reward, string? ObjectName, string? Tag)
+    {
+        /// <summary>The owning component in the loaded scenes, or null when its object or the component is not there.</summary>
+        public abstract Component? Find();
+
+        public abstract void Pay();
+
+        protected GameObject? FindHolder() => ObjectName is { } name ? GameObject.Find(name) : GameObject.FindWithTag(Tag!);
+    }
+
+    internal sealed record Owner<T>(string Reward, string? ObjectName, string? Tag, Action<T> PayOwner) : Owner(Reward, ObjectName, Tag)
+        where T : Component
+    {
+        public override Component? Find() => FindHolder()?.GetComponent<T>();
+
+        public override void Pay()
+        {
+            if (FindHolder()?.GetComponent<T>() is { } owner) PayOwner(owner);
+        }
+    }
 
     public static IReadOnlyList<Owner> All { get; } =
     [
-        new("AdToEarnCoins", null, "MainCamera", "MainMenu", "GiveRewardOnWatchingAd"),
-        new("Revive", "GameManager", null, nameof(GameManager), nameof(GameManager.RewarardOnWatchAdToContinue)),
-        new("DoubleCoins", "GameManager", null, nameof(GameManager), nameof(GameManager.TwoXCoinsReward)),
-        new("MusicToUnlock", "MusicPurchasing", null, "MusicListPurchasing", "RewardOnWatchingAd"),
+        new Owner<MainMenu>(RewardNames.AdToEarnCoins, null, Tags.MainCamera, static menu => menu.GiveRewardOnWatchingAd()),
+        new Owner<GameManager>(RewardNames.Revive, ObjectNames.GamePlay.GameManager, null, static game => game.RewarardOnWatchAdToContinue()),
+        new Owner<GameManager>(RewardNames.DoubleCoins, ObjectNames.GamePlay.GameManager, null, static game => game.TwoXCoinsReward()),
+        new Owner<MusicListPurchasing>(RewardNames.MusicToUnlock, ObjectNames.SongList.Holder, null, static list => list.RewardOnWatchingAd()),
     ];
 
     /// <summary>Calls the owner of <paramref name="reward"/>; an unknown name or an owner not in the loaded scene pays nothing.</summary>
@@ -25,23 +43,8 @@ internal static class RewardOwners
         foreach (var owner in All)
         {
             if (owner.Reward != reward) continue;
-            var holder = owner.ObjectName is { } name ? GameObject.Find(name) : GameObject.FindWithTag(owner.Tag!);
-            if (holder is null || FindComponent(holder, owner.Component) is not { } component) return;
-            var handler = component.GetType().GetMethod(owner.Handler, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            handler?.Invoke(component, null);
+            owner.Pay();
             return;
         }
-    }
-
-    private static Component? FindComponent(GameObject holder, string className)
-    {
-        var components = new List<Component>();
-        holder.GetComponents(components);
-        foreach (var component in components)
-        {
-            for (var type = component.GetType(); type is not null; type = type.BaseType)
-                if (type.Name == className) return component;
-        }
-        return null;
     }
 }

@@ -32,8 +32,8 @@ public sealed partial class AutoPlayer
         if (active != menuScene)
         {
             menuScene = active;
-            menu = GameObject.FindWithTag(GamePlayNames.MainCameraTag)?.GetComponent<MainMenu>();
-            menuPlay = GameObject.Find(MainMenuNames.PlayButton)?.GetComponent<Button>();
+            menu = GameObject.FindWithTag(Tags.MainCamera)?.GetComponent<MainMenu>();
+            menuPlay = GameObject.Find(ObjectNames.MainMenu.PlayButton)?.GetComponent<Button>();
         }
         if (menu is not { IsDestroyed: false } live) return false;
         if (live.rateUsPanel.ActiveInHierarchy)

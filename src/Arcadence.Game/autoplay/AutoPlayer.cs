@@ -160,7 +160,7 @@ public sealed partial class AutoPlayer : IDisposable
             consentScreen = ads.GetComponentInChildren<AdsPersonlize>();
         }
         return consentScreen is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } screen
-            ? screen.Transform.Find("AdPanel")?.Find(ConsentScreenBuilder.ContinueButton)?.GameObject.GetComponent<Button>()
+            ? screen.Transform.Find("AdPanel")?.Find(ObjectNames.Consent.ContinueButton)?.GameObject.GetComponent<Button>()
             : null;
     }
 

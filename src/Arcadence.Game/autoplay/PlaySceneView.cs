@@ -31,17 +31,17 @@ internal sealed class PlaySceneView
         if (active != scene)
         {
             scene = active;
-            controller = GameObject.Find(GamePlayNames.GameManager)?.GetComponent<GameManager>();
+            controller = GameObject.Find(ObjectNames.GamePlay.GameManager)?.GetComponent<GameManager>();
             Ball = controller?.activeBall;
             Body = Ball?.GetComponent<Rigidbody>();
             Launcher = Ball?.GetComponent<BallLauncher>();
             Contacts = Ball?.GetComponent<BallScript>();
-            StartButton = FindButton(GamePlayNames.StartButton);
+            StartButton = FindButton(ObjectNames.GamePlay.StartButton);
             NoThanksButton = controller?.noThankxBtnInWatchAdPanel?.GetComponent<Button>();
-            WatchAdButton = controller == null ? null : FindButton(controller.watchAdPanel.Transform, GamePlayNames.WatchAdButton);
+            WatchAdButton = controller == null ? null : FindButton(controller.watchAdPanel.Transform, ObjectNames.GamePlay.WatchAdButton);
             DoubleCoinsButton = controller?.doubleCoinsBtnInFailPanel?.GetComponent<Button>();
-            ReplayButton = controller == null ? null : FindButton(controller.failedPanel.Transform, GamePlayNames.ReplayButton);
-            HomeButton = controller == null ? null : FindButton(controller.failedPanel.Transform, GamePlayNames.HomeButton);
+            ReplayButton = controller == null ? null : FindButton(controller.failedPanel.Transform, ObjectNames.GamePlay.ReplayButton);
+            HomeButton = controller == null ? null : FindButton(controller.failedPanel.Transform, ObjectNames.GamePlay.HomeButton);
             LoadingAdvert = controller?.LoadingAdvert;
             FailedPanel = controller?.failedPanel;
         }

@@ -10,11 +10,6 @@ namespace Arcadence.Game;
 /// </summary>
 public class BallScript : Component
 {
-    private const string TileTag = "Tile";
-    private const string TileMidTag = "TileMid";
-    private const string DestroyerTag = "Destroyer";
-    private const string DiamondTag = "Diamond";
-
     public GameManager gmIns = null!;
     public BallLauncher ballLaunchScript = null!;
     public List<Transform> tiles = [];
@@ -35,15 +30,15 @@ public class BallScript : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        bool onTile = other.CompareTag(TileTag);
-        bool onMid = other.CompareTag(TileMidTag);
+        bool onTile = other.CompareTag(Tags.Tile);
+        bool onMid = other.CompareTag(Tags.TileMid);
         if (onTile || onMid) LandOnTile(collision, other, onMid);
-        else if (other.CompareTag(DestroyerTag)) HitDestroyer(collision);
+        else if (other.CompareTag(Tags.Destroyer)) HitDestroyer(collision);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(DiamondTag)) return;
+        if (!other.GameObject.CompareTag(Tags.Diamond)) return;
         smIns.Sound("HitDiamond");
         gmIns.currentLevelCoins = PlayerCoins.SaturatingAdd(gmIns.currentLevelCoins, 1);
         other.GameObject.SetActive(false);

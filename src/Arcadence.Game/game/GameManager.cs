@@ -15,8 +15,6 @@ public class GameManager : Component
     /// <summary>The revive countdown's start, in seconds: in practice the offer ends by a decline or a revive.</summary>
     internal const float ReviveCountdown = 50000f;
 
-    private const string GamePlayScene = "GamePlay";
-    private const string MainMenuScene = "MainMenu";
     private const float LeaveDelay = 0.75f;
 
     // Shared across scenes for the life of the host; a new host starts them as a launch has them.
@@ -148,7 +146,7 @@ public class GameManager : Component
 
     public void WatchAd()
     {
-        rewardName = "Revive";
+        rewardName = RewardNames.Revive;
         Ads?.ShowRewardBasedVideo();
     }
 
@@ -165,7 +163,7 @@ public class GameManager : Component
     public void TwoXCoins()
     {
         Debug.Log("Show Rewarded add for double the coin");
-        rewardName = "DoubleCoins";
+        rewardName = RewardNames.DoubleCoins;
         Ads?.ShowRewardBasedVideo();
         ButtonPressed("WatchAdTwoXCoins");
     }
@@ -194,12 +192,12 @@ public class GameManager : Component
             Time.TimeScale = 1;
         }
         ButtonPressed("Home");
-        Leave(MainMenuScene);
+        Leave(SceneNames.MainMenu);
     }
 
     public void BallSelectionFunc(string sceneName)
     {
-        sceneNameToLoadOnBack = GamePlayScene;
+        sceneNameToLoadOnBack = SceneNames.GamePlay;
         if (Time.TimeScale == 0)
         {
             activeBall.SetActive(false);
@@ -290,7 +288,7 @@ public class GameManager : Component
     private static AdmobManager? Ads => AdmobManager.Live;
 
     private static void ButtonPressed(string button) =>
-        Ads?.TwoParamAnalyticsFunc("ButtonPressed", "ScreenName", GamePlayScene, "ButtonName", button);
+        Ads?.TwoParamAnalyticsFunc("ButtonPressed", "ScreenName", SceneNames.GamePlay, "ButtonName", button);
 
     private void AdNotAvailableHide() => adNotAvailablePanel.SetActive(false);
 

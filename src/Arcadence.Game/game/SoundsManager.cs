@@ -12,8 +12,6 @@ public class SoundsManager : Component
 {
     private const string On = "On";
     private const string Off = "Off";
-    private const string MainMenuScene = "MainMenu";
-    private const string GamePlayScene = "GamePlay";
 
     public string gameTitle = "Arcadence";
     public Button soundBtn = null!;
@@ -37,10 +35,10 @@ public class SoundsManager : Component
         if (!Prefs.HasKey(SoundKey)) Prefs.SetString(SoundKey, On);
 
         string scene = SceneManager.GetActiveScene().Name;
-        if (scene == MainMenuScene) StartInMainMenu();
-        else if (scene is "LevelSelection" or "BallSelection" or GamePlayScene)
+        if (scene == SceneNames.MainMenu) StartInMainMenu();
+        else if (scene is SceneNames.LevelSelection or SceneNames.BallSelection or SceneNames.GamePlay)
         {
-            if (scene == GamePlayScene) SetMusicClip(0);
+            if (scene == SceneNames.GamePlay) SetMusicClip(0);
             if (soundCheck)
             {
                 bgMusicSource.Play();

@@ -10,7 +10,6 @@ namespace Arcadence.Game;
 /// </summary>
 public class TileScript : Component
 {
-    private const string DiamondTag = "Diamond";
     private static readonly Vector3 FullSize = new(4, 1, 4);
 
     public GameManager gmIns = null!;
@@ -35,7 +34,7 @@ public class TileScript : Component
     {
         foreach (var child in Transform.Children)
         {
-            if (!child.GameObject.CompareTag(DiamondTag)) continue;
+            if (!child.GameObject.CompareTag(Tags.Diamond)) continue;
             diamonds.Add(child.GameObject);
             child.GameObject.SetActive(false);
         }

@@ -12,9 +12,6 @@ namespace Arcadence.Game;
 /// </summary>
 public class BallSelection : Component
 {
-    private const string ScreenName = "BallSelection";
-    private const string GamePlayScene = "GamePlay";
-    private const string MainMenuScene = "MainMenu";
     private const string Unlocked = "Unlocked";
     private const float LeaveDelay = 0.45f;
     private const float BallsGoneDelay = 0.4f;
@@ -130,7 +127,7 @@ public class BallSelection : Component
     public void PlayButonFunc()
     {
         fadeIn.SetActive(true);
-        StartCoroutine(SceneLoadDelay(GamePlayScene, LeaveDelay));
+        StartCoroutine(SceneLoadDelay(SceneNames.GamePlay, LeaveDelay));
     }
 
     public void HomeButonFunc()
@@ -217,7 +214,7 @@ public class BallSelection : Component
         string back = GameManager.sceneNameToLoadOnBack;
         if (back.Length > 0 && SceneManager.IsRegistered(back)) return back;
         Debug.Log($"Ball selection has no screen to return to ('{back}'); going to the main menu");
-        return MainMenuScene;
+        return SceneNames.MainMenu;
     }
 
     private string MoreCoinsMessage()
@@ -230,7 +227,7 @@ public class BallSelection : Component
     }
 
     private void ButtonPressed(string button) =>
-        Ads?.ThreeParamAnalyticsFunc("ButtonPressed", "ScreenName", ScreenName, "ButtonName", button,
+        Ads?.ThreeParamAnalyticsFunc("ButtonPressed", "ScreenName", SceneNames.BallSelection, "ButtonName", button,
             "BallNo", clickCounter.ToString(CultureInfo.InvariantCulture));
 
     private static AdmobManager? Ads => AdmobManager.Live;

@@ -53,7 +53,7 @@ public partial class MainMenu
             TurnOninstructionsLoading();
         }
         string stars = buttonNo.ToString(CultureInfo.InvariantCulture);
-        Ads?.ThreeParamAnalyticsFunc("RateUs", "Stars", stars, "Screen", MainMenuScene, "Launch", LaunchCount);
+        Ads?.ThreeParamAnalyticsFunc("RateUs", "Stars", stars, "Screen", SceneNames.MainMenu, "Launch", LaunchCount);
     }
 
     public void TurnOninstructionsLoading()

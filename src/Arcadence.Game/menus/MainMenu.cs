@@ -10,9 +10,6 @@ namespace Arcadence.Game;
 /// </summary>
 public partial class MainMenu : Component
 {
-    private const string GamePlayScene = "GamePlay";
-    private const string MainMenuScene = "MainMenu";
-    private const string BallSelectionScene = "BallSelection";
     private const float LeaveDelay = 0.85f;
     private const float NoticeSeconds = 1.5f;
     private const float QuitAdvertDelay = 0.2f;
@@ -79,14 +76,14 @@ public partial class MainMenu : Component
     public void Play()
     {
         fadeIn.SetActive(true);
-        StartCoroutine(SceneLoadDelay(GamePlayScene, LeaveDelay));
+        StartCoroutine(SceneLoadDelay(SceneNames.GamePlay, LeaveDelay));
     }
 
     public void BallSelection()
     {
-        GameManager.sceneNameToLoadOnBack = MainMenuScene;
+        GameManager.sceneNameToLoadOnBack = SceneNames.MainMenu;
         fadeIn.SetActive(true);
-        StartCoroutine(SceneLoadDelay(BallSelectionScene, LeaveDelay));
+        StartCoroutine(SceneLoadDelay(SceneNames.BallSelection, LeaveDelay));
     }
 
     public void MusicFunc() => musicPanel.SetActive(true);
@@ -131,7 +128,7 @@ public partial class MainMenu : Component
 
     public void WatchAdEarnCoins()
     {
-        GameManager.rewardName = "AdToEarnCoins";
+        GameManager.rewardName = RewardNames.AdToEarnCoins;
         Ads?.ShowRewardBasedVideo();
     }
 

@@ -12,9 +12,6 @@ namespace Arcadence.Game;
 public class MusicListPurchasing : Component
 {
     private const string MusicUnlocked = "MusicUnlocked";
-    private const string ScreenName = "MusicPanel";
-    private const string MainMenuScene = "MainMenu";
-    private const string GamePlayScene = "GamePlay";
     private const int NoSong = -1;
 
     public MainMenu? mainMenuIns;
@@ -103,13 +100,13 @@ public class MusicListPurchasing : Component
             ShowPlaying(musicNo);
             status = "PlayMusic";
         }
-        Ads?.ThreeParamAnalyticsFunc("ButtonPressed", "ScreenName", ScreenName, "MusicNo", Decimal(musicNo), "Status", status);
+        Ads?.ThreeParamAnalyticsFunc("ButtonPressed", "ScreenName", ObjectNames.SongList.Panel, "MusicNo", Decimal(musicNo), "Status", status);
     }
 
     public void WatchRewardedAdToUnlockMusic(int musicNo)
     {
         musicNoToUnlock = musicNo;
-        GameManager.rewardName = "MusicToUnlock";
+        GameManager.rewardName = RewardNames.MusicToUnlock;
         Ads?.ShowRewardBasedVideo();
     }
 
@@ -120,7 +117,7 @@ public class MusicListPurchasing : Component
         Prefs.SetString(key, MusicUnlocked);
         Debug.Log(Prefs.GetString(key));
         RefreshLocks(loggedKey: key);
-        Ads?.TwoParamAnalyticsFunc("Reward", "ScreenName", ScreenName, "Unlocked", Decimal(musicNoToUnlock));
+        Ads?.TwoParamAnalyticsFunc("Reward", "ScreenName", ObjectNames.SongList.Panel, "Unlocked", Decimal(musicNoToUnlock));
     }
 
     public void UseThisSong(int activeMusic)
@@ -131,9 +128,9 @@ public class MusicListPurchasing : Component
         CancelWaiting();
         ReleasePreviewsBut(NoSong);
         string scene = SceneManager.GetActiveScene().Name;
-        if (scene == MainMenuScene) mainMenuIns?.Play();
-        else if (scene == GamePlayScene) gmIns?.ReplayButonFunc();
-        Ads?.TwoParamAnalyticsFunc("Reward", "ScreenName", ScreenName, "UsedMusicNo", Decimal(activeMusic));
+        if (scene == SceneNames.MainMenu) mainMenuIns?.Play();
+        else if (scene == SceneNames.GamePlay) gmIns?.ReplayButonFunc();
+        Ads?.TwoParamAnalyticsFunc("Reward", "ScreenName", ObjectNames.SongList.Panel, "UsedMusicNo", Decimal(activeMusic));
     }
 
     public void CrossBtnFunc()

@@ -9,7 +9,6 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class AdTestPanelBuilder
 {
-    public const string PanelObject = "AdTestPanel";
 
     private static readonly Vector2 ButtonSize = new(430, 100);
     private const float RowHeight = 125;
@@ -17,14 +16,14 @@ public static class AdTestPanelBuilder
 
     public static void Build(Transform canvas, GameObject keyHolder)
     {
-        var panel = UiKit.FullScreen(PanelObject, canvas);
+        var panel = UiKit.FullScreen(ObjectNames.AdTestPanel, canvas);
         UiKit.Dim(panel.Transform, 0.75f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(1000, 1040));
-        var title = UiKit.Label("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 30), new Vector2(940, 80), "Advert test panel", 54, Color.White);
+        var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, 0, 1000, 1040));
+        var title = UiKit.Label("Title", card.Transform, Layout.TopCenter(0, 30, 940, 80), "Advert test panel", 54, Color.White);
         title.Alignment = TextAlignment.MiddleCenter;
 
         var calls = panel.AddComponent<AdmobTestCall>();
-        calls.sceneToLoad = GamePlayNames.Scene;
+        calls.sceneToLoad = SceneNames.GamePlay;
         (string Label, Action Call)[] buttons =
         [
             ("Load interstitial", calls.LoadInterstitial),
@@ -48,7 +47,7 @@ public static class AdTestPanelBuilder
             float x = alone ? 0 : i % 2 == 0 ? -ColumnOffset : ColumnOffset;
             var position = new Vector2(x, 140 + i / 2 * RowHeight);
             var color = i == buttons.Length - 1 ? UiKit.Pink : UiKit.Sky;
-            var button = UiKit.RaisedButton(label, card.Transform, UiKit.TopCenter, position, ButtonSize, color, label, 38);
+            var button = UiKit.RaisedButton(label, card.Transform, new Layout(UiKit.TopCenter, position, ButtonSize), color, label, 38);
             button.OnClick.AddListener(call);
         }
 

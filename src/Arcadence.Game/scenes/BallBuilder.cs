@@ -11,7 +11,7 @@ internal static class BallBuilder
 {
     public static GameObject Build(GameArt art, out GameObject[] skins)
     {
-        var ball = new GameObject(GamePlayNames.Ball);
+        var ball = new GameObject(ObjectNames.GamePlay.Ball);
         ball.Transform.Position = GamePlayTuning.BallStart;
         ball.AddComponent<SphereCollider>().Radius = GamePlayTuning.BallRadius;
         var body = ball.AddComponent<Rigidbody>();

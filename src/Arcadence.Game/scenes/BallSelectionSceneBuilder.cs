@@ -10,7 +10,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class BallSelectionSceneBuilder
 {
-    public static SceneDefinition Definition { get; } = new(BallSelectionNames.Scene, Build, GamePlaySceneBuilder.Prepare);
+    public static SceneDefinition Definition { get; } = new(SceneNames.BallSelection, Build, GamePlaySceneBuilder.Prepare);
 
     public static void Build()
     {
@@ -19,49 +19,13 @@ internal static class BallSelectionSceneBuilder
         var audio = GameAudioLibrary.Get();
 
         var previews = BallSelectionStageBuilder.Build(art);
-        var ui = BallSelectionUiBuilder.Build(art.Icons);
-        var sounds = SoundRigBuilder.Build(audio, ui.SoundButton, art.Icons);
+        var sounds = SoundRigBuilder.Build(audio);
         sounds.bgMusicSource.Clip = audio.WaitingTune;
 
-        var screen = new GameObject(BallSelectionNames.Screen).AddComponent<BallSelection>();
+        var screen = new GameObject(ObjectNames.BallSelection.Screen).AddComponent<BallSelection>();
         screen.balls = previews;
         screen.pricesOfBalls = BallSkins.Prices();
         screen.namesOfBalls = [.. BallSkins.All.Select(s => s.Name.ToUpperInvariant())];
-        screen.priceText = ui.PriceText;
-        screen.ballNameText = ui.BallName;
-        screen.ballNumberText = ui.BallNumber;
-        screen.rightBtn = ui.RightButton.GameObject;
-        screen.leftBtn = ui.LeftButton.GameObject;
-        screen.buyBtn = ui.BuyButton.GameObject;
-        screen.selectBtn = ui.SelectButton.GameObject;
-        screen.selectText = ui.SelectText;
-        screen.fadeIn = ui.FadeIn;
-        screen.fadeOut = ui.FadeOut;
-        screen.coinsText = ui.CoinsText;
-        screen.moreCoinsPanel = ui.MoreCoinsPanel;
-        screen.moreCoinsText = ui.MoreCoinsText;
-
-        BindControls(ui, screen, sounds);
-    }
-
-    private static void BindControls(BallSelectionUi ui, BallSelection screen, SoundsManager sounds)
-    {
-        ui.RightButton.OnClick.AddListener(screen.RightBtnFunc);
-        ui.LeftButton.OnClick.AddListener(screen.LeftBtnFunc);
-        ui.BuyButton.OnClick.AddListener(screen.BuyBtnFunc);
-        ui.SelectButton.OnClick.AddListener(screen.SelectBtnFunc);
-        ui.PlayButton.OnClick.AddListener(screen.PlayButonFunc);
-        ui.HomeButton.OnClick.AddListener(screen.HomeButonFunc);
-        ui.PlusButton.OnClick.AddListener(screen.PlusBtnFunc);
-        ui.EarnButton.OnClick.AddListener(screen.PlayButonFunc);
-        ui.CrossButton.OnClick.AddListener(screen.Cross);
-        ui.SoundButton.OnClick.AddListener(sounds.SoundBtnFunc);
-
-        Button[] all =
-        [
-            ui.RightButton, ui.LeftButton, ui.BuyButton, ui.SelectButton, ui.PlayButton, ui.HomeButton, ui.PlusButton,
-            ui.EarnButton, ui.CrossButton, ui.SoundButton,
-        ];
-        SoundRigBuilder.ClickOnPress(sounds, all);
+        BallSelectionUiBuilder.Build(screen, sounds, art.Icons);
     }
 }

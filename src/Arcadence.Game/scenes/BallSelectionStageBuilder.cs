@@ -38,7 +38,7 @@ internal static class BallSelectionStageBuilder
         SceneKit.Model("Pad", stage.Transform, art.StartPad, new Material { Name = "Pad", EmissionColor = new Color(0.05f, 0.2f, 0.25f) },
             new Vector3(0, 0.25f, 0), new Vector3(0.72f, 1, 0.72f));
 
-        var turntable = SceneKit.Node(BallSelectionNames.Turntable, stage.Transform, BallCentre);
+        var turntable = SceneKit.Node(ObjectNames.BallSelection.Turntable, stage.Transform, BallCentre);
         turntable.AddComponent<BallSelectionTurntable>();
         var holder = SceneKit.Node("Previews", turntable.Transform, Vector3.Zero);
         holder.Transform.LocalScale = new Vector3(PreviewSize, PreviewSize, PreviewSize);
@@ -49,7 +49,7 @@ internal static class BallSelectionStageBuilder
 
     private static void BuildCamera()
     {
-        var go = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
+        var go = new GameObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         go.Transform.Position = new Vector3(0, 3.2f, -8.8f);
         go.Transform.Rotation = Mathf.Euler(16, 0, 0);
         var camera = go.AddComponent<Camera>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
 
@@ -7,102 +6,86 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the ball selection screen's canvas on the 1080 × 1920 design canvas: home and sound, the coin balance with
 /// its plus button, the arrows either side of the stage, the ball's name, Buy with its price or Select in the same
-/// place, Play, the more-coins panel and the fades.
+/// place, Play, the more-coins panel and the fades. Each piece is handed to the screen as it is made, and each
+/// control bound to it.
 /// </summary>
 internal static class BallSelectionUiBuilder
 {
-    private static readonly Vector2 ChoiceButtonPlace = new(0, 1375);
-    private static readonly Vector2 ChoiceButtonSize = new(660, 150);
+    private static readonly Layout ChoiceButton = Layout.TopCenter(0, 1375, 660, 150);
 
-    public static BallSelectionUi Build(UiIcons icons)
+    public static void Build(BallSelection screen, SoundsManager sounds, UiIcons icons)
     {
-        var canvasObject = GameObject.CreateUi(BallSelectionNames.Canvas);
+        var canvasObject = GameObject.CreateUi(ObjectNames.BallSelection.Canvas);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        var home = UiKit.RaisedButton(BallSelectionNames.HomeButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Sky, "", 60, icons.Home);
-        var sound = UiKit.RaisedButton(BallSelectionNames.SoundButton, root, UiKit.TopLeft, new Vector2(176, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.SoundOn);
-        var (coins, plus) = BuildCoinPill(root, icons);
+        UiKit.RaisedButton(ObjectNames.BallSelection.HomeButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Sky, "", 60, icons.Home)
+            .OnPress(sounds, screen.HomeButonFunc);
+        var sound = UiKit.RaisedButton(ObjectNames.BallSelection.SoundButton, root, Layout.TopLeft(176, 52, 116, 116), UiKit.Violet, "", 60, icons.SoundOn);
+        SoundRigBuilder.BindSoundButton(sounds, sound, icons);
+        sound.OnPress(sounds);
+        BuildCoinPill(root, screen, sounds, icons);
 
-        UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1000, 120), "CHOOSE YOUR BALL", 84, Color.White);
+        UiKit.ShadowedLabel("Title", root, Layout.TopCenter(0, 250, 1000, 120), "CHOOSE YOUR BALL", 84, Color.White);
 
-        var left = Arrow(BallSelectionNames.LeftButton, root, -1, icons);
-        var right = Arrow(BallSelectionNames.RightButton, root, 1, icons);
+        screen.leftBtn = Arrow(ObjectNames.BallSelection.LeftButton, root, -1, icons).OnPress(sounds, screen.LeftBtnFunc).GameObject;
+        screen.rightBtn = Arrow(ObjectNames.BallSelection.RightButton, root, 1, icons).OnPress(sounds, screen.RightBtnFunc).GameObject;
 
         // The stage's pedestal stands behind the caption: a dark plate keeps it readable.
-        var plate = UiKit.Panel("CaptionPlate", root, UiKit.TopCenter, new Vector2(0, 1160), new Vector2(720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
+        var plate = UiKit.Panel("CaptionPlate", root, Layout.TopCenter(0, 1160, 720, 190), UiKit.Ink.WithAlpha(0.6f), 60);
         plate.RaycastTarget = false;
-        var name = UiKit.ShadowedLabel(BallSelectionNames.BallName, root, UiKit.TopCenter, new Vector2(0, 1167), new Vector2(700, 110), "", 76, Color.White);
-        var number = UiKit.Label(BallSelectionNames.BallNumber, root, UiKit.TopCenter, new Vector2(0, 1273), new Vector2(600, 60), "", 42, Color.White.WithAlpha(0.65f));
+        screen.ballNameText = UiKit.ShadowedLabel(ObjectNames.BallSelection.BallName, root, Layout.TopCenter(0, 1167, 700, 110), "", 76, Color.White);
+        screen.ballNumberText = UiKit.Label(ObjectNames.BallSelection.BallNumber, root, Layout.TopCenter(0, 1273, 600, 60), "", 42, Color.White.WithAlpha(0.65f));
 
-        var (buy, price) = BuildBuyButton(root, icons);
-        var select = UiKit.RaisedButton(BallSelectionNames.SelectButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Green, "SELECT", 76);
-        var selectText = select.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
-        PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, UiKit.TopCenter, new Vector2(0, 395), new Vector2(520, 130));
-        var play = UiKit.RaisedButton(BallSelectionNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1560), new Vector2(660, 150), UiKit.Pink, "PLAY", 76, icons.Play);
+        BuildBuyButton(root, screen, sounds, icons);
+        var select = UiKit.RaisedButton(ObjectNames.BallSelection.SelectButton, root, ChoiceButton, UiKit.Green, "SELECT", 76)
+            .OnPress(sounds, screen.SelectBtnFunc);
+        screen.selectBtn = select.GameObject;
+        screen.selectText = select.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
+        PromoBannerBuilder.MainBanner(root, PromoScreens.BallSelection, Layout.TopCenter(0, 395, 520, 130));
+        UiKit.RaisedButton(ObjectNames.BallSelection.PlayButton, root, Layout.TopCenter(0, 1560, 660, 150), UiKit.Pink, "PLAY", 76, icons.Play)
+            .OnPress(sounds, screen.PlayButonFunc);
 
-        var moreCoins = BallSelectionMoreCoinsBuilder.Build(root, icons);
+        BallSelectionMoreCoinsBuilder.Build(root, screen, sounds, icons);
 
-        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, BallSelectionNames.FadeIn, BallSelectionNames.FadeOut);
-
-        return new BallSelectionUi
-        {
-            CoinsText = coins,
-            PlusButton = plus,
-            HomeButton = home,
-            SoundButton = sound,
-            LeftButton = left,
-            RightButton = right,
-            BallName = name,
-            BallNumber = number,
-            BuyButton = buy,
-            PriceText = price,
-            SelectButton = select,
-            SelectText = selectText,
-            PlayButton = play,
-            MoreCoinsPanel = moreCoins.Panel,
-            MoreCoinsText = moreCoins.Message,
-            EarnButton = moreCoins.Earn,
-            CrossButton = moreCoins.Cross,
-            FadeIn = fadeIn,
-            FadeOut = fadeOut,
-        };
+        (screen.fadeIn, screen.fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.BallSelection.FadeIn, ObjectNames.BallSelection.FadeOut);
     }
 
-    private static (Text Coins, Button Plus) BuildCoinPill(Transform root, UiIcons icons)
+    private static void BuildCoinPill(Transform root, BallSelection screen, SoundsManager sounds, UiIcons icons)
     {
-        var pill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 60), new Vector2(380, 104), UiKit.Ink.WithAlpha(0.55f), 52);
+        var pill = UiKit.Panel("CoinPill", root, Layout.TopRight(-40, 60, 380, 104), UiKit.Ink.WithAlpha(0.55f), 52);
         pill.RaycastTarget = false;
-        UiKit.Icon("DiamondIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(BallSelectionNames.CoinsText, pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(150, 90), "0", 60, Color.White);
+        UiKit.Icon("DiamondIcon", pill.Transform, Layout.MiddleLeft(14, 0, 88, 88), icons.Diamond, Color.White);
+        var coins = screen.coinsText = UiKit.Label(ObjectNames.BallSelection.CoinsText, pill.Transform, Layout.MiddleRight(-120, 0, 150, 90), "0", 60, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
         TextFit.Apply(coins);
-        var plus = UiKit.RaisedButton(BallSelectionNames.PlusButton, pill.Transform, new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(84, 84), UiKit.Gold, "+", 70);
-        return (coins, plus);
+        UiKit.RaisedButton(ObjectNames.BallSelection.PlusButton, pill.Transform, Layout.MiddleRight(-12, -6, 84, 84), UiKit.Gold, "+", 70)
+            .OnPress(sounds, screen.PlusBtnFunc);
     }
 
     /// <summary>A round button with the play triangle, turned to point left for <paramref name="side"/> -1.</summary>
     private static Button Arrow(string name, Transform root, int side, UiIcons icons)
     {
-        var button = UiKit.RaisedButton(name, root, UiKit.TopCenter, new Vector2(side * 420, 820), new Vector2(150, 150), UiKit.Violet, "", 70, icons.Play);
+        var button = UiKit.RaisedButton(name, root, Layout.TopCenter(side * 420, 820, 150, 150), UiKit.Violet, "", 70, icons.Play);
         if (side < 0) button.Transform.Find("Face")!.Find("Icon")!.LocalRotation = Mathf.Euler(0, 0, 180);
         return button;
     }
 
     /// <summary>Buy with the price beside a diamond, in the place Select takes once the ball is owned.</summary>
-    private static (Button Buy, Text Price) BuildBuyButton(Transform root, UiIcons icons)
+    private static void BuildBuyButton(Transform root, BallSelection screen, SoundsManager sounds, UiIcons icons)
     {
-        var buy = UiKit.RaisedButton(BallSelectionNames.BuyButton, root, UiKit.TopCenter, ChoiceButtonPlace, ChoiceButtonSize, UiKit.Gold, "", 76);
+        var buy = UiKit.RaisedButton(ObjectNames.BallSelection.BuyButton, root, ChoiceButton, UiKit.Gold, "", 76)
+            .OnPress(sounds, screen.BuyBtnFunc);
+        screen.buyBtn = buy.GameObject;
         var face = buy.Transform.Find("Face")!;
-        var label = UiKit.Label("Label", face, UiKit.Center, new Vector2(-150, 0), new Vector2(260, 150), "BUY", 76, Color.White);
+        var label = UiKit.Label("Label", face, Layout.Center(-150, 0, 260, 150), "BUY", 76, Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
-        UiKit.Icon("DiamondIcon", face, UiKit.Center, new Vector2(0, 0), 90, icons.Diamond, Color.White);
-        var price = UiKit.Label(BallSelectionNames.PriceText, face, UiKit.Center, new Vector2(180, 0), new Vector2(240, 150), "", 72, Color.White);
+        UiKit.Icon("DiamondIcon", face, Layout.Center(0, 0, 90, 90), icons.Diamond, Color.White);
+        var price = screen.priceText = UiKit.Label(ObjectNames.BallSelection.PriceText, face, Layout.Center(180, 0, 240, 150), "", 72, Color.White);
         price.Alignment = TextAlignment.MiddleLeft;
         price.OutlineColor = UiKit.Darker(UiKit.Gold, 0.5f);
         price.OutlineWidth = 3;
-        return (buy, price);
     }
 }

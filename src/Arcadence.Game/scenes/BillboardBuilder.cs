@@ -12,8 +12,6 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class BillboardBuilder
 {
-    public const string ManagerObject = "BidstackManager";
-    public const string AdvertObject = "BidstackAd";
 
     /// <summary>Right of the widest tile swing and the camera's view of the track, on the ground.</summary>
     private const float SideOffset = 13;
@@ -33,10 +31,10 @@ internal static class BillboardBuilder
         var root = SceneKit.Node("Billboard", null, Vector3.Zero);
         var follower = SceneKit.Follower("AlongTrack", root.Transform, ball, Ahead, Step);
         var material = new Material { Name = "Billboard", Unlit = true };
-        var advert = SceneKit.Model(AdvertObject, follower.Transform, Mesh.Quad, material,
+        var advert = SceneKit.Model(ObjectNames.GamePlay.BillboardAdvert, follower.Transform, Mesh.Quad, material,
             new Vector3(SideOffset, BoardBottom + BoardHeight / 2, 0), new Vector3(width, BoardHeight, 1), Mathf.Euler(0, TurnTowardsTrack, 0));
 
-        var manager = new GameObject(ManagerObject);
+        var manager = new GameObject(ObjectNames.GamePlay.BillboardManager);
         var billboard = manager.AddComponent<InSceneBillboard>();
         billboard.board = advert.GetComponent<MeshRenderer>()!;
         return (manager, advert);

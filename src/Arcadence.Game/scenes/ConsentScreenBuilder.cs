@@ -10,37 +10,32 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class ConsentScreenBuilder
 {
-    public const string ScreenObject = "AdsPersonlize";
-    public const string PersonalisedButton = "PersonalisedAds";
-    public const string NonPersonalisedButton = "NonPersonalisedAds";
-    public const string ContinueButton = "Continue";
-    public const string PrivacyButton = "PrivacyPolicy";
 
     private static readonly Vector2 RowSize = new(800, 150);
 
     public static AdsPersonlize Build(Transform canvas)
     {
-        var screenObject = UiKit.FullScreen(ScreenObject, canvas);
+        var screenObject = UiKit.FullScreen(ObjectNames.Consent.Screen, canvas);
         var screen = screenObject.AddComponent<AdsPersonlize>();
         UiKit.Dim(screenObject.Transform, 0.82f);
 
-        var panel = UiKit.CardPanel("AdPanel", screenObject.Transform, Vector2.Zero, new Vector2(920, 1240));
+        var panel = UiKit.CardPanel("AdPanel", screenObject.Transform, Layout.Center(0, 0, 920, 1240));
         var card = panel.Transform;
-        UiKit.ShadowedLabel("Title", card, UiKit.Center, new Vector2(0, -520), new Vector2(860, 90), "Your adverts, your choice", 58, UiKit.Gold);
+        UiKit.ShadowedLabel("Title", card, Layout.Center(0, -520, 860, 90), "Your adverts, your choice", 58, UiKit.Gold);
         Line(card, -420, "The game stays free thanks to adverts.");
         Line(card, -370, "May they be picked to suit you?");
 
-        var personalised = Choice(card, PersonalisedButton, -210, "Personalised adverts", out var personalisedMark);
-        var nonPersonalised = Choice(card, NonPersonalisedButton, -30, "Non-personalised adverts", out var nonPersonalisedMark);
-        var accept = UiKit.Label("AcceptText", card, UiKit.Center, new Vector2(0, 130), new Vector2(860, 60), "Adverts will follow your interests", 36, UiKit.Green, bold: false);
-        var decline = UiKit.Label("DeclineText", card, UiKit.Center, new Vector2(0, 130), new Vector2(860, 60), "Adverts will not use your interests", 36, UiKit.Pink, bold: false);
+        var personalised = Choice(card, ObjectNames.Consent.PersonalisedButton, -210, "Personalised adverts", out var personalisedMark);
+        var nonPersonalised = Choice(card, ObjectNames.Consent.NonPersonalisedButton, -30, "Non-personalised adverts", out var nonPersonalisedMark);
+        var accept = UiKit.Label("AcceptText", card, Layout.Center(0, 130, 860, 60), "Adverts will follow your interests", 36, UiKit.Green, bold: false);
+        var decline = UiKit.Label("DeclineText", card, Layout.Center(0, 130, 860, 60), "Adverts will not use your interests", 36, UiKit.Pink, bold: false);
         decline.GameObject.SetActive(false);
         nonPersonalisedMark.SetActive(false);
 
-        var proceed = UiKit.RaisedButton(ContinueButton, card, UiKit.Center, new Vector2(0, 300), new Vector2(600, 140), UiKit.Green, "CONTINUE", 56);
-        var privacy = UiKit.Element(PrivacyButton, card, UiKit.Center, new Vector2(0, 480), new Vector2(520, 80)).AddComponent<Button>();
-        UiKit.Label("Label", privacy.Transform, UiKit.Center, Vector2.Zero, new Vector2(520, 80), "Privacy policy", 38, UiKit.Sky, bold: false);
-        UiKit.Panel("Underline", privacy.Transform, UiKit.Center, new Vector2(0, 28), new Vector2(250, 4), UiKit.Sky, 2).RaycastTarget = false;
+        var proceed = UiKit.RaisedButton(ObjectNames.Consent.ContinueButton, card, Layout.Center(0, 300, 600, 140), UiKit.Green, "CONTINUE", 56);
+        var privacy = UiKit.Element(ObjectNames.Consent.PrivacyButton, card, Layout.Center(0, 480, 520, 80)).AddComponent<Button>();
+        UiKit.Label("Label", privacy.Transform, Layout.Center(0, 0, 520, 80), "Privacy policy", 38, UiKit.Sky, bold: false);
+        UiKit.Panel("Underline", privacy.Transform, Layout.Center(0, 28, 250, 4), UiKit.Sky, 2).RaycastTarget = false;
         var privacyHit = privacy.GameObject.AddComponent<Image>();
         privacyHit.Color = Color.Clear;
 
@@ -60,16 +55,16 @@ internal static class ConsentScreenBuilder
     }
 
     private static void Line(Transform card, float y, string text) =>
-        UiKit.Label("Body", card, UiKit.Center, new Vector2(0, y), new Vector2(860, 50), text, 38, Color.White.WithAlpha(0.85f), bold: false);
+        UiKit.Label("Body", card, Layout.Center(0, y, 860, 50), text, 38, Color.White.WithAlpha(0.85f), bold: false);
 
     /// <summary>A choice row; its mark is a bright rim behind it that shows while the choice is picked.</summary>
     private static Button Choice(Transform card, string name, float y, string label, out GameObject mark)
     {
-        mark = UiKit.Panel(name + "Mark", card, UiKit.Center, new Vector2(0, y), RowSize + new Vector2(16, 16), UiKit.Gold, 46).GameObject;
+        mark = UiKit.Panel(name + "Mark", card, new Layout(UiKit.Center, new Vector2(0, y), RowSize + new Vector2(16, 16)), UiKit.Gold, 46).GameObject;
         mark.GetComponent<Image>()!.RaycastTarget = false;
-        var row = UiKit.Panel(name, card, UiKit.Center, new Vector2(0, y), RowSize, UiKit.Ink, 40);
+        var row = UiKit.Panel(name, card, new Layout(UiKit.Center, new Vector2(0, y), RowSize), UiKit.Ink, 40);
         var button = row.GameObject.AddComponent<Button>();
-        UiKit.Label("Label", row.Transform, UiKit.Center, Vector2.Zero, RowSize, label, 44, Color.White);
+        UiKit.Label("Label", row.Transform, new Layout(UiKit.Center, Vector2.Zero, RowSize), label, 44, Color.White);
         return button;
     }
 }

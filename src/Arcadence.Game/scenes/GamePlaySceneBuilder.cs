@@ -12,7 +12,7 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class GamePlaySceneBuilder
 {
-    public static SceneDefinition Definition { get; } = new(GamePlayNames.Scene, Build, Prepare);
+    public static SceneDefinition Definition { get; } = new(SceneNames.GamePlay, Build, Prepare);
 
     /// <summary>Waits for the art and the audio library, reporting their joint progress from 0 to 1.</summary>
     public static Task Prepare(IProgress<float> progress) => GameContent.LoadReporting(progress);
@@ -25,7 +25,7 @@ public static class GamePlaySceneBuilder
         var materials = new TrackMaterials();
 
         var ball = BallBuilder.Build(art, out var skins);
-        var controllerObject = new GameObject(GamePlayNames.GameManager);
+        var controllerObject = new GameObject(ObjectNames.GamePlay.GameManager);
         var controller = controllerObject.AddComponent<GameManager>();
         var tiles = TrackBuilder.BuildTiles(art, materials, controller);
         TrackBuilder.BuildDestroyer(ball.Transform);
@@ -42,8 +42,7 @@ public static class GamePlaySceneBuilder
         var midBurst = EffectsBuilder.MidLanding();
         var hazardBurst = EffectsBuilder.DestroyerHit();
 
-        var ui = GamePlayUiBuilder.Build(art.Icons);
-        var sounds = SoundRigBuilder.Build(audio, ui.SoundButton, art.Icons);
+        var sounds = SoundRigBuilder.Build(audio);
 
         var body = ball.GetComponent<Rigidbody>()!;
         var launcher = ball.AddComponent<BallLauncher>();
@@ -62,72 +61,18 @@ public static class GamePlaySceneBuilder
         contacts.softbodySlamOnTile2 = midBurst;
         contacts.roundFireOnDestroyer = hazardBurst;
         contacts.smIns = sounds;
-        (contacts.bidStackMgr, contacts.bidStackAd) = BillboardBuilder.Build(ball.Transform);
 
         controller.environment = [city, desert];
         controller.balls = skins;
         controller.activeBall = ball;
-        controller.scoreText = ui.ScoreText;
-        controller.coinText = ui.CoinText;
-        controller.timeTextWatchAdPanel = ui.CountdownText;
-        controller.currentLevelCoinsTextFailPanel = ui.RunCoinsText;
-        controller.watchAdPanel = ui.WatchAdPanel;
-        controller.failedPanel = ui.FailedPanel;
-        controller.pausePanel = ui.PausePanel;
-        controller.noThankxBtnInWatchAdPanel = ui.NoThanksButton.GameObject;
-        controller.fadeIn = ui.FadeIn;
-        controller.fadeOut = ui.FadeOut;
-        controller.LoadingAdvert = ui.LoadingAdvert;
-        controller.doubleCoinsBtnInFailPanel = ui.DoubleCoinsButton.GameObject;
-        controller.adNotAvailablePanel = ui.AdNotAvailablePanel;
-        controller.failedSS = ui.FailedScreenshot;
 
-        var fps = ui.FpsLabel.AddComponent<FPSCounter>();
-        fps.m_Text = ui.FpsText;
-        fps.refresh = 0.5f;
-        controllerObject.AddComponent<FpsLabelToggle>().label = ui.FpsLabel;
-
-        BindControls(ui, controller, launcher, sounds);
-        BuildSongList(ui, sounds, art.Icons, controller);
-    }
-
-    /// <summary>The song list opens from the start panel; the advert notices stay drawn above it.</summary>
-    private static void BuildSongList(GamePlayUi ui, SoundsManager sounds, UiIcons icons, GameManager controller)
-    {
-        var panel = SongListPanelBuilder.Build(ui.Canvas, sounds, icons, null, controller);
-        panel.Transform.Parent!.SetSiblingIndex(ui.AdNotAvailablePanel.Transform.GetSiblingIndex());
-        ui.SongListButton.OnClick.AddListener(() => panel.SetActive(true));
-        SoundRigBuilder.ClickOnPress(sounds, ui.SongListButton);
-    }
-
-    private static void BindControls(GamePlayUi ui, GameManager controller, BallLauncher launcher, SoundsManager sounds)
-    {
-        ui.StartButton.OnClick.AddListener(launcher.PlayBtn);
-        ui.StartButton.OnClick.AddListener(sounds.PlayBtn);
-        ui.StartButton.OnClick.AddListener(() => ui.StartPanel.SetActive(false));
-        ui.PauseButton.OnClick.AddListener(controller.PausedBtn);
-        ui.ResumeButton.OnClick.AddListener(controller.ResumeBtn);
-        ui.PauseHomeButton.OnClick.AddListener(() => controller.HomeButonFunc(GamePlayNames.MainMenuScene));
-        ui.PauseReplayButton.OnClick.AddListener(controller.ReplayButonFunc);
-        ui.SoundButton.OnClick.AddListener(sounds.SoundBtnFunc);
-        ui.WatchAdButton.OnClick.AddListener(controller.WatchAd);
-        ui.NoThanksButton.OnClick.AddListener(controller.NoThankx);
-        ui.DoubleCoinsButton.OnClick.AddListener(controller.TwoXCoins);
-        ui.ReplayButton.OnClick.AddListener(controller.ReplayButonFunc);
-        ui.HomeButton.OnClick.AddListener(() => controller.HomeButonFunc(GamePlayNames.MainMenuScene));
-        ui.BallSelectionButton.OnClick.AddListener(() => controller.BallSelectionFunc(GamePlayNames.BallSelectionScene));
-
-        Button[] all =
-        [
-            ui.StartButton, ui.PauseButton, ui.ResumeButton, ui.PauseHomeButton, ui.PauseReplayButton, ui.SoundButton, ui.WatchAdButton,
-            ui.NoThanksButton, ui.DoubleCoinsButton, ui.ReplayButton, ui.HomeButton, ui.BallSelectionButton,
-        ];
-        SoundRigBuilder.ClickOnPress(sounds, all);
+        GamePlayUiBuilder.Build(controller, launcher, sounds, art.Icons);
+        (contacts.bidStackMgr, contacts.bidStackAd) = BillboardBuilder.Build(ball.Transform);
     }
 
     private static Camera BuildCamera(Transform ball)
     {
-        var go = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
+        var go = new GameObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         go.Transform.Position = new Vector3(0, GamePlayTuning.CameraHeight, ball.Position.Z - GamePlayTuning.CameraDistance);
         go.Transform.Rotation = Mathf.Euler(GamePlayTuning.CameraPitch, 0, 0);
         var camera = go.AddComponent<Camera>();

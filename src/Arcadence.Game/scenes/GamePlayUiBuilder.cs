@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
 
@@ -7,124 +6,109 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the play scene's canvas: the score and coins, the start control with the song-list button, pause, the revive offer, the failure
 /// panel, the notices and the fades. Everything is laid out on the 1080 × 1920 design canvas; later children draw on top.
+/// Each piece is handed to the controller, the launcher or the sound manager as it is made, and each control bound there.
 /// </summary>
 internal static class GamePlayUiBuilder
 {
-    public static GamePlayUi Build(UiIcons icons)
+    public static void Build(GameManager controller, BallLauncher launcher, SoundsManager sounds, UiIcons icons)
     {
-        var canvasObject = GameObject.CreateUi(GamePlayNames.Canvas);
+        var canvasObject = GameObject.CreateUi(ObjectNames.GamePlay.Canvas);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        var score = UiKit.ShadowedLabel(GamePlayNames.ScoreText, root, UiKit.TopCenter, new Vector2(0, 150), new Vector2(700, 200), "0", 170, Color.White);
+        var score = controller.scoreText = UiKit.ShadowedLabel(ObjectNames.GamePlay.ScoreText, root, Layout.TopCenter(0, 150, 700, 200), "0", 170, Color.White);
         // A dark rim keeps the white figures readable over white clouds and bright skies alike.
         score.OutlineColor = UiKit.Ink;
         score.OutlineWidth = 7;
 
-        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 60), new Vector2(290, 104), UiKit.Ink.WithAlpha(0.55f), 52);
+        var coinPill = UiKit.Panel("CoinPill", root, Layout.TopRight(-40, 60, 290, 104), UiKit.Ink.WithAlpha(0.55f), 52);
         coinPill.RaycastTarget = false;
-        UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(GamePlayNames.CoinText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(170, 90), "0", 60, Color.White);
+        UiKit.Icon("DiamondIcon", coinPill.Transform, Layout.MiddleLeft(14, 0, 88, 88), icons.Diamond, Color.White);
+        var coins = controller.coinText = UiKit.Label(ObjectNames.GamePlay.CoinText, coinPill.Transform, Layout.MiddleRight(-28, 0, 170, 90), "0", 60, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
         coins.OutlineColor = UiKit.Ink;
         coins.OutlineWidth = 3;
         TextFit.Apply(coins);
 
-        var pause = UiKit.RaisedButton(GamePlayNames.PauseButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, icons.Pause);
+        UiKit.RaisedButton(ObjectNames.GamePlay.PauseButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Violet, "", 60, icons.Pause)
+            .OnPress(sounds, controller.PausedBtn);
 
-        var (startPanel, startButton, songListButton) = BuildStart(root, icons);
-        var pausePanel = BuildPause(root, icons, out var resume, out var pauseHome, out var pauseReplay, out var sound);
-        var watchAd = BuildRevive(root, icons, out var countdown, out var screenshot, out var watch, out var noThanks);
-        var failed = BuildFailed(root, icons, score, out var runCoins, out var doubleCoins, out var replay, out var home, out var ballSelection);
+        var songListButton = BuildStart(root, launcher, sounds, icons);
+        BuildPause(root, controller, sounds, icons);
+        BuildRevive(root, controller, sounds, icons);
+        BuildFailed(root, controller, sounds, icons);
 
-        var notice = UiKit.Panel(GamePlayNames.AdNotAvailablePanel, root, UiKit.BottomCenter, new Vector2(0, -170), new Vector2(820, 130), UiKit.Ink.WithAlpha(0.9f), 65);
-        UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
+        var notice = UiKit.Panel(ObjectNames.GamePlay.AdNotAvailablePanel, root, Layout.BottomCenter(0, -170, 820, 130), UiKit.Ink.WithAlpha(0.9f), 65);
+        UiKit.Label("Text", notice.Transform, Layout.Center(0, 0, 800, 120), "No video available right now", 46, Color.White);
         notice.GameObject.SetActive(false);
+        controller.adNotAvailablePanel = notice.GameObject;
 
-        var loading = UiKit.FullWindow(GamePlayNames.LoadingAdvert, root);
+        var loading = controller.LoadingAdvert = UiKit.FullWindow(ObjectNames.GamePlay.LoadingAdvert, root);
         loading.AddComponent<Image>().Color = Color.Black.WithAlpha(0.7f);
-        UiKit.Label("Text", loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(900, 140), "Loading video...", 64, Color.White);
+        UiKit.Label("Text", loading.Transform, Layout.Center(0, 0, 900, 140), "Loading video...", 64, Color.White);
         loading.SetActive(false);
 
-        var fpsText = UiKit.Label(GamePlayNames.FpsLabel, root, UiKit.TopLeft, new Vector2(44, 190), new Vector2(260, 60), "", 40, UiKit.Gold, bold: false);
+        var fpsText = UiKit.Label(ObjectNames.GamePlay.FpsLabel, root, Layout.TopLeft(44, 190, 260, 60), "", 40, UiKit.Gold, bold: false);
         fpsText.Alignment = TextAlignment.MiddleLeft;
         fpsText.GameObject.SetActive(false);
 
-        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, GamePlayNames.FadeIn, GamePlayNames.FadeOut, leaveSeconds: 0.7f);
+        (controller.fadeIn, controller.fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.GamePlay.FadeIn, ObjectNames.GamePlay.FadeOut, leaveSeconds: 0.7f);
 
-        return new GamePlayUi
-        {
-            Canvas = root,
-            ScoreText = score,
-            CoinText = coins,
-            StartPanel = startPanel,
-            StartButton = startButton,
-            SongListButton = songListButton,
-            PauseButton = pause,
-            PausePanel = pausePanel,
-            ResumeButton = resume,
-            PauseHomeButton = pauseHome,
-            PauseReplayButton = pauseReplay,
-            SoundButton = sound,
-            WatchAdPanel = watchAd,
-            CountdownText = countdown,
-            FailedScreenshot = screenshot,
-            WatchAdButton = watch,
-            NoThanksButton = noThanks,
-            FailedPanel = failed,
-            RunCoinsText = runCoins,
-            DoubleCoinsButton = doubleCoins,
-            ReplayButton = replay,
-            HomeButton = home,
-            BallSelectionButton = ballSelection,
-            AdNotAvailablePanel = notice.GameObject,
-            LoadingAdvert = loading,
-            FadeIn = fadeIn,
-            FadeOut = fadeOut,
-            FpsLabel = fpsText.GameObject,
-            FpsText = fpsText,
-        };
+        var fps = fpsText.GameObject.AddComponent<FPSCounter>();
+        fps.m_Text = fpsText;
+        fps.refresh = 0.5f;
+        controller.GameObject.AddComponent<FpsLabelToggle>().label = fpsText.GameObject;
+
+        // The song list opens from the start panel; the advert notices stay drawn above it.
+        var songList = SongListPanelBuilder.Build(root, sounds, icons, null, controller);
+        songList.Transform.Parent!.SetSiblingIndex(notice.Transform.GetSiblingIndex());
+        songListButton.OnPress(sounds, () => songList.SetActive(true));
     }
 
-    private static (GameObject Panel, Button Start, Button SongList) BuildStart(Transform root, UiIcons icons)
+    /// <summary>The start panel; returns its song-list button, which the song list built last is bound to.</summary>
+    private static Button BuildStart(Transform root, BallLauncher launcher, SoundsManager sounds, UiIcons icons)
     {
-        var panel = UiKit.FullScreen(GamePlayNames.StartPanel, root);
-        UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 470), new Vector2(1000, 170), "ARCADENCE", 130, Color.White);
-        var tagline = UiKit.Label("Tagline", panel.Transform, UiKit.TopCenter, new Vector2(0, 610), new Vector2(1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
+        var panel = UiKit.FullScreen(ObjectNames.GamePlay.StartPanel, root);
+        UiKit.ShadowedLabel("Title", panel.Transform, Layout.TopCenter(0, 470, 1000, 170), "ARCADENCE", 130, Color.White);
+        var tagline = UiKit.Label("Tagline", panel.Transform, Layout.TopCenter(0, 610, 1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
         tagline.Alignment = TextAlignment.MiddleCenter;
-        var button = UiKit.RaisedButton(GamePlayNames.StartButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1510), new Vector2(760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play);
+        var button = UiKit.RaisedButton(ObjectNames.GamePlay.StartButton, panel.Transform, Layout.TopCenter(0, 1510, 760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play)
+            .OnPress(sounds, launcher.PlayBtn, sounds.PlayBtn, () => panel.SetActive(false));
         button.GameObject.AddComponent<UiPulse>();
-        var hint = UiKit.Label("Hint", panel.Transform, UiKit.TopCenter, new Vector2(0, 680), new Vector2(1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
+        var hint = UiKit.Label("Hint", panel.Transform, Layout.TopCenter(0, 680, 1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
         // Under the coin balance: the song of the run is picked before it starts.
-        var songs = UiKit.RaisedButton(GamePlayNames.SongListButton, panel.Transform, UiKit.TopRight, new Vector2(-40, 190), new Vector2(290, 100), UiKit.Violet, "SONGS", 48, icons.MusicNote);
-        return (panel, button, songs);
+        return UiKit.RaisedButton(ObjectNames.GamePlay.SongListButton, panel.Transform, Layout.TopRight(-40, 190, 290, 100), UiKit.Violet, "SONGS", 48, icons.MusicNote);
     }
 
-    private static GameObject BuildPause(Transform root, UiIcons icons, out Button resume, out Button home, out Button replay, out Button sound)
+    private static void BuildPause(Transform root, GameManager controller, SoundsManager sounds, UiIcons icons)
     {
-        var panel = UiKit.FullScreen(GamePlayNames.PausePanel, root);
+        var panel = controller.pausePanel = UiKit.FullScreen(ObjectNames.GamePlay.PausePanel, root);
         UiKit.Dim(panel.Transform, 0.6f);
-        var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -40), new Vector2(820, 860));
-        UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 90), new Vector2(760, 130), "PAUSED", 110, Color.White);
-        resume = UiKit.RaisedButton(GamePlayNames.ResumeButton, card.Transform, UiKit.TopCenter, new Vector2(0, 290), new Vector2(620, 170), UiKit.Green, "RESUME", 72, icons.Play);
-        home = UiKit.RaisedButton(GamePlayNames.PauseHomeButton, card.Transform, UiKit.TopCenter, new Vector2(-210, 540), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        replay = UiKit.RaisedButton(GamePlayNames.PauseReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 540), new Vector2(170, 170), UiKit.Gold, "", 80, icons.Replay);
-        sound = UiKit.RaisedButton(GamePlayNames.SoundButton, card.Transform, UiKit.TopCenter, new Vector2(210, 540), new Vector2(170, 170), UiKit.Violet, "", 80, icons.SoundOn);
+        var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -40, 820, 860));
+        UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 90, 760, 130), "PAUSED", 110, Color.White);
+        UiKit.RaisedButton(ObjectNames.GamePlay.ResumeButton, card.Transform, Layout.TopCenter(0, 290, 620, 170), UiKit.Green, "RESUME", 72, icons.Play)
+            .OnPress(sounds, controller.ResumeBtn);
+        UiKit.RaisedButton(ObjectNames.GamePlay.PauseHomeButton, card.Transform, Layout.TopCenter(-210, 540, 170, 170), UiKit.Sky, "", 80, icons.Home)
+            .OnPress(sounds, () => controller.HomeButonFunc(SceneNames.MainMenu));
+        UiKit.RaisedButton(ObjectNames.GamePlay.PauseReplayButton, card.Transform, Layout.TopCenter(0, 540, 170, 170), UiKit.Gold, "", 80, icons.Replay)
+            .OnPress(sounds, controller.ReplayButonFunc);
+        var sound = UiKit.RaisedButton(ObjectNames.GamePlay.SoundButton, card.Transform, Layout.TopCenter(210, 540, 170, 170), UiKit.Violet, "", 80, icons.SoundOn);
+        SoundRigBuilder.BindSoundButton(sounds, sound, icons);
+        sound.OnPress(sounds);
         panel.SetActive(false);
-        return panel;
     }
 
-    private static GameObject BuildRevive(Transform root, UiIcons icons, out Text countdown, out GameObject screenshot, out Button watch, out Button noThanks)
+    private static void BuildRevive(Transform root, GameManager controller, SoundsManager sounds, UiIcons icons)
     {
-        var panel = UiKit.FullScreen(GamePlayNames.WatchAdPanel, root);
+        var panel = controller.watchAdPanel = UiKit.FullScreen(ObjectNames.GamePlay.WatchAdPanel, root);
         UiKit.Dim(panel.Transform, 0.65f);
-        UiKit.ShadowedLabel("Title", panel.Transform, UiKit.TopCenter, new Vector2(0, 330), new Vector2(1000, 150), "CONTINUE?", 120, Color.White);
-        var timerPill = UiKit.Panel("TimerPill", panel.Transform, UiKit.TopCenter, new Vector2(0, 480), new Vector2(300, 84), UiKit.Ink.WithAlpha(0.8f), 42);
-        countdown = UiKit.Label(GamePlayNames.CountdownText, timerPill.Transform, UiKit.Center, Vector2.Zero, new Vector2(280, 80), "", 48, UiKit.Gold);
+        UiKit.ShadowedLabel("Title", panel.Transform, Layout.TopCenter(0, 330, 1000, 150), "CONTINUE?", 120, Color.White);
+        var timerPill = UiKit.Panel("TimerPill", panel.Transform, Layout.TopCenter(0, 480, 300, 84), UiKit.Ink.WithAlpha(0.8f), 42);
+        controller.timeTextWatchAdPanel = UiKit.Label(ObjectNames.GamePlay.CountdownText, timerPill.Transform, Layout.Center(0, 0, 280, 80), "", 48, UiKit.Gold);
 
         // The controller grows the picture to half scale and tilts it, so its rectangle is twice the size it shows at.
-        screenshot = UiKit.Element(GamePlayNames.FailedScreenshot, panel.Transform, UiKit.TopCenter, new Vector2(0, 975), new Vector2(800, 1422));
+        var screenshot = controller.failedSS = UiKit.Element(ObjectNames.GamePlay.FailedScreenshot, panel.Transform, Layout.TopCenter(0, 975, 800, 1422));
         screenshot.RectTransform.Pivot = UiKit.Center;
         var picture = screenshot.AddComponent<Image>();
         picture.Color = Color.White;
@@ -132,40 +116,43 @@ internal static class GamePlayUiBuilder
         picture.RaycastTarget = false;
         screenshot.SetActive(false);
 
-        watch = UiKit.RaisedButton(GamePlayNames.WatchAdButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1390), new Vector2(720, 180), UiKit.Green, "REVIVE", 80, icons.Video);
-        var decline = UiKit.Element(GamePlayNames.NoThanksButton, panel.Transform, UiKit.TopCenter, new Vector2(0, 1610), new Vector2(460, 110));
+        UiKit.RaisedButton(ObjectNames.GamePlay.WatchAdButton, panel.Transform, Layout.TopCenter(0, 1390, 720, 180), UiKit.Green, "REVIVE", 80, icons.Video)
+            .OnPress(sounds, controller.WatchAd);
+        var decline = controller.noThankxBtnInWatchAdPanel = UiKit.Element(ObjectNames.GamePlay.NoThanksButton, panel.Transform, Layout.TopCenter(0, 1610, 460, 110));
         var declineImage = decline.AddComponent<Image>();
         declineImage.Color = Color.White.WithAlpha(0.12f);
         declineImage.CornerRadius = 55;
-        noThanks = decline.AddComponent<Button>();
-        UiKit.Label("Label", decline.Transform, UiKit.Center, Vector2.Zero, new Vector2(440, 100), "No thanks", 52, Color.White.WithAlpha(0.9f));
+        decline.AddComponent<Button>().OnPress(sounds, controller.NoThankx);
+        UiKit.Label("Label", decline.Transform, Layout.Center(0, 0, 440, 100), "No thanks", 52, Color.White.WithAlpha(0.9f));
         decline.SetActive(false);
         panel.SetActive(false);
-        return panel;
     }
 
-    private static GameObject BuildFailed(Transform root, UiIcons icons, Text score, out Text runCoins, out Button doubleCoins, out Button replay, out Button home, out Button ballSelection)
+    private static void BuildFailed(Transform root, GameManager controller, SoundsManager sounds, UiIcons icons)
     {
-        var panel = UiKit.FullScreen(GamePlayNames.FailedPanel, root);
+        var panel = controller.failedPanel = UiKit.FullScreen(ObjectNames.GamePlay.FailedPanel, root);
         UiKit.Dim(panel.Transform, 0.6f);
-        var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -30), new Vector2(860, 1180));
-        UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 80), new Vector2(800, 130), "GAME OVER", 104, Color.White);
-        UiKit.Label("ScoreCaption", card.Transform, UiKit.TopCenter, new Vector2(0, 220), new Vector2(600, 60), "SCORE", 44, Color.White.WithAlpha(0.65f));
-        var finalScore = UiKit.ShadowedLabel("FinalScore", card.Transform, UiKit.TopCenter, new Vector2(0, 275), new Vector2(700, 170), "0", 150, Color.White);
-        finalScore.GameObject.AddComponent<TextShadow>().source = score;
+        var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -30, 860, 1180));
+        UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 80, 800, 130), "GAME OVER", 104, Color.White);
+        UiKit.Label("ScoreCaption", card.Transform, Layout.TopCenter(0, 220, 600, 60), "SCORE", 44, Color.White.WithAlpha(0.65f));
+        var finalScore = UiKit.ShadowedLabel("FinalScore", card.Transform, Layout.TopCenter(0, 275, 700, 170), "0", 150, Color.White);
+        finalScore.GameObject.AddComponent<TextShadow>().source = controller.scoreText;
 
-        var coinRow = UiKit.Panel("CoinRow", card.Transform, UiKit.TopCenter, new Vector2(0, 480), new Vector2(420, 110), UiKit.Ink.WithAlpha(0.6f), 55);
+        var coinRow = UiKit.Panel("CoinRow", card.Transform, Layout.TopCenter(0, 480, 420, 110), UiKit.Ink.WithAlpha(0.6f), 55);
         coinRow.RaycastTarget = false;
-        UiKit.Icon("DiamondIcon", coinRow.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), 92, icons.Diamond, Color.White);
-        runCoins = UiKit.Label(GamePlayNames.RunCoinsText, coinRow.Transform, UiKit.Center, new Vector2(50, 0), new Vector2(260, 100), "0", 70, UiKit.Gold);
+        UiKit.Icon("DiamondIcon", coinRow.Transform, Layout.MiddleLeft(24, 0, 92, 92), icons.Diamond, Color.White);
+        controller.currentLevelCoinsTextFailPanel = UiKit.Label(ObjectNames.GamePlay.RunCoinsText, coinRow.Transform, Layout.Center(50, 0, 260, 100), "0", 70, UiKit.Gold);
 
-        doubleCoins = UiKit.RaisedButton(GamePlayNames.DoubleCoinsButton, card.Transform, UiKit.TopCenter, new Vector2(0, 640), new Vector2(640, 150), UiKit.Gold, "2X COINS", 66, icons.Video);
-        replay = UiKit.RaisedButton(GamePlayNames.ReplayButton, card.Transform, UiKit.TopCenter, new Vector2(0, 830), new Vector2(640, 170), UiKit.Green, "REPLAY", 76, icons.Replay);
-        home = UiKit.RaisedButton(GamePlayNames.HomeButton, panel.Transform, UiKit.Center, new Vector2(-130, 670), new Vector2(170, 170), UiKit.Sky, "", 80, icons.Home);
-        ballSelection = UiKit.RaisedButton(GamePlayNames.BallSelectionButton, panel.Transform, UiKit.Center, new Vector2(130, 670), new Vector2(170, 170), UiKit.Violet, "", 80, icons.Ball);
+        controller.doubleCoinsBtnInFailPanel = UiKit.RaisedButton(ObjectNames.GamePlay.DoubleCoinsButton, card.Transform, Layout.TopCenter(0, 640, 640, 150), UiKit.Gold, "2X COINS", 66, icons.Video)
+            .OnPress(sounds, controller.TwoXCoins).GameObject;
+        UiKit.RaisedButton(ObjectNames.GamePlay.ReplayButton, card.Transform, Layout.TopCenter(0, 830, 640, 170), UiKit.Green, "REPLAY", 76, icons.Replay)
+            .OnPress(sounds, controller.ReplayButonFunc);
+        UiKit.RaisedButton(ObjectNames.GamePlay.HomeButton, panel.Transform, Layout.Center(-130, 670, 170, 170), UiKit.Sky, "", 80, icons.Home)
+            .OnPress(sounds, () => controller.HomeButonFunc(SceneNames.MainMenu));
+        UiKit.RaisedButton(ObjectNames.GamePlay.BallSelectionButton, panel.Transform, Layout.Center(130, 670, 170, 170), UiKit.Violet, "", 80, icons.Ball)
+            .OnPress(sounds, () => controller.BallSelectionFunc(SceneNames.BallSelection));
         // As wide as the card under it, rim included.
-        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, UiKit.TopCenter, new Vector2(0, 70), new Vector2(840, 210));
+        PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, Layout.TopCenter(0, 70, 840, 210));
         panel.SetActive(false);
-        return panel;
     }
 }

@@ -6,10 +6,10 @@ namespace Arcadence.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The first scene a player plays in; tests and benchmarks load it straight away, without the advertising manager.</summary>
-    public const string FirstScene = GamePlayNames.Scene;
+    public const string FirstScene = SceneNames.GamePlay;
 
     /// <summary>What the game opens with: the loading screen, which holds the long-lived managers and moves on to the main menu.</summary>
-    public const string OpeningScene = LoadingSceneBuilder.Scene;
+    public const string OpeningScene = SceneNames.Loading;
 
     /// <summary>The game's scenes; <see cref="GameSetup.Install"/> registers exactly these, so a scene is added here and nowhere else.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } =

@@ -11,40 +11,39 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class LoadingManagersBuilder
 {
-    public const string ManagerObject = "AdmobManager";
 
     /// <summary>Above the play scene's canvas, below the adverts the network draws.</summary>
     private const int ManagerSortOrder = 100;
 
     public static AdmobManager Build()
     {
-        var root = GameObject.CreateUi(ManagerObject);
+        var root = GameObject.CreateUi(ObjectNames.AdmobManager);
         root.AddComponent<Canvas>().SortOrder = ManagerSortOrder;
         var manager = root.AddComponent<AdmobManager>();
         var canvas = root.Transform;
 
         var loading = UiKit.FullWindow("LoadingAdvert", canvas);
         loading.AddComponent<Image>().Color = Color.Black.WithAlpha(0.7f);
-        UiKit.Label("Text", loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(900, 140), "Loading video...", 64, Color.White);
+        UiKit.Label("Text", loading.Transform, Layout.Center(0, 0, 900, 140), "Loading video...", 64, Color.White);
         loading.SetActive(false);
         manager.loadingAdvertPanel = loading;
 
-        var notice = UiKit.Panel("NoAdsAvailable", canvas, UiKit.BottomCenter, new Vector2(0, -170), new Vector2(820, 130), UiKit.Ink.WithAlpha(0.9f), 65);
-        UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
+        var notice = UiKit.Panel("NoAdsAvailable", canvas, Layout.BottomCenter(0, -170, 820, 130), UiKit.Ink.WithAlpha(0.9f), 65);
+        UiKit.Label("Text", notice.Transform, Layout.Center(0, 0, 800, 120), "No video available right now", 46, Color.White);
         notice.GameObject.SetActive(false);
         manager.noAdsAvailable = notice.GameObject;
 
-        var bannerBack = UiKit.Panel("BannerBack", canvas, UiKit.BottomCenter, Vector2.Zero, new Vector2(1080, 170), UiKit.Ink, 0);
+        var bannerBack = UiKit.Panel("BannerBack", canvas, Layout.BottomCenter(0, 0, 1080, 170), UiKit.Ink, 0);
         bannerBack.RaycastTarget = false;
         bannerBack.GameObject.SetActive(false);
         manager.bannerBack = bannerBack.GameObject;
 
-        var offer = UiKit.CardPanel("WatchAdPanel", canvas, Vector2.Zero, new Vector2(900, 420));
-        manager.watchAdPanelText = UiKit.Label("Text", offer.Transform, UiKit.Center, Vector2.Zero, new Vector2(860, 300), "Watch ad", 54, Color.White);
+        var offer = UiKit.CardPanel("WatchAdPanel", canvas, Layout.Center(0, 0, 900, 420));
+        manager.watchAdPanelText = UiKit.Label("Text", offer.Transform, Layout.Center(0, 0, 860, 300), "Watch ad", 54, Color.White);
         offer.SetActive(false);
         manager.watchAdPanel = offer;
 
-        var status = UiKit.Label("AdStatus", canvas, UiKit.BottomCenter, new Vector2(0, -20), new Vector2(1000, 40), "", 24, Color.White.WithAlpha(0.6f), bold: false);
+        var status = UiKit.Label("AdStatus", canvas, Layout.BottomCenter(0, -20, 1000, 40), "", 24, Color.White.WithAlpha(0.6f), bold: false);
         status.GameObject.SetActive(false);
         manager.statusText = status;
 

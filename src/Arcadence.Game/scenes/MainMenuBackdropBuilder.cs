@@ -44,7 +44,7 @@ internal static class MainMenuBackdropBuilder
             spin.rotationSpeed = 90;
         }
 
-        var cameraObject = new GameObject(GamePlayNames.MainCamera) { Tag = GamePlayNames.MainCameraTag };
+        var cameraObject = new GameObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         cameraObject.Transform.Position = new Vector3(0, CameraHeight, -CameraDistance);
         cameraObject.Transform.Rotation = Mathf.Euler(CameraPitch, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();

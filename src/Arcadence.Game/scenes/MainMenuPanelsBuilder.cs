@@ -7,7 +7,8 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the main menu's panels, all hidden: settings with the sound button and the personalisation switch, the
 /// quit confirmation with room for the maker's banners under it, the rating prompt, the start-up overlay and the
-/// no-advert notice. Each full-screen panel dims the menu and takes every touch outside its card.
+/// no-advert notice, each handed to the menu and bound to it as it is made. Each full-screen panel dims the menu and
+/// takes every touch outside its card.
 /// </summary>
 internal static class MainMenuPanelsBuilder
 {
@@ -15,67 +16,71 @@ internal static class MainMenuPanelsBuilder
     private const float StarSize = 140;
     private const float StarGap = 160;
 
-    internal sealed record Panels(
-        GameObject Settings, Button Sound, Button Switch, Button SettingsClose,
-        GameObject Quit, Button QuitYes, Button QuitNo,
-        GameObject RateUs, Button[] Stars, GameObject Thanks, Button RateLater,
-        GameObject Instructions, GameObject Notice);
-
-    public static Panels Build(Transform root, UiIcons icons, MainMenuIcons menuIcons)
+    /// <summary>Builds the panels, handing each to the menu as it is made; returns the settings panel, which the menu's settings button opens.</summary>
+    public static GameObject Build(Transform root, MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
-        var settings = Screen(root, MainMenuNames.SettingsPanel, 0.6f, new Vector2(860, 760), "SETTINGS", out var card);
+        var settings = Screen(root, ObjectNames.MainMenu.SettingsPanel, 0.6f, new Vector2(860, 760), "SETTINGS", out var card);
         RowLabel(card, -130, "Sound");
-        var sound = UiKit.RaisedButton(MainMenuNames.SoundButton, card, UiKit.Center, new Vector2(230, -130), new Vector2(140, 140), UiKit.Violet, "", 70, icons.SoundOn);
+        var sound = UiKit.RaisedButton(ObjectNames.MainMenu.SoundButton, card, Layout.Center(230, -130, 140, 140), UiKit.Violet, "", 70, icons.SoundOn);
+        // Unlike the other screens' sound buttons, the menu's plays no click of its own.
+        SoundRigBuilder.BindSoundButton(sounds, sound, icons);
         RowLabel(card, 70, "Personalised ads");
-        var switchImage = UiKit.Element(MainMenuNames.PersonalisationSwitch, card, UiKit.Center, new Vector2(230, 70), new Vector2(200, 100)).AddComponent<Image>();
+        var switchImage = UiKit.Element(ObjectNames.MainMenu.PersonalisationSwitch, card, Layout.Center(230, 70, 200, 100)).AddComponent<Image>();
         switchImage.Sprite = UiIcons.SpriteOf(menuIcons.SwitchOn);
         switchImage.PreserveAspect = true;
-        var toggle = switchImage.GameObject.AddComponent<Button>();
+        var toggle = menu.pers_EnabledDisabledBtn = switchImage.GameObject.AddComponent<Button>().OnPress(sounds, menu.PersonalizationChanges);
         toggle.TargetGraphic = switchImage;
-        var close = UiKit.RaisedButton(MainMenuNames.SettingsClose, card, UiKit.BottomCenter, new Vector2(0, -50), new Vector2(420, 120), UiKit.Green, "DONE", 52);
+        menu.personalizationEnabled = UiIcons.SpriteOf(menuIcons.SwitchOn);
+        menu.personalizationDisabled = UiIcons.SpriteOf(menuIcons.SwitchOff);
+        UiKit.RaisedButton(ObjectNames.MainMenu.SettingsClose, card, Layout.BottomCenter(0, -50, 420, 120), UiKit.Green, "DONE", 52)
+            .OnPress(sounds, () => settings.SetActive(false));
 
-        var quit = Screen(root, MainMenuNames.QuitPanel, 0.7f, new Vector2(860, 560), "LEAVE THE GAME?", out var quitCard);
+        var quit = menu.quitPanel = Screen(root, ObjectNames.MainMenu.QuitPanel, 0.7f, new Vector2(860, 560), "LEAVE THE GAME?", out var quitCard);
         Body(quitCard, -60, "The beat will wait for you.");
-        var yes = UiKit.RaisedButton(MainMenuNames.QuitYes, quitCard, UiKit.Center, new Vector2(-190, 110), new Vector2(330, 130), UiKit.Pink, "QUIT", 54);
-        var no = UiKit.RaisedButton(MainMenuNames.QuitNo, quitCard, UiKit.Center, new Vector2(190, 110), new Vector2(330, 130), UiKit.Green, "STAY", 54);
+        UiKit.RaisedButton(ObjectNames.MainMenu.QuitYes, quitCard, Layout.Center(-190, 110, 330, 130), UiKit.Pink, "QUIT", 54).OnPress(sounds, menu.QuitYes);
+        UiKit.RaisedButton(ObjectNames.MainMenu.QuitNo, quitCard, Layout.Center(190, 110, 330, 130), UiKit.Green, "STAY", 54).OnPress(sounds, menu.QuitNo);
         // Between the card and the advert strip along the bottom, as large as fits there.
-        var backscreen = UiKit.Element(MainMenuNames.BackscreenBannerArea, quit.Transform, UiKit.Center, new Vector2(0, 535), new Vector2(960, 460));
-        PromoBannerBuilder.BackscreenBanners(backscreen.Transform, UiKit.Center, Vector2.Zero, size: new Vector2(500, 125));
+        var backscreen = UiKit.Element(ObjectNames.MainMenu.BackscreenBannerArea, quit.Transform, Layout.Center(0, 535, 960, 460));
+        PromoBannerBuilder.BackscreenBanners(backscreen.Transform, Layout.Center(0, 0, 500, 125));
 
-        var rate = Screen(root, MainMenuNames.RateUsPanel, 0.6f, new Vector2(920, 700), "ENJOYING ARCADENCE?", out var rateCard);
+        var rate = menu.rateUsPanel = Screen(root, ObjectNames.MainMenu.RateUsPanel, 0.6f, new Vector2(920, 700), "ENJOYING ARCADENCE?", out var rateCard);
         Body(rateCard, -180, "Tap a star to rate the game");
-        var stars = new Button[StarCount];
+        var stars = menu.rateUsSTarBtnz = new Button[StarCount];
         for (int i = 0; i < StarCount; i++)
         {
             float x = (i - (StarCount - 1) / 2f) * StarGap;
-            var star = UiKit.Element(MainMenuNames.StarButton + (i + 1), rateCard, UiKit.Center, new Vector2(x, -20), new Vector2(StarSize, StarSize)).AddComponent<Image>();
+            var star = UiKit.Element(ObjectNames.MainMenu.StarButton + (i + 1), rateCard, Layout.Center(x, -20, StarSize, StarSize)).AddComponent<Image>();
             star.Sprite = UiIcons.SpriteOf(menuIcons.DimStar);
             star.PreserveAspect = true;
-            stars[i] = star.GameObject.AddComponent<Button>();
+            int starCount = i + 1;
+            stars[i] = star.GameObject.AddComponent<Button>().OnPress(sounds, () => menu.RateUsPanel(starCount));
             // The button tints a clear child, so a star keeps its full colour when the prompt locks it after a choice.
             var tint = UiKit.FullScreen("Tint", star.Transform).AddComponent<Image>();
             tint.Color = Color.Clear;
             tint.RaycastTarget = false;
             stars[i].TargetGraphic = tint;
         }
-        var thanks = UiKit.Label(MainMenuNames.ThanksText, rateCard, UiKit.Center, new Vector2(0, 120), new Vector2(860, 60), "Thank you for your feedback!", 44, UiKit.Gold);
+        menu.yellowStarSprite = UiIcons.SpriteOf(menuIcons.GoldStar);
+        var thanks = UiKit.Label(ObjectNames.MainMenu.ThanksText, rateCard, Layout.Center(0, 120, 860, 60), "Thank you for your feedback!", 44, UiKit.Gold);
         thanks.Alignment = TextAlignment.MiddleCenter;
         thanks.GameObject.SetActive(false);
-        var later = UiKit.RaisedButton(MainMenuNames.RateLater, rateCard, UiKit.BottomCenter, new Vector2(0, -45), new Vector2(420, 110), UiKit.Violet, "LATER", 46);
+        menu.thankxForFeedBackText = thanks.GameObject;
+        UiKit.RaisedButton(ObjectNames.MainMenu.RateLater, rateCard, Layout.BottomCenter(0, -45, 420, 110), UiKit.Violet, "LATER", 46)
+            .OnPress(sounds, () => rate.SetActive(false));
 
-        var instructions = Screen(root, MainMenuNames.InstructionsLoading, 0.78f, new Vector2(900, 820), "HOW TO PLAY", out var howCard);
-        UiKit.Icon("Ball", howCard, UiKit.Center, new Vector2(0, -170), 150, icons.Ball, UiKit.Sky);
+        menu.instructionsLoading = Screen(root, ObjectNames.MainMenu.InstructionsLoading, 0.78f, new Vector2(900, 820), "HOW TO PLAY", out var howCard);
+        UiKit.Icon("Ball", howCard, Layout.Center(0, -170, 150, 150), icons.Ball, UiKit.Sky);
         Body(howCard, -20, "Drag sideways to steer the ball.");
         Body(howCard, 50, "Land on every tile, right on the beat.");
         Body(howCard, 120, "Centre pieces score 3. Diamonds pay coins.");
-        var wait = UiKit.Label("Wait", howCard, UiKit.Center, new Vector2(0, 280), new Vector2(840, 60), "Getting your first song ready...", 38, UiKit.Gold, bold: false);
+        var wait = UiKit.Label("Wait", howCard, Layout.Center(0, 280, 840, 60), "Getting your first song ready...", 38, UiKit.Gold, bold: false);
         wait.Alignment = TextAlignment.MiddleCenter;
 
-        var notice = UiKit.Panel(MainMenuNames.AdNotAvailable, root, UiKit.BottomCenter, new Vector2(0, -190), new Vector2(820, 130), UiKit.Ink.WithAlpha(0.92f), 65);
-        UiKit.Label("Text", notice.Transform, UiKit.Center, Vector2.Zero, new Vector2(800, 120), "No video available right now", 46, Color.White);
+        var notice = UiKit.Panel(ObjectNames.MainMenu.AdNotAvailable, root, Layout.BottomCenter(0, -190, 820, 130), UiKit.Ink.WithAlpha(0.92f), 65);
+        UiKit.Label("Text", notice.Transform, Layout.Center(0, 0, 800, 120), "No video available right now", 46, Color.White);
         notice.GameObject.SetActive(false);
-
-        return new Panels(settings, sound, toggle, close, quit, yes, no, rate, stars, thanks.GameObject, later, instructions, notice.GameObject);
+        menu.adNotAvailable = notice.GameObject;
+        return settings;
     }
 
     /// <summary>A hidden full-screen panel: a dim over the menu and a titled card in the middle.</summary>
@@ -83,8 +88,8 @@ internal static class MainMenuPanelsBuilder
     {
         var screen = UiKit.FullScreen(name, root);
         UiKit.Dim(screen.Transform, dim);
-        card = UiKit.CardPanel("Card", screen.Transform, Vector2.Zero, size).Transform;
-        var heading = UiKit.ShadowedLabel("Title", card, UiKit.TopCenter, new Vector2(0, 50), new Vector2(size.X - 40, 100), title, 70, Color.White);
+        card = UiKit.CardPanel("Card", screen.Transform, new Layout(UiKit.Center, Vector2.Zero, size)).Transform;
+        var heading = UiKit.ShadowedLabel("Title", card, Layout.TopCenter(0, 50, size.X - 40, 100), title, 70, Color.White);
         heading.Alignment = TextAlignment.MiddleCenter;
         screen.SetActive(false);
         return screen;
@@ -92,13 +97,13 @@ internal static class MainMenuPanelsBuilder
 
     private static void RowLabel(Transform card, float y, string text)
     {
-        var label = UiKit.Label("Row", card, UiKit.Center, new Vector2(-120, y), new Vector2(440, 80), text, 50, Color.White);
+        var label = UiKit.Label("Row", card, Layout.Center(-120, y, 440, 80), text, 50, Color.White);
         label.Alignment = TextAlignment.MiddleLeft;
     }
 
     private static void Body(Transform card, float y, string text)
     {
-        var label = UiKit.Label("Body", card, UiKit.Center, new Vector2(0, y), new Vector2(860, 60), text, 40, Color.White.WithAlpha(0.85f), bold: false);
+        var label = UiKit.Label("Body", card, Layout.Center(0, y, 860, 60), text, 40, Color.White.WithAlpha(0.85f), bold: false);
         label.Alignment = TextAlignment.MiddleCenter;
     }
 }

@@ -8,94 +8,72 @@ namespace Arcadence.Game.Scenes;
 /// Builds the main menu's canvas over the live backdrop: the title, the coin balance with its advert button, Play,
 /// the round buttons to the balls, the songs and the rating, more games and quit, then the panels and the fades.
 /// The maker's banner sits under the tagline, above the hopping ball: the strip along the bottom is the advert banner's.
+/// Each piece is handed to the menu as it is made, and each control bound to it.
 /// </summary>
 internal static class MainMenuUiBuilder
 {
     private const float RoundRowY = 1360;
     private const float RoundSize = 160;
 
-    public static MainMenuUi Build(UiIcons icons, MainMenuIcons menuIcons)
+    public static void Build(MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
-        var canvasObject = GameObject.CreateUi(MainMenuNames.Canvas);
+        var canvasObject = GameObject.CreateUi(ObjectNames.MainMenu.Canvas);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
         // Soft dark shades behind the title and the buttons keep them readable over any sky.
-        Shade(root, MainMenuNames.TopShade, atBottom: false, 640, menuIcons.ShadeDown);
-        Shade(root, MainMenuNames.BottomShade, atBottom: true, 1040, menuIcons.ShadeUp);
+        Shade(root, ObjectNames.MainMenu.TopShade, atBottom: false, 640, menuIcons.ShadeDown);
+        Shade(root, ObjectNames.MainMenu.BottomShade, atBottom: true, 1040, menuIcons.ShadeUp);
 
-        var settings = UiKit.RaisedButton(MainMenuNames.SettingsButton, root, UiKit.TopLeft, new Vector2(40, 52), new Vector2(116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
+        var settings = UiKit.RaisedButton(ObjectNames.MainMenu.SettingsButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Violet, "", 60, menuIcons.Gear);
         // Wide enough for any balance the record can hold, sign included.
-        var coinPill = UiKit.Panel("CoinPill", root, UiKit.TopRight, new Vector2(-40, 58), new Vector2(470, 108), UiKit.Ink.WithAlpha(0.7f), 54);
+        var coinPill = UiKit.Panel("CoinPill", root, Layout.TopRight(-40, 58, 470, 108), UiKit.Ink.WithAlpha(0.7f), 54);
         coinPill.RaycastTarget = false;
-        UiKit.Icon("DiamondIcon", coinPill.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), 88, icons.Diamond, Color.White);
-        var coins = UiKit.Label(MainMenuNames.CoinsText, coinPill.Transform, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(340, 90), "0", 52, Color.White);
+        UiKit.Icon("DiamondIcon", coinPill.Transform, Layout.MiddleLeft(14, 0, 88, 88), icons.Diamond, Color.White);
+        var coins = menu.coinsText = UiKit.Label(ObjectNames.MainMenu.CoinsText, coinPill.Transform, Layout.MiddleRight(-26, 0, 340, 90), "0", 52, Color.White);
         coins.Alignment = TextAlignment.MiddleRight;
         TextFit.Apply(coins);
-        var coinsAd = UiKit.RaisedButton(MainMenuNames.CoinsAdButton, root, UiKit.TopRight, new Vector2(-530, 52), new Vector2(116, 116), UiKit.Green, "", 60, icons.Video);
+        UiKit.RaisedButton(ObjectNames.MainMenu.CoinsAdButton, root, Layout.TopRight(-530, 52, 116, 116), UiKit.Green, "", 60, icons.Video)
+            .OnPress(sounds, menu.WatchAdEarnCoins);
 
-        var title = UiKit.ShadowedLabel("Title", root, UiKit.TopCenter, new Vector2(0, 250), new Vector2(1040, 190), "ARCADENCE", 146, Color.White);
+        var title = UiKit.ShadowedLabel("Title", root, Layout.TopCenter(0, 250, 1040, 190), "ARCADENCE", 146, Color.White);
         title.OutlineColor = UiKit.Ink;
         title.OutlineWidth = 6;
-        var tagline = UiKit.Label("Tagline", root, UiKit.TopCenter, new Vector2(0, 420), new Vector2(1000, 70), "Land on the beat", 50, UiKit.Gold);
+        var tagline = UiKit.Label("Tagline", root, Layout.TopCenter(0, 420, 1000, 70), "Land on the beat", 50, UiKit.Gold);
         tagline.Alignment = TextAlignment.MiddleCenter;
 
-        var play = UiKit.RaisedButton(MainMenuNames.PlayButton, root, UiKit.TopCenter, new Vector2(0, 1100), new Vector2(720, 200), UiKit.Pink, "PLAY", 96, icons.Play);
+        var play = UiKit.RaisedButton(ObjectNames.MainMenu.PlayButton, root, Layout.TopCenter(0, 1100, 720, 200), UiKit.Pink, "PLAY", 96, icons.Play)
+            .OnPress(sounds, menu.Play);
         play.GameObject.AddComponent<UiPulse>();
 
-        var balls = RoundButton(root, MainMenuNames.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS");
-        var songs = RoundButton(root, MainMenuNames.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS");
-        var rate = RoundButton(root, MainMenuNames.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE");
+        RoundButton(root, ObjectNames.MainMenu.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS").OnPress(sounds, menu.BallSelection);
+        RoundButton(root, ObjectNames.MainMenu.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS").OnPress(sounds, menu.MusicFunc);
+        RoundButton(root, ObjectNames.MainMenu.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE").OnPress(sounds, menu.RateUS);
 
-        var more = UiKit.RaisedButton(MainMenuNames.MoreGamesButton, root, UiKit.TopCenter, new Vector2(-170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid);
-        var quit = UiKit.RaisedButton(MainMenuNames.QuitButton, root, UiKit.TopCenter, new Vector2(170, 1620), new Vector2(300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power);
-        var bannerStrip = UiKit.Element(MainMenuNames.MainBannerArea, root, UiKit.TopCenter, new Vector2(0, 500), new Vector2(1080, 170));
-        PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, UiKit.Center, Vector2.Zero, new Vector2(560, 140));
+        UiKit.RaisedButton(ObjectNames.MainMenu.MoreGamesButton, root, Layout.TopCenter(-170, 1620, 300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid)
+            .OnPress(sounds, () => menu.MoreGames(MoreGamesAddress));
+        UiKit.RaisedButton(ObjectNames.MainMenu.QuitButton, root, Layout.TopCenter(170, 1620, 300, 100), UiKit.Darker(UiKit.Pink, 0.75f), "QUIT", 38, menuIcons.Power)
+            .OnPress(sounds, menu.QuitBtn);
+        var bannerStrip = UiKit.Element(ObjectNames.MainMenu.MainBannerArea, root, Layout.TopCenter(0, 500, 1080, 170));
+        PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, Layout.Center(0, 0, 560, 140));
 
-        // The scene builder builds the song list here, under the panels and notices that must show above it.
-        var songListSlot = UiKit.FullScreen(MainMenuNames.SongListSlot, root);
+        // The song list goes here, under the panels and notices that must show above it; it is built last.
+        var songListSlot = UiKit.FullScreen(ObjectNames.MainMenu.SongListSlot, root);
 
-        var panels = MainMenuPanelsBuilder.Build(root, icons, menuIcons);
+        var settingsPanel = MainMenuPanelsBuilder.Build(root, menu, sounds, icons, menuIcons);
+        settings.OnPress(sounds, () => settingsPanel.SetActive(true), menu.Settings);
 
-        var (fadeIn, fadeOut) = FadeOverlay.CreatePair(root, MainMenuNames.FadeIn, MainMenuNames.FadeOut);
-
-        return new MainMenuUi
-        {
-            CoinsText = coins,
-            CoinsAdButton = coinsAd,
-            PlayButton = play,
-            BallsButton = balls,
-            SongsButton = songs,
-            SettingsButton = settings,
-            RateButton = rate,
-            MoreGamesButton = more,
-            QuitButton = quit,
-            SettingsPanel = panels.Settings,
-            SoundButton = panels.Sound,
-            PersonalisationSwitch = panels.Switch,
-            SettingsClose = panels.SettingsClose,
-            QuitPanel = panels.Quit,
-            QuitYes = panels.QuitYes,
-            QuitNo = panels.QuitNo,
-            RateUsPanel = panels.RateUs,
-            StarButtons = panels.Stars,
-            ThanksText = panels.Thanks,
-            RateLater = panels.RateLater,
-            InstructionsLoading = panels.Instructions,
-            AdNotAvailable = panels.Notice,
-            SongListSlot = songListSlot.Transform,
-            FadeIn = fadeIn,
-            FadeOut = fadeOut,
-            GoldStar = UiIcons.SpriteOf(menuIcons.GoldStar),
-            SwitchOn = UiIcons.SpriteOf(menuIcons.SwitchOn),
-            SwitchOff = UiIcons.SpriteOf(menuIcons.SwitchOff),
-        };
+        (menu.fadeIn, menu.fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.MainMenu.FadeIn, ObjectNames.MainMenu.FadeOut);
+        menu.musicPanel = SongListPanelBuilder.Build(songListSlot.Transform, sounds, icons, menu, null);
     }
+
+    /// <summary>The maker's page of games, as the advertising manager knows it.</summary>
+    private static string MoreGamesAddress => AdmobManager.Live?.MoreGamesLink ?? AdmobManager.DefaultMoreGamesLink;
 
     private static Button RoundButton(Transform root, string name, float x, Color color, Texture2D icon, string caption)
     {
-        var button = UiKit.RaisedButton(name, root, UiKit.TopCenter, new Vector2(x, RoundRowY), new Vector2(RoundSize, RoundSize), color, "", 76, icon);
-        var label = UiKit.Label("Caption", button.Transform, UiKit.TopCenter, new Vector2(0, RoundSize + 22), new Vector2(260, 50), caption, 36, Color.White);
+        var button = UiKit.RaisedButton(name, root, Layout.TopCenter(x, RoundRowY, RoundSize, RoundSize), color, "", 76, icon);
+        var label = UiKit.Label("Caption", button.Transform, Layout.TopCenter(0, RoundSize + 22, 260, 50), caption, 36, Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
         return button;
     }

@@ -19,7 +19,7 @@ internal static class NeonCityBuilder
 
     public static GameObject Build(GameArt art, Transform ball, EnvironmentSetting setting)
     {
-        var root = new GameObject(GamePlayNames.NeonCity);
+        var root = new GameObject(ObjectNames.GamePlay.NeonCity);
         var look = root.AddComponent<EnvironmentLook>();
         setting.Apply(look);
         look.skyColor = Color.FromHex("#140A33");

@@ -15,29 +15,29 @@ public static class PromoBannerBuilder
 
     private const float Rim = 10;
 
-    /// <summary>The main banner of <paramref name="screen"/> (see <see cref="PromoScreens"/>).</summary>
-    public static IAS_Handler MainBanner(Transform parent, int screen, Vector2 anchor, Vector2 position, Vector2? size = null) =>
-        Banner($"IASMainBanner{screen}", parent, anchor, position, size ?? MainBannerSize, screen, backscreen: false);
+    /// <summary>The main banner of <paramref name="screen"/> (see <see cref="PromoScreens"/>), the picture sized as <paramref name="layout"/> says.</summary>
+    public static IAS_Handler MainBanner(Transform parent, int screen, Layout layout) =>
+        Banner($"IASMainBanner{screen}", parent, layout, screen, backscreen: false);
 
-    /// <summary>The backscreen banners, one above the other around <paramref name="position"/>.</summary>
-    public static IReadOnlyList<IAS_Handler> BackscreenBanners(Transform parent, Vector2 anchor, Vector2 position, int count = 3, Vector2? size = null)
+    /// <summary>The backscreen banners, one above the other around <paramref name="layout"/>'s position, each picture of its size.</summary>
+    public static IReadOnlyList<IAS_Handler> BackscreenBanners(Transform parent, Layout layout, int count = 3)
     {
-        var each = size ?? BackscreenBannerSize;
-        float step = each.Y + 2 * Rim + 12;
+        float step = layout.Size.Y + 2 * Rim + 12;
         var views = new List<IAS_Handler>(count);
         for (int i = 0; i < count; i++)
         {
-            var at = position + new Vector2(0, (i - (count - 1) / 2f) * step);
-            views.Add(Banner($"IASBackscreenBanner{i + 1}", parent, anchor, at, each, i + 1, backscreen: true));
+            var at = layout.Moved(0, (i - (count - 1) / 2f) * step);
+            views.Add(Banner($"IASBackscreenBanner{i + 1}", parent, at, i + 1, backscreen: true));
         }
         return views;
     }
 
-    private static IAS_Handler Banner(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, int bannerId, bool backscreen)
+    private static IAS_Handler Banner(string name, Transform parent, Layout layout, int bannerId, bool backscreen)
     {
-        var frame = UiKit.Panel(name + "Frame", parent, anchor, position, size + new Vector2(2 * Rim, 2 * Rim), UiKit.CardEdge, 24);
+        var size = layout.Size;
+        var frame = UiKit.Panel(name + "Frame", parent, layout.Grown(2 * Rim, 2 * Rim), UiKit.CardEdge, 24);
         frame.RaycastTarget = false;
-        var view = UiKit.Element(name, frame.Transform, UiKit.Center, Vector2.Zero, size);
+        var view = UiKit.Element(name, frame.Transform, new Layout(UiKit.Center, Vector2.Zero, size));
         var image = view.AddComponent<RawImage>();
         image.CornerRadius = 16;
         var handler = view.AddComponent<IAS_Handler>();

@@ -8,12 +8,11 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class PromoManagerBuilder
 {
-    public const string ManagerObject = "IAS_Manager";
 
     public static IAS_Manager Build()
     {
         if (IAS_Manager.Instance is { IsDestroyed: false } alive) return alive;
-        var root = new GameObject(ManagerObject);
+        var root = new GameObject(ObjectNames.PromoManager);
         var manager = root.AddComponent<IAS_Manager>();
         string feed = EngineServices.Current.Platform.FeedAddress is { Length: > 0 } chosen ? chosen : PromoFeedAddress.Default;
         manager.IAS_AdURL = feed;

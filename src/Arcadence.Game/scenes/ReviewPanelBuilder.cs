@@ -10,20 +10,18 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 public static class ReviewPanelBuilder
 {
-    public const string PanelObject = "ReviewPanel";
-    public const string LaterButton = "Later";
 
     private const float StarSize = 140;
     private const float StarGap = 160;
 
     public static void Build(Transform canvas, AdmobManager manager)
     {
-        var panel = UiKit.FullScreen(PanelObject, canvas);
+        var panel = UiKit.FullScreen(ObjectNames.Review.Panel, canvas);
         UiKit.Dim(panel.Transform, 0.6f);
-        var card = UiKit.CardPanel("Card", panel.Transform, Vector2.Zero, new Vector2(920, 700));
-        var title = UiKit.Label("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(860, 90), "Enjoying Arcadence?", 60, Color.White);
+        var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, 0, 920, 700));
+        var title = UiKit.Label("Title", card.Transform, Layout.TopCenter(0, 50, 860, 90), "Enjoying Arcadence?", 60, Color.White);
         title.Alignment = TextAlignment.MiddleCenter;
-        var ask = UiKit.Label("Ask", card.Transform, UiKit.TopCenter, new Vector2(0, 140), new Vector2(860, 60), "Tap a star to rate the game", 40, Color.White.WithAlpha(0.8f), bold: false);
+        var ask = UiKit.Label("Ask", card.Transform, Layout.TopCenter(0, 140, 860, 60), "Tap a star to rate the game", 40, Color.White.WithAlpha(0.8f), bold: false);
         ask.Alignment = TextAlignment.MiddleCenter;
 
         var star = ReviewStarArt.Star();
@@ -33,17 +31,17 @@ public static class ReviewPanelBuilder
             var x = (i - (AdmobManager.StarCount - 1) / 2f) * StarGap;
             var button = StarButton("Star" + stars, card.Transform, new Vector2(x, -10), star);
             button.OnClick.AddListener(() => manager.Stars(stars));
-            var lit = UiKit.Icon("Lit", button.Transform, UiKit.Center, Vector2.Zero, StarSize, star, UiKit.Gold).GameObject;
+            var lit = UiKit.Icon("Lit", button.Transform, Layout.Center(0, 0, StarSize, StarSize), star, UiKit.Gold).GameObject;
             lit.SetActive(false);
             manager.starImage[i] = lit;
         }
 
-        var thanks = UiKit.Label("Thanks", card.Transform, UiKit.Center, new Vector2(0, 120), new Vector2(860, 60), "Thank you!", 44, UiKit.Gold);
+        var thanks = UiKit.Label("Thanks", card.Transform, Layout.Center(0, 120, 860, 60), "Thank you!", 44, UiKit.Gold);
         thanks.Alignment = TextAlignment.MiddleCenter;
         thanks.GameObject.SetActive(false);
         manager.reviewPaneltext = thanks.GameObject;
 
-        var later = UiKit.RaisedButton(LaterButton, card.Transform, UiKit.BottomCenter, new Vector2(0, -45), new Vector2(420, 110), UiKit.Violet, "LATER", 46);
+        var later = UiKit.RaisedButton(ObjectNames.Review.LaterButton, card.Transform, Layout.BottomCenter(0, -45, 420, 110), UiKit.Violet, "LATER", 46);
         later.OnClick.AddListener(() => panel.SetActive(false));
 
         panel.SetActive(false);
@@ -53,7 +51,7 @@ public static class ReviewPanelBuilder
     /// <summary>A dim star that takes the touch; the lit star above it is the manager's to show.</summary>
     private static Button StarButton(string name, Transform parent, Vector2 position, Texture2D star)
     {
-        var image = UiKit.Element(name, parent, UiKit.Center, position, new Vector2(StarSize, StarSize)).AddComponent<Image>();
+        var image = UiKit.Element(name, parent, new Layout(UiKit.Center, position, new Vector2(StarSize, StarSize))).AddComponent<Image>();
         image.Sprite = UiIcons.SpriteOf(star);
         image.Color = Color.White.WithAlpha(0.25f);
         image.PreserveAspect = true;

@@ -12,7 +12,7 @@ public static class RunSummary
     /// </summary>
     public static string Describe()
     {
-        var controller = GameObject.Find(GamePlayNames.GameManager)?.GetComponent<GameManager>();
+        var controller = GameObject.Find(ObjectNames.GamePlay.GameManager)?.GetComponent<GameManager>();
         if (controller == null) return "run: none";
         int tiles = controller.activeBall?.GetComponent<BallScript>()?.tileJumpCounter ?? 0;
         return string.Create(CultureInfo.InvariantCulture,

@@ -11,8 +11,6 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class SongListPanelBuilder
 {
-    public const string HolderName = "MusicPurchasing";
-    public const string PanelName = "MusicPanel";
 
     private const float RowHeight = 210;
     private const float RowStep = 228;
@@ -29,7 +27,7 @@ internal static class SongListPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(sounds);
         ArgumentNullException.ThrowIfNull(icons);
-        var holder = UiKit.FullScreen(HolderName, canvas);
+        var holder = UiKit.FullScreen(ObjectNames.SongList.Holder, canvas);
         var preview = holder.AddComponent<AudioSource>();
         preview.Loop = true;
         preview.Volume = 0.85f;
@@ -45,13 +43,12 @@ internal static class SongListPanelBuilder
         list.allMusic = PreviewClips(sounds, songs.Length);
         list.songs = GameAudioLibrary.Get().Songs;
 
-        var panel = UiKit.FullScreen(PanelName, holder.Transform);
+        var panel = UiKit.FullScreen(ObjectNames.SongList.Panel, holder.Transform);
         UiKit.Dim(panel.Transform, 0.7f);
-        var card = UiKit.CardPanel("Card", panel.Transform, new Vector2(0, -30), new Vector2(960, FirstRowTop + songs.Length * RowStep + 26));
-        UiKit.ShadowedLabel("Title", card.Transform, UiKit.TopCenter, new Vector2(0, 50), new Vector2(700, 120), "SONGS", 96, Color.White);
-        UiKit.Label("Subtitle", card.Transform, UiKit.TopCenter, new Vector2(0, 165), new Vector2(860, 50),
-            "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
-        var close = UiKit.RaisedButton("CloseButton", card.Transform, UiKit.TopRight, new Vector2(-36, 36), new Vector2(112, 112), UiKit.Pink, "", 60, icons.Close);
+        var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -30, 960, FirstRowTop + songs.Length * RowStep + 26));
+        UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 50, 700, 120), "SONGS", 96, Color.White);
+        UiKit.Label("Subtitle", card.Transform, Layout.TopCenter(0, 165, 860, 50), "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
+        var close = UiKit.RaisedButton("CloseButton", card.Transform, Layout.TopRight(-36, 36, 112, 112), UiKit.Pink, "", 60, icons.Close);
         close.OnClick.AddListener(list.CrossBtnFunc);
         SoundRigBuilder.ClickOnPress(sounds, close);
 
@@ -91,42 +88,40 @@ internal static class SongListPanelBuilder
 
     private static Row BuildRow(Transform card, int index, SongStyle song, bool chosen, UiIcons icons)
     {
-        var row = UiKit.Panel("Song" + index, card, UiKit.TopCenter, new Vector2(0, FirstRowTop + index * RowStep), new Vector2(900, RowHeight),
-            chosen ? UiKit.Violet.WithAlpha(0.45f) : UiKit.Ink.WithAlpha(0.5f), 44);
+        var row = UiKit.Panel("Song" + index, card, Layout.TopCenter(0, FirstRowTop + index * RowStep, 900, RowHeight), chosen ? UiKit.Violet.WithAlpha(0.45f) : UiKit.Ink.WithAlpha(0.5f), 44);
         row.RaycastTarget = false;
 
-        var disc = UiKit.Panel("PreviewDisc", row.Transform, new Vector2(0, 0.5f), new Vector2(DiscLeft, 0), new Vector2(DiscSize, DiscSize), UiKit.Violet, DiscSize / 2);
+        var disc = UiKit.Panel("PreviewDisc", row.Transform, Layout.MiddleLeft(DiscLeft, 0, DiscSize, DiscSize), UiKit.Violet, DiscSize / 2);
         disc.RaycastTarget = false;
-        var previewImage = UiKit.Element("PreviewButton", disc.Transform, UiKit.Center, Vector2.Zero, new Vector2(DiscSize, DiscSize)).AddComponent<Image>();
+        var previewImage = UiKit.Element("PreviewButton", disc.Transform, Layout.Center(0, 0, DiscSize, DiscSize)).AddComponent<Image>();
         previewImage.Sprite = UiIcons.SpriteOf(icons.Play);
         previewImage.PreserveAspect = true;
         var preview = previewImage.GameObject.AddComponent<Button>();
         preview.TargetGraphic = disc;
 
-        var title = UiKit.Label("Title", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 14), new Vector2(690, 62), song.Title, 50, Color.White);
+        var title = UiKit.Label("Title", row.Transform, Layout.TopLeft(TextLeft, 14, 690, 62), song.Title, 50, Color.White);
         title.Alignment = TextAlignment.MiddleLeft;
-        var blurb = UiKit.Label("About", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 76), new Vector2(690, 40), SongBlurb.Of(song), 31,
-            Color.White.WithAlpha(0.72f), bold: false);
+        var blurb = UiKit.Label("About", row.Transform, Layout.TopLeft(TextLeft, 76, 690, 40), SongBlurb.Of(song), 31, Color.White.WithAlpha(0.72f), bold: false);
         blurb.Alignment = TextAlignment.MiddleLeft;
 
         // The bar runs up to the action button, which shares the row's lower band with it.
         float barWidth = 900 + ActionCorner.X - ActionSize.X - 30 - TextLeft;
-        var track = UiKit.Panel("BarTrack", row.Transform, UiKit.TopLeft, new Vector2(TextLeft, 152), new Vector2(barWidth, 22), Color.White.WithAlpha(0.14f), 11);
+        var track = UiKit.Panel("BarTrack", row.Transform, Layout.TopLeft(TextLeft, 152, barWidth, 22), Color.White.WithAlpha(0.14f), 11);
         track.RaycastTarget = false;
-        var bar = UiKit.Panel("ClipBar", track.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(barWidth, 22), BarColor, 11);
+        var bar = UiKit.Panel("ClipBar", track.Transform, Layout.TopLeft(0, 0, barWidth, 22), BarColor, 11);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
 
-        var use = UiKit.RaisedButton("UseSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Green, "USE", 46);
-        var watchAd = UiKit.RaisedButton("UnlockSongButton", row.Transform, UiKit.TopRight, ActionCorner, ActionSize, UiKit.Gold, "UNLOCK", 38, icons.Video);
+        var use = UiKit.RaisedButton("UseSongButton", row.Transform, new Layout(UiKit.TopRight, ActionCorner, ActionSize), UiKit.Green, "USE", 46);
+        var watchAd = UiKit.RaisedButton("UnlockSongButton", row.Transform, new Layout(UiKit.TopRight, ActionCorner, ActionSize), UiKit.Gold, "UNLOCK", 38, icons.Video);
         // The lock sits on the preview disc's lower corner but belongs to the unlock button, so it goes when the song unlocks.
         var discCorner = new Vector2(DiscLeft + DiscSize - 44, RowHeight / 2 + DiscSize / 2 - 44);
         var buttonCorner = new Vector2(900 + ActionCorner.X - ActionSize.X, ActionCorner.Y);
-        var badge = UiKit.Panel("LockBadge", watchAd.Transform, UiKit.TopLeft, discCorner - buttonCorner, new Vector2(60, 60), UiKit.Ink, 30);
+        var badge = UiKit.Panel("LockBadge", watchAd.Transform, new Layout(UiKit.TopLeft, discCorner - buttonCorner, new Vector2(60, 60)), UiKit.Ink, 30);
         badge.RaycastTarget = false;
-        UiKit.Icon("Lock", badge.Transform, UiKit.Center, Vector2.Zero, 42, icons.Lock, UiKit.Gold);
+        UiKit.Icon("Lock", badge.Transform, Layout.Center(0, 0, 42, 42), icons.Lock, UiKit.Gold);
         return new Row(preview, use, watchAd, bar);
     }
 }

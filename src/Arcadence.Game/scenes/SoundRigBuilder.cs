@@ -9,20 +9,15 @@ namespace Arcadence.Game.Scenes;
 /// </summary>
 internal static class SoundRigBuilder
 {
-    public static SoundsManager Build(GameAudio audio, Button soundButton, UiIcons icons)
-    {
-        var go = new GameObject(GamePlayNames.SoundsManager);
-        var manager = go.AddComponent<SoundsManager>();
-        manager.gameTitle = GamePlayNames.GameTitle;
-        // The manager sets its picture on its button's image. The raised button's own image is the base under its
-        // face, out of sight, so the manager is handed a button on the face's icon, which touches never reach.
-        manager.soundBtn = soundButton.Transform.Find("Face")?.Find("Icon")?.GameObject.AddComponent<Button>() ?? soundButton;
-        // The button shows the state: a muted speaker while sound is off, a sounding one while it is on.
-        manager.soundOn = UiIcons.SpriteOf(icons.SoundOff);
-        manager.SoundOff = UiIcons.SpriteOf(icons.SoundOn);
-        var image = manager.soundBtn.GetComponent<Image>();
-        if (image != null) image.Sprite = SoundsManager.soundCheck ? manager.SoundOff : manager.soundOn;
+    /// <summary>The game's fixed title, the prefix of its stored sound switch.</summary>
+    private const string GameTitle = "Arcadence";
 
+    /// <summary>The manager and its sources; its sound switch comes with the screen's <see cref="BindSoundButton"/>.</summary>
+    public static SoundsManager Build(GameAudio audio)
+    {
+        var go = new GameObject(ObjectNames.SoundsManager);
+        var manager = go.AddComponent<SoundsManager>();
+        manager.gameTitle = GameTitle;
         manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);
         manager.btnClickSoundSource = Source(go, "BtnClick", audio.ButtonClick, loop: false, volume: 0.9f);
         manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 1f);
@@ -31,6 +26,28 @@ internal static class SoundRigBuilder
         manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
         manager.beforeAndAfterTapMusicclips = MusicList(audio);
         return manager;
+    }
+
+    /// <summary>A press of <paramref name="soundButton"/> turns the sound on or off, and the button shows which; the click sound is the screen's choice.</summary>
+    public static void BindSoundButton(SoundsManager manager, Button soundButton, UiIcons icons)
+    {
+        // The manager sets its picture on its button's image. The raised button's own image is the base under its
+        // face, out of sight, so the manager is handed a button on the face's icon, which touches never reach.
+        manager.soundBtn = soundButton.Transform.Find("Face")?.Find("Icon")?.GameObject.AddComponent<Button>() ?? soundButton;
+        // The button shows the state: a muted speaker while sound is off, a sounding one while it is on.
+        manager.soundOn = UiIcons.SpriteOf(icons.SoundOff);
+        manager.SoundOff = UiIcons.SpriteOf(icons.SoundOn);
+        var image = manager.soundBtn.GetComponent<Image>();
+        if (image != null) image.Sprite = SoundsManager.soundCheck ? manager.SoundOff : manager.soundOn;
+        soundButton.OnClick.AddListener(manager.SoundBtnFunc);
+    }
+
+    /// <summary>Each press of <paramref name="button"/> runs <paramref name="actions"/> in order, then plays the button click.</summary>
+    public static Button OnPress(this Button button, SoundsManager sounds, params ReadOnlySpan<Action> actions)
+    {
+        foreach (var action in actions) button.OnClick.AddListener(action);
+        ClickOnPress(sounds, button);
+        return button;
     }
 
     /// <summary>Every press of one of <paramref name="buttons"/> plays the button click.</summary>

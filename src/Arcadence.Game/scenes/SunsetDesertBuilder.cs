@@ -14,7 +14,7 @@ internal static class SunsetDesertBuilder
 
     public static GameObject Build(GameArt art, Transform ball, EnvironmentSetting setting)
     {
-        var root = new GameObject(GamePlayNames.SunsetDesert);
+        var root = new GameObject(ObjectNames.GamePlay.SunsetDesert);
         var look = root.AddComponent<EnvironmentLook>();
         setting.Apply(look);
         look.skyColor = Color.FromHex("#FFC3A0");

@@ -19,7 +19,7 @@ internal static class TrackBuilder
 
     public static List<Transform> BuildTiles(GameArt art, TrackMaterials materials, GameManager controller)
     {
-        var root = new GameObject(GamePlayNames.Track);
+        var root = new GameObject(ObjectNames.GamePlay.Track);
         var tiles = new List<Transform>();
         for (int i = 0; i < GamePlayTuning.TileCount; i++)
         {
@@ -31,7 +31,7 @@ internal static class TrackBuilder
 
     public static GameObject BuildDestroyer(Transform ball)
     {
-        var destroyer = new GameObject(GamePlayNames.Destroyer) { Tag = GamePlayNames.DestroyerTag };
+        var destroyer = new GameObject(ObjectNames.GamePlay.Destroyer) { Tag = Tags.Destroyer };
         destroyer.Transform.Position = new Vector3(0, GamePlayTuning.DestroyerDepth, ball.Position.Z);
         destroyer.AddComponent<BoxCollider>().Size = GamePlayTuning.DestroyerSize;
         var follow = destroyer.AddComponent<FollowAlongTrack>();
@@ -43,7 +43,7 @@ internal static class TrackBuilder
     private static GameObject BuildTile(int index, Transform parent, Vector3 position, GameArt art, TrackMaterials materials, GameManager controller)
     {
         var tile = SceneKit.Model("Tile" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, art.TileSlab, materials.Slab, position, GamePlayTuning.TileScale);
-        tile.Tag = GamePlayNames.TileTag;
+        tile.Tag = Tags.Tile;
         var box = tile.AddComponent<BoxCollider>();
         box.Size = new Vector3(1, 0.5f, 1);
         box.Center = new Vector3(0, -0.25f, 0);
@@ -53,14 +53,14 @@ internal static class TrackBuilder
 
         // Raised 0.16 above the tile's top, so a ball coming down on the centre meets it first.
         var mid = SceneKit.Model("TileMid", tile.Transform, art.TileMid, materials.Mid, new Vector3(0, 0.06f, 0), new Vector3(0.32f, 0.2f, 0.32f));
-        mid.Tag = GamePlayNames.TileMidTag;
+        mid.Tag = Tags.TileMid;
         mid.AddComponent<BoxCollider>();
 
         for (int k = 0; k < DiamondX.Length; k++)
         {
             var diamond = SceneKit.Model("Diamond" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.Transform, art.Gem, materials.Diamond,
                 new Vector3(DiamondX[k], DiamondY, DiamondZ), new Vector3(0.16f, 0.62f, 0.16f));
-            diamond.Tag = GamePlayNames.DiamondTag;
+            diamond.Tag = Tags.Diamond;
             diamond.AddComponent<BoxCollider>().IsTrigger = true;
             var spin = diamond.AddComponent<AnimationScript>();
             spin.isAnimated = true;

@@ -22,10 +22,10 @@ internal static class UiKit
     public static readonly Color Sky = Color.FromHex("#3DB8FF");
     public static readonly Color Violet = Color.FromHex("#7A5CFF");
 
-    public static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static GameObject Element(string name, Transform parent, Layout layout)
     {
         var go = GameObject.CreateUi(name, parent);
-        go.RectTransform.Place(anchor, position, size);
+        layout.ApplyTo(go.RectTransform);
         return go;
     }
 
@@ -52,27 +52,27 @@ internal static class UiKit
         return image;
     }
 
-    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    public static Image Panel(string name, Transform parent, Layout layout, Color color, float radius)
     {
-        var image = Element(name, parent, anchor, position, size).AddComponent<Image>();
+        var image = Element(name, parent, layout).AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
         return image;
     }
 
-    /// <summary>A card: a rounded panel on a slightly larger, lighter rim.</summary>
-    public static GameObject CardPanel(string name, Transform parent, Vector2 position, Vector2 size)
+    /// <summary>A card: a rounded panel on a slightly larger, lighter rim; <paramref name="layout"/> gives the face's size.</summary>
+    public static GameObject CardPanel(string name, Transform parent, Layout layout)
     {
-        var rim = Panel(name, parent, Center, position, size + new Vector2(12, 12), CardEdge, 66);
+        var rim = Panel(name, parent, layout.Grown(12, 12), CardEdge, 66);
         rim.RaycastTarget = true;
-        var face = Panel("Face", rim.Transform, Center, Vector2.Zero, size, Card, 60);
+        var face = Panel("Face", rim.Transform, new Layout(Center, Vector2.Zero, layout.Size), Card, 60);
         face.RaycastTarget = false;
         return rim.GameObject;
     }
 
-    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold = true)
+    public static Text Label(string name, Transform parent, Layout layout, string value, float fontSize, Color color, bool bold = true)
     {
-        var text = Element(name, parent, anchor, position, size).AddComponent<Text>();
+        var text = Element(name, parent, layout).AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Bold = bold;
@@ -81,17 +81,17 @@ internal static class UiKit
     }
 
     /// <summary>A label over a soft dark copy of itself a few pixels lower, which follows its text.</summary>
-    public static Text ShadowedLabel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color)
+    public static Text ShadowedLabel(string name, Transform parent, Layout layout, string value, float fontSize, Color color)
     {
-        var shadow = Label(name + "Shadow", parent, anchor, position + new Vector2(0, fontSize * 0.06f), size, value, fontSize, Color.Black.WithAlpha(0.35f));
-        var text = Label(name, parent, anchor, position, size, value, fontSize, color);
+        var shadow = Label(name + "Shadow", parent, layout.Moved(0, fontSize * 0.06f), value, fontSize, Color.Black.WithAlpha(0.35f));
+        var text = Label(name, parent, layout, value, fontSize, color);
         shadow.GameObject.AddComponent<TextShadow>().source = text;
         return text;
     }
 
-    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture2D texture, Color color)
+    public static Image Icon(string name, Transform parent, Layout layout, Texture2D texture, Color color)
     {
-        var image = Element(name, parent, anchor, position, new Vector2(size, size)).AddComponent<Image>();
+        var image = Element(name, parent, layout).AddComponent<Image>();
         image.Sprite = UiIcons.SpriteOf(texture);
         image.Color = color;
         image.RaycastTarget = false;
@@ -103,26 +103,27 @@ internal static class UiKit
     /// A raised, rounded button: a darker base under the face gives it depth. The button object is the base, so
     /// scaling or hiding it takes the whole control. Its face holds the label and the optional icon before it.
     /// </summary>
-    public static Button RaisedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, float fontSize, Texture2D? icon = null)
+    public static Button RaisedButton(string name, Transform parent, Layout layout, Color color, string label, float fontSize, Texture2D? icon = null)
     {
         const float depth = 14;
-        var baseImage = Panel(name, parent, anchor, position, size + new Vector2(0, depth), Darker(color, 0.62f), size.Y * 0.5f);
+        var size = layout.Size;
+        var baseImage = Panel(name, parent, layout.Grown(0, depth), Darker(color, 0.62f), size.Y * 0.5f);
         var button = baseImage.GameObject.AddComponent<Button>();
-        var face = Panel("Face", baseImage.Transform, TopCenter, Vector2.Zero, size, color, size.Y * 0.5f);
+        var face = Panel("Face", baseImage.Transform, new Layout(TopCenter, Vector2.Zero, size), color, size.Y * 0.5f);
         face.RaycastTarget = false;
         button.TargetGraphic = face;
-        Panel("Shine", face.Transform, TopCenter, new Vector2(0, 8), new Vector2(size.X - size.Y * 0.6f, size.Y * 0.32f), Color.White.WithAlpha(0.16f), size.Y * 0.16f).RaycastTarget = false;
+        Panel("Shine", face.Transform, Layout.TopCenter(0, 8, size.X - size.Y * 0.6f, size.Y * 0.32f), Color.White.WithAlpha(0.16f), size.Y * 0.16f).RaycastTarget = false;
         float iconSize = fontSize * 1.25f;
         bool hasLabel = label.Length > 0;
         if (icon != null)
         {
             float x = hasLabel ? -UiTextMeasure.Measure(label, fontSize, true).X / 2 - iconSize * 0.35f : 0;
-            Icon("Icon", face.Transform, Center, new Vector2(x, 0), iconSize, icon, Color.White);
+            Icon("Icon", face.Transform, Layout.Center(x, 0, iconSize, iconSize), icon, Color.White);
         }
         if (hasLabel)
         {
             float x = icon != null ? iconSize * 0.45f : 0;
-            var text = Label("Label", face.Transform, Center, new Vector2(x, 0), size, label, fontSize, Color.White);
+            var text = Label("Label", face.Transform, new Layout(Center, new Vector2(x, 0), size), label, fontSize, Color.White);
             text.Alignment = TextAlignment.MiddleCenter;
         }
         return button;

@@ -69,9 +69,9 @@ public sealed class ConsentScreenTests : IDisposable
     public static TheoryData<string[], int> Choices => new()
     {
         { [], 0 },
-        { [ConsentScreenBuilder.NonPersonalisedButton], 1 },
-        { [ConsentScreenBuilder.NonPersonalisedButton, ConsentScreenBuilder.PersonalisedButton], 0 },
-        { [ConsentScreenBuilder.PersonalisedButton, ConsentScreenBuilder.NonPersonalisedButton], 1 },
+        { [ObjectNames.Consent.NonPersonalisedButton], 1 },
+        { [ObjectNames.Consent.NonPersonalisedButton, ObjectNames.Consent.PersonalisedButton], 0 },
+        { [ObjectNames.Consent.PersonalisedButton, ObjectNames.Consent.NonPersonalisedButton], 1 },
     };
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.Equal(!personalised, screen.DeclineText!.ActiveSelf);
         Assert.Equal(personalised ? screen.continueBgGenuineClr : new Color(1, 0, 0, 1), screen.continueBg!.Color);
 
-        Tap(ConsentScreenBuilder.ContinueButton);
+        Tap(ObjectNames.Consent.ContinueButton);
 
         Assert.Equal(npa, store.GetInt("npa", -1));
         Assert.Equal(1, store.GetInt("PolicyCheck"));
@@ -106,7 +106,7 @@ public sealed class ConsentScreenTests : IDisposable
         OpenScreen(null);
         Screen.IsThisPellonex = firstPublisher;
 
-        Tap(ConsentScreenBuilder.PrivacyButton);
+        Tap(ObjectNames.Consent.PrivacyButton);
 
         // Without a system opener on the machine the engine logs the address it could not hand over.
         var reached = opened.Concat(log.Entries.Select(e => e.Message)).ToList();
@@ -120,12 +120,12 @@ public sealed class ConsentScreenTests : IDisposable
     {
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         SceneManager.Register(LoadingSceneBuilder.Definition);
-        SceneManager.Register(new SceneDefinition(GamePlayNames.MainMenuScene, static () => { }));
-        host.LoadSceneNow(LoadingSceneBuilder.Scene);
+        SceneManager.Register(new SceneDefinition(SceneNames.MainMenu, static () => { }));
+        host.LoadSceneNow(SceneNames.Loading);
         Assert.True(host.StepUntil(() =>
         {
             BackgroundLoads.Allow();
-            return SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene;
+            return SceneManager.GetActiveScene().Name == SceneNames.MainMenu;
         }, 2, Frame));
         var manager = AdmobManager.instance!;
         Assert.NotNull(manager.GetComponent<GDPRScript>());
@@ -133,7 +133,7 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.True(Screen.GameObject.ActiveInHierarchy, "the consent screen did not survive the move to the next scene");
         Assert.Empty(ComponentsBelow(manager.GameObject).SelectMany(Scenes.SceneSettings.Unset));
 
-        Tap(ConsentScreenBuilder.ContinueButton);
+        Tap(ObjectNames.Consent.ContinueButton);
 
         Assert.Equal(1, store.GetInt("PolicyCheck"));
         Assert.False(Screen.GameObject.ActiveSelf);

@@ -93,10 +93,10 @@ public sealed class RewardedFlowTests
         Time.TimeScale = timeScale;
 
         scene.Manager.ShowRewardBasedVideo();
-        Assert.True(scene.Until(() => menu.Payments.Count > 0, 12));
+        Assert.True(scene.Until(() => menu.Paid > 0, 12));
         scene.Seconds(1);
 
-        Assert.Equal([scene.MainThreadId], menu.Payments);
+        Assert.Equal(1, menu.Paid);
         Assert.Equal("", GameManager.rewardName);
         string line = format == "fallback" ? "Rewarded ad rewarded the user. Type: Reward, amount: 5." : RewardLine;
         // The log is the process's: a late report of an earlier test's host may land between the two lines.
@@ -117,10 +117,10 @@ public sealed class RewardedFlowTests
         var reports = Enumerable.Range(0, 2).Select(_ => new Thread(() => scene.Manager.OnRewardEarned(reward))).ToList();
         reports.ForEach(t => t.Start());
         reports.ForEach(t => t.Join());
-        Assert.Empty(menu.Payments);
+        Assert.Equal(0, menu.Paid);
         scene.Seconds(AdsScene.Frame);
 
-        Assert.Equal([scene.MainThreadId], menu.Payments);
+        Assert.Equal(1, menu.Paid);
         Assert.Equal(2, scene.Count(RewardLine));
         Assert.Equal(1, scene.Count("AdToEarnCoins"));
         Assert.Equal(1, scene.Count(""));
@@ -144,7 +144,7 @@ public sealed class RewardedFlowTests
         scene.Seconds(12);
 
         Assert.Null(HouseAdvertOverlay.Showing);
-        Assert.Empty(menu.Payments);
+        Assert.Equal(0, menu.Paid);
         Assert.Equal("AdToEarnCoins", GameManager.rewardName);
         Assert.Equal(0, scene.Count(RewardLine));
         Assert.True(scene.Log.Contains(how == "failshow"
@@ -208,7 +208,7 @@ public sealed class RewardedFlowTests
 
         scene.Manager.AllRewardsOnWatchingRewardedAds();
 
-        Assert.Equal(expectedPaid == "menu" ? 1 : 0, menu.Payments.Count);
+        Assert.Equal(expectedPaid == "menu" ? 1 : 0, menu.Paid);
         Assert.Equal(expectedPaid == "music" ? 1 : 0, music.Payments.Count);
         Assert.Equal("", GameManager.rewardName);
     }

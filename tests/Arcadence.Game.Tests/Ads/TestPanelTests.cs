@@ -110,7 +110,7 @@ public sealed class TestPanelTests
 
     private static void BuildPanel(AdmobManager manager) => AdTestPanelBuilder.Build(manager.GameObject.Transform, manager.GameObject);
 
-    private static GameObject Panel(AdsScene scene) => scene.Manager.GameObject.Transform.Find(AdTestPanelBuilder.PanelObject)!.GameObject;
+    private static GameObject Panel(AdsScene scene) => scene.Manager.GameObject.Transform.Find(ObjectNames.AdTestPanel)!.GameObject;
 
     private static void Press(AdsScene scene, string button) =>
         Panel(scene).Transform.Find("Card")!.Find(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();

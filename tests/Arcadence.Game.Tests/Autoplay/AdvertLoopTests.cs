@@ -16,7 +16,7 @@ public sealed class AdvertLoopTests
     public async Task The_first_miss_is_revived_by_a_rewarded_advert_and_the_second_ends_with_the_interstitial_and_doubled_coins()
     {
         using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, MissEvery, seed: 7);
-        Assert.Equal([ConsentScreenBuilder.ContinueButton, "Close", MainMenuNames.PlayButton], game.RoadTaps);
+        Assert.Equal([ObjectNames.Consent.ContinueButton, "Close", ObjectNames.MainMenu.PlayButton], game.RoadTaps);
         var run = game.Controller;
 
         Assert.True(game.Until(() => GameManager.watchAdCheck, 60), RunSummary.Describe());
@@ -44,8 +44,8 @@ public sealed class AdvertLoopTests
         Assert.Equal(3 * collected, Prefs.GetInt(PlayerRecordKeys.Coins));
         string close = "Close";
         Assert.Equal(
-            [GamePlayNames.StartButton, GamePlayNames.WatchAdButton, close, GamePlayNames.NoThanksButton, close,
-             GamePlayNames.DoubleCoinsButton, close, GamePlayNames.ReplayButton],
+            [ObjectNames.GamePlay.StartButton, ObjectNames.GamePlay.WatchAdButton, close, ObjectNames.GamePlay.NoThanksButton, close,
+             ObjectNames.GamePlay.DoubleCoinsButton, close, ObjectNames.GamePlay.ReplayButton],
             game.Player.Taps);
         Assert.Empty(game.Errors);
     }
@@ -89,8 +89,8 @@ public sealed class AdvertLoopTests
 
         Assert.Equal(0, game.Player.Revives);
         Assert.Equal(MissEvery, contacts.tileJumpCounter);
-        Assert.Contains(GamePlayNames.WatchAdButton, game.Player.Taps);
-        Assert.Contains(GamePlayNames.DoubleCoinsButton, game.Player.Taps);
+        Assert.Contains(ObjectNames.GamePlay.WatchAdButton, game.Player.Taps);
+        Assert.Contains(ObjectNames.GamePlay.DoubleCoinsButton, game.Player.Taps);
         Assert.Equal(noticeShows, noticeSeen);
         Assert.False(game.Log.Contains("Revive") || game.Log.Contains("DoubleCoins"), "nothing is paid");
         Assert.Equal(run.currentLevelCoins, Prefs.GetInt(PlayerRecordKeys.Coins));

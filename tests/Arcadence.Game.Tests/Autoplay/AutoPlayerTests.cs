@@ -38,7 +38,7 @@ public sealed class AutoPlayerTests
         Assert.InRange(largestStep, 0.1f, 2.5f);
         Assert.True(scene.Manager.currentLevelCoins > 0, "it goes for diamonds");
         Assert.True(scene.Launcher.gravity <= scene.Launcher.maxBallSpeed, "the pace reached its top");
-        Assert.Equal([GamePlayNames.StartButton], player.Taps);
+        Assert.Equal([ObjectNames.GamePlay.StartButton], player.Taps);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class AutoPlayerTests
         Assert.True(scene.Host.StepUntil(() => GameManager.watchAdCheck, maxSeconds: 60, Frame), RunSummary.Describe());
         Assert.Equal(6, player.Landings);
         Assert.Equal("ReviveOffer", RunSummary.State());
-        var destroyer = GameObject.FindWithTag(GamePlayNames.DestroyerTag)!;
+        var destroyer = GameObject.FindWithTag(Tags.Destroyer)!;
         float destroyerTop = destroyer.Transform.Position.Y + destroyer.GetComponent<BoxCollider>()!.Size.Y / 2;
         Assert.Equal(destroyerTop + GamePlayTuning.BallRadius, scene.Ball.Transform.Position.Y, 1);
         float stoppedAt = Time.TimeSinceStart;
@@ -59,7 +59,7 @@ public sealed class AutoPlayerTests
         Assert.True(scene.Host.StepUntil(() => GameManager.isFailed, maxSeconds: 10, Frame));
         float declinedAfter = Time.TimeSinceStart - stoppedAt;
         Assert.InRange(declinedAfter, 3f, 4f);
-        Assert.Equal(GamePlayNames.NoThanksButton, player.Taps[^1]);
+        Assert.Equal(ObjectNames.GamePlay.NoThanksButton, player.Taps[^1]);
         Assert.False(scene.Ball.GetComponent<SphereCollider>()!.Enabled);
         Assert.Equal(RigidbodyConstraints.None, scene.Ball.GetComponent<Rigidbody>()!.Constraints);
         Assert.False(scene.Manager.failedPanel.ActiveSelf);

@@ -50,7 +50,7 @@ internal sealed class OpenedGame : IDisposable
         var game = new OpenedGame(profile, missEvery, seed);
         Assert.True(game.Until(() => GameManager.instance != null, 30), "the player walks from the loading scene to the play scene");
         game.RoadTaps = [.. game.Player.Taps];
-        Assert.Equal(MainMenuNames.PlayButton, game.RoadTaps[^1]);
+        Assert.Equal(ObjectNames.MainMenu.PlayButton, game.RoadTaps[^1]);
         game.Player.Taps.Clear();
         game.Player.AdvertsClosed.Clear();
         game.entriesBeforePlay = game.Log.Entries.Count;

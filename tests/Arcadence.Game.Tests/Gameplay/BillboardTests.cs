@@ -15,8 +15,8 @@ public sealed class BillboardTests
     private static Task<(BuiltScene Scene, BallScript Ball)> Open()
     {
         GamePlaySceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
-        var scene = new BuiltScene(GamePlayNames.Scene);
-        return Task.FromResult((scene, GameObject.Find(GamePlayNames.Ball)!.GetComponent<BallScript>()!));
+        var scene = new BuiltScene(SceneNames.GamePlay);
+        return Task.FromResult((scene, GameObject.Find(ObjectNames.GamePlay.Ball)!.GetComponent<BallScript>()!));
     }
 
     [Fact]

@@ -15,13 +15,13 @@ internal sealed class BallSelectionScreen : IDisposable
     public const double Frame = 1.0 / 60;
 
     public BallSelectionScreen(Action<SettingsStore>? record = null, string openedFrom = "", bool withMainMenu = false,
-        string startScene = BallSelectionNames.Scene)
+        string startScene = SceneNames.BallSelection)
     {
         Log = Debug.Capture();
         record?.Invoke(Store);
         Host = new EngineHost(new EngineHostOptions { Store = Store, Seed = 1, Backend = Keys });
         GameSetup.Install(Host);
-        if (withMainMenu) SceneManager.Register(new SceneDefinition(GamePlayNames.MainMenuScene, static () => _ = new GameObject("MainMenuStandIn")));
+        if (withMainMenu) SceneManager.Register(new SceneDefinition(SceneNames.MainMenu, static () => _ = new GameObject("MainMenuStandIn")));
         Input.PointerOverride = Pointer;
         GameManager.sceneNameToLoadOnBack = openedFrom;
         Host.LoadSceneNow(startScene);
@@ -34,7 +34,7 @@ internal sealed class BallSelectionScreen : IDisposable
     public SyntheticPointer Pointer { get; } = new();
     public HeldKeysBackend Keys { get; } = new();
 
-    public static BallSelection Selection => Find(BallSelectionNames.Screen).GetComponent<BallSelection>()!;
+    public static BallSelection Selection => Find(ObjectNames.BallSelection.Screen).GetComponent<BallSelection>()!;
 
     public static string ActiveScene => SceneManager.GetActiveScene().Name;
 

@@ -3,7 +3,7 @@ using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 using static Arcadence.Game.Tests.Menus.BallSelectionScreen;
-using N = Arcadence.Game.Scenes.BallSelectionNames;
+using N = Arcadence.Game.ObjectNames.BallSelection;
 
 namespace Arcadence.Game.Tests.Menus;
 
@@ -116,7 +116,7 @@ public sealed class BallSelectionTests
         game.Tap(N.CrossButton);
         Assert.False(Visible(N.MoreCoinsPanel));
         Assert.Equal([1], Shown);
-        Assert.Equal(BallSelectionNames.Scene, ActiveScene);
+        Assert.Equal(SceneNames.BallSelection, ActiveScene);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class BallSelectionTests
         game.Tap(N.SelectButton);
 
         Assert.Equal(3, game.Store.GetInt("ActiveBall"));
-        Assert.True(game.UntilScene(GamePlayNames.Scene));
+        Assert.True(game.UntilScene(SceneNames.GamePlay));
         var balls = GameManager.instance!.balls;
         Assert.Equal(previews, balls.Select(b => b.Name));
         Assert.Equal(Enumerable.Range(0, BallSkins.Count).Select(i => i == 3), balls.Select(b => b.ActiveSelf));
@@ -200,23 +200,23 @@ public sealed class BallSelectionTests
 
         game.Tap(N.PlayButton);
 
-        Assert.True(game.UntilScene(GamePlayNames.Scene));
+        Assert.True(game.UntilScene(SceneNames.GamePlay));
         Assert.Equal(2, game.Store.GetInt("ActiveBall"));
         Assert.True(GameManager.instance!.balls[2].ActiveSelf);
     }
 
     [Theory]
-    [InlineData(N.PlayButton, GamePlayNames.Scene)]
-    [InlineData(N.SelectButton, GamePlayNames.Scene)]
-    [InlineData(N.HomeButton, GamePlayNames.MainMenuScene)]
+    [InlineData(N.PlayButton, SceneNames.GamePlay)]
+    [InlineData(N.SelectButton, SceneNames.GamePlay)]
+    [InlineData(N.HomeButton, SceneNames.MainMenu)]
     public void Leaving_fades_hides_the_balls_after_0_45_s_and_loads_0_4_s_later(string button, string target)
     {
-        using var game = new BallSelectionScreen(openedFrom: GamePlayNames.MainMenuScene, withMainMenu: true).PastFade();
+        using var game = new BallSelectionScreen(openedFrom: SceneNames.MainMenu, withMainMenu: true).PastFade();
         var screen = Selection;
 
         game.Tap(button);
         Assert.True(screen.fadeIn.ActiveSelf);
-        Assert.Equal(BallSelectionNames.Scene, ActiveScene);
+        Assert.Equal(SceneNames.BallSelection, ActiveScene);
 
         // The tap's release frame counts: the wait began in it.
         game.Seconds(0.43);
@@ -231,23 +231,23 @@ public sealed class BallSelectionTests
     }
 
     [Theory]
-    [InlineData(true, true, GamePlayNames.MainMenuScene)]
-    [InlineData(false, true, GamePlayNames.Scene)]
-    [InlineData(false, false, GamePlayNames.Scene)]
+    [InlineData(true, true, SceneNames.MainMenu)]
+    [InlineData(false, true, SceneNames.GamePlay)]
+    [InlineData(false, false, SceneNames.GamePlay)]
     public void Home_returns_to_the_screen_that_opened_it(bool fromMainMenu, bool withMainMenu, string expected)
     {
         using var game = fromMainMenu
-            ? new BallSelectionScreen(openedFrom: GamePlayNames.MainMenuScene, withMainMenu: true)
-            : new BallSelectionScreen(withMainMenu: withMainMenu, startScene: GamePlayNames.Scene);
+            ? new BallSelectionScreen(openedFrom: SceneNames.MainMenu, withMainMenu: true)
+            : new BallSelectionScreen(withMainMenu: withMainMenu, startScene: SceneNames.GamePlay);
         if (!fromMainMenu)
         {
             // The play scene's failure panel: its ball button is there and opens the screen.
             var controller = GameManager.instance!;
             controller.failedPanel.SetActive(true);
             game.Seconds(0.85);
-            game.Tap(GamePlayNames.BallSelectionButton);
-            Assert.True(game.UntilScene(BallSelectionNames.Scene));
-            Assert.Equal(GamePlayNames.Scene, GameManager.sceneNameToLoadOnBack);
+            game.Tap(ObjectNames.GamePlay.BallSelectionButton);
+            Assert.True(game.UntilScene(SceneNames.BallSelection));
+            Assert.Equal(SceneNames.GamePlay, GameManager.sceneNameToLoadOnBack);
         }
         game.PastFade();
 
@@ -266,14 +266,14 @@ public sealed class BallSelectionTests
 
         game.Tap(N.HomeButton);
 
-        Assert.True(game.UntilScene(GamePlayNames.MainMenuScene));
+        Assert.True(game.UntilScene(SceneNames.MainMenu));
         Assert.Empty(game.Errors);
     }
 
     [Fact]
     public void The_plus_button_and_escape_open_and_close_the_panel_and_its_play_button_goes_to_play()
     {
-        using var game = new BallSelectionScreen(store => store.SetInt("Coins", 30), openedFrom: GamePlayNames.Scene).PastFade();
+        using var game = new BallSelectionScreen(store => store.SetInt("Coins", 30), openedFrom: SceneNames.GamePlay).PastFade();
 
         game.Tap(N.PlusButton);
         Assert.True(Visible(N.MoreCoinsPanel));
@@ -282,25 +282,25 @@ public sealed class BallSelectionTests
         game.PressKey(Key.Escape);
         Assert.False(Visible(N.MoreCoinsPanel));
         Assert.Equal([0], Shown);
-        Assert.Equal(BallSelectionNames.Scene, ActiveScene);
+        Assert.Equal(SceneNames.BallSelection, ActiveScene);
 
         game.Tap(N.RightButton);
         game.Tap(N.BuyButton);
         Assert.Contains("70 more", Selection.moreCoinsText.Value, StringComparison.Ordinal);
         game.Tap(N.EarnButton);
-        Assert.True(game.UntilScene(GamePlayNames.Scene));
+        Assert.True(game.UntilScene(SceneNames.GamePlay));
         Assert.Equal(0, game.Store.GetInt("ActiveBall"));
     }
 
     [Fact]
     public void Escape_goes_home_once_the_panel_is_closed()
     {
-        using var game = new BallSelectionScreen(openedFrom: GamePlayNames.Scene).PastFade();
+        using var game = new BallSelectionScreen(openedFrom: SceneNames.GamePlay).PastFade();
 
         game.PressKey(Key.Escape);
 
         Assert.True(Selection.fadeIn.ActiveSelf);
-        Assert.True(game.UntilScene(GamePlayNames.Scene));
+        Assert.True(game.UntilScene(SceneNames.GamePlay));
     }
 
     [Theory]
@@ -348,7 +348,7 @@ public sealed class BallSelectionTests
         Assert.Equal([0], Shown);
 
         game.Tap(N.SelectButton);
-        Assert.True(game.UntilScene(GamePlayNames.Scene), what);
+        Assert.True(game.UntilScene(SceneNames.GamePlay), what);
         Assert.Single(GameManager.instance!.balls, b => b.ActiveSelf);
         Assert.Equal(0, game.Store.GetInt("ActiveBall"));
         Assert.Empty(game.Errors);

@@ -21,16 +21,16 @@ public sealed class BuiltInPlayerRoadTests
         using var player = new AutoPlayer(game.Host) { ReplayAfterFailure = true, HomeAfterFailure = true };
         player.MissEvery(3);
 
-        Assert.True(game.Until(() => player.Taps.Contains(GamePlayNames.StartButton), 30), "the first run starts");
+        Assert.True(game.Until(() => player.Taps.Contains(ObjectNames.GamePlay.StartButton), 30), "the first run starts");
         var first = GameManager.instance!;
-        Assert.Equal([MainMenuNames.StarButton + "3", "Close", MainMenuNames.PlayButton, GamePlayNames.StartButton], player.Taps);
+        Assert.Equal([ObjectNames.MainMenu.StarButton + "3", "Close", ObjectNames.MainMenu.PlayButton, ObjectNames.GamePlay.StartButton], player.Taps);
         Assert.Equal(2, game.Store.GetInt(PlayerRecordKeys.RateUsCounter));
         Assert.NotEqual("Done", game.Store.GetString(PlayerRecordKeys.RateUsIos));
 
-        Assert.True(game.Until(() => player.Taps.Count(tap => tap == GamePlayNames.StartButton) == 2, 60), "a second run starts");
+        Assert.True(game.Until(() => player.Taps.Count(tap => tap == ObjectNames.GamePlay.StartButton) == 2, 60), "a second run starts");
         Assert.NotSame(first, GameManager.instance);
         Assert.Equal(
-            [GamePlayNames.NoThanksButton, "Close", GamePlayNames.HomeButton, MainMenuNames.PlayButton, GamePlayNames.StartButton],
+            [ObjectNames.GamePlay.NoThanksButton, "Close", ObjectNames.GamePlay.HomeButton, ObjectNames.MainMenu.PlayButton, ObjectNames.GamePlay.StartButton],
             player.Taps.Skip(4));
         Assert.Empty(game.Errors);
     }
@@ -42,10 +42,10 @@ public sealed class BuiltInPlayerRoadTests
         // A tap that begins just as the form opens is lost to it, so the player starts once the form is up.
         Assert.True(game.UntilReplied(() => MenuGame.ConsentForm != null), "the consent form is shown");
         using var player = new AutoPlayer(game.Host) { ReplayAfterFailure = true, HomeAfterFailure = true };
-        Assert.True(game.UntilReplied(() => player.Taps.Contains(GamePlayNames.StartButton)), "the run starts");
+        Assert.True(game.UntilReplied(() => player.Taps.Contains(ObjectNames.GamePlay.StartButton)), "the run starts");
 
         Assert.Equal(
-            [ConsentFormOverlay.AcceptButtonName, ConsentScreenBuilder.ContinueButton, "Close", MainMenuNames.PlayButton, GamePlayNames.StartButton],
+            [ConsentFormOverlay.AcceptButtonName, ObjectNames.Consent.ContinueButton, "Close", ObjectNames.MainMenu.PlayButton, ObjectNames.GamePlay.StartButton],
             player.Taps);
         Assert.Equal(ConsentStatus.Obtained, ConsentService.Status);
         Assert.Equal(1, game.Store.GetInt(PlayerRecordKeys.PolicyCheck));

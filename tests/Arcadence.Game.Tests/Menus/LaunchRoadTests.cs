@@ -41,7 +41,7 @@ public sealed class LaunchRoadTests
         game.Seconds(1);
         Assert.False(MenuGame.AdvertShowing, "the app-open advert opened over the consent screen");
 
-        game.Tap(ConsentScreenBuilder.ContinueButton);
+        game.Tap(ObjectNames.Consent.ContinueButton);
         game.Seconds(4.5);
         Assert.True(Overlay(game).ActiveSelf, "the overlay shows for 5 s after the answers");
         Assert.False(MenuGame.AdvertShowing);

@@ -31,16 +31,16 @@ public sealed class MainMenuTests
         HouseAdvertOverlay.Showing!.Close();
         game.Seconds(1.5);
         Assert.True(game.Menu.quitPanel.ActiveSelf);
-        game.Tap(MainMenuNames.QuitNo);
+        game.Tap(ObjectNames.MainMenu.QuitNo);
         Assert.False(game.Menu.quitPanel.ActiveSelf);
         Assert.False(Application.QuitRequested);
 
-        game.Tap(MainMenuNames.QuitButton);
+        game.Tap(ObjectNames.MainMenu.QuitButton);
         Assert.True(game.Menu.quitPanel.ActiveSelf);
         Assert.True(game.Until(() => MenuGame.AdvertShowing, 3), "the quit panel's interstitial");
         HouseAdvertOverlay.Showing!.Close();
         game.Seconds(1.2);
-        game.Tap(MainMenuNames.QuitYes);
+        game.Tap(ObjectNames.MainMenu.QuitYes);
         Assert.True(Application.QuitRequested);
         Assert.Empty(game.Errors);
     }
@@ -65,10 +65,10 @@ public sealed class MainMenuTests
             : switchImage.Sprite == menu.personalizationDisabled ? "disabled" : "other";
         game.Seconds(1);
 
-        game.Tap(MainMenuNames.SettingsButton);
-        Assert.True(game.Button(MainMenuNames.PersonalisationSwitch).IsActiveAndEnabled, "the settings panel is open");
+        game.Tap(ObjectNames.MainMenu.SettingsButton);
+        Assert.True(game.Button(ObjectNames.MainMenu.PersonalisationSwitch).IsActiveAndEnabled, "the settings panel is open");
         Assert.Equal(shown, Picture());
-        game.Tap(MainMenuNames.PersonalisationSwitch);
+        game.Tap(ObjectNames.MainMenu.PersonalisationSwitch);
 
         Assert.Equal(afterSwitch, Picture());
         Assert.Equal(stored, game.Store.GetInt(PlayerRecordKeys.Npa));
@@ -86,7 +86,7 @@ public sealed class MainMenuTests
         game.Seconds(1.5);
         Assert.Equal(NumberText.Of(coins), game.Menu.coinsText.Value);
 
-        game.Tap(MainMenuNames.CoinsAdButton);
+        game.Tap(ObjectNames.MainMenu.CoinsAdButton);
         Assert.Equal("AdToEarnCoins", GameManager.rewardName);
         Assert.Equal(AdvertFormat.Rewarded, HouseAdvertOverlay.Showing?.Format);
         Assert.True(game.Until(() => HouseAdvertOverlay.Showing!.CountdownEnded, 60));
@@ -106,16 +106,16 @@ public sealed class MainMenuTests
     {
         using var game = MenuGame.Settled();
         game.Seconds(1.5);
-        var sounds = GameObject.Find(GamePlayNames.SoundsManager)!.GetComponent<SoundsManager>()!;
-        game.Tap(MainMenuNames.SettingsButton);
-        var face = GameObject.Find(MainMenuNames.SoundButton)!.Transform.Find("Face")!.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        var sounds = GameObject.Find(ObjectNames.SoundsManager)!.GetComponent<SoundsManager>()!;
+        game.Tap(ObjectNames.MainMenu.SettingsButton);
+        var face = GameObject.Find(ObjectNames.MainMenu.SoundButton)!.Transform.Find("Face")!.Find("Icon")!.GameObject.GetComponent<Image>()!;
         Assert.Same(sounds.SoundOff, face.Sprite);
 
-        game.Tap(MainMenuNames.SoundButton);
+        game.Tap(ObjectNames.MainMenu.SoundButton);
         Assert.False(SoundsManager.soundCheck);
         Assert.Same(sounds.soundOn, face.Sprite);
 
-        game.Tap(MainMenuNames.SoundButton);
+        game.Tap(ObjectNames.MainMenu.SoundButton);
         Assert.True(SoundsManager.soundCheck);
         Assert.Same(sounds.SoundOff, face.Sprite);
     }
@@ -130,22 +130,22 @@ public sealed class MainMenuTests
         });
         Assert.True(game.Menu.rateUsPanel.ActiveSelf);
         game.Seconds(1);
-        game.Tap(MainMenuNames.RateLater);
+        game.Tap(ObjectNames.MainMenu.RateLater);
         Assert.False(game.Menu.rateUsPanel.ActiveSelf);
 
-        game.Tap(MainMenuNames.PlayButton);
+        game.Tap(ObjectNames.MainMenu.PlayButton);
         double pressed = Time.TimeAsDouble - MenuGame.Frame;
         Assert.True(game.Menu.fadeIn.ActiveSelf);
-        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2));
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == SceneNames.GamePlay, 2));
         Assert.Equal(0.85, Time.TimeAsDouble - pressed, 0.02);
 
         game.Seconds(1);
-        game.Tap(GamePlayNames.PauseButton);
+        game.Tap(ObjectNames.GamePlay.PauseButton);
         Assert.True(game.Until(() => MenuGame.AdvertShowing, 3), "the pause's interstitial");
         HouseAdvertOverlay.Showing!.Close();
         Assert.True(game.Until(() => !GameManager.instance!.LoadingAdvert.ActiveSelf, 2));
-        game.Tap(GamePlayNames.PauseHomeButton);
-        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "home leads to the main menu");
+        game.Tap(ObjectNames.GamePlay.PauseHomeButton);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "home leads to the main menu");
 
         game.Seconds(6);
         Assert.False(game.Menu.rateUsPanel.ActiveSelf);
@@ -157,8 +157,8 @@ public sealed class MainMenuTests
         // The play scene lent the manager its loading overlay; gone with that scene, the manager's own shows instead.
         var ads = AdmobManager.instance!;
         Assert.False(GameObject.Exists(ads.loadingAdvertPanel));
-        var ownOverlay = ads.Transform.Find(GamePlayNames.LoadingAdvert)!.GameObject;
-        game.Tap(MainMenuNames.QuitButton);
+        var ownOverlay = ads.Transform.Find(ObjectNames.GamePlay.LoadingAdvert)!.GameObject;
+        game.Tap(ObjectNames.MainMenu.QuitButton);
         game.Seconds(0.3);
         Assert.True(ownOverlay.ActiveInHierarchy, "the interstitial's loading overlay shows over the main menu");
         Assert.Empty(game.Errors);
@@ -184,7 +184,7 @@ public sealed class MainMenuTests
         Assert.True(AnalyticsEvents.IsCollectionEnabled, "collection is on");
         Assert.Equal(Enumerable.Repeat(line, expected), game.Errors);
         game.Seconds(1);
-        game.Tap(MainMenuNames.PlayButton);
-        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 2), "the menu works on");
+        game.Tap(ObjectNames.MainMenu.PlayButton);
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == SceneNames.GamePlay, 2), "the menu works on");
     }
 }

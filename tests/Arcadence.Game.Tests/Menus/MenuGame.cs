@@ -49,7 +49,7 @@ internal sealed class MenuGame : IDisposable
     public SettingsStore Store { get; }
     public string DataFolder { get; }
 
-    public MainMenu Menu => GameObject.FindWithTag(GamePlayNames.MainCameraTag)!.GetComponent<MainMenu>()!;
+    public MainMenu Menu => GameObject.FindWithTag(Tags.MainCamera)!.GetComponent<MainMenu>()!;
 
     public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
@@ -92,7 +92,7 @@ internal sealed class MenuGame : IDisposable
     {
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
         var game = new MenuGame(store, dataFolder, consentGeography, services);
-        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene, 2), "the loading scene moves on to the main menu");
+        Assert.True(game.Until(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "the loading scene moves on to the main menu");
         // The menu's start runs in its first frame.
         game.Step();
         return game;

@@ -14,7 +14,7 @@ namespace Arcadence.Game.Tests.Menus;
 [Collection(ScenesCollection.Name)]
 public sealed class SceneReloadMemoryTests
 {
-    private static readonly string[] Road = [GamePlayNames.MainMenuScene, GamePlayNames.Scene, GamePlayNames.BallSelectionScene];
+    private static readonly string[] Road = [SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.BallSelection];
 
     [Fact]
     public void Every_object_of_a_scene_left_behind_is_collected_after_the_road_comes_round_again()
@@ -27,7 +27,7 @@ public sealed class SceneReloadMemoryTests
             firstRound.AddRange(WeakObjectsOfActiveScene());
         }
         foreach (string scene in Road) Visit(game, scene);
-        Visit(game, GamePlayNames.MainMenuScene);
+        Visit(game, SceneNames.MainMenu);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -46,10 +46,10 @@ public sealed class SceneReloadMemoryTests
         var shared = GameArt.Get().Icons.Play;
         Assert.All(own, texture => Assert.False(texture.IsDestroyed));
 
-        Visit(game, GamePlayNames.Scene);
+        Visit(game, SceneNames.GamePlay);
         Assert.All(own, texture => Assert.True(texture.IsDestroyed, $"{texture.Name} outlived its scene"));
         Assert.False(shared.IsDestroyed, "a texture of the game's art went with the scene");
-        Visit(game, GamePlayNames.MainMenuScene);
+        Visit(game, SceneNames.MainMenu);
         Assert.False(game.Menu.yellowStarSprite.Texture.IsDestroyed);
     }
 

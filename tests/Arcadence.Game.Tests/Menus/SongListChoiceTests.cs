@@ -37,7 +37,7 @@ public sealed class SongListChoiceTests
         Assert.False(scene.Panel.ActiveInHierarchy);
         Assert.False(scene.Preview.IsPlaying);
         Assert.Equal(2, Prefs.GetInt("ActiveMusic"));
-        Assert.True(scene.Until(() => controller.IsDestroyed && GameObject.Find(GamePlayNames.GameManager) != null, 5), "the play scene was not reloaded");
+        Assert.True(scene.Until(() => controller.IsDestroyed && GameObject.Find(ObjectNames.GamePlay.GameManager) != null, 5), "the play scene was not reloaded");
         scene.Settle();
 
         AssertRunPlaysSong(scene, 2);
@@ -58,7 +58,7 @@ public sealed class SongListChoiceTests
         Assert.True(GameObject.Find("FadeIn")!.ActiveSelf);
         scene.Seconds(0.5);
         Assert.Equal(SongListScene.MainMenuScene, SceneManager.GetActiveScene().Name);
-        Assert.True(scene.Until(() => SceneManager.GetActiveScene().Name == GamePlayNames.Scene, 5), "the run was not started");
+        Assert.True(scene.Until(() => SceneManager.GetActiveScene().Name == SceneNames.GamePlay, 5), "the run was not started");
         scene.Settle();
 
         AssertRunPlaysSong(scene, 4);
@@ -73,7 +73,7 @@ public sealed class SongListChoiceTests
         scene.OpenList();
 
         scene.Tap(scene.List.musicWatchAdBtnz[3]);
-        var notice = GameObject.Find(GamePlayNames.AdNotAvailablePanel)!;
+        var notice = GameObject.Find(ObjectNames.GamePlay.AdNotAvailablePanel)!;
         Assert.True(notice.ActiveSelf);
         var holder = scene.List.Transform;
         Assert.Same(holder.Parent, notice.Transform.Parent);
@@ -117,7 +117,7 @@ public sealed class SongListChoiceTests
     {
         var sounds = scene.Sounds;
         Assert.False(scene.Panel.ActiveInHierarchy);
-        scene.Tap(GameObject.Find(GamePlayNames.StartButton)!);
+        scene.Tap(GameObject.Find(ObjectNames.GamePlay.StartButton)!);
         Assert.True(GameManager.isGameStarted);
         Assert.Same(sounds.beforeAndAfterTapMusicclips[song + 1], sounds.bgMusicSource.Clip);
         Assert.True(sounds.bgMusicSource.IsPlaying);

@@ -33,16 +33,16 @@ internal sealed class SongListScene : IDisposable
     public SettingsStore Store { get; }
     public SyntheticPointer Pointer { get; } = new();
 
-    public MusicListPurchasing List => BuiltPlayScene.Named<MusicListPurchasing>(SongListPanelBuilder.HolderName);
-    public AudioSource Preview => BuiltPlayScene.Named<AudioSource>(SongListPanelBuilder.HolderName);
-    public SoundsManager Sounds => BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager);
+    public MusicListPurchasing List => BuiltPlayScene.Named<MusicListPurchasing>(ObjectNames.SongList.Holder);
+    public AudioSource Preview => BuiltPlayScene.Named<AudioSource>(ObjectNames.SongList.Holder);
+    public SoundsManager Sounds => BuiltPlayScene.Named<SoundsManager>(ObjectNames.SoundsManager);
     public GameObject Panel => List.musicPanel;
     public int SongCount => List.musicButtonUseBtnz.Length;
 
     public IReadOnlyList<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 
     /// <summary>The play scene, before the run starts.</summary>
-    public static SongListScene OpenPlayScene(Action<SettingsStore>? record = null) => new(record, GamePlayNames.Scene);
+    public static SongListScene OpenPlayScene(Action<SettingsStore>? record = null) => new(record, SceneNames.GamePlay);
 
     public static SongListScene OpenMainMenu(Action<SettingsStore>? record = null) => new(store =>
     {
@@ -75,8 +75,8 @@ internal sealed class SongListScene : IDisposable
 
     public void OpenList()
     {
-        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(GamePlayNames.MainCamera).MusicFunc();
-        else Tap(GameObject.Find(GamePlayNames.SongListButton)!);
+        if (SceneManager.GetActiveScene().Name == MainMenuScene) BuiltPlayScene.Named<MainMenu>(ObjectNames.MainCamera).MusicFunc();
+        else Tap(GameObject.Find(ObjectNames.GamePlay.SongListButton)!);
         Assert.True(Panel.ActiveInHierarchy);
     }
 

@@ -16,8 +16,8 @@ public sealed class BannerPlacementTests
     private const float AdvertStripHeight = 170;
 
     [Theory]
-    [InlineData(GamePlayNames.MainMenuScene, 4)]
-    [InlineData(GamePlayNames.BallSelectionScene, 1)]
+    [InlineData(SceneNames.MainMenu, 4)]
+    [InlineData(SceneNames.BallSelection, 1)]
     [InlineData(GameScenes.FirstScene, 1)]
     public void Banners_keep_clear_of_buttons_and_the_advert_strip(string sceneName, int banners)
     {

@@ -21,8 +21,8 @@ public sealed class BannerViewTests : IDisposable
         var canvas = GameObject.CreateUi("Canvas");
         canvas.AddComponent<Canvas>();
         return backscreen
-            ? PromoBannerBuilder.BackscreenBanners(canvas.Transform, UiKit.Center, Vector2.Zero)[bannerId - 1]
-            : PromoBannerBuilder.MainBanner(canvas.Transform, bannerId, UiKit.Center, Vector2.Zero);
+            ? PromoBannerBuilder.BackscreenBanners(canvas.Transform, new Layout(UiKit.Center, Vector2.Zero, PromoBannerBuilder.BackscreenBannerSize))[bannerId - 1]
+            : PromoBannerBuilder.MainBanner(canvas.Transform, bannerId, new Layout(UiKit.Center, Vector2.Zero, PromoBannerBuilder.MainBannerSize));
     }
 
     private static RawImage Image(IAS_Handler view) => view.GetComponent<RawImage>()!;

@@ -38,7 +38,7 @@ public sealed class PlaySceneBannerTests : IDisposable
         host.LoadSceneNow(GameScenes.OpeningScene);
 
         // The game opens on the main menu, whose start made the first choice.
-        Assert.True(Until(host, () => SceneManager.GetActiveScene().Name == GamePlayNames.MainMenuScene
+        Assert.True(Until(host, () => SceneManager.GetActiveScene().Name == SceneNames.MainMenu
             && IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true }));
         var manager = IAS_Manager.Instance!;
         Assert.Same(manager, PromoManagerBuilder.Build());

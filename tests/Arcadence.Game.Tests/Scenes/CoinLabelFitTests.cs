@@ -8,11 +8,11 @@ namespace Arcadence.Game.Tests.Scenes;
 public sealed class CoinLabelFitTests
 {
     [Theory]
-    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, 420, false)]
-    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, int.MaxValue, true)]
-    [InlineData(GamePlayNames.Scene, GamePlayNames.Canvas, GamePlayNames.CoinText, int.MinValue, true)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.CoinsText, 420, false)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.CoinsText, int.MinValue, false)]
+    [InlineData(SceneNames.GamePlay, ObjectNames.GamePlay.Canvas, ObjectNames.GamePlay.CoinText, 420, false)]
+    [InlineData(SceneNames.GamePlay, ObjectNames.GamePlay.Canvas, ObjectNames.GamePlay.CoinText, int.MaxValue, true)]
+    [InlineData(SceneNames.GamePlay, ObjectNames.GamePlay.Canvas, ObjectNames.GamePlay.CoinText, int.MinValue, true)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.CoinsText, 420, false)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.CoinsText, int.MinValue, false)]
     public void TheBalanceKeepsInsideItsLabel(string sceneName, string canvasName, string labelName, int coins, bool shrunk)
     {
         using var scene = new BuiltScene(sceneName, record: store => store.SetInt(PlayerRecordKeys.Coins, coins));

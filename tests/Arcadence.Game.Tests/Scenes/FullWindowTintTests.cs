@@ -8,16 +8,16 @@ namespace Arcadence.Game.Tests.Scenes;
 public sealed class FullWindowTintTests
 {
     [Theory]
-    [InlineData(GamePlayNames.PausePanel)]
-    [InlineData(GamePlayNames.WatchAdPanel)]
-    [InlineData(GamePlayNames.FailedPanel)]
-    [InlineData(GamePlayNames.LoadingAdvert)]
-    [InlineData(GamePlayNames.FadeIn)]
-    [InlineData(GamePlayNames.FadeOut)]
+    [InlineData(ObjectNames.GamePlay.PausePanel)]
+    [InlineData(ObjectNames.GamePlay.WatchAdPanel)]
+    [InlineData(ObjectNames.GamePlay.FailedPanel)]
+    [InlineData(ObjectNames.GamePlay.LoadingAdvert)]
+    [InlineData(ObjectNames.GamePlay.FadeIn)]
+    [InlineData(ObjectNames.GamePlay.FadeOut)]
     public void ThePanelsTintIsAnchoredToTheWindow(string panel)
     {
         using var scene = new BuiltPlayScene();
-        var canvas = GameObject.Find(GamePlayNames.Canvas)!.Transform;
+        var canvas = GameObject.Find(ObjectNames.GamePlay.Canvas)!.Transform;
         var root = (RectTransform)(canvas.Find(panel) ?? throw new InvalidOperationException($"no {panel} on the canvas"));
 
         // The first image covering the whole canvas is the tint.
@@ -28,13 +28,13 @@ public sealed class FullWindowTintTests
     }
 
     [Theory]
-    [InlineData(LoadingSceneBuilder.Scene, LoadingSceneBuilder.Canvas, LoadingSceneBuilder.Background)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeIn)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.FadeOut)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.TopShade)]
-    [InlineData(GamePlayNames.MainMenuScene, MainMenuNames.Canvas, MainMenuNames.BottomShade)]
-    [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeIn)]
-    [InlineData(BallSelectionNames.Scene, BallSelectionNames.Canvas, BallSelectionNames.FadeOut)]
+    [InlineData(SceneNames.Loading, ObjectNames.Loading.Canvas, ObjectNames.Loading.Background)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.FadeIn)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.FadeOut)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.TopShade)]
+    [InlineData(SceneNames.MainMenu, ObjectNames.MainMenu.Canvas, ObjectNames.MainMenu.BottomShade)]
+    [InlineData(SceneNames.BallSelection, ObjectNames.BallSelection.Canvas, ObjectNames.BallSelection.FadeIn)]
+    [InlineData(SceneNames.BallSelection, ObjectNames.BallSelection.Canvas, ObjectNames.BallSelection.FadeOut)]
     public void TheMenusFadesAndBackdropsAreAnchoredToTheWindow(string sceneName, string canvasName, string elementName)
     {
         using var heldMenu = new HeldMainMenu();

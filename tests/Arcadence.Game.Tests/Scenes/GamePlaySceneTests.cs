@@ -12,9 +12,9 @@ public sealed class GamePlaySceneTests
     public void EveryReferenceOfTheGameplayComponentsIsSet()
     {
         using var scene = new BuiltPlayScene();
-        var controller = BuiltPlayScene.Named<GameManager>(GamePlayNames.GameManager);
+        var controller = BuiltPlayScene.Named<GameManager>(ObjectNames.GamePlay.GameManager);
         var unset = new List<string>();
-        Component[] components = [controller, scene.Contacts, scene.Launcher, BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager)];
+        Component[] components = [controller, scene.Contacts, scene.Launcher, BuiltPlayScene.Named<SoundsManager>(ObjectNames.SoundsManager)];
         foreach (var component in components) unset.AddRange(SceneSettings.Unset(component));
         foreach (var tile in scene.Contacts.tiles) unset.AddRange(SceneSettings.Unset(tile.GetComponent<TileScript>()!));
         Assert.Empty(unset);
@@ -50,21 +50,21 @@ public sealed class GamePlaySceneTests
         for (int i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
-            Assert.Equal(GamePlayNames.TileTag, tile.GameObject.Tag);
+            Assert.Equal(Tags.Tile, tile.GameObject.Tag);
             Assert.Equal(i * 25f, tile.Position.Z, 3);
             Assert.Equal(new Vector3(4, 1, 4), tile.LocalScale);
             Assert.Equal(tiles.Count * 25f, tile.GetComponent<TileScript>()!.unitsToAddInPos);
 
             var top = TopOf(tile.GetComponent<BoxCollider>()!);
-            var mid = tile.Children.Single(c => c.GameObject.CompareTag(GamePlayNames.TileMidTag));
+            var mid = tile.Children.Single(c => c.GameObject.CompareTag(Tags.TileMid));
             Assert.True(TopOf(mid.GetComponent<BoxCollider>()!) > top, "the centre piece stands above the tile");
-            var diamonds = tile.Children.Where(c => c.GameObject.CompareTag(GamePlayNames.DiamondTag)).ToList();
+            var diamonds = tile.Children.Where(c => c.GameObject.CompareTag(Tags.Diamond)).ToList();
             Assert.Equal(3, diamonds.Count);
             Assert.All(diamonds, d => Assert.True(d.GetComponent<BoxCollider>()!.IsTrigger));
             Assert.Same(tile.Children.Single(c => c.GameObject.Name == "OuterFrame").GameObject, tile.GetComponent<TileScript>()!.outerFrame);
         }
 
-        var destroyer = GameObject.FindWithTag(GamePlayNames.DestroyerTag)!;
+        var destroyer = GameObject.FindWithTag(Tags.Destroyer)!;
         Assert.NotNull(destroyer.GetComponent<BoxCollider>());
         Assert.True(destroyer.Transform.Position.Y < -5);
     }
@@ -92,11 +92,11 @@ public sealed class GamePlaySceneTests
     public void TappingTheStartControlLaunchesTheBallAndStartsTheSong()
     {
         using var scene = new BuiltPlayScene();
-        var sounds = BuiltPlayScene.Named<SoundsManager>(GamePlayNames.SoundsManager);
+        var sounds = BuiltPlayScene.Named<SoundsManager>(ObjectNames.SoundsManager);
         Assert.True(sounds.beforeAndAfterTapMusicclips.Length >= 7);
         Assert.Same(sounds.beforeAndAfterTapMusicclips[0], sounds.bgMusicSource.Clip);
 
-        var button = BuiltPlayScene.Named<Button>(GamePlayNames.StartButton);
+        var button = BuiltPlayScene.Named<Button>(ObjectNames.GamePlay.StartButton);
         var centre = Centre(button);
         // The entry fade covers the screen for its first 0.8 s and takes the touch.
         Assert.NotSame(button, UiSystem.Raycast(centre)?.GameObject.GetComponent<Button>());

@@ -14,7 +14,7 @@ internal sealed class HeldMainMenu : IDisposable
     /// <summary>Call once the game's scenes are registered.</summary>
     public void Register()
     {
-        var menu = GameScenes.All.Single(s => s.Name == GamePlayNames.MainMenuScene);
+        var menu = GameScenes.All.Single(s => s.Name == SceneNames.MainMenu);
         var release = released.Task;
         SceneManager.Register(menu with
         {

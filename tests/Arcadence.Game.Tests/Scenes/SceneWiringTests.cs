@@ -4,8 +4,8 @@ using Arcadence.Game.Scenes;
 namespace Arcadence.Game.Tests.Scenes;
 
 /// <summary>
-/// Every scene of the game, built as the game builds it and run for two seconds: fully wired and quiet, and so are the
-/// objects it keeps across loads. Each is checked one frame in too, so the opening scene is before it moves on.
+/// Every scene of the game, built as the game builds it and run for two seconds: fully and rightly wired and quiet, and
+/// so are the objects it keeps across loads. Each is checked one frame in too, so the opening scene is before it moves on.
 /// </summary>
 [Collection(ScenesCollection.Name)]
 public sealed class SceneWiringTests
@@ -31,10 +31,14 @@ public sealed class SceneWiringTests
             scene.Host.Step(1, BuiltScene.Frame);
         }
 
-        string expected = sceneName == GameScenes.OpeningScene ? GamePlayNames.MainMenuScene : sceneName;
+        string expected = sceneName == GameScenes.OpeningScene ? SceneNames.MainMenu : sceneName;
         Assert.Equal(expected, SceneManager.GetActiveScene().Name);
         unset = [.. unset.Concat(UnsetSettings()).Distinct()];
         Assert.True(unset.Count == 0, "Unset settings:\n" + string.Join("\n", unset));
+        var miswired = MiswiredSettings().ToList();
+        Assert.True(miswired.Count == 0, "Mis-wired settings:\n" + string.Join("\n", miswired));
+        var strayTags = GameNamesTests.StrayTags(SceneManager.GetActiveScene().RootObjects).ToList();
+        Assert.True(strayTags.Count == 0, "Tags that are not the game's:\n" + string.Join("\n", strayTags));
         var errors = scene.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "Logged as errors:\n" + string.Join("\n", errors));
     }
@@ -46,6 +50,19 @@ public sealed class SceneWiringTests
         var components = SceneManager.GetActiveScene().RootObjects.Concat(survivors).SelectMany(ComponentsBelow).ToList();
         Assert.NotEmpty(components);
         return components.SelectMany(SceneSettings.Unset);
+    }
+
+    /// <summary>
+    /// Settings of the active scene's components and of the advertising manager that refer to an object outside the
+    /// scene and the objects kept across loads, to an object without the kind of widget the field is named for, or to
+    /// an object another field of the same component holds.
+    /// </summary>
+    private static IEnumerable<string> MiswiredSettings()
+    {
+        var scenes = new HashSet<Scene> { SceneManager.GetActiveScene() };
+        if (AdmobManager.instance is { } ads) scenes.Add(ads.GameObject.Scene);
+        var roots = scenes.SelectMany(scene => scene.RootObjects);
+        return roots.SelectMany(ComponentsBelow).SelectMany(component => SceneReferences.Faults(component, scenes));
     }
 
     /// <summary>The components of <paramref name="root"/> and of every object under it, active or not.</summary>
