@@ -14,27 +14,7 @@ public static partial class RegularFile
     public static SafeFileHandle? OpenUnlinked(string path, out long size)
     {
         if (!OperatingSystem.IsLinux()) return OpenUnlinkedPortably(path, out size);
-        int descriptor = OpenDescriptor(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec | OpenFlags.NoFollow);
-        if (descriptor < 0)
-        {
-            int error = Marshal.GetLastPInvokeError();
-            size = 0;
-            if (error is NoSuchFile or NotAFolder) return null;
-            if (error == LinkLoop) throw new InvalidDataException("it is a symbolic link, not a regular file");
-            string problem = $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(error)})";
-            throw error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(problem) : new IOException(problem);
-        }
-        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        try
-        {
-            size = RegularFileSize(descriptor);
-            return handle;
-        }
-        catch
-        {
-            handle.Dispose();
-            throw;
-        }
+        return OpenRegular(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec | OpenFlags.NoFollow, out size);
     }
 
     /// <summary>

@@ -28,12 +28,19 @@ public static partial class RegularFile
     {
         if (!OperatingSystem.IsLinux()) return OpenPortably(path, out size);
         if (FileStatus.TryRead(path, out int type, out _)) RequireRegular(type);
-        int descriptor = OpenDescriptor(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec);
+        return OpenRegular(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec, out size);
+    }
+
+    /// <summary>Opens <paramref name="path"/> with <paramref name="flags"/> and keeps it only if the open descriptor is a regular file.</summary>
+    private static SafeFileHandle? OpenRegular(string path, int flags, out long size)
+    {
+        int descriptor = OpenDescriptor(path, flags);
         if (descriptor < 0)
         {
             int error = Marshal.GetLastPInvokeError();
             size = 0;
             if (error is NoSuchFile or NotAFolder) return null;
+            if (error == LinkLoop && (flags & OpenFlags.NoFollow) != 0) throw new InvalidDataException("it is a symbolic link, not a regular file");
             string problem = $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(error)})";
             throw error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(problem) : new IOException(problem);
         }
