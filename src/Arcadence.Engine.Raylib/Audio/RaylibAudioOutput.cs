@@ -23,8 +23,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private const int ServerBufferMilliseconds = 10;
 
     private static RaylibAudioOutput? playing;
+    [ThreadStatic]
+    private static bool deviceThreadRaised;
 
     private readonly NullAudioOutput? silent;
+    private readonly PulseAudioDevice? server;
     private readonly StereoRing ring;
     private readonly MixerThread? mixerThread;
     private AudioStream stream;
@@ -33,6 +36,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
     {
         ring = new StereoRing(RingFrames, frequency);
+        server = PulseAudioDevice.TryOpen(frequency, "Arcadence");
+        if (server is not null)
+        {
+            mixerThread = new MixerThread(server);
+            return;
+        }
         SoundServerLatency.Request(ServerBufferMilliseconds);
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
@@ -54,16 +63,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public bool HasDevice => silent is null;
 
     /// <summary>Frames rendered and waiting for the device.</summary>
-    public int QueuedFrames => ring.QueuedFrames;
+    public int QueuedFrames => server?.QueuedFrames ?? ring.QueuedFrames;
 
     /// <summary>The queue the mixer thread keeps, in frames.</summary>
     public int QueueTargetFrames => mixerThread?.QueueTargetFrames ?? 0;
 
     /// <summary>Frames the device asked for and found missing (played as silence).</summary>
-    public long StarvedFrames => ring.StarvedFrames;
+    public long StarvedFrames => server?.StarvedFrames ?? ring.StarvedFrames;
 
     /// <summary>Frames the device has taken so far.</summary>
-    public long FramesPlayed => ring.FramesRead;
+    public long FramesPlayed => server?.FramesPlayed ?? ring.FramesRead;
 
     public void Pump(AudioMixer mixer, double realDeltaSeconds)
     {
@@ -82,6 +91,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
         mixerThread!.Dispose();
+        if (server is not null)
+        {
+            server.Dispose();
+            ring.Dispose();
+            return;
+        }
         Raylib_cs.Raylib.StopAudioStream(stream);
         Raylib_cs.Raylib.UnloadAudioStream(stream);
         playing = null;
@@ -95,6 +110,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static void FillFromRing(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
+        if (!deviceThreadRaised)
+        {
+            AudioThreadPriority.TryRaise();
+            deviceThreadRaised = true;
+        }
         var source = playing;
         if (source is null) output.Clear();
         else source.ring.Read(output);

@@ -41,6 +41,10 @@ internal sealed class StereoRing : IAudioDevice, IDisposable
 
     void IAudioDevice.Write(ReadOnlySpan<float> stereo) => Write(stereo);
 
+    void IAudioDevice.SetQueueTarget(int frames)
+    {
+    }
+
     /// <summary>Producer side: waits until the reader has taken frames since the last wait, or <paramref name="milliseconds"/>.</summary>
     public void WaitForPlayback(int milliseconds) => taken.WaitOne(milliseconds);
 

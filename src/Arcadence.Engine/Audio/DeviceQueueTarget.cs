@@ -19,8 +19,8 @@ internal sealed class DeviceQueueTarget(int frequency)
     private const double ReleaseSeconds = 2;
     private const double StartSeconds = 0.01;
     private const double NearShare = 0.7;
-    private const double Margin = 1.25;
-    private const double SafetySeconds = 0.002;
+    private const double Margin = 1.5;
+    private const double SafetySeconds = 0.003;
     private const double UnderrunGrowth = 2;
 
     private double heaviestNeed = StartSeconds * frequency;

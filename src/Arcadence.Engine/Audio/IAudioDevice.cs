@@ -24,6 +24,9 @@ public interface IAudioDevice
     /// <summary>Appends whole stereo frames (left, right, ...); never more than the queue has room for.</summary>
     void Write(ReadOnlySpan<float> stereo);
 
+    /// <summary>The queue the mixer thread now keeps: a device whose own buffer is the queue sizes it to match.</summary>
+    void SetQueueTarget(int frames);
+
     /// <summary>Returns once the device has taken frames since the last call, or after <paramref name="milliseconds"/>.</summary>
     void WaitForPlayback(int milliseconds);
 }

@@ -76,9 +76,6 @@ public sealed class MixerThread : IAudioOutput
         next.HandRenderingToThread();
         stopping = false;
         thread = new Thread(() => Run(next)) { IsBackground = true, Name = "audio mixer" };
-        // Honoured where the platform lets a process raise a thread; elsewhere the thread still sleeps most of the
-        // time, which the scheduler favours when it wakes.
-        thread.Priority = ThreadPriority.Highest;
         thread.Start();
     }
 
@@ -96,10 +93,13 @@ public sealed class MixerThread : IAudioOutput
     {
         try
         {
+            // Where the platform does not allow it, the thread still sleeps most of the time, which schedulers favour.
+            AudioThreadPriority.TryRaise();
             while (!stopping)
             {
                 int target = Math.Min(device.CapacityFrames, queueTarget.Next(device.FramesPlayed, device.StarvedFrames));
                 targetFrames = target;
+                device.SetQueueTarget(target);
                 for (int queued = device.QueuedFrames; queued < target && !stopping; queued += BlockFrames)
                 {
                     var span = block.AsSpan(0, 2 * Math.Min(BlockFrames, target - queued));
