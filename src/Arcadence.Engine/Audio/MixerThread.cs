@@ -19,6 +19,7 @@ public sealed class MixerThread : IAudioOutput
     private readonly float[] block = new float[BlockFrames * 2];
     private AudioMixer? mixer;
     private Thread? thread;
+    private Thread? lastStarted;
     private NullAudioOutput? failed;
     private volatile bool stopping;
     private volatile int targetFrames;
@@ -31,8 +32,8 @@ public sealed class MixerThread : IAudioOutput
         queueTarget = new DeviceQueueTarget(device.Frequency);
     }
 
-    /// <summary>True while the thread runs.</summary>
-    public bool IsRunning => thread is { IsAlive: true };
+    /// <summary>True while the last thread started runs.</summary>
+    public bool IsRunning => lastStarted is { IsAlive: true };
 
     /// <summary>The queue the thread last aimed at, in frames.</summary>
     public int QueueTargetFrames => targetFrames;
@@ -76,6 +77,7 @@ public sealed class MixerThread : IAudioOutput
         next.HandRenderingToThread();
         stopping = false;
         thread = new Thread(() => Run(next)) { IsBackground = true, Name = "audio mixer" };
+        lastStarted = thread;
         thread.Start();
     }
 

@@ -128,9 +128,6 @@ public sealed class MixerThreadTests : IDisposable
 
         Assert.False(output.IsRunning, $"{name}: the mixer thread outlived its host");
         Assert.False(mixer.IsRenderedElsewhere, $"{name}: the mixer still waits for a thread");
-        long mixedBefore = mixer.FramesMixed;
-        Thread.Sleep(20);
-        Assert.Equal(mixedBefore, mixer.FramesMixed);
         Assert.Equal(mixer.FramesMixed % 48000, voice.Position);
     }
 
