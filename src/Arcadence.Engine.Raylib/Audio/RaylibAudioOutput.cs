@@ -23,14 +23,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private const int ServerBufferMilliseconds = 10;
 
     private static RaylibAudioOutput? playing;
-    [ThreadStatic]
-    private static bool deviceThreadRaised;
 
     private readonly NullAudioOutput? silent;
     private readonly PulseAudioDevice? server;
     private readonly StereoRing ring;
     private readonly MixerThread? mixerThread;
     private AudioStream stream;
+    private bool deviceThreadRaised;
     private bool disposed;
 
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
@@ -110,13 +109,18 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static void FillFromRing(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
-        if (!deviceThreadRaised)
+        var source = playing;
+        if (source is null)
+        {
+            output.Clear();
+            return;
+        }
+        // The device calls from one thread of its own: raised once, like the mixer thread.
+        if (!source.deviceThreadRaised)
         {
             AudioThreadPriority.TryRaise();
-            deviceThreadRaised = true;
+            source.deviceThreadRaised = true;
         }
-        var source = playing;
-        if (source is null) output.Clear();
-        else source.ring.Read(output);
+        source.ring.Read(output);
     }
 }
