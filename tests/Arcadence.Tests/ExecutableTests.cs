@@ -29,17 +29,32 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
-        var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
+        var runLine = new Regex(@"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$");
+        var ended = log.Select(l => runLine.Match(l)).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
-        // The run going on at exit may already be revived (past its first miss it is) and, once ended, doubled.
+        // The log in runs: an ended run's lines close with its "run:" line; what follows the last is the run going on at exit.
+        var runs = new List<List<string>> { new() };
+        foreach (string line in log)
+        {
+            runs[^1].Add(line);
+            if (runLine.IsMatch(line)) runs.Add([]);
+        }
+        const string Rewarded = "Rewarded ad rewarded the user. Type: Reward, amount: 10.";
+        foreach (var run in runs[..^1])
+        {
+            Assert.Equal(1, run.Count(l => l == "Revive"));
+            Assert.Equal(1, run.Count(l => l == "DoubleCoins"));
+            Assert.Equal(2, run.Count(l => l == Rewarded));
+        }
         var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+$");
         Assert.True(live.Success);
         int liveCoins = int.Parse(live.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        int liveRevives = int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > missEvery ? 1 : 0;
-        int liveDoubles = log.Count(l => l == "DoubleCoins") - ended.Count;
+        int liveRevives = runs[^1].Count(l => l == "Revive");
+        int liveDoubles = runs[^1].Count(l => l == "DoubleCoins");
+        Assert.InRange(liveRevives, 0, 1);
         Assert.InRange(liveDoubles, 0, live.Groups[3].Value == "Ended" ? 1 : 0);
-        Assert.Equal(ended.Count + liveRevives, log.Count(l => l == "Revive"));
-        Assert.Equal(2 * ended.Count + liveRevives + liveDoubles, log.Count(l => l == "Rewarded ad rewarded the user. Type: Reward, amount: 10."));
+        // The game may quit between a reward's report and its payment in the next frame.
+        Assert.InRange(runs[^1].Count(l => l == Rewarded), liveRevives + liveDoubles, liveRevives + liveDoubles + 1);
         // A revived run lands once more on the tile it is dropped on, then misses again after as many tiles.
         Assert.All(ended, m => Assert.Equal($"{2 * missEvery + 1}", m.Groups[1].Value));
 
