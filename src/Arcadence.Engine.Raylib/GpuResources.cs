@@ -27,6 +27,24 @@ internal sealed class GpuResources : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Live GPU copies by kind; bytes count a texture's base level at four a pixel, a render target's colour and depth at eight.</summary>
+    public GpuResourceCounts Counts
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var texture in textures) bytes += 4L * texture.Width * texture.Height;
+            foreach (var target in targets) bytes += 8L * target.Width * target.Height;
+            return new GpuResourceCounts(meshes.Count, textures.Count, targets.Count, bytes);
+        }
+    }
+
+    /// <summary>The names of the live meshes, textures and render targets (by size), for a soak to tell what stays.</summary>
+    public IEnumerable<string> LiveNames =>
+        meshes.Select(m => "mesh " + m.Name)
+            .Concat(textures.Select(t => $"texture {t.Name} {t.Width}x{t.Height}"))
+            .Concat(targets.Select(t => $"render target {t.Width}x{t.Height}"));
+
     public unsafe RlMesh Get(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh uploaded) return uploaded.Mesh;

@@ -70,6 +70,11 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Where the canvas sits in the window now.</summary>
     public CanvasLetterbox Letterbox => CanvasLetterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>The GPU copies the window holds now for the engine's meshes, textures and render targets.</summary>
+    internal GpuResourceCounts LiveGpuResources => resources.Counts;
+
+    internal IEnumerable<string> LiveGpuResourceNames => resources.LiveNames;
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 
