@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
+        NativeHeapPolicy.Apply();
         if (Options.StartupProfileFolder is { } profileFolder) StartupProfile.Start(profileFolder);
         var faces = FontSet.RasteriseSystemFaces();
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
