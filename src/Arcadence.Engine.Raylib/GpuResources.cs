@@ -45,6 +45,9 @@ internal sealed class GpuResources : IDisposable
             .Concat(textures.Select(t => $"texture {t.Name} {t.Width}x{t.Height}"))
             .Concat(targets.Select(t => $"render target {t.Width}x{t.Height}"));
 
+    /// <summary>How many GPU copies have been freed so far; grows by one for each.</summary>
+    public long Releases { get; private set; }
+
     public unsafe RlMesh Get(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh uploaded) return uploaded.Mesh;
@@ -126,6 +129,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (mesh.BackendHandle is not GpuMesh uploaded) return;
         RL.UnloadMesh(uploaded.Mesh);
+        Releases++;
         mesh.BackendHandle = null;
         meshes.Remove(mesh);
     }
@@ -134,6 +138,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (texture.BackendHandle is not GpuTexture uploaded) return;
         RL.UnloadTexture(uploaded.Texture);
+        Releases++;
         texture.BackendHandle = null;
         textures.Remove(texture);
     }
@@ -142,6 +147,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (target.BackendHandle is not GpuRenderTarget made) return;
         RL.UnloadRenderTexture(made.Target);
+        Releases++;
         target.BackendHandle = null;
         targets.Remove(target);
     }

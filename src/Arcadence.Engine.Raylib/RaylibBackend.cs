@@ -13,6 +13,9 @@ namespace Arcadence.Engine.Raylib;
 public sealed class RaylibBackend : IPlatformBackend
 {
     private static readonly RlColor Black = new(0, 0, 0, 255);
+
+    /// <summary>Frames at least between two trims of the C heap, however often GPU copies are freed.</summary>
+    private const int FramesBetweenTrims = 60;
     private static bool windowOpen;
 
     private readonly GpuResources resources;
@@ -22,6 +25,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
     private EngineFrame? lastFrame;
+    private long releasesTrimmed;
+    private int framesSinceTrim;
     private bool inFrame, paced;
     private bool disposed;
 
@@ -98,6 +103,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!inFrame) RL.BeginDrawing();
         RL.EndDrawing();
         inFrame = false;
+        TrimAfterReleases();
         // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
         // window opened. Nor does a first frame wait for the fonts, unless it drew text.
         if (!paced)
@@ -160,6 +166,19 @@ public sealed class RaylibBackend : IPlatformBackend
         Rlgl.LoadIdentity();
         DrawWindow(lastFrame);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// After a frame in which GPU copies were freed (a scene left, a run's photo dropped), the C heap is trimmed once,
+    /// so what the driver held for them does not stay resident.
+    /// </summary>
+    private void TrimAfterReleases()
+    {
+        framesSinceTrim++;
+        if (resources.Releases == releasesTrimmed || framesSinceTrim < FramesBetweenTrims) return;
+        releasesTrimmed = resources.Releases;
+        framesSinceTrim = 0;
+        NativeHeapPolicy.Trim();
     }
 
     private void DrawWindow(EngineFrame frame)

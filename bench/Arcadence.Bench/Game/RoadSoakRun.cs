@@ -12,7 +12,9 @@ namespace Arcadence.Bench.Game;
 /// the main menu, a run that misses after a few dozen tiles, Home, and round again, taking in the song list's
 /// previews and the ball selection on the way (<see cref="RoadWalker"/>). Headless by default; with "window" in the
 /// real window at 60 fps (run under a display). The log and the player's record go to a scratch data folder. Prints
-/// resident memory, the managed heap, the large-object heap and collections at intervals, then how resident memory
+/// resident memory, the managed heap (as the last collection left it, and now with what was allocated since), the
+/// large-object heap, collections, the C heap's used and free bytes and, in the window, its live GPU copies by kind at
+/// intervals; then what stays on the GPU, what a trim of the C heap would still give back, and how resident memory
 /// moved after the first minute.
 /// </summary>
 internal static class RoadSoakRun
@@ -94,6 +96,11 @@ internal static class RoadSoakRun
         if (backend != null)
             Console.WriteLine("live on the GPU: " + string.Join(", ", backend.LiveGpuResourceNames.GroupBy(n => n, StringComparer.Ordinal)
                 .OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Count() == 1 ? g.Key : $"{g.Key} ×{g.Count()}")));
+        var before = MemorySample.Take(clock.Elapsed);
+        var trimClock = Stopwatch.StartNew();
+        NativeHeapPolicy.Trim();
+        double trimMs = trimClock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"a trim of the C heap now takes {trimMs:F2} ms: resident {before.ResidentMb:F1} -> {MemorySample.Take(clock.Elapsed).ResidentMb:F1} MB");
         SoakRun.Summarise(samples);
     }
 
