@@ -12,10 +12,10 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private static readonly RlColor Black = new(0, 0, 0, 255);
-
     /// <summary>Frames at least between two trims of the C heap, however often GPU copies are freed.</summary>
     private const int FramesBetweenTrims = 60;
+
+    private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
     private readonly GpuResources resources;
