@@ -12,6 +12,9 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    /// <summary>Frames at least between two trims of the C heap, however often GPU copies are freed.</summary>
+    private const int FramesBetweenTrims = 60;
+
     private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
@@ -22,6 +25,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
     private EngineFrame? lastFrame;
+    private long releasesTrimmed;
+    private int framesSinceTrim;
     private bool inFrame, paced;
     private bool disposed;
 
@@ -30,6 +35,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
+        NativeHeapPolicy.Apply();
         if (Options.StartupProfileFolder is { } profileFolder) StartupProfile.Start(profileFolder);
         var faces = FontSet.RasteriseSystemFaces();
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
@@ -70,6 +76,11 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Where the canvas sits in the window now.</summary>
     public CanvasLetterbox Letterbox => CanvasLetterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>The GPU copies the window holds now for the engine's meshes, textures and render targets.</summary>
+    internal GpuResourceCounts LiveGpuResources => resources.Counts;
+
+    internal IEnumerable<string> LiveGpuResourceNames => resources.LiveNames;
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 
@@ -92,6 +103,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!inFrame) RL.BeginDrawing();
         RL.EndDrawing();
         inFrame = false;
+        TrimAfterReleases();
         // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
         // window opened. Nor does a first frame wait for the fonts, unless it drew text.
         if (!paced)
@@ -154,6 +166,19 @@ public sealed class RaylibBackend : IPlatformBackend
         Rlgl.LoadIdentity();
         DrawWindow(lastFrame);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// After a frame in which GPU copies were freed (a scene left, a run's photo dropped), the C heap is trimmed once,
+    /// so what the driver held for them does not stay resident.
+    /// </summary>
+    private void TrimAfterReleases()
+    {
+        framesSinceTrim++;
+        if (resources.Releases == releasesTrimmed || framesSinceTrim < FramesBetweenTrims) return;
+        releasesTrimmed = resources.Releases;
+        framesSinceTrim = 0;
+        NativeHeapPolicy.Trim();
     }
 
     private void DrawWindow(EngineFrame frame)
