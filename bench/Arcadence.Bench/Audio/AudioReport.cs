@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Audio;
 

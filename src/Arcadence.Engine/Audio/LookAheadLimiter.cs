@@ -8,28 +8,24 @@ namespace Arcadence.Engine;
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
 /// The peak is taken on the samples and between them: a cheap 6-point interpolation halfway, and once that comes near
-/// the ceiling, a 12-tap windowed-sinc reconstruction at the quarter points, the way a true-peak meter oversamples
-/// four times; so a ceiling a little under the target keeps the true peak under it.
+/// the ceiling, the engine's <see cref="TruePeak"/> meter on the way from the frame before; so the true peak stays
+/// under the ceiling.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
 public sealed class LookAheadLimiter
 {
-    private const int ReconstructionTaps = 12;
+    /// <summary>Frames of history the meter reads for the way from the frame before the judged one to it.</summary>
+    private const int ReconstructionTaps = 2 * TruePeak.Reach + 1;
+
+    /// <summary>Where the judged frame lies in that run.</summary>
+    private const int Judged = TruePeak.Reach + 1;
 
     /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
-    private const int InterpolationLag = ReconstructionTaps / 2 - 1;
+    private const int InterpolationLag = ReconstructionTaps - 1 - Judged;
 
     /// <summary>Below this share of the ceiling on the cheap estimate, the full reconstruction is skipped.</summary>
     private const float NearCeilingShare = 0.7f;
-
-    /// <summary>For the points a quarter, a half and three quarters of the way from one frame to the next: 12 frames' taps each.</summary>
-    private static readonly float[] QuarterPointTaps = BuildQuarterPointTaps();
-
-    /// <summary>Lanes alternate left, right, as interleaved frames do.</summary>
-    private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
-
-    private static readonly Vector<float> RightLanes = Vector<float>.One - LeftLanes;
 
     private readonly float ceiling;
     private readonly float nearCeiling;
@@ -102,7 +98,7 @@ public sealed class LookAheadLimiter
             ring[slot + 1] = r;
             ring[slot + 2 * (mask + 1)] = l;
             ring[slot + 2 * (mask + 1) + 1] = r;
-            int first = (int)((n - InterpolationLag - ReconstructionTaps / 2) & mask) * 2;
+            int first = (int)((n - InterpolationLag - Judged) & mask) * 2;
             float peak = Peak(ring.AsSpan(first, 2 * ReconstructionTaps));
             if (peak <= ceiling && AtRest) minIndex[minHead] = n;
             else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
@@ -162,11 +158,11 @@ public sealed class LookAheadLimiter
 
     /// <summary>
     /// The larger magnitude of either channel at the frame judged and on the way there from the frame before, given
-    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one seventh).
+    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one at <see cref="Judged"/>).
     /// </summary>
     private float Peak(ReadOnlySpan<float> frames)
     {
-        const int at = 2 * (ReconstructionTaps / 2);
+        const int at = 2 * Judged;
         float peak = MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1]));
         for (int channel = at; channel < at + 2; channel++)
         {
@@ -174,61 +170,6 @@ public sealed class LookAheadLimiter
                              + 150f * (frames[channel - 2] + frames[channel])) * (1f / 256f);
             peak = MathF.Max(peak, MathF.Abs(halfway));
         }
-        return peak <= nearCeiling ? peak : MathF.Max(peak, Reconstructed(frames));
-    }
-
-    /// <summary>The largest magnitude of the reconstructed waveform at the quarter points before the judged frame.</summary>
-    private static float Reconstructed(ReadOnlySpan<float> frames)
-    {
-        float peak = 0f;
-        int width = Vector<float>.Count;
-        for (int point = 0; point < 3; point++)
-        {
-            var taps = QuarterPointTaps.AsSpan(point * frames.Length, frames.Length);
-            float left = 0f, right = 0f;
-            int i = 0;
-            if (Vector.IsHardwareAccelerated)
-            {
-                var sum = Vector<float>.Zero;
-                for (; i + width <= frames.Length; i += width) sum += new Vector<float>(taps[i..]) * new Vector<float>(frames[i..]);
-                left = Vector.Dot(sum, LeftLanes);
-                right = Vector.Dot(sum, RightLanes);
-            }
-            for (; i < frames.Length; i += 2)
-            {
-                left += taps[i] * frames[i];
-                right += taps[i + 1] * frames[i + 1];
-            }
-            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
-        }
-        return peak;
-    }
-
-    /// <summary>
-    /// Hann-windowed sinc, each point's taps scaled to sum to 1 so a steady level reads as itself; every tap twice, for
-    /// the left and the right sample of its frame.
-    /// </summary>
-    private static float[] BuildQuarterPointTaps()
-    {
-        var taps = new float[3 * 2 * ReconstructionTaps];
-        const double halfWidth = ReconstructionTaps / 2;
-        for (int point = 0; point < 3; point++)
-        {
-            // Tap k is frame k of the run; the point lies (point + 1) / 4 of a frame after frame 5, before the judged 6.
-            double position = ReconstructionTaps / 2 - 1 + (point + 1) / 4.0;
-            var weights = new double[ReconstructionTaps];
-            for (int k = 0; k < ReconstructionTaps; k++)
-            {
-                double x = k - position;
-                weights[k] = Math.Sin(Math.PI * x) / (Math.PI * x) * (0.5 + 0.5 * Math.Cos(Math.PI * x / halfWidth));
-            }
-            double sum = weights.Sum();
-            for (int k = 0; k < ReconstructionTaps; k++)
-            {
-                int slot = 2 * (point * ReconstructionTaps + k);
-                taps[slot] = taps[slot + 1] = (float)(weights[k] / sum);
-            }
-        }
-        return taps;
+        return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Of(frames, Judged - 1, Judged));
     }
 }

@@ -1,6 +1,7 @@
-using Arcadence.Bench.Audio;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Game.Tests.Content;
 
