@@ -7,9 +7,9 @@ namespace Arcadence.Engine;
 /// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
-/// The peak is taken on the samples and between them: a cheap 6-point interpolation halfway, and once that comes near
-/// the ceiling, the engine's <see cref="TruePeak"/> meter on the way from the frame before; so the true peak stays
-/// under the ceiling.
+/// The peak is taken on the samples and between them by the engine's <see cref="TruePeak"/> meter: first the point
+/// halfway from the frame before, and once that or the frame comes near the ceiling, the whole way there; so the true
+/// peak stays under the ceiling.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
@@ -24,8 +24,8 @@ public sealed class LookAheadLimiter
     /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
     private const int InterpolationLag = ReconstructionTaps - 1 - Judged;
 
-    /// <summary>Below this share of the ceiling on the cheap estimate, the full reconstruction is skipped.</summary>
-    private const float NearCeilingShare = 0.7f;
+    /// <summary>Below this share of the ceiling on the frame and the halfway point, no crest between can reach it.</summary>
+    private const float NearCeilingShare = TruePeak.HalfwayShare;
 
     private readonly float ceiling;
     private readonly float nearCeiling;
@@ -163,13 +163,9 @@ public sealed class LookAheadLimiter
     private float Peak(ReadOnlySpan<float> frames)
     {
         const int at = 2 * Judged;
-        float peak = MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1]));
-        for (int channel = at; channel < at + 2; channel++)
-        {
-            float halfway = (3f * (frames[channel - 6] + frames[channel + 4]) - 25f * (frames[channel - 4] + frames[channel + 2])
-                             + 150f * (frames[channel - 2] + frames[channel])) * (1f / 256f);
-            peak = MathF.Max(peak, MathF.Abs(halfway));
-        }
+        var (left, right) = TruePeak.Halfway(frames, Judged - 1);
+        float peak = MathF.Max(MathF.Max(MathF.Abs(frames[at - 2]), MathF.Abs(frames[at - 1])), MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1])));
+        peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
         return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Of(frames, Judged - 1, Judged));
     }
 }

@@ -23,6 +23,12 @@ public static class TruePeak
     /// <summary>Quarter points under this share of the loudest reading yet cannot hide a louder crest.</summary>
     public const float RefineShare = 0.9f;
 
+    /// <summary>
+    /// The least share of a crest's height that the frames and halfway points beside it show: a crest lies within a
+    /// quarter frame of one of them, and the waveform cannot bend further than this in that time.
+    /// </summary>
+    public const float HalfwayShare = 0.68f;
+
     private const int LongReach = LongTaps / 2;
     private const double LongBeta = 7.5;
 
@@ -48,6 +54,31 @@ public static class TruePeak
     /// of the tap, so the frames and the halfway points each meet their own taps in a row.
     /// </summary>
     private static readonly float[][] ShortSteps = [.. Enumerable.Range(0, HalfSteps).Select(r => Sinc(ShortTaps, r / (double)HalfSteps, ShortBeta))];
+
+    /// <summary>The same taps, each twice, for interleaved stereo: even lanes read the left channel, odd the right.</summary>
+    private static readonly float[] StereoHalfwayTaps = [.. HalfwayTaps.SelectMany(t => new[] { t, t })];
+
+    private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
+
+    /// <summary>
+    /// Both channels of the waveform halfway from frame <paramref name="frame"/> to the next, read through the long
+    /// sinc; <see cref="LongTaps"/>/2 frames either side must lie inside the buffer.
+    /// </summary>
+    public static (float Left, float Right) Halfway(ReadOnlySpan<float> stereo, int frame)
+    {
+        var run = stereo.Slice(2 * (frame - (LongReach - 1)), 2 * LongTaps);
+        int width = Vector<float>.Count;
+        var sum = Vector<float>.Zero;
+        int i = 0;
+        for (; i + width <= run.Length; i += width) sum += new Vector<float>(StereoHalfwayTaps.AsSpan(i)) * new Vector<float>(run[i..]);
+        float left = Vector.Dot(sum, LeftLanes), right = Vector.Sum(sum) - left;
+        for (; i < run.Length; i += 2)
+        {
+            left += StereoHalfwayTaps[i] * run[i];
+            right += StereoHalfwayTaps[i + 1] * run[i + 1];
+        }
+        return (left, right);
+    }
 
     /// <summary>The true peak of a whole interleaved stereo buffer at full scale 1, silence assumed around it.</summary>
     public static float Of(ReadOnlySpan<float> stereo) => Of(stereo, 0, stereo.Length / 2);
