@@ -6,6 +6,7 @@ public sealed record ClipMeasures(
     double Seconds,
     double PeakDbfs,
     double TruePeakDbtp,
+    double ReferenceDbtp,
     double Lufs,
     double RangeLu,
     double[] Bands,
@@ -25,7 +26,7 @@ public sealed record ClipMeasures(
             Biquad.HighPass(SmallSpeakerCutoff, 0.5412, signal.Rate),
             Biquad.HighPass(SmallSpeakerCutoff, 1.3066, signal.Rate),
         ]));
-        return new(signal.Name, signal.Seconds, PeakLevels.SampleDbfs(signal), PeakLevels.Dbtp(signal), lufs,
+        return new(signal.Name, signal.Seconds, PeakLevels.SampleDbfs(signal), PeakLevels.Dbtp(signal), PeakLevels.ReferenceDbtp(signal), lufs,
             Loudness.Range(weighted), BandShares.Of(signal), lufs - Loudness.Integrated(thinned),
             lufs - Loudness.Integrated(Loudness.KWeighted(StereoImage.FoldedToMono(signal))), StereoImage.Correlation(signal));
     }

@@ -24,6 +24,8 @@ internal static class ScoreRenderer
     /// </summary>
     private static readonly int LookAheadFrames = NewPeakLimiter().LatencyFrames + TruePeak.Reach;
 
+    private static readonly int PeakLatencyFrames = NewPeakLimiter().LatencyFrames;
+
     /// <summary>
     /// Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/>
     /// (stereo interleaved, the whole clip) and returns their true peak (1 at full scale).
@@ -52,18 +54,25 @@ internal static class ScoreRenderer
         if (score.PresenceDb != 0f) Master(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd);
         else Master(new FlatPresence(), score, mix, windowStart, windowEnd);
 
-        // The soft knee rounds the sample peaks; what still overshoots between samples is held at the ceiling here,
-        // a frame at a time, rather than by turning the whole clip down.
-        var peakLimiter = NewPeakLimiter();
-        peakLimiter.Process(mix);
-        int delay = peakLimiter.LatencyFrames;
+        // The soft knee rounds the sample peaks; what still overshoots between samples is held at the ceiling by a
+        // look-ahead limiter, a few milliseconds at a time, rather than by turning the whole clip down. A window whose
+        // every frame the limiter judges stays under the ceiling would come through it untouched, so it is spared.
+        // Either way the peak returned is of the window's own music, the clip's frames around the stretch included.
+        int delay = 0;
+        float peak = TruePeak.Of(mix, 0, frames - TruePeak.Reach + 1);
+        if (peak > TruePeakMeter.Ceiling)
+        {
+            NewPeakLimiter().Process(mix);
+            delay = PeakLatencyFrames;
+            peak = TruePeak.Of(mix, start - windowStart + delay, end - windowStart + delay);
+        }
         for (int t = start; t < end; t++)
         {
             int w = t - windowStart + delay;
             output[2 * t] = (short)MathF.Round(mix[2 * w] * 32767f);
             output[2 * t + 1] = (short)MathF.Round(mix[2 * w + 1] * 32767f);
         }
-        return TruePeak.Of(mix, start - windowStart + delay, end - windowStart + delay);
+        return peak;
     }
 
     private static LookAheadLimiter NewPeakLimiter() =>
