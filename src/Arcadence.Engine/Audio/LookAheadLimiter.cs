@@ -7,22 +7,22 @@ namespace Arcadence.Engine;
 /// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
-/// The peak is taken on the samples and between them by the engine's <see cref="TruePeak"/> meter: first the point
-/// halfway from the frame before, and once that or the frame comes near the ceiling, the whole way there; so the true
-/// peak stays under the ceiling.
+/// The peak is taken on the samples and between them by the engine's <see cref="TruePeak"/> meter: the point halfway
+/// from each frame to the next is read once, and once that or the frame comes near the ceiling, the whole way there;
+/// so the true peak stays under the ceiling.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
 public sealed class LookAheadLimiter
 {
-    /// <summary>Frames of history the meter reads for the way from the frame before the judged one to it.</summary>
-    private const int ReconstructionTaps = 2 * TruePeak.Reach + 1;
+    /// <summary>Frames the halfway point reads either side.</summary>
+    private const int HalfwayReach = TruePeak.LongTaps / 2;
 
-    /// <summary>Where the judged frame lies in that run.</summary>
-    private const int Judged = TruePeak.Reach + 1;
+    /// <summary>Where the judged frame lies in the run the meter reads on the way to it.</summary>
+    private const int Judged = TruePeak.BetweenFrom + 1;
 
-    /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
-    private const int InterpolationLag = ReconstructionTaps - 1 - Judged;
+    /// <summary>Frames of history the reconstruction needs after the frame it judges: the run's last halfway point is read then.</summary>
+    private const int InterpolationLag = TruePeak.BetweenFrames - 1 - Judged + HalfwayReach;
 
     /// <summary>Below this share of the ceiling on the frame and the halfway point, no crest between can reach it.</summary>
     private const float NearCeilingShare = TruePeak.HalfwayShare;
@@ -35,6 +35,9 @@ public sealed class LookAheadLimiter
 
     private readonly float[] history;
     private readonly int historyMask;
+
+    /// <summary>The halfway point after each frame of the history, kept the same way.</summary>
+    private readonly float[] halfways;
 
     private readonly long[] minIndex;
     private readonly float[] minValue;
@@ -63,9 +66,10 @@ public sealed class LookAheadLimiter
         releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
         LatencyFrames = window - 1 + InterpolationLag;
 
-        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + ReconstructionTaps));
+        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + TruePeak.LongTaps));
         // Every frame is kept twice, a ring's length apart, so that any run of recent frames lies in one piece.
         history = new float[historyFrames * 4];
+        halfways = new float[historyFrames * 4];
         historyMask = historyFrames - 1;
         int queueSlots = (int)BitOperations.RoundUpToPowerOf2((uint)window);
         minIndex = new long[queueSlots];
@@ -98,8 +102,13 @@ public sealed class LookAheadLimiter
             ring[slot + 1] = r;
             ring[slot + 2 * (mask + 1)] = l;
             ring[slot + 2 * (mask + 1) + 1] = r;
+            // The halfway point whose reach the new frame completes.
+            int halfSlot = (int)((n - HalfwayReach) & mask) * 2;
+            var (halfLeft, halfRight) = TruePeak.Halfway(ring.AsSpan((int)((n - HalfwayReach - (HalfwayReach - 1)) & mask) * 2, 2 * TruePeak.LongTaps), HalfwayReach - 1);
+            halfways[halfSlot] = halfways[halfSlot + 2 * (mask + 1)] = halfLeft;
+            halfways[halfSlot + 1] = halfways[halfSlot + 2 * (mask + 1) + 1] = halfRight;
             int first = (int)((n - InterpolationLag - Judged) & mask) * 2;
-            float peak = Peak(ring.AsSpan(first, 2 * ReconstructionTaps));
+            float peak = Peak(ring.AsSpan(first, 2 * TruePeak.BetweenFrames), halfways.AsSpan(first, 2 * TruePeak.BetweenFrames));
             if (peak <= ceiling && AtRest) minIndex[minHead] = n;
             else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
 
@@ -158,14 +167,13 @@ public sealed class LookAheadLimiter
 
     /// <summary>
     /// The larger magnitude of either channel at the frame judged and on the way there from the frame before, given
-    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one at <see cref="Judged"/>).
+    /// the run of interleaved frames round it (the judged one at <see cref="Judged"/>) and their halfway points.
     /// </summary>
-    private float Peak(ReadOnlySpan<float> frames)
+    private float Peak(ReadOnlySpan<float> frames, ReadOnlySpan<float> halfways)
     {
         const int at = 2 * Judged;
-        var (left, right) = TruePeak.Halfway(frames, Judged - 1);
         float peak = MathF.Max(MathF.Max(MathF.Abs(frames[at - 2]), MathF.Abs(frames[at - 1])), MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1])));
-        peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
-        return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Of(frames, Judged - 1, Judged));
+        peak = MathF.Max(peak, MathF.Max(MathF.Abs(halfways[at - 2]), MathF.Abs(halfways[at - 1])));
+        return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Between(frames, halfways));
     }
 }

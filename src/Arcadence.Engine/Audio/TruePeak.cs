@@ -80,6 +80,52 @@ public static class TruePeak
         return (left, right);
     }
 
+    /// <summary>Frames of the run <see cref="Between"/> reads; the way it judges leads from frame <see cref="BetweenFrom"/> to the next.</summary>
+    public const int BetweenFrames = 8;
+
+    public const int BetweenFrom = 3;
+
+    /// <summary>
+    /// The peak of either channel on the way from frame <see cref="BetweenFrom"/> of a run of <see cref="BetweenFrames"/>
+    /// interleaved stereo frames to the next, both ends included, given the <see cref="Halfway"/> point after each frame
+    /// of the run (interleaved alike): what a streaming limiter judges frame by frame, the long sinc read once a frame.
+    /// </summary>
+    public static float Between(ReadOnlySpan<float> frames, ReadOnlySpan<float> halfways)
+    {
+        if (frames.Length != 2 * BetweenFrames || halfways.Length != 2 * BetweenFrames)
+            throw new ArgumentException($"A run of {BetweenFrames} stereo frames and their halfway points is needed.");
+        Span<float> doubled = stackalloc float[2 * BetweenFrames];
+        Span<float> steps = stackalloc float[Steps + 1];
+        const int origin = 2 * BetweenFrom * HalfSteps;
+        float peak = 0f;
+        for (int channel = 0; channel < 2; channel++)
+        {
+            for (int i = 0; i < BetweenFrames; i++) (doubled[2 * i], doubled[2 * i + 1]) = (frames[2 * i + channel], halfways[2 * i + channel]);
+            int loudest = 0;
+            for (int step = 0; step <= Steps; step += Quarter)
+            {
+                steps[step] = MathF.Abs(AtDoubled(doubled, origin + step));
+                if (steps[step] > steps[loudest]) loudest = step;
+            }
+            int low = Math.Max(0, loudest - Quarter + 1), high = Math.Min(Steps, loudest + Quarter - 1);
+            for (int step = low; step <= high; step++)
+                if (step % Quarter != 0) steps[step] = MathF.Abs(AtDoubled(doubled, origin + step));
+            peak = MathF.Max(peak, Parabola(steps[low..(high + 1)]));
+        }
+        return peak;
+    }
+
+    /// <summary>A doubled-rate waveform at <paramref name="position"/> sixteenths of a sample from its start.</summary>
+    private static float AtDoubled(ReadOnlySpan<float> doubled, int position)
+    {
+        int sample = position >> 4, step = position & (HalfSteps - 1);
+        if (step == 0) return doubled[sample];
+        var taps = ShortSteps[step];
+        float sum = 0f;
+        for (int t = 0; t < ShortTaps; t++) sum += taps[t] * doubled[sample - (ShortReach - 1) + t];
+        return sum;
+    }
+
     /// <summary>The true peak of a whole interleaved stereo buffer at full scale 1, silence assumed around it.</summary>
     public static float Of(ReadOnlySpan<float> stereo) => Of(stereo, 0, stereo.Length / 2);
 
