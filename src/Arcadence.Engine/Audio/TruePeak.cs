@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Arcadence.Engine;
 
@@ -143,7 +145,7 @@ public static class TruePeak
         int chunk = Math.Min(ChunkFrames, to - from);
         int width = Vector<float>.Count;
         var lanes = new Lanes(
-            stackalloc float[chunk + 2 * Reach + width],
+            stackalloc float[chunk + 2 * Reach + 4 * width],
             stackalloc float[chunk + 2 * Margin + width],
             stackalloc float[chunk + 2 + width],
             stackalloc float[chunk + 2 + width]);
@@ -269,15 +271,45 @@ public static class TruePeak
     private static float Doubled(ReadOnlySpan<float> x, ReadOnlySpan<float> half, int k) =>
         (k & 1) == 0 ? x[Reach - Margin + (k >> 1)] : half[k >> 1];
 
+    /// <summary>Four vectors of points a tap at a time, so each tap is broadcast once for all of them.</summary>
     private static void Convolve(ReadOnlySpan<float> input, ReadOnlySpan<float> taps, Span<float> output, int points)
     {
         int width = Vector<float>.Count;
-        for (int i = 0; i < points; i += width)
+        ref float source = ref MemoryMarshal.GetReference(input);
+        int i = 0;
+        if (input.Length >= ((points + 4 * width - 1) / (4 * width)) * 4 * width + taps.Length - 1)
+        {
+            for (; i < points; i += 4 * width)
+            {
+                Vector<float> a = default, b = default, c = default, d = default;
+                for (int t = 0; t < taps.Length; t++)
+                {
+                    var tap = new Vector<float>(taps[t]);
+                    ref float at = ref Unsafe.Add(ref source, i + t);
+                    a += Vector.LoadUnsafe(ref at) * tap;
+                    b += Vector.LoadUnsafe(ref at, (nuint)width) * tap;
+                    c += Vector.LoadUnsafe(ref at, (nuint)(2 * width)) * tap;
+                    d += Vector.LoadUnsafe(ref at, (nuint)(3 * width)) * tap;
+                }
+                int left = output.Length - i;
+                Store(a, output, i, left);
+                Store(b, output, i + width, left - width);
+                Store(c, output, i + 2 * width, left - 2 * width);
+                Store(d, output, i + 3 * width, left - 3 * width);
+            }
+            return;
+        }
+        for (; i < points; i += width)
         {
             var sum = Vector<float>.Zero;
             for (int t = 0; t < taps.Length; t++) sum += new Vector<float>(input[(i + t)..]) * taps[t];
             sum.CopyTo(output[i..]);
         }
+    }
+
+    private static void Store(Vector<float> value, Span<float> output, int at, int room)
+    {
+        if (room >= Vector<float>.Count) value.CopyTo(output[at..]);
     }
 
     /// <summary>The loudest of evenly spaced magnitudes, lifted to the vertex of the parabola through it and its neighbours.</summary>
