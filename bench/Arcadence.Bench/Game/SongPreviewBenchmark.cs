@@ -5,6 +5,7 @@ using Arcadence.Engine;
 using Arcadence.Game;
 using Arcadence.Game.Content;
 using Arcadence.Game.Scenes;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Game;
 

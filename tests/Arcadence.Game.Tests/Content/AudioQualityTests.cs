@@ -1,6 +1,7 @@
-using Arcadence.Bench.Audio;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Game.Tests.Content;
 
@@ -20,6 +21,18 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
             .Where(c => c.Dbtp > -1f)
             .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
         Assert.Empty(over);
+    }
+
+    /// <summary>The meter that holds the clips reads them as a 16x, 512-tap reconstruction does, bright songs included.</summary>
+    [Fact]
+    public void EveryClipReadsAsTheLongSincReferenceReadsIt()
+    {
+        var apart = fixture.Audio.AllClips.AsParallel()
+            .Select(clip => (clip.Name, Meter: Db(TruePeakMeter.Peak(clip.Data)),
+                Reference: Db(ReferenceTruePeak.Of(StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency).Samples))))
+            .Where(c => Math.Abs(c.Meter - c.Reference) > 0.1)
+            .Select(c => $"{c.Name}: {c.Meter:0.000} dBTP, the reference {c.Reference:0.000}");
+        Assert.Empty(apart);
     }
 
     [Fact]
@@ -116,6 +129,8 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         }
         return data;
     }
+
+    private static double Db(float amplitude) => 20 * Math.Log10(amplitude);
 
     /// <summary>The audio report's figures for each clip.</summary>
     private static IEnumerable<ClipMeasures> Measure(IEnumerable<AudioClip> clips) =>

@@ -1,5 +1,6 @@
-using Arcadence.Bench.Audio;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Game.Tests.Content;
 

@@ -1,11 +1,12 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>What the audio report prints for one clip.</summary>
-internal sealed record ClipMeasures(
+public sealed record ClipMeasures(
     string Name,
     double Seconds,
     double PeakDbfs,
     double TruePeakDbtp,
+    double ReferenceDbtp,
     double Lufs,
     double RangeLu,
     double[] Bands,
@@ -25,7 +26,7 @@ internal sealed record ClipMeasures(
             Biquad.HighPass(SmallSpeakerCutoff, 0.5412, signal.Rate),
             Biquad.HighPass(SmallSpeakerCutoff, 1.3066, signal.Rate),
         ]));
-        return new(signal.Name, signal.Seconds, TruePeak.SampleDbfs(signal), TruePeak.Dbtp(signal), lufs,
+        return new(signal.Name, signal.Seconds, PeakLevels.SampleDbfs(signal), PeakLevels.Dbtp(signal), PeakLevels.ReferenceDbtp(signal), lufs,
             Loudness.Range(weighted), BandShares.Of(signal), lufs - Loudness.Integrated(thinned),
             lufs - Loudness.Integrated(Loudness.KWeighted(StereoImage.FoldedToMono(signal))), StereoImage.Correlation(signal));
     }

@@ -1,6 +1,7 @@
 using Arcadence.Game.Content;
+using Arcadence.Music.Measures;
 
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Game.Measures;
 
 /// <summary>
 /// Bright sounds rendered alone at notes across their range, and the energy of their spectrum that lies on none of

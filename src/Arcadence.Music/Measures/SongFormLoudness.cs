@@ -1,10 +1,10 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>
 /// Gated loudness (ITU-R BS.1770: K-weighting, 400 ms blocks every 100 ms, absolute gate at -70 LUFS, relative
 /// gate 10 LU under) of any stretch of a stereo clip. The filters are designed for the clip's own sample rate.
 /// </summary>
-internal sealed class SongFormLoudness
+public sealed class SongFormLoudness
 {
     private readonly double[] hopEnergy;
     private readonly int hop;

@@ -1,11 +1,11 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>
 /// K-weighted loudness: gated integrated loudness over 400 ms blocks (absolute gate -70 LUFS, relative gate
 /// 10 LU under), and loudness range over 3 s windows (relative gate 20 LU under, 10th to 95th percentile).
 /// A clip shorter than a block is measured as one block of its own length.
 /// </summary>
-internal static class Loudness
+public static class Loudness
 {
     private const double AbsoluteGate = -70;
 

@@ -1,7 +1,7 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>Interleaved stereo samples at full scale 1, with their rate: what every measurement reads.</summary>
-internal sealed record StereoSignal(string Name, float[] Samples, int Rate)
+public sealed record StereoSignal(string Name, float[] Samples, int Rate)
 {
     public int Frames => Samples.Length / 2;
 

@@ -1,11 +1,11 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>
 /// Per-sixteenth features of a rendered song's mono mix: a chroma envelope (the magnitudes of the spectral peaks
 /// from 80 Hz to 5 kHz, each at its interpolated frequency, summed per pitch class) and a band envelope (log energy in 24 bands spaced evenly in pitch
 /// from 40 Hz to 12 kHz). Each sixteenth is analysed through a Hann window centred on it.
 /// </summary>
-internal sealed class SongFormSpectrum
+public sealed class SongFormSpectrum
 {
     public const int Bands = 24;
     private const double ChromaLow = 80, ChromaHigh = 5000, BandLow = 40, BandHigh = 12000;

@@ -1,7 +1,7 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>A second-order IIR section in direct form I, run in double precision over one channel at a time.</summary>
-internal sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
+public sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
 {
     private double x1, x2, y1, y2;
 

@@ -1,6 +1,7 @@
 using Arcadence.Game.Content;
+using Arcadence.Music.Measures;
 
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Game.Measures;
 
 /// <summary>
 /// How much form one rendered song has: the share of its 4-bar chunks whose per-sixteenth chroma (or band) envelope

@@ -1,7 +1,7 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>How a signal's energy splits over four bands: lows, the body, presence and air.</summary>
-internal static class BandShares
+public static class BandShares
 {
     public static readonly double[] Edges = [120, 2000, 8000];
     private const int FrameLength = 8192;

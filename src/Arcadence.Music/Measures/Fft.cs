@@ -1,7 +1,7 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>Power spectra by an in-place radix-2 FFT, with the windows the measurements use.</summary>
-internal static class Fft
+public static class Fft
 {
     /// <summary>|X[k]|² for k in [0, n/2] of the real signal <paramref name="frame"/> (length a power of two).</summary>
     public static double[] PowerSpectrum(ReadOnlySpan<double> frame)

@@ -1,7 +1,7 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
 /// <summary>How alike the two channels are.</summary>
-internal static class StereoImage
+public static class StereoImage
 {
     /// <summary>1 is mono, 0 unrelated, negative out of phase.</summary>
     public static double Correlation(StereoSignal signal)

@@ -1,6 +1,6 @@
-namespace Arcadence.Bench.Audio;
+namespace Arcadence.Music.Measures;
 
-internal static class SongFormStatistics
+public static class SongFormStatistics
 {
     public static double Pearson(IReadOnlyList<double> a, IReadOnlyList<double> b)
     {
