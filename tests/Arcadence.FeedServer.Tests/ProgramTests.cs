@@ -73,9 +73,9 @@ public sealed class ProgramTests : IDisposable
             Assert.Equal(
                 [$"request log: cannot write to {log}", $"request log: writing to {log} again"],
                 errors.Lines.Select(e => e.Split(" (", 2)[0]));
-            string[] written = File.ReadAllLines(log);
+            // A line held back while the disk was full may be the first written again; the last request's lands after it.
+            string[] written = await Poll(() => File.ReadAllLines(log), w => w.Length > 0 && w[^1].Contains(" GET /banners/a.png?9 200 ", StringComparison.Ordinal));
             Assert.All(written, l => Assert.Matches(@"^\S+ (GET|HEAD) \S+ \d{3} \d+ [\d.]+ms$", l));
-            Assert.Contains(" GET /banners/a.png?9 200 ", written[^1]);
         }
         finally
         {
