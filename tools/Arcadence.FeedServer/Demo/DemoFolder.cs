@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Arcadence.Engine;
 
 namespace Arcadence.FeedServer.Demo;
@@ -39,7 +40,10 @@ public static class DemoFolder
         WriteFeed(Path.Combine(folder, FaultImagesFeedName), faulty);
     }
 
-    private sealed record Slot(string slotid, string adurl, string imgurl);
+    private sealed record Slot(
+        [property: JsonPropertyName("slotid")] string SlotId,
+        [property: JsonPropertyName("adurl")] string AdUrl,
+        [property: JsonPropertyName("imgurl")] string ImgUrl);
 
     private static void WriteFeed(string path, List<Slot> slots)
     {
