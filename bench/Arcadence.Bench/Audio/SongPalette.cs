@@ -34,5 +34,5 @@ internal static class SongPalette
         SectionKind.Bridge => "Br", SectionKind.Outro => "O", _ => "L",
     }));
 
-    private static string Voice(in NoteEvent e) => e.Instrument.ToString();
+    private static string Voice(in NoteEvent e) => e.Timbre == 0 ? e.Instrument.ToString() : $"{e.Instrument}/{e.Timbre}";
 }

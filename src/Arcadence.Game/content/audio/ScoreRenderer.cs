@@ -42,7 +42,7 @@ internal static class ScoreRenderer
         if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSend(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft(frames), workspace.WetRight(frames), score.ReverbRoom, score.ReverbWet);
-        if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd, start, end, output);
+        if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb, score.PresenceHz), score, mix, windowStart, windowEnd, start, end, output);
         else WriteOutput(new FlatPresence(), score, mix, windowStart, windowEnd, start, end, output);
         return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
     }
