@@ -17,6 +17,7 @@ internal static class SongCatalog
             Chords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Pluck, Arp = ArpPattern.Up16, ArpInstrument = Instrument.Bell,
             Palette = new(DrumKit.Club, Pad: Timbres.Choir),
             DuckDepth = 0.55f, ReverbRoom = 0.6f, ReverbWet = 0.3f, VerseDensity = 0.4f, MelodyDensity = 0.6f, Seed = 101,
+            PresenceDb = -5f, PresenceHz = 3000f, MasterGain = 1.08f,
         },
         new()
         {
@@ -27,7 +28,7 @@ internal static class SongCatalog
             Drums = DrumGroove.Shuffle, Bass = BassPattern.Syncopated, VerseBass = BassPattern.Sustained,
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Keys, VerseLead = Instrument.Pluck, Lead = Instrument.Lead,
             Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck,
-            Palette = new(DrumKit.Bounce, Lead: Timbres.Flute, Keys: Timbres.Organ), PresenceDb = 6f, PresenceHz = 3000f, MasterGain = 0.95f,
+            Palette = new(DrumKit.Bounce, Lead: Timbres.Flute, Keys: Timbres.Organ), PresenceDb = 7f, PresenceHz = 3200f, MasterGain = 0.93f,
             Swing = 0.3f, DuckDepth = 0.2f, ReverbRoom = 0.4f, ReverbWet = 0.25f, VerseDensity = 0.75f, MelodyDensity = 0.55f, Seed = 202,
         },
         new()
@@ -52,7 +53,7 @@ internal static class SongCatalog
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Lead,
             Arp = ArpPattern.Up16, ArpInstrument = Instrument.Pluck, Palette = new(DrumKit.Break, Keys: Timbres.Organ),
             DuckDepth = 0.35f, ReverbRoom = 0.45f, ReverbWet = 0.22f, VerseDensity = 0.55f, MelodyDensity = 0.4f, Seed = 404,
-            PresenceDb = 4f, PresenceHz = 6500f, MasterGain = 1.08f,
+            PresenceDb = 5f, PresenceHz = 7000f, MasterGain = 1.05f,
         },
         new()
         {
@@ -75,7 +76,7 @@ internal static class SongCatalog
             VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Keys, Lead = Instrument.Lead, Arp = ArpPattern.UpDown16,
             ArpInstrument = Instrument.Pluck, Palette = new(DrumKit.Retro, Lead: Timbres.Brass),
             DuckDepth = 0.3f, ReverbRoom = 0.75f, ReverbWet = 0.32f, VerseDensity = 0.3f, MelodyDensity = 0.45f, Seed = 606,
-            PresenceDb = 3f, PresenceHz = 1300f, MasterGain = 0.92f,
+            PresenceDb = 4f, PresenceHz = 1200f, MasterGain = 0.9f,
         },
     ];
 
@@ -84,14 +85,14 @@ internal static class SongCatalog
         Title = "Menu Lounge", Bpm = 104, Tonic = 58, Scale = Scale.Major, Progression = [0, 5, 3, 4],
         Drums = DrumGroove.Lounge, Bass = BassPattern.Sustained, Chords = ChordStyle.Keys,
         Lead = Instrument.Bell, Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck,
-        Palette = new(DrumKit.Brush, Pluck: Timbres.Mallet), Swing = 0.15f, ReverbRoom = 0.7f, ReverbWet = 0.35f, MelodyDensity = 0.3f, Seed = 707, MasterGain = 0.78f,
+        Palette = new(DrumKit.Brush, Pluck: Timbres.Mallet), Swing = 0.15f, ReverbRoom = 0.7f, ReverbWet = 0.35f, MelodyDensity = 0.3f, Seed = 707, PresenceDb = 3f, MasterGain = 0.74f,
     };
 
     public static readonly SongStyle Waiting = new()
     {
         Title = "Get Ready", Bpm = 116, Tonic = 57, Scale = Scale.Minor, Progression = [0, 5, 3, 4],
         Drums = DrumGroove.FourOnFloor, Bass = BassPattern.Offbeat, Chords = ChordStyle.Pad,
-        Arp = ArpPattern.UpDown16, ArpInstrument = Instrument.Pluck,
+        Arp = ArpPattern.UpDown16, ArpInstrument = Instrument.Pluck, Palette = new(DrumKit.Disco),
         DuckDepth = 0.4f, ReverbRoom = 0.6f, ReverbWet = 0.3f, Seed = 808,
         PresenceDb = 5f, MasterGain = 1.13f,
     };
