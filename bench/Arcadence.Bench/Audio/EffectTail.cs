@@ -1,12 +1,12 @@
 namespace Arcadence.Bench.Audio;
 
 /// <summary>
-/// How a sound ends: the steepest fall of its level from one 10 ms window to the next while it is still above
+/// How a sound ends: the steepest fall of its level from one 5 ms window to the next while it is still above
 /// -70 dBFS (a decay falls a few dB; a tail cut short falls tens), and its level over the last 20 ms.
 /// </summary>
 internal static class EffectTail
 {
-    private const double WindowSeconds = 0.01;
+    private const double WindowSeconds = 0.005;
     private const double Floor = -70;
 
     public static (double SteepestDropDb, double EndDbfs) Of(StereoSignal signal)

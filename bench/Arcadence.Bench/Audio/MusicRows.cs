@@ -74,8 +74,8 @@ internal static class MusicRows
         var landing = new SpectrumProfile(signals.Single(s => s.Name == "TileCollide"));
         var hazardTail = EffectTail.Of(signals.Single(s => s.Name == "HitDestroyer"));
         Row("landing body, energy 60-400 Hz", Percent(landing.ShareBetween(60, 400)) + " %", landing.ShareBetween(60, 400) >= 0.15, ">= 15 %");
-        Row("hazard tail, steepest 10 ms fall; last 20 ms", string.Create(CultureInfo.InvariantCulture, $"{hazardTail.SteepestDropDb:0} dB; {hazardTail.EndDbfs:0} dBFS"),
-            hazardTail.SteepestDropDb <= 20, "<= 20 dB (decays to silence)");
+        Row("hazard tail, steepest 5 ms fall; last 10 ms", string.Create(CultureInfo.InvariantCulture, $"{hazardTail.SteepestDropDb:0} dB; {hazardTail.EndDbfs:0} dBFS"),
+            hazardTail.SteepestDropDb <= 10, "<= 10 dB (decays to silence)");
         Row("effects over the music in game", string.Join(", ", over.Select(o => string.Create(CultureInfo.InvariantCulture, $"{o.Key} {o.Value:+0.0;-0.0}"))),
             over.Values.All(v => v is >= 0 and <= 4) && over.MaxBy(o => o.Value).Key == "HitDestroyer", "0 to +4 LU, hazard loudest");
     }
