@@ -11,17 +11,17 @@ internal sealed class Melody
     public const int PhraseBars = 8;
 
     /// <summary>The bars of a chorus that carry the hook, kept whenever the phrase is developed.</summary>
-    public static readonly int[] HookBars = [0, 1, 4, 5];
+    public static IReadOnlyList<int> HookBars { get; } = [0, 1, 4, 5];
 
     /// <summary>Weights of a move of 0, 1, 2, 3 and 4 scale steps.</summary>
     private static readonly float[] MoveWeights = [1.2f, 6f, 2f, 0.45f, 0.2f];
 
     private readonly MelodyNote[][] bars;
-    private readonly (int Step, double Length)[][] pool;
+    private readonly IReadOnlyList<(int Step, double Length)[]> pool;
     private readonly int lowestDegree;
     private readonly int highestDegree;
 
-    private Melody(MelodyNote[][] bars, (int Step, double Length)[][] pool, int lowestDegree, int highestDegree)
+    private Melody(MelodyNote[][] bars, IReadOnlyList<(int Step, double Length)[]> pool, int lowestDegree, int highestDegree)
     {
         this.bars = bars;
         this.pool = pool;

@@ -7,7 +7,7 @@ namespace Arcadence.Game.Content;
 internal static class MelodyRhythms
 {
     /// <summary>Catchy, syncopated openings for a chorus hook.</summary>
-    public static readonly (int Step, double Length)[][] Hooks =
+    public static readonly IReadOnlyList<(int Step, double Length)[]> Hooks =
     [
         [(0, 2), (2, 2), (4, 3), (7, 3), (10, 2)],
         [(0, 3), (3, 3), (6, 2), (8, 2), (10, 4)],
@@ -16,14 +16,14 @@ internal static class MelodyRhythms
     ];
 
     /// <summary>The hook's second bar: it answers the first and comes to rest.</summary>
-    public static readonly (int Step, double Length)[][] HookAnswers =
+    public static readonly IReadOnlyList<(int Step, double Length)[]> HookAnswers =
     [
         [(0, 4), (4, 2), (6, 2), (8, 6)],
         [(0, 2), (2, 2), (4, 4), (10, 6)],
         [(0, 6), (6, 2), (8, 4)],
     ];
 
-    public static readonly (int Step, double Length)[][] Sparse =
+    public static readonly IReadOnlyList<(int Step, double Length)[]> Sparse =
     [
         [(0, 6), (6, 2), (8, 8)],
         [(0, 4), (4, 4), (8, 6)],
@@ -31,7 +31,7 @@ internal static class MelodyRhythms
         [(0, 3), (3, 5), (10, 6)],
     ];
 
-    public static readonly (int Step, double Length)[][] Medium =
+    public static readonly IReadOnlyList<(int Step, double Length)[]> Medium =
     [
         [(0, 3), (3, 3), (6, 2), (8, 4), (14, 2)],
         [(0, 2), (2, 2), (4, 4), (10, 2), (12, 4)],
@@ -41,7 +41,7 @@ internal static class MelodyRhythms
         [(0, 2), (3, 3), (6, 2), (8, 4)],
     ];
 
-    public static readonly (int Step, double Length)[][] Busy =
+    public static readonly IReadOnlyList<(int Step, double Length)[]> Busy =
     [
         [(0, 1), (1, 1), (2, 2), (4, 2), (6, 2), (8, 1), (9, 1), (10, 2), (12, 4)],
         [(0, 2), (2, 1), (3, 2), (5, 1), (6, 2), (8, 2), (10, 2), (12, 2), (14, 2)],
@@ -50,7 +50,7 @@ internal static class MelodyRhythms
     ];
 
     /// <summary>The close of a phrase: a note leading home and the home note held.</summary>
-    public static readonly (int Step, double Length)[] Ending = [(0, 2), (2, 2), (4, 8)];
+    public static (int Step, double Length)[] Ending => [(0, 2), (2, 2), (4, 8)];
 
-    public static (int Step, double Length)[][] ForDensity(float density) => density < 0.35f ? Sparse : density < 0.7f ? Medium : Busy;
+    public static IReadOnlyList<(int Step, double Length)[]> ForDensity(float density) => density < 0.35f ? Sparse : density < 0.7f ? Medium : Busy;
 }
