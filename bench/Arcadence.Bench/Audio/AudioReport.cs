@@ -11,7 +11,8 @@ namespace Arcadence.Bench.Audio;
 /// whole mix to WAV files in DIR, and prints per clip its peaks (the true peak by the meter and by the long-sinc reference), loudness, loudness range, band shares, the
 /// loudness lost through a small speaker's high-pass and when folded to mono, the stereo correlation and, for songs,
 /// the share of repeated 4-bar chunks; then the heard keys and the most alike pair of songs, the effects' levels at
-/// their in-game source volumes against the music, and the bell's aliasing across its range.
+/// their in-game source volumes against the music, the rows of <see cref="MusicRows"/> against their limits, and the
+/// bell's aliasing across its range.
 /// </summary>
 internal static class AudioReport
 {
@@ -38,6 +39,7 @@ internal static class AudioReport
         PrintTable(measures, forms);
         PrintSongForms(forms);
         PrintInGameLevels(measures, audio, volumes);
+        MusicRows.Print(signals, measures, volumes);
         PrintBellSweep();
         Console.WriteLine($"wrote {signals.Count} WAV files to {Path.GetFullPath(directory)}");
     }

@@ -51,7 +51,7 @@ internal static class ScoreRenderer
         if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSend(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft(frames), workspace.WetRight(frames), score.ReverbRoom, score.ReverbWet);
-        if (score.PresenceDb != 0f) Master(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd);
+        if (score.PresenceDb != 0f) Master(new PresenceBoost(score.PresenceDb, score.PresenceHz), score, mix, windowStart, windowEnd);
         else Master(new FlatPresence(), score, mix, windowStart, windowEnd);
 
         // The soft knee rounds the sample peaks; what still overshoots between samples is held at the ceiling by a
