@@ -110,6 +110,8 @@ public static class ObjectNames
         public const string SettingsPanel = "SettingsPanel";
         public const string SoundButton = "SoundButton";
         public const string PersonalisationSwitch = "PersonalisationSwitch";
+        public const string MusicVolumeSlider = "MusicVolumeSlider";
+        public const string EffectsVolumeSlider = "EffectsVolumeSlider";
         public const string SettingsClose = "SettingsClose";
         public const string QuitPanel = "QuitPanel";
         public const string QuitYes = "QuitYes";
