@@ -78,6 +78,10 @@ public static class ObjectNames
         public const string NoThanksButton = "NoThanksButton";
         public const string FailedPanel = "FailedPanel";
         public const string RunCoinsText = "RunCoinsText";
+        public const string BestScoreText = "BestScoreText";
+        public const string SongProgressBar = "SongProgressBar";
+        public const string SongProgressText = "SongProgressText";
+        public const string NewBestBadge = "NewBestBadge";
         public const string DoubleCoinsButton = "DoubleCoinsButton";
         public const string ReplayButton = "ReplayButton";
         public const string HomeButton = "HomeButton";

@@ -183,7 +183,7 @@ internal static class GameRunner
     {
         try
         {
-            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name + " " + RunSummary.Best());
         }
         catch (IOException e)
         {

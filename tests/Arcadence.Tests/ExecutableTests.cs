@@ -13,7 +13,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var line = output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal));
-        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay$");
+        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay best=(\d+)$");
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[2].Value), 40, 1000);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
@@ -29,11 +29,14 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
-        var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
+        var ended = log.Select(l => Regex.Match(l, @"^run: score=(?<score>\d+) tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
         // The run going on at exit may already be revived (past its first miss it is) and, once ended, doubled.
-        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+$");
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"score=(?<score>\d+) tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+ best=(?<best>\d+)$");
         Assert.True(live.Success);
+        // Every run is to the same song: its best is the highest score of the runs that ended, the live one too once ended.
+        var endedScores = ended.Select(m => m.Groups["score"].Value).Append(live.Groups[3].Value == "Ended" ? live.Groups["score"].Value : "0");
+        Assert.Equal(endedScores.Max(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)), int.Parse(live.Groups["best"].Value, System.Globalization.CultureInfo.InvariantCulture));
         int liveCoins = int.Parse(live.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         int liveRevives = int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > missEvery ? 1 : 0;
         int liveDoubles = log.Count(l => l == "DoubleCoins") - ended.Count;

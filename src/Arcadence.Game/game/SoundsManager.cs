@@ -35,7 +35,12 @@ public class SoundsManager : Component
     private (AudioSource Source, float Level)[] musicLevels = [];
     private (AudioSource Source, float Level)[] effectLevels = [];
 
+    private int? runSong;
+
     private string SoundKey => PlayerRecordKeys.Sound(gameTitle);
+
+    /// <summary>The song of this scene's run: the one its start played, else the one the record selects (song 0 for none).</summary>
+    internal int RunSong => runSong ?? SongOf(Prefs.GetInt(PlayerRecordKeys.ActiveMusic));
 
     /// <summary>The stored music volume in per cent; a value out of range counts as the nearest end.</summary>
     public static int MusicVolume => StoredVolume(PlayerRecordKeys.MusicVolume);
@@ -99,6 +104,7 @@ public class SoundsManager : Component
             Debug.Log($"Active Music {activeMusic} has no clip; playing song 0");
             entry = 1;
         }
+        runSong = entry - 1;
         SetMusicClip(entry);
         Debug.Log("Playing song " + (entry - 1).ToString(CultureInfo.InvariantCulture));
         if (soundCheck) bgMusicSource.Play();
@@ -172,6 +178,9 @@ public class SoundsManager : Component
         foreach (var (source, level) in musicLevels) source.Volume = level * music;
         foreach (var (source, level) in effectLevels) source.Volume = level * effects;
     }
+
+    /// <summary>Song <paramref name="activeMusic"/> when the music list has it, else song 0, as <see cref="PlayBtn"/> plays.</summary>
+    private int SongOf(int activeMusic) => activeMusic >= 0 && activeMusic + 1 < beforeAndAfterTapMusicclips.Length ? activeMusic : 0;
 
     private static int StoredVolume(string key) => Math.Clamp(Prefs.GetInt(key, FullVolume), 0, FullVolume);
 

@@ -33,9 +33,6 @@ public static class PlayerRecordKeys
     /// <summary>The highest score of a finished run to song <paramref name="i"/>.</summary>
     public static string BestScore(int i) => "BestScore" + Index(i);
 
-    /// <summary>The furthest a finished run to song <paramref name="i"/> got into it, 0 to 100 (per cent).</summary>
-    public static string BestProgress(int i) => "BestProgress" + Index(i);
-
     /// <summary>Banner rotation position of cross-promotion screen <paramref name="n"/> + 1.</summary>
     public static string IasAdSlot(int n) => "IAS_ADSlot_" + Index(n);
 
