@@ -12,6 +12,7 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    private const int MinWidth = 90, MinHeight = 160;
     private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
@@ -21,6 +22,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
+    private readonly WindowPlacementKeeper? placement;
     private EngineFrame? lastFrame;
     private bool inFrame, paced;
     private bool disposed;
@@ -40,13 +42,16 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        placement = Options.PlacementFile is { } placementFile ? new WindowPlacementKeeper(placementFile) : null;
+        var (width, height) = placement?.OpeningSize(Options) ?? (Options.Width, Options.Height);
+        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Options.Title);
         DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(90, 160);
-        if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        placement?.Restore(Options, MinWidth, MinHeight);
+        if (Options.Fullscreen || placement?.OpensFullscreen(Options) == true) RL.ToggleBorderlessWindowed();
         input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
         resources = new GpuResources();
@@ -77,6 +82,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        placement?.Observe();
     }
 
     public void Render(EngineFrame frame)
@@ -124,6 +130,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
+        placement?.Dispose();
         input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();

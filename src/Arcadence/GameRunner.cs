@@ -49,9 +49,11 @@ internal static class GameRunner
             {
                 Width = options.Width,
                 Height = options.Height,
+                SizeGiven = options.SizeGiven,
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
+                PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
         using var host = new EngineHost(new EngineHostOptions
         {
