@@ -5,9 +5,9 @@ namespace Arcadence.Window.Tests;
 /// <summary>The settings panel's volume sliders dragged with the mouse through the X server in the real 540 × 960 window.</summary>
 public sealed class VolumeSliderWindowTests : IDisposable
 {
-    // Window pixels: the design canvas shows at half size. The tracks run from x 235 to 400.
+    // Window pixels: the design canvas shows at half size. The tracks run from x 222.5 to 387.5; 322 is 60 % along.
     private static readonly (int X, int Y) SettingsButton = (49, 55);
-    private const int MusicRow = 395, EffectsRow = 460, TrackLeft = 235, TrackRight = 400;
+    private const int MusicRow = 415, EffectsRow = 480, TrackLeft = 223, TrackRight = 387, SixtyPerCent = 322;
 
     private readonly string data = Directory.CreateTempSubdirectory("arcadence-volume-").FullName;
 
@@ -26,7 +26,7 @@ public sealed class VolumeSliderWindowTests : IDisposable
         Thread.Sleep(TimeSpan.FromSeconds(0.5));
 
         // From the handle at 100 % to 60 % of the track, and from the middle of the other past its left end.
-        game.Drag(TrackRight, MusicRow, TrackLeft + (TrackRight - TrackLeft) * 6 / 10, holdSeconds: 0.3);
+        game.Drag(TrackRight, MusicRow, SixtyPerCent, holdSeconds: 0.3);
         game.Drag((TrackLeft + TrackRight) / 2, EffectsRow, TrackLeft - 60, holdSeconds: 0.3);
 
         Assert.Equal((60, 0), VolumesOnceStored(v => v == (60, 0)));

@@ -179,11 +179,11 @@ internal static class GamePlayUiBuilder
         var figure = controller.songProgressTextFailPanel = UiKit.Label(ObjectNames.GamePlay.SongProgressText, card, Layout.TopCenter(355, 520, 130, 60), "0%", 42, Color.White);
         figure.Alignment = TextAlignment.MiddleRight;
 
-        var ribbon = UiKit.Panel(ObjectNames.GamePlay.NewBestBadge, card, Layout.TopCenter(250, 250, 290, 86), UiKit.Pink, 43);
+        var ribbon = UiKit.Panel(ObjectNames.GamePlay.NewBestBadge, card, Layout.TopCenter(292, 230, 250, 76), UiKit.Pink, 38);
         ribbon.RaycastTarget = false;
         ribbon.RectTransform.Pivot = UiKit.Center;
-        ribbon.Transform.LocalRotation = Mathf.Euler(0, 0, 12);
-        UiKit.Label("Label", ribbon.Transform, Layout.Center(0, 0, 280, 80), "NEW BEST!", 44, Color.White).Alignment = TextAlignment.MiddleCenter;
+        ribbon.Transform.LocalRotation = Mathf.Euler(0, 0, 8);
+        UiKit.Label("Label", ribbon.Transform, Layout.Center(0, 0, 240, 72), "NEW BEST!", 40, Color.White).Alignment = TextAlignment.MiddleCenter;
         var burst = ribbon.GameObject.AddComponent<UiBurst>();
         var colours = new[] { UiKit.Gold, UiKit.Pink, UiKit.Sky, UiKit.Green, Color.White };
         burst.pieces = [.. Enumerable.Range(0, 28).Select(i =>
