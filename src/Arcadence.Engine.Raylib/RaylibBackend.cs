@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Frames at least between two trims of the C heap, however often GPU copies are freed.</summary>
     private const int FramesBetweenTrims = 60;
 
+    private const int MinWidth = 90, MinHeight = 160;
     private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
@@ -24,6 +25,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
+    private readonly WindowPlacementKeeper? placement;
     private EngineFrame? lastFrame;
     private long releasesTrimmed;
     private int framesSinceTrim;
@@ -46,13 +48,16 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        placement = Options.PlacementFile is { } placementFile ? new WindowPlacementKeeper(placementFile) : null;
+        var (width, height) = placement?.OpeningSize(Options) ?? (Options.Width, Options.Height);
+        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Options.Title);
         DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(90, 160);
-        if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        placement?.Restore(Options, MinWidth, MinHeight);
+        if (Options.Fullscreen || placement?.OpensFullscreen(Options) == true) RL.ToggleBorderlessWindowed();
         input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
         resources = new GpuResources();
@@ -88,6 +93,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        placement?.Observe();
     }
 
     public void Render(EngineFrame frame)
@@ -136,6 +142,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
+        placement?.Dispose();
         input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();

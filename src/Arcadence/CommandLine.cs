@@ -47,6 +47,7 @@ internal static class CommandLine
             DataDir = result.GetValue(dataDir),
             Width = Math.Max(160, result.GetValue(width)),
             Height = Math.Max(160, result.GetValue(height)),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             FrameCap = Math.Max(0, result.GetValue(fps)),
             Mute = result.GetValue(mute),

@@ -49,9 +49,11 @@ internal static class GameRunner
             {
                 Width = options.Width,
                 Height = options.Height,
+                SizeGiven = options.SizeGiven,
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
+                PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -183,7 +185,7 @@ internal static class GameRunner
     {
         try
         {
-            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name + " " + RunSummary.Best());
         }
         catch (IOException e)
         {

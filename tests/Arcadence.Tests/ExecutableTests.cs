@@ -13,7 +13,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var line = output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal));
-        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay$");
+        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay best=(\d+)$");
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[2].Value), 40, 1000);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
@@ -29,7 +29,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
-        var runLine = new Regex(@"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$");
+        var runLine = new Regex(@"^run: score=(?<score>\d+) tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$");
         var ended = log.Select(l => runLine.Match(l)).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
         // The log in runs: an ended run's lines close with its "run:" line; what follows the last is the run going on at exit.
@@ -46,8 +46,11 @@ public sealed class ExecutableTests
             Assert.Equal(1, run.Count(l => l == "DoubleCoins"));
             Assert.Equal(2, run.Count(l => l == Rewarded));
         }
-        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+$");
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"score=(?<score>\d+) tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+ best=(?<best>\d+)$");
         Assert.True(live.Success);
+        // Every run is to the same song: its best is the highest score of the runs that ended, the live one too once ended.
+        var endedScores = ended.Select(m => m.Groups["score"].Value).Append(live.Groups[3].Value == "Ended" ? live.Groups["score"].Value : "0");
+        Assert.Equal(endedScores.Max(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)), int.Parse(live.Groups["best"].Value, System.Globalization.CultureInfo.InvariantCulture));
         int liveCoins = int.Parse(live.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         int liveRevives = runs[^1].Count(l => l == "Revive");
         int liveDoubles = runs[^1].Count(l => l == "DoubleCoins");

@@ -57,6 +57,7 @@ public partial class MainMenu : Component
         fadeOut.SetActive(true);
         Invoke(nameof(TurnOffFadeIn), 0.8f);
         ShowCoins();
+        ShowVolumes();
         Ads?.RequestRewardedVideo();
         Ads?.RequestRewardedInterstitialVideo();
         AnalyticsEvents.SetCollectionEnabled(true);
@@ -102,9 +103,10 @@ public partial class MainMenu : Component
 
     public void QuitNo() => quitPanel.SetActive(false);
 
-    /// <summary>Shows the stored choice on the switch; a missing or unknown value leaves the switch as it is.</summary>
+    /// <summary>Shows the stored volumes, and the stored choice on the switch; a missing or unknown choice leaves the switch as it is.</summary>
     public void Settings()
     {
+        ShowVolumes();
         if (!Prefs.HasKey(PlayerRecordKeys.Npa)) return;
         int npa = Prefs.GetInt(PlayerRecordKeys.Npa);
         if (npa == 0) ShowSwitch(personalizationEnabled, "0");

@@ -32,6 +32,7 @@ public class MusicListPurchasing : Component
     public GameObject musicPanel = null!;
 
     private AudioSource musicAudioSrc = null!;
+    private float previewLevel;
     private Image currentSongClipBar = null!;
     private float rawValue;
     private float max;
@@ -48,6 +49,7 @@ public class MusicListPurchasing : Component
     protected override void Start()
     {
         musicAudioSrc = GetComponent<AudioSource>()!;
+        previewLevel = musicAudioSrc.Volume;
         Prefs.SetString(PlayerRecordKeys.NoOfUnlockedMusics(0), MusicUnlocked);
         RefreshLocks(loggedKey: null);
         SetEveryPreviewImage(playSprite);
@@ -191,6 +193,7 @@ public class MusicListPurchasing : Component
             return;
         }
         musicAudioSrc.Clip = clip;
+        musicAudioSrc.Volume = previewLevel * SoundsManager.MusicShare;
         max = clip.Length;
         musicAudioSrc.Play();
     }

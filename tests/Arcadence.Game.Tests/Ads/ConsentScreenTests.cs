@@ -90,6 +90,10 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.Equal(personalised, screen.AcceptText!.ActiveSelf);
         Assert.Equal(!personalised, screen.DeclineText!.ActiveSelf);
         Assert.Equal(personalised ? screen.continueBgGenuineClr : new Color(1, 0, 0, 1), screen.continueBg!.Color);
+        // Face and underside are drawn as one raised button: the underside is the face's own colour, darker.
+        var proceed = screen.Transform.Find("AdPanel")!.Find(ObjectNames.Consent.ContinueButton)!;
+        Assert.Same(screen.continueBg, proceed.Find("Face")!.GetComponent<Image>());
+        Assert.Equal(UiKit.UndersideOf(screen.continueBg.Color), proceed.GetComponent<Image>()!.Color);
 
         Tap(ObjectNames.Consent.ContinueButton);
 
