@@ -11,15 +11,11 @@ internal sealed record ConditionalHeaders(EntityTagHeaderValue? IfNoneMatch, Dat
         problem = null;
         if (!options.IsConditional) return null;
         EntityTagHeaderValue? tag = null;
-        if (options.IfNoneMatch is { } text)
+        // A tag from outside is sent back only when it is one well-formed tag: nothing else can ride in the header.
+        if (options.IfNoneMatch is { } text && (tag = WebRequestOptions.ParseEntityTag(text)) is null)
         {
-            // A tag from outside is sent back only when it is one well-formed tag: nothing else can ride in the header.
-            if (text.Length > WebRequestOptions.MaxEntityTagLength || !text.All(c => c is > ' ' and < '\x7f')
-                || !EntityTagHeaderValue.TryParse(text, out tag) || tag.Tag == "*")
-            {
-                problem = "Bad options: the If-None-Match value is not one entity tag";
-                return null;
-            }
+            problem = "Bad options: the If-None-Match value is not one entity tag";
+            return null;
         }
         return new ConditionalHeaders(tag, options.IfModifiedSince);
     }

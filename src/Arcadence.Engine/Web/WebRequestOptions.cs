@@ -1,3 +1,5 @@
+using System.Net.Http.Headers;
+
 namespace Arcadence.Engine;
 
 /// <summary>Limits for one download, and the copy already held when it asks conditionally. Unset values take the defaults below.</summary>
@@ -28,4 +30,14 @@ public sealed record WebRequestOptions
     public DateTimeOffset? IfModifiedSince { get; init; }
 
     public bool IsConditional => IfNoneMatch is not null || IfModifiedSince is not null;
+
+    /// <summary>
+    /// True when <paramref name="text"/> is one well-formed entity tag ("x" or W/"x", visible ASCII, not "*") of at most
+    /// <see cref="MaxEntityTagLength"/> characters: the only values <see cref="IfNoneMatch"/> takes.
+    /// </summary>
+    public static bool IsEntityTag(string text) => ParseEntityTag(text) is not null;
+
+    internal static EntityTagHeaderValue? ParseEntityTag(string text) =>
+        text.Length <= MaxEntityTagLength && text.All(c => c is > ' ' and < '\x7f')
+        && EntityTagHeaderValue.TryParse(text, out var tag) && tag.Tag != "*" ? tag : null;
 }
