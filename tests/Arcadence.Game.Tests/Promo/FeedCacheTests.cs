@@ -1,4 +1,5 @@
 using System.Text;
+using Arcadence.Engine.Tests.Storage;
 using Arcadence.Engine.Tests.Web;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
@@ -233,5 +234,29 @@ public sealed class FeedCacheTests : IDisposable
         Assert.False(File.Exists(otherFeed) || File.Exists(otherValidators), "a feed no longer asked for was kept");
         Assert.False(File.Exists(leftover), "a write's leftover was kept");
         Assert.True(File.Exists(notOurs), "a file the cache did not name was deleted");
+    }
+
+    [SmallDiskFact]
+    public void On_a_full_disk_the_banners_show_and_the_feed_is_kept_once_there_is_room()
+    {
+        using var disk = SmallDisk.Mount();
+        string feedFile = Path.Combine(disk.Root, "cache", "promo", CacheFeedName.BodyFor(FeedUrl));
+        disk.Fill();
+        using (var first = new PromoScene(server, dataFolder: disk.Root))
+        {
+            first.Settle();
+            Assert.True(first.Manager.Main_IASReady && first.Manager.Backscreen_IASReady);
+            Assert.Empty(first.Errors);
+        }
+        Assert.False(File.Exists(feedFile) && new FileInfo(feedFile).Length > 0 && File.Exists(Path.ChangeExtension(feedFile, ".validators")),
+            "a feed was kept on a full disk");
+
+        disk.MakeRoom();
+        using (var second = new PromoScene(server, dataFolder: disk.Root)) second.Settle();
+        Assert.Null(FeedRequests[^1].Header("If-None-Match"));
+        Assert.Equal(Feed(server, ThreeApps), File.ReadAllText(feedFile));
+
+        using (var third = new PromoScene(server, dataFolder: disk.Root)) third.Settle();
+        Assert.Equal(1, server.NotModifiedCount);
     }
 }
