@@ -90,12 +90,19 @@ public sealed class DemoFolderTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task The_served_demo_feed_leads_to_every_banner()
+    /// <summary>The game's address and the one older clients ask at serve the same feed.</summary>
+    [Theory]
+    [InlineData("/ad/1.json")]
+    [InlineData("/feed.json")]
+    public async Task The_served_demo_feed_leads_to_every_banner(string feedPath)
     {
         await using var server = await RunningServer.Start(folder);
         DemoFolder.Write(folder, server.Base.ToString());
-        string json = await server.Client.GetStringAsync("/feed.json");
+        using var answer = await server.Client.GetAsync(feedPath);
+        Assert.Equal("application/json", answer.Content.Headers.ContentType!.MediaType);
+        string json = await answer.Content.ReadAsStringAsync();
+        Assert.Equal(File.ReadAllText(Path.Combine(folder, DemoFolder.FeedPath)), json);
+        Assert.Equal(DemoGames.Slots.Count, Slots(json).Count);
         foreach (var slot in Slots(json))
         {
             using var response = await server.Client.GetAsync(slot.ImgUrl);

@@ -20,7 +20,7 @@ public sealed class ProgramTests : IDisposable
             string address = await ServingAddress(server);
             Drain(server.StandardOutput);
             using var client = new HttpClient { BaseAddress = new Uri(address) };
-            using var feed = JsonDocument.Parse(await client.GetStringAsync("/feed.json"));
+            using var feed = JsonDocument.Parse(await client.GetStringAsync("/ad/1.json"));
             var images = feed.RootElement.GetProperty("slots").EnumerateArray().Select(s => s.GetProperty("imgurl").GetString()!).ToList();
             foreach (string image in images)
             {
@@ -31,7 +31,7 @@ public sealed class ProgramTests : IDisposable
             // Each line is about 90 bytes, so the seven requests' lines fill three 300-byte files.
             var files = new[] { RotatingLogFile.OlderFile(log, 2), RotatingLogFile.OlderFile(log, 1), log };
             var lines = await Poll(() => files.Where(File.Exists).SelectMany(File.ReadAllLines).ToList(), l => l.Count == 1 + images.Count);
-            Assert.Matches(@" GET /feed\.json 200 \d+ ", lines[0]);
+            Assert.Matches(@" GET /ad/1\.json 200 \d+ ", lines[0]);
             Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 300));
         }
         finally

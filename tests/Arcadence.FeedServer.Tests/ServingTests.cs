@@ -13,6 +13,8 @@ public sealed class ServingTests : IDisposable
 
     [Theory]
     [InlineData("/feed.json", "feed.json", "application/json; charset=utf-8", "no-cache")]
+    [InlineData("/ad/1.json", "ad/1.json", "application/json; charset=utf-8", "no-cache")]
+    [InlineData("/nested/deep.json", "nested/deep.json", "application/json; charset=utf-8", "no-cache")]
     [InlineData("/banners/a.png?7", "banners/a.png", "image/png", "public, max-age=31536000, immutable")]
     [InlineData("/banners/a.png", "banners/a.png", "image/png", "no-cache")]
     [InlineData("/photo.jpg", "photo.jpg", "image/jpeg", "no-cache")]
@@ -110,12 +112,14 @@ public sealed class ServingTests : IDisposable
     [Theory]
     [InlineData("/notes.txt")]
     [InlineData("/banners/fake.png")]
-    [InlineData("/nested/deep.json")]
+    [InlineData("/ad/")]
+    [InlineData("/ad")]
+    [InlineData("/ad/2.json")]
     [InlineData("/banners/")]
     [InlineData("/banners")]
     [InlineData("/")]
     [InlineData("/missing.png")]
-    public async Task Only_top_level_feeds_and_real_images_are_served(string target)
+    public async Task Only_feeds_and_real_images_are_served(string target)
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync(target);

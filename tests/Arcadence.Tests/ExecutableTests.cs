@@ -114,7 +114,9 @@ public sealed class ExecutableTests
         string feed = $"http://127.0.0.1:{ClosedPort()}/ad/1.json";
         if (!byOption) File.WriteAllText(Path.Combine(data, "promo-feed.txt"), "# where the banners come from\n" + feed + "\n");
         string[] option = byOption ? ["--promo-feed", feed] : [];
-        var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "3", "--data-dir", data, .. option]);
+        // Headless game time runs as fast as frames go, dozens of seconds in a moment of wall time: give the look for a
+        // kept feed and the refused connection plenty of it to come back in.
+        var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "60", "--data-dir", data, .. option]);
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));

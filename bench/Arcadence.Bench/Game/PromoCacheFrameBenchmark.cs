@@ -46,7 +46,7 @@ internal static class PromoCacheFrameBenchmark
                 double first = LongestFrame(server, folder);
                 int requests = server.RequestCount;
                 double second = LongestFrame(server, folder), none = LongestFrame(null, folder);
-                if (server.RequestCount - requests != 2) throw new InvalidOperationException("the second launch did not take its images from the cache");
+                if (server.RequestCount - requests != 1) throw new InvalidOperationException("the second launch did not take its images from the cache");
                 Directory.Delete(folder, recursive: true);
                 if (round == 0) continue;
                 miss.Add(first);

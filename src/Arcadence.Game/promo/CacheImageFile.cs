@@ -72,7 +72,8 @@ internal static class CacheImageFile
         }
     }
 
-    private static string? Touch(SafeFileHandle handle, DateTime now)
+    /// <summary>Marks the open file used at <paramref name="now"/>, its last write time, which the cleanup ages it by; null when done, else why not.</summary>
+    internal static string? Touch(SafeFileHandle handle, DateTime now)
     {
         try
         {

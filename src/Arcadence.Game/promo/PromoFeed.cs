@@ -4,4 +4,7 @@ namespace Arcadence.Game;
 internal sealed class PromoFeed(IReadOnlyList<PromoSlot> slots)
 {
     public IReadOnlyList<PromoSlot> Slots { get; } = slots;
+
+    /// <summary>The same entries last first, as the main selection reads them.</summary>
+    public PromoFeed Reversed() => new([.. Slots.Reverse()]);
 }

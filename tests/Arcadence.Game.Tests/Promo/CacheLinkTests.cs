@@ -151,7 +151,9 @@ public sealed class CacheLinkTests : IDisposable
         using var second = new PromoScene(server, dataFolder: DataFolder);
         second.Settle();
 
-        Assert.Equal(2, server.RequestCount - requests);
+        // The one feed request both kinds share, answered from the feed kept in the linked folder.
+        Assert.Equal(1, server.RequestCount - requests);
+        Assert.Equal(1, server.NotModifiedCount);
         Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
     }
 }

@@ -53,7 +53,7 @@ public sealed class CacheWorkerTests : IDisposable
         using var second = new PromoScene(server, m => m.ImageCache.JobStarting = Hold, dataFolder: dataFolder);
         second.Settle();
         Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
-        Assert.Equal(["clean", "read", "write"], jobs.Select(j => j.Kind).Distinct().Order());
+        Assert.Equal(["clean", "keep feed", "read", "read feed", "write"], jobs.Select(j => j.Kind).Distinct().Order());
         Assert.DoesNotContain(jobs, j => j.OnMainThread);
     }
 

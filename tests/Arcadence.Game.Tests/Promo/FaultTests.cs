@@ -101,7 +101,8 @@ public sealed class FaultTests : IDisposable
         var texture = scene.Manager.GetAdTexture(1, false);
         Assert.Equal((100, 100), (texture.Width, texture.Height));
         Assert.Equal(AppLink("ant"), scene.Manager.GetAdURL(1, false));
-        Assert.False(Directory.Exists(scene.CacheFolder) && Directory.EnumerateFiles(scene.CacheFolder).Any(), "a refused image was cached");
+        Assert.False(Directory.Exists(scene.CacheFolder) && Directory.EnumerateFiles(scene.CacheFolder).Any(f => !CacheFeedName.IsCacheFile(Path.GetFileName(f))),
+            "a refused image was cached");
         Settled(scene);
     }
 

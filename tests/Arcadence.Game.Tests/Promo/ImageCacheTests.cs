@@ -42,7 +42,8 @@ public sealed class ImageCacheTests : IDisposable
         using var second = new PromoScene(server, dataFolder: dataFolder);
         second.Settle();
 
-        Assert.Equal(2, server.RequestCount - requests);
+        // The feed both kinds share, asked for once and answered 304; no image.
+        Assert.Equal(1, server.RequestCount - requests);
         Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
         Assert.Equal(3, second.Manager.Backscreen_BannerTextures.Count(t => t.Width > 0 && t.Name.Contains("/banners/", StringComparison.Ordinal)));
         foreach (string app in new[] { "ant", "bee", "cat" })
@@ -61,7 +62,7 @@ public sealed class ImageCacheTests : IDisposable
 
         Assert.Equal("cat", AppOf(scene.Manager.GetAdTexture(1, false)));
         Assert.Equal("cat", AppOf(scene.Manager.GetAdTexture(1, true)));
-        Assert.Equal(2 + 3, server.RequestCount);
+        Assert.Equal(1 + 3, server.RequestCount);
     }
 
     /// <summary>Always draws the lowest number allowed, so the shuffle leaves the list as it is.</summary>
@@ -97,8 +98,8 @@ public sealed class ImageCacheTests : IDisposable
         using var second = new PromoScene(server, m => m.UseCaching = false, dataFolder: dataFolder);
         second.Settle();
 
-        // Besides the two feeds, each of the three images at least once (the two routines may both fetch the shared one).
-        Assert.InRange(server.RequestCount - requests - 2, 3, 4);
+        // Besides the feed, each of the three images at least once (the two routines may both fetch the shared one).
+        Assert.InRange(server.RequestCount - requests - 1, 3, 4);
         Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
         Assert.Equal(Png("bee"), File.ReadAllBytes(CacheFileOf("bee")));
     }
