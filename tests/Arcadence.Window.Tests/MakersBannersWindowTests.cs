@@ -4,6 +4,8 @@ using Arcadence.Engine;
 using Arcadence.FeedServer;
 using Arcadence.FeedServer.Demo;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Microsoft.AspNetCore.Builder;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
 using Arcadence.Game;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Window.Tests;

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Window.Tests;

@@ -3,6 +3,7 @@ using System.Text;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
 using Arcadence.Game;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Tests.Promo;
 using Stopwatch = System.Diagnostics.Stopwatch;
 

@@ -1,9 +1,10 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Arcadence.Bench.Game;
 

@@ -4,6 +4,7 @@ using Arcadence.Bench.Audio;
 using Arcadence.Engine;
 using Arcadence.Game;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Music.Measures;
 

@@ -1,6 +1,7 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The game's own consent screen: the player picks personalised or non-personalised adverts and confirms once.

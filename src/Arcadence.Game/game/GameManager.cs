@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
+using Arcadence.Game.Menus;
+using Arcadence.Game.Promo;
 using Random = Arcadence.Engine.Random;
 
 namespace Arcadence.Game;

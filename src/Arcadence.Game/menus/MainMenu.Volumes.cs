@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>The settings panel's music and effects sliders, in steps of 10 %, stored as they move.</summary>
 public partial class MainMenu

@@ -1,8 +1,9 @@
 using System.Collections;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Analytics;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The hub scene's one component: coin balance, play, ball selection, the song list, settings, quitting, more games,

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Content;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The song list: a preview with a progress bar per song, unlocking a song by a rewarded advert, and choosing the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>Every key of the player record, spelled exactly as stored.</summary>
 public static class PlayerRecordKeys

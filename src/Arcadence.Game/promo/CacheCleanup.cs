@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Deletes from the banner cache, on the cache's worker. Only in the cache's own real folder: every step below the

@@ -2,7 +2,7 @@ using System.Text;
 using Arcadence.Engine;
 using Microsoft.Win32.SafeHandles;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The feed as last read and its validators, in two files of the banner cache folder (named by

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Microsoft.Win32.SafeHandles;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Reads and writes one image's cache file, on the cache's worker. Both go by path, so a cache folder the player has

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>One feed address's load in a manager's life, shared by both kinds of banner; routines yield it.</summary>
 internal sealed class FeedLoad : AsyncOperation

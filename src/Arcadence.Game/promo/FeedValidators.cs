@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// What the server said about the feed kept beside this file: its entity tag and its last change, to ask again

@@ -1,7 +1,7 @@
 using System.Collections;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The feed: at most one load per address in a manager's life, which both kinds of banner share, so a launch asks

@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>A parsed feed: its slot entries in the order the routine that owns it reads them.</summary>
 internal sealed class PromoFeed(IReadOnlyList<PromoSlot> slots)

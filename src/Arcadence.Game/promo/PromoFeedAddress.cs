@@ -1,7 +1,7 @@
 using System.Text;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Where the cross-promotion feed is fetched from: the command line's address, else the first line of

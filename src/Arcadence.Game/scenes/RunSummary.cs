@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 

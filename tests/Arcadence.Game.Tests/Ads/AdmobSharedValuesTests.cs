@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 
 namespace Arcadence.Game.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Tests.Gameplay;
 using Arcadence.Platform.Advertising;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;

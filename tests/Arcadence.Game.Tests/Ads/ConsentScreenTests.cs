@@ -1,7 +1,8 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Scenes;
-using Arcadence.Platform.Advertising;
 using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 

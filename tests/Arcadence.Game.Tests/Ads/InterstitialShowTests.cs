@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;

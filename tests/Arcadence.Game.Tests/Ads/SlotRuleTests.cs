@@ -1,3 +1,4 @@
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 using Arcadence.Platform.Advertising;

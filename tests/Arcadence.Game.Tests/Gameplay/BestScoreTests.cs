@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Autoplay;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 

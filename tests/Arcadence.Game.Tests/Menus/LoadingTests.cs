@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Menus;

@@ -1,7 +1,8 @@
 using System.Text;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using static Arcadence.Game.Tests.Menus.ShotRig;
-using Format = Arcadence.Game.ScreenShots.Format;
+using Format = Arcadence.Game.Menus.ScreenShots.Format;
 
 namespace Arcadence.Game.Tests.Menus;
 

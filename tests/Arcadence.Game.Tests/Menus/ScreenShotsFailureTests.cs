@@ -1,5 +1,6 @@
 using Arcadence.Engine;
-using Format = Arcadence.Game.ScreenShots.Format;
+using Arcadence.Game.Menus;
+using Format = Arcadence.Game.Menus.ScreenShots.Format;
 
 namespace Arcadence.Game.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Menus;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Tests.Scenes;
 
 namespace Arcadence.Game.Tests.Menus;

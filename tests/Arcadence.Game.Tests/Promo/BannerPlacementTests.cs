@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 

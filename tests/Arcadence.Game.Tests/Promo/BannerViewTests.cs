@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Ads;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;

@@ -1,4 +1,5 @@
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
 namespace Arcadence.Game.Tests.Promo;

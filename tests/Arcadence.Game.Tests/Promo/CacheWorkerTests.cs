@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
 namespace Arcadence.Game.Tests.Promo;

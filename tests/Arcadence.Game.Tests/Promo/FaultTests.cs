@@ -1,6 +1,7 @@
 using System.Text;
 using Arcadence.Engine.Tests.Imaging;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
 namespace Arcadence.Game.Tests.Promo;

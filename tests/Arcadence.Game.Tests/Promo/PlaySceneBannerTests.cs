@@ -1,5 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;

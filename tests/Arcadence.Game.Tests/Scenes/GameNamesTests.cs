@@ -1,5 +1,6 @@
 using System.Reflection;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Game.Tests.Scenes;

@@ -1,4 +1,6 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Tests.Scenes;
 
