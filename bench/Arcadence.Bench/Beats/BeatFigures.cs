@@ -3,6 +3,7 @@ using System.Globalization;
 using Arcadence.Game.Content;
 using Arcadence.Music.Beats;
 using Arcadence.Music.Decoding;
+using Arcadence.Music.Tests.Fixtures;
 
 namespace Arcadence.Bench.Beats;
 
@@ -16,7 +17,6 @@ namespace Arcadence.Bench.Beats;
 /// </summary>
 internal static class BeatFigures
 {
-    private const double Tolerance = 0.070;
     private const double NoiseDb = -10;
 
     public static void Run(string[] args)
@@ -45,7 +45,7 @@ internal static class BeatFigures
                     continue;
                 }
                 var truth = TrueBeats(style.Bpm, factor, analysis.AnalysedSeconds);
-                var (f, precision, recall, offset) = FMeasure(analysis.Beats, truth);
+                var (f, precision, recall, offset) = BeatScore.Of(analysis.Beats, truth);
                 double error = 100 * (analysis.Bpm - trueBpm) / trueBpm;
                 double realtime = analysis.AnalysedSeconds / elapsed.TotalSeconds;
                 worstF = Math.Min(worstF, f);
@@ -87,29 +87,6 @@ internal static class BeatFigures
         return [.. Enumerable.Range(0, last + 1).Select(i => i * period / factor)];
     }
 
-    /// <summary>Each found beat matches at most one true beat within the tolerance, nearest first; the offset is the matched beats' mean error.</summary>
-    internal static (double F, double Precision, double Recall, double MeanOffset) FMeasure(IReadOnlyList<double> found, IReadOnlyList<double> truth)
-    {
-        var used = new bool[truth.Count];
-        int hits = 0, j = 0;
-        double offsets = 0;
-        foreach (double beat in found)
-        {
-            while (j < truth.Count && truth[j] < beat - Tolerance) j++;
-            int best = -1;
-            for (int k = j; k < truth.Count && truth[k] <= beat + Tolerance; k++)
-                if (!used[k] && (best < 0 || Math.Abs(truth[k] - beat) < Math.Abs(truth[best] - beat))) best = k;
-            if (best < 0) continue;
-            used[best] = true;
-            hits++;
-            offsets += beat - truth[best];
-        }
-        double precision = found.Count == 0 ? 0 : hits / (double)found.Count;
-        double recall = truth.Count == 0 ? 0 : hits / (double)truth.Count;
-        double f = precision + recall == 0 ? 0 : 2 * precision * recall / (precision + recall);
-        return (f, precision, recall, hits == 0 ? 0 : offsets / hits);
-    }
-
     private static void LongSong(string source, string work)
     {
         string wav = Path.Combine(work, "four minutes.wav");
@@ -117,7 +94,7 @@ internal static class BeatFigures
         {
             var parts = new[] { "Neon Skyline", "Crystal Steps", "Night Drive" }.Select(t => Read(Path.Combine(source, t + ".wav"))).ToList();
             if (parts.Any(p => p.Samples.Length == 0)) return;
-            TestWav.Write(wav, [.. parts.SelectMany(p => p.Samples)], parts[0].Rate, 2);
+            WavFixture.Write(wav, [.. parts.SelectMany(p => p.Samples)], parts[0].Rate, 2);
         }
         string ogg = Path.Combine(work, "four minutes.ogg");
         if (!File.Exists(ogg)) Sox(wav, ogg);
@@ -143,7 +120,7 @@ internal static class BeatFigures
         float amplitude = (float)(noiseRms * Math.Sqrt(3));
         var mixed = new float[samples.Length];
         for (int i = 0; i < samples.Length; i++) mixed[i] = samples[i] + amplitude * (2 * random.NextSingle() - 1);
-        TestWav.Write(noisy, mixed, rate, 2);
+        WavFixture.Write(noisy, mixed, rate, 2);
     }
 
     private static (float[] Samples, int Rate) Read(string path)

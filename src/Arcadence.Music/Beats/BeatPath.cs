@@ -15,7 +15,7 @@ internal static class BeatPath
     public static double[] Find(ReadOnlySpan<float> onset, float[] periods, double globalPeriod)
     {
         int n = onset.Length;
-        float[] local = Smooth(onset, Math.Max(1.0, globalPeriod / 32));
+        float[] local = Smoothing.Gaussian(onset, Math.Max(1.0, globalPeriod / 32));
         var score = new double[n];
         var back = new int[n];
         double strongest = 0;
@@ -87,25 +87,5 @@ internal static class BeatPath
             if (curve < 0) refined[i] = t + Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5);
         }
         return refined;
-    }
-
-    private static float[] Smooth(ReadOnlySpan<float> onset, double sigma)
-    {
-        int radius = (int)Math.Ceiling(3 * sigma);
-        var kernel = new double[2 * radius + 1];
-        double sum = 0;
-        for (int i = -radius; i <= radius; i++) sum += kernel[i + radius] = Math.Exp(-0.5 * i * i / (sigma * sigma));
-        var result = new float[onset.Length];
-        for (int t = 0; t < onset.Length; t++)
-        {
-            double acc = 0;
-            for (int i = -radius; i <= radius; i++)
-            {
-                int at = t + i;
-                if (at >= 0 && at < onset.Length) acc += onset[at] * kernel[i + radius];
-            }
-            result[t] = (float)(acc / sum);
-        }
-        return result;
     }
 }

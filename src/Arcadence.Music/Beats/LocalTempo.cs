@@ -2,7 +2,7 @@ namespace Arcadence.Music.Beats;
 
 /// <summary>
 /// The beat period along the song. The onset envelope's autocorrelation is taken over 8 s windows every half second;
-/// each lag's score adds the autocorrelation at twice the lag. Songs repeat most strongly every two beats (a kick and a
+/// each lag's score adds most of the autocorrelation at twice the lag. Songs repeat most strongly every two beats (a kick and a
 /// snare, a half bar), so of a beat and its eighths the beat scores higher, and of a beat and its half-time the beat
 /// keeps the lead that its own pulse gives it. The whole song's scores, weighted by <see cref="TempoPrior"/>, choose the metrical level once;
 /// then a Viterbi path through the windows follows drift and changes of tempo within a third of an octave of it, so
@@ -15,8 +15,10 @@ internal sealed class LocalTempo
     private const double ReachOctaves = 0.4;
     private const double StepChangeOctaves = 0.03;
     private const double Floor = 0.01;
-    private const double SubdivisionShare = 0.2;
-    private const double SubSubdivisionShare = 0.5;
+    private const double DoubleShare = 0.75;
+    private const double DriftShare = 0.04;
+    private const double SubdivisionShare = 0.1;
+    private const double SubSubdivisionShare = 1.0;
 
     private LocalTempo(double globalPeriod, float[] framePeriods, double pulse)
     {
@@ -37,8 +39,10 @@ internal sealed class LocalTempo
     /// </summary>
     public double Pulse { get; }
 
-    public static LocalTempo Find(ReadOnlySpan<float> onset)
+    public static LocalTempo Find(ReadOnlySpan<float> rawOnset)
     {
+        // A beat period is rarely a whole number of hops; smoothing over a hop or two lets every beat's peak meet the next.
+        ReadOnlySpan<float> onset = Smoothing.Gaussian(rawOnset, 1.0);
         int shortest = TempoPrior.ShortestLag, longest = TempoPrior.LongestLag;
         int maxLag = 2 * longest + 1;
         int length = (int)Math.Round(WindowSeconds * OnsetEnvelope.FramesPerSecond);
@@ -55,11 +59,14 @@ internal sealed class LocalTempo
         for (int w = 0; w < windows; w++)
         {
             scores[w] = new double[longest + 1];
+            for (int lag = shortest; lag <= longest; lag++) scores[w][lag] = Math.Max(0, Score(correlations[w], lag));
+            // Each window counts at its own peak near a lag, so a drifting tempo is not smeared thinner than its eighths.
             for (int lag = shortest; lag <= longest; lag++)
             {
-                double score = Math.Max(0, Score(correlations[w], lag));
-                scores[w][lag] = score;
-                total[lag] += score;
+                int reach = Math.Max(1, (int)Math.Round(lag * DriftShare));
+                double near = 0;
+                for (int l = Math.Max(shortest, lag - reach); l <= Math.Min(longest, lag + reach); l++) near = Math.Max(near, scores[w][l]);
+                total[lag] += near;
             }
         }
         int best = shortest;
@@ -109,11 +116,11 @@ internal sealed class LocalTempo
     }
 
     /// <summary>
-    /// A lag's own pulse and the pulse at twice it, plus a share of the pulse at half of it (a beat has eighths between)
+    /// A lag's own pulse and most of the pulse at twice it, plus a share of the pulse at half of it (a beat has eighths between)
     /// less a share of the pulse at a quarter of it (strong eighths inside a lag mean the lag holds two beats).
     /// </summary>
     private static double Score(float[] a, int lag) =>
-        a[lag] + Peak(a, 2 * lag) + SubdivisionShare * Math.Max(0, Peak(a, (int)Math.Round(lag / 2.0)))
+        a[lag] + DoubleShare * Peak(a, 2 * lag) + SubdivisionShare * Math.Max(0, Peak(a, (int)Math.Round(lag / 2.0)))
         - SubSubdivisionShare * Math.Max(0, Peak(a, (int)Math.Round(lag / 4.0)));
 
     private static double Peak(float[] correlation, int lag) =>

@@ -64,7 +64,7 @@ internal sealed class OnsetEnvelope
         }
         bandCount = band + 1;
         bandWeight = new double[bandCount];
-        for (int b = 0; b < bandCount; b++) bandWeight[b] = 2.0 * (b + 0.5) / bandCount;
+        for (int b = 0; b < bandCount; b++) bandWeight[b] = 0.2 + 1.6 * (b + 0.5) / bandCount;
         bandPower = new double[bandCount];
         level = new double[bandCount];
         previousLevel = new double[bandCount];

@@ -29,11 +29,11 @@ public static class SongAnalyser
     }
 
     /// <summary>Decodes into the envelope; true when it stopped at the cap with audio left.</summary>
-    internal static bool Feed(IAudioDecoder decoder, OnsetEnvelope envelope, CancellationToken cancel)
+    internal static bool Feed(IAudioDecoder decoder, OnsetEnvelope envelope, CancellationToken cancel, double maxSeconds = MaxSeconds)
     {
         var resampler = new MonoResampler(decoder.SampleRate, decoder.Channels, OnsetEnvelope.SampleRate, envelope.Add);
         var chunk = new float[ChunkFrames * decoder.Channels];
-        long limit = (long)(MaxSeconds * decoder.SampleRate);
+        long limit = (long)(maxSeconds * decoder.SampleRate);
         long frames = 0;
         bool reachedCap = false;
         while (true)
