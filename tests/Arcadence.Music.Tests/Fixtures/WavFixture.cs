@@ -13,7 +13,10 @@ public enum WavSamples
     Float64,
 }
 
-/// <summary>Writes WAV files of every sample format the decoder takes, plain or extensible, with optional INFO tags.</summary>
+/// <summary>
+/// Writes WAV files of every sample format the decoder takes, plain or extensible, with optional INFO tags; integers
+/// are scaled by 2^(bits-1), the convention the decoder reads them by.
+/// </summary>
 public static class WavFixture
 {
     public static int BitsOf(WavSamples format) => format switch
@@ -89,19 +92,19 @@ public static class WavFixture
         switch (format)
         {
             case WavSamples.Pcm8:
-                w.Write((byte)Math.Clamp(Math.Round(c * 127) + 128, 0, 255));
+                w.Write((byte)Math.Clamp(Math.Round(c * 128) + 128, 0, 255));
                 break;
             case WavSamples.Pcm16:
-                w.Write((short)Math.Round(c * 32767));
+                w.Write((short)Math.Clamp(Math.Round(c * 32768), short.MinValue, short.MaxValue));
                 break;
             case WavSamples.Pcm24:
-                int v = (int)Math.Round(c * 8388607);
+                int v = (int)Math.Clamp(Math.Round(c * 8388608), -8388608, 8388607);
                 w.Write((byte)v);
                 w.Write((byte)(v >> 8));
                 w.Write((byte)(v >> 16));
                 break;
             case WavSamples.Pcm32:
-                w.Write((int)Math.Round(c * 2147483647.0));
+                w.Write((int)Math.Clamp(Math.Round(c * 2147483648.0), int.MinValue, int.MaxValue));
                 break;
             case WavSamples.Float32:
                 w.Write(s);
