@@ -16,7 +16,6 @@ internal sealed class LocalTempo
     private const double StepChangeOctaves = 0.03;
     private const double Floor = 0.01;
     private const double DoubleShare = 0.75;
-    private const double DriftShare = 0.04;
     private const double SubdivisionShare = 0.1;
     private const double SubSubdivisionShare = 1.0;
 
@@ -59,14 +58,10 @@ internal sealed class LocalTempo
         for (int w = 0; w < windows; w++)
         {
             scores[w] = new double[longest + 1];
-            for (int lag = shortest; lag <= longest; lag++) scores[w][lag] = Math.Max(0, Score(correlations[w], lag));
-            // Each window counts at its own peak near a lag, so a drifting tempo is not smeared thinner than its eighths.
             for (int lag = shortest; lag <= longest; lag++)
             {
-                int reach = Math.Max(1, (int)Math.Round(lag * DriftShare));
-                double near = 0;
-                for (int l = Math.Max(shortest, lag - reach); l <= Math.Min(longest, lag + reach); l++) near = Math.Max(near, scores[w][l]);
-                total[lag] += near;
+                scores[w][lag] = Math.Max(0, Score(correlations[w], lag));
+                total[lag] += scores[w][lag];
             }
         }
         int best = shortest;

@@ -51,6 +51,7 @@ public class BeatTrackerTests
     [Theory]
     [InlineData(96, 124)]
     [InlineData(140, 110)]
+    [InlineData(90, 132)]
     public void A_drifting_tempo_is_followed_beat_by_beat(double fromBpm, double toBpm)
     {
         double seconds = 60;
