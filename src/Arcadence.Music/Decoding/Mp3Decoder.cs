@@ -3,10 +3,9 @@ using NLayer;
 namespace Arcadence.Music.Decoding;
 
 /// <summary>MPEG audio (MP3, and layers I and II) through NLayer, on a stream whose frames <see cref="MpegLayout"/> checked first.</summary>
-internal sealed class Mp3Decoder : IAudioDecoder
+internal sealed class Mp3Decoder : PackagedDecoder
 {
     private readonly MpegFile reader;
-    private float[] chunk = [];
 
     public Mp3Decoder(BoundedFileStream file)
     {
@@ -26,33 +25,7 @@ internal sealed class Mp3Decoder : IAudioDecoder
         if (SampleRate != first.SampleRate || Channels is < 1 or > 2) throw new AudioRefusedException("damaged MP3 file");
     }
 
-    public int SampleRate { get; }
+    protected override int ReadSamples(float[] buffer, int count) => reader.ReadSamples(buffer, 0, count);
 
-    public int Channels { get; }
-
-    public SongTags Tags { get; }
-
-    public bool EndedEarly { get; private set; }
-
-    public int Read(Span<float> interleaved)
-    {
-        if (EndedEarly) return 0;
-        int samples = interleaved.Length - interleaved.Length % Channels;
-        if (chunk.Length < samples) chunk = new float[samples];
-        int got;
-        try
-        {
-            got = reader.ReadSamples(chunk, 0, samples);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            EndedEarly = true;
-            return 0;
-        }
-        int frames = got / Channels;
-        chunk.AsSpan(0, frames * Channels).CopyTo(interleaved);
-        return frames;
-    }
-
-    public void Dispose() => reader.Dispose();
+    public override void Dispose() => reader.Dispose();
 }

@@ -3,10 +3,9 @@ using NVorbis;
 namespace Arcadence.Music.Decoding;
 
 /// <summary>Ogg Vorbis through NVorbis, on a stream whose headers <see cref="OggLayout"/> checked first.</summary>
-internal sealed class VorbisDecoder : IAudioDecoder
+internal sealed class VorbisDecoder : PackagedDecoder
 {
     private readonly VorbisReader reader;
-    private float[] chunk = [];
 
     public VorbisDecoder(BoundedFileStream file)
     {
@@ -25,33 +24,7 @@ internal sealed class VorbisDecoder : IAudioDecoder
         }
     }
 
-    public int SampleRate { get; }
+    protected override int ReadSamples(float[] buffer, int count) => reader.ReadSamples(buffer, 0, count);
 
-    public int Channels { get; }
-
-    public SongTags Tags { get; }
-
-    public bool EndedEarly { get; private set; }
-
-    public int Read(Span<float> interleaved)
-    {
-        if (EndedEarly) return 0;
-        int samples = interleaved.Length - interleaved.Length % Channels;
-        if (chunk.Length < samples) chunk = new float[samples];
-        int got;
-        try
-        {
-            got = reader.ReadSamples(chunk, 0, samples);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            EndedEarly = true;
-            return 0;
-        }
-        int frames = got / Channels;
-        chunk.AsSpan(0, frames * Channels).CopyTo(interleaved);
-        return frames;
-    }
-
-    public void Dispose() => reader.Dispose();
+    public override void Dispose() => reader.Dispose();
 }
