@@ -68,6 +68,12 @@ internal static class WholeProcessBenchmarks
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
                 return true;
+            case "beats":
+                Beats.BeatsBenchmark.Run(rest);
+                return true;
+            case "beat-figures":
+                Beats.BeatFigures.Run(rest);
+                return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
                 return true;
