@@ -3,22 +3,36 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// Generates the game's music and sound effects once per process, off the main thread. <see cref="LoadAsync"/>
-/// starts the work on first call and hands every caller the same task; <see cref="Progress"/> follows it from 0 to 1.
+/// Generates the game's music and sound effects once per process, off the main thread, or reads them from the content
+/// cache a launch before kept. <see cref="LoadAsync"/> starts the work on first call and hands every caller the same
+/// task; <see cref="Progress"/> follows it from 0 to 1.
 /// </summary>
 public static class GameAudioLibrary
 {
     public const int Frequency = SynthMath.SampleRate;
 
-    private static readonly Lazy<Task<GameAudio>> Shared = new(
-        () => Task.Run(() => Generate(0, ReportProgress)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private const string CacheEntry = "audio.bin";
 
+    /// <summary>The clips <see cref="Generate"/> renders at once, then the menu tune.</summary>
+    private const int CachedClips = 10;
+
+    private static readonly Lock Gate = new();
+    private static Task<GameAudio>? shared;
     private static float progress;
 
     /// <summary>From 0 to 1; 1 once <see cref="LoadAsync"/> has finished.</summary>
     public static float Progress => Volatile.Read(ref progress);
 
-    public static Task<GameAudio> LoadAsync() => Shared.Value;
+    public static Task<GameAudio> LoadAsync() => LoadAsync(null);
+
+    /// <summary>
+    /// As <see cref="LoadAsync()"/>, with the menu tune rendered beside the rest rather than when first asked for; the
+    /// first call decides whether <paramref name="cache"/> is used.
+    /// </summary>
+    public static Task<GameAudio> LoadAsync(ContentCache? cache)
+    {
+        lock (Gate) return shared ??= Task.Run(() => Load(cache));
+    }
 
     /// <summary>The generated audio, waiting for the generation if it is still running.</summary>
     public static GameAudio Get() => LoadAsync().GetAwaiter().GetResult();
@@ -28,7 +42,39 @@ public static class GameAudioLibrary
     /// the other songs and the menu tune when first asked for. The same <paramref name="seed"/> gives the same
     /// samples; 0 gives the game's own music. <paramref name="progress"/> follows the part rendered now.
     /// </summary>
-    public static GameAudio Generate(int seed = 0, Action<float>? progress = null)
+    public static GameAudio Generate(int seed = 0, Action<float>? progress = null) => Generate(seed, progress, kept: null, menuTuneNow: false);
+
+    private static GameAudio Load(ContentCache? cache)
+    {
+        var key = ContentCache.KeyFor("audio|0");
+        if (cache?.TryRead(CacheEntry, key) is { } payload)
+        {
+            try
+            {
+                var clips = ContentCodec.Read(payload).Cast<AudioClip>().ToArray();
+                if (clips.Length != CachedClips) throw new InvalidDataException($"{clips.Length} clips where {CachedClips} are kept");
+                var audio = Generate(0, null, clips, menuTuneNow: false);
+                ReportProgress(1);
+                return audio;
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidCastException)
+            {
+                Debug.LogDebug($"Content cache {CacheEntry} not used: {e.Message}");
+            }
+        }
+        var made = Generate(0, ReportProgress, kept: null, menuTuneNow: true);
+        AudioClip[] all = [made.WaitingTune, made.ButtonClick, made.TileLanding, made.DiamondPickup, made.HazardHit, made.GameEnd,
+            made.Revive, made.Reward, made.Songs[0].Clip, made.MenuTune];
+        if (cache != null) _ = Task.Run(() => cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, all)));
+        return made;
+    }
+
+    /// <summary>
+    /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
+    /// render at once, in their order, and the menu tune after them. <paramref name="menuTuneNow"/> renders the menu
+    /// tune on workers of its own beside the rest: it is the main menu's first sound, so it is then ready with them.
+    /// </summary>
+    private static GameAudio Generate(int seed, Action<float>? progress, AudioClip[]? kept, bool menuTuneNow)
     {
         var songStyles = SongCatalog.Songs.Select(s => Reseed(s, seed)).ToArray();
         var songScores = songStyles.Select(SongComposer.ComposeSong).ToArray();
@@ -41,13 +87,16 @@ public static class GameAudioLibrary
             songScores[0],
         };
 
-        var clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+        var menuTune = kept == null && menuTuneNow ? Task.Run(() => RenderOne(menuScore)) : null;
+        var clips = kept ?? ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
         return new GameAudio
         {
             WaitingTune = clips[0],
-            MenuTuneSource = new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
+            MenuTuneSource = kept != null ? new(kept[^1])
+                : menuTune != null ? new(menuTune.GetAwaiter().GetResult())
+                : new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
             Songs = [.. songStyles.Select((style, i) => i == 0
-                ? new GameSong(style.Title, style.Bpm, clips[^1])
+                ? new GameSong(style.Title, style.Bpm, clips[scores.Count - 1])
                 : new GameSong(style.Title, style.Bpm, () => RenderSettled(songScores[i])))],
             ButtonClick = clips[1],
             TileLanding = clips[2],
