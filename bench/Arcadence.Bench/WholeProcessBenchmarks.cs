@@ -41,7 +41,7 @@ internal static class WholeProcessBenchmarks
                 Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5, rest.Skip(1).ToArray());
                 return true;
             case Startup.StartupBreakdown.Mode:
-                Startup.StartupBreakdown.Run();
+                Startup.StartupBreakdown.Run(rest.Length > 0 ? rest[0] : null);
                 return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
