@@ -33,7 +33,7 @@ public sealed class ContentCache(string folder)
     }
 
     /// <summary>The payload of entry <paramref name="name"/> when it holds <paramref name="key"/> whole, else null.</summary>
-    public byte[]? TryRead(string name, ReadOnlySpan<byte> key)
+    public ArraySegment<byte>? TryRead(string name, ReadOnlySpan<byte> key)
     {
         string path = PathOf(name);
         try
@@ -50,7 +50,7 @@ public sealed class ContentCache(string folder)
             if (length != file.Length - HeaderBytes) return Miss(name, "its length does not match its header");
             var payload = file.AsSpan(HeaderBytes);
             if (!SHA256.HashData(payload).AsSpan().SequenceEqual(header[^ChecksumBytes..])) return Miss(name, "its checksum does not match");
-            return payload.ToArray();
+            return new ArraySegment<byte>(file, HeaderBytes, file.Length - HeaderBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -98,7 +98,7 @@ public sealed class ContentCache(string folder)
 
     private string PathOf(string name) => Path.Combine(Folder, name);
 
-    private static byte[]? Miss(string name, string why)
+    private static ArraySegment<byte>? Miss(string name, string why)
     {
         Debug.LogDebug($"Content cache {name} not used: {why}");
         return null;

@@ -11,10 +11,12 @@ public static class GameAudioLibrary
 {
     public const int Frequency = SynthMath.SampleRate;
 
-    private const string CacheEntry = "audio.bin";
+    private const string CacheEntryPrefix = "audio-";
 
-    /// <summary>The clips <see cref="Generate"/> renders at once, then the menu tune.</summary>
+    /// <summary>The clips <see cref="Generate(int, Action{float})"/> renders at once (the first song last), then the menu tune.</summary>
     private const int CachedClips = 10;
+
+    private const int FirstSongClip = 8;
 
     private static readonly Lock Gate = new();
     private static Task<GameAudio>? shared;
@@ -46,28 +48,41 @@ public static class GameAudioLibrary
 
     private static GameAudio Load(ContentCache? cache)
     {
-        var key = ContentCache.KeyFor("audio|0");
-        if (cache?.TryRead(CacheEntry, key) is { } payload)
+        if (cache != null && ReadKept(cache) is { } clips)
         {
-            try
-            {
-                var clips = ContentCodec.Read(payload).Cast<AudioClip>().ToArray();
-                if (clips.Length != CachedClips) throw new InvalidDataException($"{clips.Length} clips where {CachedClips} are kept");
-                var audio = Generate(0, null, clips, menuTuneNow: false);
-                ReportProgress(1);
-                return audio;
-            }
-            catch (Exception e) when (e is InvalidDataException or InvalidCastException)
-            {
-                Debug.LogDebug($"Content cache {CacheEntry} not used: {e.Message}");
-            }
+            var audio = Generate(0, null, clips, menuTuneNow: false);
+            ReportProgress(1);
+            return audio;
         }
         var made = Generate(0, ReportProgress, kept: null, menuTuneNow: true);
         AudioClip[] all = [made.WaitingTune, made.ButtonClick, made.TileLanding, made.DiamondPickup, made.HazardHit, made.GameEnd,
             made.Revive, made.Reward, made.Songs[0].Clip, made.MenuTune];
-        if (cache != null) _ = Task.Run(() => cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, all)));
+        if (cache != null)
+            _ = Task.Run(() => Parallel.For(0, all.Length, i => cache.TryWrite(CacheEntryPrefix + i + ".bin", KeyOf(i), stream => ContentCodec.Write(stream, [all[i]]))));
         return made;
     }
+
+    /// <summary>The clips a launch before kept, one entry each, read and checked side by side; null unless all are whole.</summary>
+    private static AudioClip[]? ReadKept(ContentCache cache)
+    {
+        var clips = new AudioClip?[CachedClips];
+        Parallel.For(0, CachedClips, i =>
+        {
+            string entry = CacheEntryPrefix + i + ".bin";
+            if (cache.TryRead(entry, KeyOf(i)) is not { } payload) return;
+            try
+            {
+                clips[i] = ContentCodec.Read(payload) is [AudioClip clip] ? clip : throw new InvalidDataException("it holds something other than one clip");
+            }
+            catch (InvalidDataException e)
+            {
+                Debug.LogDebug($"Content cache {entry} not used: {e.Message}");
+            }
+        });
+        return clips.All(c => c != null) ? clips.Select(c => c!).ToArray() : null;
+    }
+
+    private static byte[] KeyOf(int clip) => ContentCache.KeyFor($"audio|seed 0|clip {clip}");
 
     /// <summary>
     /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
@@ -77,27 +92,32 @@ public static class GameAudioLibrary
     private static GameAudio Generate(int seed, Action<float>? progress, AudioClip[]? kept, bool menuTuneNow)
     {
         var songStyles = SongCatalog.Songs.Select(s => Reseed(s, seed)).ToArray();
-        var songScores = songStyles.Select(SongComposer.ComposeSong).ToArray();
-        var menuScore = SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars);
-        var scores = new List<Score>
+        // A score is composed where it is rendered: kept clips need none, and a song rendered later is composed then.
+        Score SongScore(int i) => SongComposer.ComposeSong(songStyles[i]);
+        Score MenuScore() => SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars);
+        Task<AudioClip>? menuTune = null;
+        var clips = kept;
+        if (clips == null)
         {
-            SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
-            SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
-            SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
-            songScores[0],
-        };
-
-        var menuTune = kept == null && menuTuneNow ? Task.Run(() => RenderOne(menuScore)) : null;
-        var clips = kept ?? ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+            var scores = new List<Score>
+            {
+                SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
+                SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
+                SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
+                SongScore(0),
+            };
+            if (menuTuneNow) menuTune = Task.Run(() => RenderOne(MenuScore()));
+            clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+        }
         return new GameAudio
         {
             WaitingTune = clips[0],
-            MenuTuneSource = kept != null ? new(kept[^1])
+            MenuTuneSource = kept != null ? new(kept[FirstSongClip + 1])
                 : menuTune != null ? new(menuTune.GetAwaiter().GetResult())
-                : new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
+                : new(() => RenderOne(MenuScore()), LazyThreadSafetyMode.ExecutionAndPublication),
             Songs = [.. songStyles.Select((style, i) => i == 0
-                ? new GameSong(style.Title, style.Bpm, clips[scores.Count - 1])
-                : new GameSong(style.Title, style.Bpm, () => RenderSettled(songScores[i])))],
+                ? new GameSong(style.Title, style.Bpm, clips[FirstSongClip])
+                : new GameSong(style.Title, style.Bpm, () => RenderSettled(SongScore(i))))],
             ButtonClick = clips[1],
             TileLanding = clips[2],
             DiamondPickup = clips[3],
