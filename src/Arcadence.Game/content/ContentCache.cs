@@ -13,10 +13,10 @@ namespace Arcadence.Game.Content;
 /// file safely (a fresh temporary file, flushed, renamed over the old one); a full disk or a folder that refuses writes
 /// costs one debug line and nothing else. Reads and writes run on the caller's thread: the content's workers.
 /// </summary>
-public sealed class ContentCache(string folder)
+public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.DefaultMaxFileBytes)
 {
-    /// <summary>Larger than anything the game generates (some 40 MB), small enough to read at once.</summary>
-    public const int MaxFileBytes = 256 << 20;
+    /// <summary>Larger than anything the game generates (some 30 MB), small enough to read at once.</summary>
+    public const int DefaultMaxFileBytes = 256 << 20;
 
     private const int KeyBytes = 32;
     private const int ChecksumBytes = 32;
@@ -42,7 +42,7 @@ public sealed class ContentCache(string folder)
             using var handle = RegularFile.OpenUnlinked(path, out long size);
             if (handle == null) return null;
             if (size < HeaderBytes) return Miss(name, "it is cut short");
-            var file = RegularFile.ReadAll(handle, size, MaxFileBytes);
+            var file = RegularFile.ReadAll(handle, size, maxFileBytes);
             var header = file.AsSpan(0, HeaderBytes);
             if (!header[..Mark.Length].SequenceEqual(Mark)) return Miss(name, "it is not a content cache file");
             if (!header.Slice(Mark.Length, KeyBytes).SequenceEqual(key)) return Miss(name, "it was made by another version");
@@ -93,6 +93,11 @@ public sealed class ContentCache(string folder)
         {
             TryDelete(temporary);
             return Failed(name, e.Message);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
         }
     }
 
