@@ -3,6 +3,8 @@ namespace Arcadence.Bench;
 /// <summary>Measurements that need a whole process (a window, many frames) rather than BenchmarkDotNet's harness.</summary>
 internal static class WholeProcessBenchmarks
 {
+    private static int Size(string[] rest, int at, int fallback) => rest.Length > at && int.TryParse(rest[at], out int n) && n > 0 ? n : fallback;
+
     public static bool TryRun(string mode, string[] rest)
     {
         switch (mode)
@@ -15,6 +17,9 @@ internal static class WholeProcessBenchmarks
                 return true;
             case "text-outline":
                 Rendering.OutlinedTextBenchmark.Run();
+                return true;
+            case Rendering.PlayLayersBenchmark.Mode:
+                Rendering.PlayLayersBenchmark.Run(Size(rest, 0, 1920), Size(rest, 1, 1080));
                 return true;
             case "window-play":
                 Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
