@@ -11,10 +11,15 @@ namespace Arcadence.Game.Content;
 /// either makes a new one) and the payload's length and SHA-256. A file is trusted only when all of them match; a
 /// missing, stale, damaged, oversized or linked file is a miss, and the caller generates afresh. Writes replace the
 /// file safely (a fresh temporary file, flushed, renamed over the old one); a full disk or a folder that refuses writes
-/// costs one debug line and nothing else. Reads and writes run on the caller's thread: the content's workers.
+/// costs one debug line and nothing else. Nor is anything written where the disk has less than
+/// <see cref="DefaultMinFreeBytes"/> free: the player's record and log need that room more than a cache does, and a
+/// write that filled the disk on its way to failing would make theirs fail too. Reads and writes run on the caller's
+/// thread: the content's workers.
 /// </summary>
-public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.DefaultMaxFileBytes)
+public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.DefaultMaxFileBytes, long minFreeBytes = ContentCache.DefaultMinFreeBytes)
 {
+    public const long DefaultMinFreeBytes = 512L << 20;
+
     /// <summary>Larger than anything the game generates (some 30 MB), small enough to read at once.</summary>
     public const int DefaultMaxFileBytes = 256 << 20;
 
@@ -67,6 +72,7 @@ public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.
         try
         {
             Directory.CreateDirectory(Folder);
+            if (new DriveInfo(Folder).AvailableFreeSpace < minFreeBytes) return Failed(name, "the disk is nearly full");
             // A link or folder in the entry's place is left alone: the rename would replace a link, but never follow it.
             if (RegularFile.IsOtherThanRegular(path)) return Failed(name, "something other than a regular file is in its place");
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Delete))

@@ -113,6 +113,15 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void NothingIsWrittenWhereTheDiskHasLessRoomThanTheCacheLeavesFree()
+    {
+        var free = new DriveInfo(folder).AvailableFreeSpace;
+        Assert.False(new ContentCache(folder, minFreeBytes: free + (1L << 30)).TryWrite(Entry, key, stream => stream.Write([1])));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.True(new ContentCache(folder, minFreeBytes: 0).TryWrite(Entry, key, stream => stream.Write([1])));
+    }
+
+    [Fact]
     public void AWriteThatFailsHalfwayLeavesTheOldEntryAndNoTemporaryFile()
     {
         var cache = new ContentCache(folder);
