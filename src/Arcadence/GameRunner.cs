@@ -80,8 +80,10 @@ internal static class GameRunner
         GameSetup.Install(host);
 
         long frames = 0;
+        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
         if (options.Headless)
         {
+            _ = GameContent.LoadAsync(contentCache);
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame.
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
@@ -95,7 +97,7 @@ internal static class GameRunner
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
             // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
-            _ = GameContent.LoadAsync();
+            _ = GameContent.LoadAsync(contentCache);
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
