@@ -42,7 +42,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
         SoundServerLatency.Request(ServerBufferMilliseconds);
-        Raylib_cs.Raylib.InitAudioDevice();
+        if (SoundCards.MayBePresent()) Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Debug.LogWarning("No audio device: running silent");
