@@ -11,7 +11,7 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task A_demo_on_a_free_port_links_its_images_at_the_port_taken_and_logs_each_request_in_files_under_the_cap()
+    public async Task ADemoOnAFreePortLinksItsImagesAtThePortTakenAndLogsEachRequestInFilesUnderTheCap()
     {
         string demo = Path.Combine(folder, "demo"), log = Path.Combine(folder, "requests.log");
         using var server = Start("--demo", demo, "--port", "0", "--log", log, "--log-size", "300");
@@ -41,7 +41,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [SmallDiskFact]
-    public async Task A_log_file_on_a_full_disk_is_one_line_on_standard_error_while_every_request_is_answered()
+    public async Task ALogFileOnAFullDiskIsOneLineOnStandardErrorWhileEveryRequestIsAnswered()
     {
         using var disk = SmallDisk.Mount(200 * 1024);
         using var served = new ServedFolder();
@@ -89,7 +89,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "--root needs a value", "--root")]
     [InlineData(2, "--fault takes one of", "--fault", "never")]
     [InlineData(2, "--log /nonexistent-folder/requests.log: ", "--root", ".", "--port", "0", "--log", "/nonexistent-folder/requests.log")]
-    public async Task Help_goes_to_standard_output_and_a_mistake_to_standard_error_with_exit_code_2(int exitCode, string text, params string[] args)
+    public async Task HelpGoesToStandardOutputAndAMistakeToStandardErrorWithExitCode2(int exitCode, string text, params string[] args)
     {
         using var process = Start(args);
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));

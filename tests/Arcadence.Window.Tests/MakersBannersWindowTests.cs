@@ -48,7 +48,7 @@ public sealed class MakersBannersWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Banners_show_on_the_menu_and_its_quit_panel_clicks_are_recorded_and_the_next_launch_downloads_no_image()
+    public void BannersShowOnTheMenuAndItsQuitPanelClicksAreRecordedAndTheNextLaunchDownloadsNoImage()
     {
         var host = LaunchToMainMenu();
         var manager = IAS_Manager.Instance!;
