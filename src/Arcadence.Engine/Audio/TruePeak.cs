@@ -186,8 +186,16 @@ public static class TruePeak
         half[(count + 2 * Margin)..].Clear();
         QuarterPoints(lanes, count);
 
+        int width = Vector<float>.Count;
         for (int u = 1; u <= count; u++)
         {
+            // A vector of frames whose every quarter point is under the share of the loudest yet holds no crest to
+            // read: each such point is passed over below all the same, as the loudest only grows.
+            if ((u - 1) % width == 0 && Quiet(lanes, u, RefineShare * peak))
+            {
+                u += width - 1;
+                continue;
+            }
             int frame = Reach + u - 1;
             for (int q = 0; q < 4; q++)
             {
@@ -203,6 +211,18 @@ public static class TruePeak
             }
         }
         return peak;
+    }
+
+    /// <summary>
+    /// Every quarter point of the vector of frames from first - 1 + u lies under <paramref name="floor"/>; the vector may
+    /// run past the span, which can only keep it from counting as quiet.
+    /// </summary>
+    private static bool Quiet(Lanes lanes, int u, float floor)
+    {
+        var loudest = Vector.Max(
+            Vector.Max(Vector.Abs(new Vector<float>(lanes.Frames[(Reach + u - 1)..])), Vector.Abs(new Vector<float>(lanes.First[u..]))),
+            Vector.Max(Vector.Abs(new Vector<float>(lanes.Halfway[(Margin + u - 1)..])), Vector.Abs(new Vector<float>(lanes.Third[u..]))));
+        return Vector.LessThanAll(loudest, new Vector<float>(floor));
     }
 
     /// <summary>Quarter point q after frame first - 1 + u: the frame itself, the first quarter, halfway, the third quarter.</summary>
