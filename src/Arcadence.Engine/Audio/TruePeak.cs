@@ -136,12 +136,20 @@ public static class TruePeak
     /// (the waveform from each frame up to the next): <see cref="Reach"/> frames either side are read as neighbours,
     /// and silence is assumed outside the buffer.
     /// </summary>
-    public static float Of(ReadOnlySpan<float> stereo, int from, int to)
+    public static float Of(ReadOnlySpan<float> stereo, int from, int to) => Of(stereo, from, to, 0f);
+
+    /// <summary>
+    /// The true peak of frames [<paramref name="from"/>, <paramref name="to"/>) as <see cref="Of(ReadOnlySpan{float}, int, int)"/>
+    /// reads it when that passes <paramref name="floor"/>, else <paramref name="floor"/>: only crests that could pass the
+    /// floor are read closely, so a span held well under it is read at the cost of its quarter points alone.
+    /// </summary>
+    public static float Of(ReadOnlySpan<float> stereo, int from, int to, float floor)
     {
+        if (!(floor >= 0f)) throw new ArgumentOutOfRangeException(nameof(floor), floor, "The floor must be zero or above.");
         if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
         from = Math.Max(0, from);
         to = Math.Min(stereo.Length / 2, to);
-        if (to <= from) return 0f;
+        if (to <= from) return floor;
         int chunk = Math.Min(ChunkFrames, to - from);
         int width = Vector<float>.Count;
         var lanes = new Lanes(
@@ -149,7 +157,7 @@ public static class TruePeak
             stackalloc float[chunk + 2 * Margin + width],
             stackalloc float[chunk + 2 + width],
             stackalloc float[chunk + 2 + width]);
-        float peak = 0f;
+        float peak = floor;
         for (int channel = 0; channel < 2; channel++)
         {
             for (int first = from; first < to; first += ChunkFrames)
