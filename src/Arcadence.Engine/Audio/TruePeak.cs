@@ -62,24 +62,69 @@ public static class TruePeak
 
     private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
 
+    /// <summary>Frames the short halfway point a streaming limiter reads: <see cref="DetectionTaps"/>/2 either side.</summary>
+    public const int DetectionTaps = 64;
+
+    private const double DetectionBeta = 5;
+
+    /// <summary>The top of the band the short halfway point reads within <see cref="DetectionError"/>.</summary>
+    public const double DetectionBandHz = 22000;
+
+    private static readonly float[] DetectionTapsAlone = Sinc(DetectionTaps, 0.5, DetectionBeta);
+    private static readonly float[] StereoDetectionTaps = [.. DetectionTapsAlone.SelectMany(t => new[] { t, t })];
+
+    /// <summary>
+    /// The most the short halfway point misreads a tone up to <see cref="DetectionBandHz"/> at 48 kHz, as a share of
+    /// the tone's height: a limiter that reads by it raises its readings between frames by this much to stay under.
+    /// </summary>
+    public static readonly float DetectionError = WorstError(DetectionTapsAlone, DetectionBandHz / 48000);
+
     /// <summary>
     /// Both channels of the waveform halfway from frame <paramref name="frame"/> to the next, read through the long
     /// sinc; <see cref="LongTaps"/>/2 frames either side must lie inside the buffer.
     /// </summary>
-    public static (float Left, float Right) Halfway(ReadOnlySpan<float> stereo, int frame)
+    public static (float Left, float Right) Halfway(ReadOnlySpan<float> stereo, int frame) =>
+        HalfwayBy(stereo.Slice(2 * (frame - (LongReach - 1)), 2 * LongTaps), StereoHalfwayTaps);
+
+    /// <summary>
+    /// Both channels halfway from frame <paramref name="frame"/> to the next through the short sinc (exact within
+    /// <see cref="DetectionError"/> up to <see cref="DetectionBandHz"/>); <see cref="DetectionTaps"/>/2 frames either side
+    /// must lie inside the buffer.
+    /// </summary>
+    public static (float Left, float Right) DetectionHalfway(ReadOnlySpan<float> stereo, int frame) =>
+        HalfwayBy(stereo.Slice(2 * (frame - (DetectionTaps / 2 - 1)), 2 * DetectionTaps), StereoDetectionTaps);
+
+    private static (float Left, float Right) HalfwayBy(ReadOnlySpan<float> run, float[] stereoTaps)
     {
-        var run = stereo.Slice(2 * (frame - (LongReach - 1)), 2 * LongTaps);
         int width = Vector<float>.Count;
         var sum = Vector<float>.Zero;
         int i = 0;
-        for (; i + width <= run.Length; i += width) sum += new Vector<float>(StereoHalfwayTaps.AsSpan(i)) * new Vector<float>(run[i..]);
+        for (; i + width <= run.Length; i += width) sum += new Vector<float>(stereoTaps.AsSpan(i)) * new Vector<float>(run[i..]);
         float left = Vector.Dot(sum, LeftLanes), right = Vector.Sum(sum) - left;
         for (; i < run.Length; i += 2)
         {
-            left += StereoHalfwayTaps[i] * run[i];
-            right += StereoHalfwayTaps[i + 1] * run[i + 1];
+            left += stereoTaps[i] * run[i];
+            right += stereoTaps[i + 1] * run[i + 1];
         }
         return (left, right);
+    }
+
+    /// <summary>The largest distance, as a share of the tone, of a halfway reading from the truth, for tones up to <paramref name="band"/> of the rate.</summary>
+    private static float WorstError(float[] taps, double band)
+    {
+        double worst = 0;
+        for (int k = 0; k <= 440; k++)
+        {
+            double w = 2 * Math.PI * band * k / 440, re = 0, im = 0;
+            for (int t = 0; t < taps.Length; t++)
+            {
+                double x = t - (taps.Length / 2 - 1) - 0.5;
+                re += taps[t] * Math.Cos(w * x);
+                im += taps[t] * Math.Sin(w * x);
+            }
+            worst = Math.Max(worst, Math.Sqrt((re - 1) * (re - 1) + im * im));
+        }
+        return (float)worst;
     }
 
     /// <summary>Frames of the run <see cref="Between"/> reads; the way it judges leads from frame <see cref="BetweenFrom"/> to the next.</summary>
