@@ -10,6 +10,7 @@ internal sealed class FrameTime
     private float timeScale = 1f;
     private double clockSeconds;
     private double backgroundSeconds;
+    private bool inBackgroundBefore;
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
@@ -27,8 +28,11 @@ internal sealed class FrameTime
     {
         double elapsed = Math.Max(0, realtime - clockSeconds);
         clockSeconds = realtime;
-        if (inBackground) backgroundSeconds += elapsed;
-        float raw = inBackground ? 0 : (float)elapsed;
+        // The time from a frame in the background to the next is background time too, however long the gap.
+        bool away = inBackground || inBackgroundBefore;
+        inBackgroundBefore = inBackground;
+        if (away) backgroundSeconds += elapsed;
+        float raw = away ? 0 : (float)elapsed;
         RealtimeAsDouble = realtime - backgroundSeconds;
         UnscaledDeltaTime = raw;
         DeltaTime = Math.Min(raw, Time.MaximumDeltaTime) * timeScale;

@@ -56,8 +56,9 @@ public sealed class BackgroundPauseTests : IDisposable
         Assert.Equal(0, Time.DeltaTime);
         Assert.Equal(0, Time.UnscaledDeltaTime);
 
+        // Back: the first frame's time is still the background's, then the waits have their last half second to go.
         backend.Faked.HasFocus = true;
-        host.Step(29, Frame);
+        host.Step(30, Frame);
         Assert.DoesNotContain("probe.Delayed", journal);
         Assert.DoesNotContain("real wait over", journal);
         host.Step(2, Frame);
@@ -65,6 +66,27 @@ public sealed class BackgroundPauseTests : IDisposable
         Assert.Contains("scaled wait over", journal);
         Assert.Contains("real wait over", journal);
         Assert.Equal(real + 31 * Frame, Time.RealtimeAsDouble, 6);
+    }
+
+    [Fact]
+    public void AStallThatEndsTheBackgroundCountsAsBackgroundTime()
+    {
+        var clock = (ManualClock)host.Clock;
+        host.Step(10, Frame);
+        double time = Time.TimeAsDouble, real = Time.RealtimeAsDouble;
+
+        // A minimised window may get no frame until it is restored.
+        backend.Faked.IsMinimized = true;
+        host.Step();
+        clock.Advance(120);
+        backend.Faked.IsMinimized = false;
+        host.Step();
+
+        Assert.Equal(0, Time.UnscaledDeltaTime);
+        Assert.Equal(time, Time.TimeAsDouble);
+        Assert.Equal(real, Time.RealtimeAsDouble, 6);
+        host.Step();
+        Assert.Equal(Frame, Time.UnscaledDeltaTime, 6);
     }
 
     [Fact]
