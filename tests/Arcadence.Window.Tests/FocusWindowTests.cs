@@ -16,7 +16,7 @@ public sealed class FocusWindowTests(WindowFixture window)
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().ClearColor = Color.Black;
         var heard = new List<bool>();
         Application.BackgroundChanged += heard.Add;
-        ulong id = WindowManagerStand.IdOf(window.Backend.Options.Title);
+        string id = WindowManagerStand.IdOf(window.Backend.Options.Title, Environment.ProcessId);
         host.Step(2);
         Assert.False(Application.IsInBackground);
 
@@ -91,6 +91,7 @@ public sealed class FocusWindowTests(WindowFixture window)
         store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
         GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);

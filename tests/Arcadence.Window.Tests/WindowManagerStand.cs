@@ -12,22 +12,23 @@ internal static partial class WindowManagerStand
 {
     private const int IconicState = 3, NormalState = 1, PropModeReplace = 0;
 
-    /// <summary>The X id of the only window named <paramref name="title"/>.</summary>
-    public static ulong IdOf(string title)
+    /// <summary>The X id of process <paramref name="processId"/>'s window named <paramref name="title"/> (both must hold: --all).</summary>
+    public static string IdOf(string title, int processId)
     {
-        var start = new ProcessStartInfo("xdotool", ["search", "--name", $"^{title}$"]) { RedirectStandardOutput = true };
+        string[] arguments = ["search", "--all", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", $"^{title}$"];
+        var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true };
         using var search = Process.Start(start)!;
         string output = search.StandardOutput.ReadToEnd();
         Assert.True(search.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool search did not finish");
-        return ulong.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? throw new InvalidOperationException($"No window named {title}");
     }
 
-    public static void Minimise(ulong window) => SetState(window, IconicState);
+    public static void Minimise(string window) => SetState(window, IconicState);
 
-    public static void Restore(ulong window) => SetState(window, NormalState);
+    public static void Restore(string window) => SetState(window, NormalState);
 
     /// <summary>Opens a small window of another program that takes the keyboard focus; disposing it gives the focus back to <paramref name="returnTo"/>.</summary>
-    public static IDisposable TakeFocusAwayFrom(ulong returnTo)
+    public static IDisposable TakeFocusAwayFrom(string returnTo)
     {
         var other = Process.Start(new ProcessStartInfo("xmessage", ["-name", "arcadence-focus-thief", "-geometry", "300x80+860+40", "another program"])
         {
@@ -48,7 +49,7 @@ internal static partial class WindowManagerStand
         return new FocusThief(other, returnTo);
     }
 
-    private static void SetState(ulong window, int state)
+    private static void SetState(string window, int state)
     {
         nint display = XOpenDisplay(0);
         Assert.True(display != 0, "no X display");
@@ -56,7 +57,7 @@ internal static partial class WindowManagerStand
         {
             nint atom = XInternAtom(display, "WM_STATE", false);
             nint[] data = [state, 0];
-            XChangeProperty(display, (nint)window, atom, atom, 32, PropModeReplace, data, data.Length);
+            XChangeProperty(display, (nint)ulong.Parse(window, CultureInfo.InvariantCulture), atom, atom, 32, PropModeReplace, data, data.Length);
             XFlush(display);
         }
         finally
@@ -66,11 +67,11 @@ internal static partial class WindowManagerStand
         Thread.Sleep(100);
     }
 
-    private sealed class FocusThief(Process other, ulong returnTo) : IDisposable
+    private sealed class FocusThief(Process other, string returnTo) : IDisposable
     {
         public void Dispose()
         {
-            XServerInput.Send("windowfocus", returnTo.ToString(CultureInfo.InvariantCulture));
+            XServerInput.Send("windowfocus", returnTo);
             if (!other.HasExited) other.Kill();
             other.WaitForExit(10_000);
             other.Dispose();
