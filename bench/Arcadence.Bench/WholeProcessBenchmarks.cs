@@ -3,6 +3,8 @@ namespace Arcadence.Bench;
 /// <summary>Measurements that need a whole process (a window, many frames) rather than BenchmarkDotNet's harness.</summary>
 internal static class WholeProcessBenchmarks
 {
+    private static int Size(string[] rest, int at, int fallback) => rest.Length > at && int.TryParse(rest[at], out int n) && n > 0 ? n : fallback;
+
     public static bool TryRun(string mode, string[] rest)
     {
         switch (mode)
@@ -15,6 +17,9 @@ internal static class WholeProcessBenchmarks
                 return true;
             case "text-outline":
                 Rendering.OutlinedTextBenchmark.Run();
+                return true;
+            case Rendering.PlayLayersBenchmark.Mode:
+                Rendering.PlayLayersBenchmark.Run(Size(rest, 0, 1920), Size(rest, 1, 1080));
                 return true;
             case "window-play":
                 Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
@@ -41,7 +46,7 @@ internal static class WholeProcessBenchmarks
                 Startup.MenuStartupBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int menuRounds) && menuRounds > 0 ? menuRounds : 5, rest.Skip(1).ToArray());
                 return true;
             case Startup.StartupBreakdown.Mode:
-                Startup.StartupBreakdown.Run();
+                Startup.StartupBreakdown.Run(rest.Length > 0 ? rest[0] : null);
                 return true;
             case "play":
                 Game.PlayFrameProfile.Run(rest.Length > 0 && int.TryParse(rest[0], out int n) ? n : 10_000);
@@ -67,6 +72,12 @@ internal static class WholeProcessBenchmarks
             case "soak":
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
+                return true;
+            case "beats":
+                Beats.BeatsBenchmark.Run(rest);
+                return true;
+            case "beat-figures":
+                Beats.BeatFigures.Run(rest);
                 return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);

@@ -27,6 +27,27 @@ internal sealed class GpuResources : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Live GPU copies by kind; bytes count a texture's base level at four a pixel, a render target's colour and depth at eight.</summary>
+    public GpuResourceCounts Counts
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var texture in textures) bytes += 4L * texture.Width * texture.Height;
+            foreach (var target in targets) bytes += 8L * target.Width * target.Height;
+            return new GpuResourceCounts(meshes.Count, textures.Count, targets.Count, bytes);
+        }
+    }
+
+    /// <summary>The names of the live meshes, textures and render targets (by size), for a soak to tell what stays.</summary>
+    public IEnumerable<string> LiveNames =>
+        meshes.Select(m => "mesh " + m.Name)
+            .Concat(textures.Select(t => $"texture {t.Name} {t.Width}x{t.Height}"))
+            .Concat(targets.Select(t => $"render target {t.Width}x{t.Height}"));
+
+    /// <summary>How many GPU copies have been freed so far; grows by one for each.</summary>
+    public long Releases { get; private set; }
+
     public unsafe RlMesh Get(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh uploaded) return uploaded.Mesh;
@@ -108,6 +129,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (mesh.BackendHandle is not GpuMesh uploaded) return;
         RL.UnloadMesh(uploaded.Mesh);
+        Releases++;
         mesh.BackendHandle = null;
         meshes.Remove(mesh);
     }
@@ -116,6 +138,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (texture.BackendHandle is not GpuTexture uploaded) return;
         RL.UnloadTexture(uploaded.Texture);
+        Releases++;
         texture.BackendHandle = null;
         textures.Remove(texture);
     }
@@ -124,6 +147,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (target.BackendHandle is not GpuRenderTarget made) return;
         RL.UnloadRenderTexture(made.Target);
+        Releases++;
         target.BackendHandle = null;
         targets.Remove(target);
     }

@@ -5,11 +5,13 @@ using RL = Raylib_cs.Raylib;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// Per-pixel Lambert lighting from one directional light, plus ambient and emission, texture × colour × vertex colour,
-/// an unlit switch and linear fog. Uniform values are cached so unchanged ones are not sent again.
+/// Lambert lighting from one directional light at the vertices, plus ambient and emission, texture × colour × vertex
+/// colour, an unlit switch and linear fog per pixel. Uniform values are cached so unchanged ones are not sent again.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lambert lighting is worked out at the vertices: the meshes are fine enough that it looks the same, and at large
+    // window sizes the pixels, which software OpenGL shades one by one, are most of a frame. Fog stays per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,56 +21,51 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform float unlit;
+        uniform vec3 ambient;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 viewPosition;
+        out vec3 fragFromView;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragFromView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             // Meshes count v from the bottom of the image; textures are stored top row first.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+            float len = length(n);
+            float diffuse = len > 0.0 ? max(dot(n / len, -lightDirection), 0.0) : 0.0;
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * diffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragFromView;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform float unlit;
         uniform float opaque;
-        uniform vec3 ambient;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
         uniform float fogOn;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
-            }
-            rgb += emission;
+            vec3 rgb = base.rgb * fragLight + emission;
             if (fogOn > 0.5)
             {
-                float d = length(fragPosition - viewPosition);
-                float f = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                float f = clamp((fogEnd - length(fragFromView)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
                 rgb = mix(fogColor, rgb, f);
             }
             finalColor = vec4(rgb, mix(base.a, 1.0, opaque));

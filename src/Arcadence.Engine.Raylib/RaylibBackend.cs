@@ -12,6 +12,10 @@ namespace Arcadence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    /// <summary>Frames at least between two trims of the C heap, however often GPU copies are freed.</summary>
+    private const int FramesBetweenTrims = 60;
+
+    private const int MinWidth = 90, MinHeight = 160;
     private static readonly RlColor Black = new(0, 0, 0, 255);
     private static bool windowOpen;
 
@@ -21,7 +25,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
+    private readonly WindowPlacementKeeper? placement;
     private EngineFrame? lastFrame;
+    private long releasesTrimmed;
+    private int framesSinceTrim;
     private bool inFrame, paced;
     private bool disposed;
 
@@ -30,6 +37,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         if (DisplayCheck.WhyNoWindow() is { } noWindow) throw new InvalidOperationException(noWindow);
         Options = options ?? new RaylibBackendOptions();
+        NativeHeapPolicy.Apply();
         if (Options.StartupProfileFolder is { } profileFolder) StartupProfile.Start(profileFolder);
         var faces = FontSet.RasteriseSystemFaces();
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
@@ -42,13 +50,16 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        placement = Options.PlacementFile is { } placementFile ? new WindowPlacementKeeper(placementFile) : null;
+        var (width, height) = placement?.OpeningSize(Options) ?? (Options.Width, Options.Height);
+        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Options.Title);
         DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(90, 160);
-        if (Options.Fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        placement?.Restore(Options, MinWidth, MinHeight);
+        if (Options.Fullscreen || placement?.OpensFullscreen(Options) == true) RL.ToggleBorderlessWindowed();
         input = new WindowInput(MouseButtonHook.Open(buttonFunctions.Result));
 
         resources = new GpuResources();
@@ -72,6 +83,11 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Where the canvas sits in the window now.</summary>
     public CanvasLetterbox Letterbox => CanvasLetterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <summary>The GPU copies the window holds now for the engine's meshes, textures and render targets.</summary>
+    internal GpuResourceCounts LiveGpuResources => resources.Counts;
+
+    internal IEnumerable<string> LiveGpuResourceNames => resources.LiveNames;
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 
@@ -79,6 +95,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        placement?.Observe();
     }
 
     public void Render(EngineFrame frame)
@@ -94,6 +111,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!inFrame) RL.BeginDrawing();
         RL.EndDrawing();
         inFrame = false;
+        TrimAfterReleases();
         // Pacing starts after the first frame: Raylib would hold that one back to a whole frame's time after the
         // window opened. Nor does a first frame wait for the fonts, unless it drew text.
         if (!paced)
@@ -126,6 +144,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
+        placement?.Dispose();
         input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();
@@ -156,6 +175,19 @@ public sealed class RaylibBackend : IPlatformBackend
         Rlgl.LoadIdentity();
         DrawWindow(lastFrame);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// After a frame in which GPU copies were freed (a scene left, a run's photo dropped), the C heap is trimmed once,
+    /// so what the driver held for them does not stay resident.
+    /// </summary>
+    private void TrimAfterReleases()
+    {
+        framesSinceTrim++;
+        if (resources.Releases == releasesTrimmed || framesSinceTrim < FramesBetweenTrims) return;
+        releasesTrimmed = resources.Releases;
+        framesSinceTrim = 0;
+        NativeHeapPolicy.Trim();
     }
 
     private void DrawWindow(EngineFrame frame)

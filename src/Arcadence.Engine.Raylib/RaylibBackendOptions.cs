@@ -5,6 +5,9 @@ public sealed record RaylibBackendOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The command line gave the size: it wins over the stored one.</summary>
+    public bool SizeGiven { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Starts borderless fullscreen on the current monitor; F11 toggles it either way.</summary>
@@ -26,4 +29,11 @@ public sealed record RaylibBackendOptions
     /// next start compiles them on a worker thread while the window opens; null keeps none.
     /// </summary>
     public string? StartupProfileFolder { get; init; }
+
+    /// <summary>
+    /// The file that keeps the window's position, size, fullscreen and monitor from one start to the next; null keeps
+    /// none. A size the command line gave (<see cref="SizeGiven"/>) wins over the stored size and fullscreen, and
+    /// <see cref="Fullscreen"/> over a stored window.
+    /// </summary>
+    public string? PlacementFile { get; init; }
 }

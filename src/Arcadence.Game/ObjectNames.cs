@@ -78,6 +78,10 @@ public static class ObjectNames
         public const string NoThanksButton = "NoThanksButton";
         public const string FailedPanel = "FailedPanel";
         public const string RunCoinsText = "RunCoinsText";
+        public const string BestScoreText = "BestScoreText";
+        public const string SongProgressBar = "SongProgressBar";
+        public const string SongProgressText = "SongProgressText";
+        public const string NewBestBadge = "NewBestBadge";
         public const string DoubleCoinsButton = "DoubleCoinsButton";
         public const string ReplayButton = "ReplayButton";
         public const string HomeButton = "HomeButton";
@@ -110,6 +114,8 @@ public static class ObjectNames
         public const string SettingsPanel = "SettingsPanel";
         public const string SoundButton = "SoundButton";
         public const string PersonalisationSwitch = "PersonalisationSwitch";
+        public const string MusicVolumeSlider = "MusicVolumeSlider";
+        public const string EffectsVolumeSlider = "EffectsVolumeSlider";
         public const string SettingsClose = "SettingsClose";
         public const string QuitPanel = "QuitPanel";
         public const string QuitYes = "QuitYes";

@@ -1,5 +1,6 @@
-using Arcadence.Platform.Advertising;
 using System.CommandLine;
+using Arcadence.Game.Promo;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence;
 
@@ -27,7 +28,7 @@ internal static class CommandLine
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG to this path and quit (for desktop menus)" };
         var ads = new Option<string>("--ads") { Description = $"Behaviour of the advert network: {AdvertProfile.Names}", DefaultValueFactory = _ => AdvertProfile.Normal.Name };
         ads.AcceptOnlyFromAmong([.. AdvertProfile.All.Select(p => p.Name)]);
-        var promoFeed = new Option<string?>("--promo-feed") { Description = "Address of the cross-promotion feed (default: promo-feed.txt in the data folder, else " + Game.PromoFeedAddress.Default + ")" };
+        var promoFeed = new Option<string?>("--promo-feed") { Description = "Address of the cross-promotion feed (default: promo-feed.txt in the data folder, else " + Game.Promo.PromoFeedAddress.Default + ")" };
         var recordLinks = new Option<string?>("--record-links") { Description = "Append every link the game opens to this file, one a line, in place of opening a browser" };
         var consentGeography = new Option<string>("--consent-geography")
         {
@@ -47,6 +48,7 @@ internal static class CommandLine
             DataDir = result.GetValue(dataDir),
             Width = Math.Max(160, result.GetValue(width)),
             Height = Math.Max(160, result.GetValue(height)),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             FrameCap = Math.Max(0, result.GetValue(fps)),
             Mute = result.GetValue(mute),

@@ -6,6 +6,9 @@ internal sealed record GameOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>--width or --height was given: the size wins over the one the window had last time.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int FrameCap { get; init; } = 60;
     public bool Mute { get; init; }

@@ -1,10 +1,11 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Content;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Arcadence;
 
@@ -49,9 +50,11 @@ internal static class GameRunner
             {
                 Width = options.Width,
                 Height = options.Height,
+                SizeGiven = options.SizeGiven,
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
+                PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -77,8 +80,10 @@ internal static class GameRunner
         GameSetup.Install(host);
 
         long frames = 0;
+        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
         if (options.Headless)
         {
+            _ = GameContent.LoadAsync(contentCache);
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame.
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
@@ -92,7 +97,7 @@ internal static class GameRunner
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
             // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
-            _ = GameContent.LoadAsync();
+            _ = GameContent.LoadAsync(contentCache);
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }
@@ -183,7 +188,7 @@ internal static class GameRunner
     {
         try
         {
-            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name);
+            Console.WriteLine(RunSummary.Describe() + " scene=" + SceneManager.GetActiveScene().Name + " " + RunSummary.Best());
         }
         catch (IOException e)
         {

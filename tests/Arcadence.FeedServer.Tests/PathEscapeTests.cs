@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Arcadence.FeedServer.Tests;
 
-/// <summary>The image beside the root is a real PNG, so only the path rules keep it from being served.</summary>
+/// <summary>The image and the feed beside the root are real, so only the path rules keep them from being served.</summary>
 public sealed class PathEscapeTests : IDisposable
 {
     private readonly ServedFolder folder = new();
@@ -13,6 +13,10 @@ public sealed class PathEscapeTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(folder.Root, "linked-dir"), folder.Folder);
         File.CreateSymbolicLink(Path.Combine(folder.Root, "banners", "relative-out.png"), Path.Combine("..", "..", "outside.png"));
         File.CreateSymbolicLink(Path.Combine(folder.Root, "link-in.png"), Path.Combine(folder.Root, "banners", "a.png"));
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "ad", "out.json"), folder.OutsideFeed);
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "ad", "relative-out.json"), Path.Combine("..", "..", "outside.json"));
+        Directory.CreateSymbolicLink(Path.Combine(folder.Root, "ad", "up"), Path.Combine("..", ".."));
+        File.CreateSymbolicLink(Path.Combine(folder.Root, "ad", "2.json"), Path.Combine(folder.Root, "feed.json"));
     }
 
     public void Dispose() => folder.Dispose();
@@ -30,11 +34,19 @@ public sealed class PathEscapeTests : IDisposable
         "/link-out.png",
         "/banners/relative-out.png",
         "/linked-dir/outside.png",
+        "/ad/../../outside.json",
+        "/ad/%2e%2e/%2e%2e/outside.json",
+        "/ad/..%2F..%2Foutside.json",
+        "/ad/out.json",
+        "/ad/relative-out.json",
+        "/ad/up/outside.json",
+        "/linked-dir/outside.json",
+        "/ad/up/root/ad/up/outside.json",
     ];
 
     [Theory]
     [MemberData(nameof(Escapes))]
-    public async Task Paths_that_leave_the_root_are_not_served(string target)
+    public async Task PathsThatLeaveTheRootAreNotServed(string target)
     {
         await using var server = await RunningServer.Start(folder.Root);
         var response = await server.Raw(target);
@@ -42,7 +54,7 @@ public sealed class PathEscapeTests : IDisposable
     }
 
     [Fact]
-    public async Task Absolute_paths_are_not_served()
+    public async Task AbsolutePathsAreNotServed()
     {
         await using var server = await RunningServer.Start(folder.Root);
         string absolute = folder.OutsidePng.Replace('\\', '/');
@@ -51,18 +63,21 @@ public sealed class PathEscapeTests : IDisposable
         AssertRefused(await server.Raw(absolute));
     }
 
-    [Fact]
-    public async Task A_link_that_stays_inside_the_root_is_served()
+    [Theory]
+    [InlineData("/link-in.png", "banners/a.png")]
+    [InlineData("/ad/2.json", "feed.json")]
+    public async Task ALinkThatStaysInsideTheRootIsServed(string target, string file)
     {
         await using var server = await RunningServer.Start(folder.Root);
-        using var response = await server.Client.GetAsync("/link-in.png");
+        using var response = await server.Client.GetAsync(target);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        Assert.Equal(folder.Bytes("banners/a.png"), await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal(folder.Bytes(file), await response.Content.ReadAsByteArrayAsync());
     }
 
     private void AssertRefused(RawResponse response)
     {
         Assert.InRange(response.Status, 400, 499);
         Assert.NotEqual(File.ReadAllBytes(folder.OutsidePng), response.Body);
+        Assert.DoesNotContain("outside the served folder", System.Text.Encoding.UTF8.GetString(response.Body), StringComparison.Ordinal);
     }
 }

@@ -3,7 +3,8 @@ using Arcadence.Engine;
 namespace Arcadence.FeedServer.Tests;
 
 /// <summary>
-/// A temporary folder holding a served root and, beside it, a real PNG outside the root that nothing may reach.
+/// A temporary folder holding a served root and, beside it, a real PNG and a real feed outside the root that nothing
+/// may reach.
 /// </summary>
 internal sealed class ServedFolder : IDisposable
 {
@@ -13,8 +14,11 @@ internal sealed class ServedFolder : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(Root, "banners"));
         Directory.CreateDirectory(Path.Combine(Root, "nested"));
+        Directory.CreateDirectory(Path.Combine(Root, "ad"));
         File.WriteAllBytes(OutsidePng, Png(Color.Red));
+        File.WriteAllText(OutsideFeed, OutsideFeedText);
         File.WriteAllText(Path.Combine(Root, "feed.json"), Feed);
+        File.WriteAllText(Path.Combine(Root, "ad", "1.json"), Feed);
         File.WriteAllBytes(Path.Combine(Root, "banners", "a.png"), Png(Color.Green));
         File.WriteAllBytes(Path.Combine(Root, "photo.jpg"), ImageCodec.EncodeJpeg(Texture(Color.Blue)));
         File.WriteAllBytes(Path.Combine(Root, "misnamed.jpg"), Png(Color.Yellow));
@@ -28,6 +32,10 @@ internal sealed class ServedFolder : IDisposable
     public string Root => Path.Combine(Folder, "root");
 
     public string OutsidePng => Path.Combine(Folder, "outside.png");
+
+    public string OutsideFeed => Path.Combine(Folder, "outside.json");
+
+    public const string OutsideFeedText = """{ "slots": [], "secret": "outside the served folder" }""";
 
     public byte[] Bytes(string relative) => File.ReadAllBytes(Path.Combine(Root, relative));
 

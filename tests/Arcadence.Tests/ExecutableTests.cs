@@ -13,7 +13,7 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var line = output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal));
-        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay$");
+        var match = Regex.Match(line, @"^run: score=(\d+) tiles=(\d+) coins=(\d+) played=(\d+\.\d)s state=(Ready|Playing|ReviveOffer|Ended) scene=GamePlay best=(\d+)$");
         Assert.True(match.Success, line);
         Assert.InRange(int.Parse(match.Groups[2].Value), 40, 1000);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
@@ -29,17 +29,35 @@ public sealed class ExecutableTests
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));
-        var ended = log.Select(l => Regex.Match(l, @"^run: score=\d+ tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$")).Where(m => m.Success).ToList();
+        var runLine = new Regex(@"^run: score=(?<score>\d+) tiles=(\d+) coins=(\d+) played=\d+\.\ds state=Ended$");
+        var ended = log.Select(l => runLine.Match(l)).Where(m => m.Success).ToList();
         Assert.True(ended.Count >= 2, "several runs end and are replayed");
-        // The run going on at exit may already be revived (past its first miss it is) and, once ended, doubled.
-        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+$");
+        // The log in runs: an ended run's lines close with its "run:" line; what follows the last is the run going on at exit.
+        var runs = new List<List<string>> { new() };
+        foreach (string line in log)
+        {
+            runs[^1].Add(line);
+            if (runLine.IsMatch(line)) runs.Add([]);
+        }
+        const string Rewarded = "Rewarded ad rewarded the user. Type: Reward, amount: 10.";
+        foreach (var run in runs[..^1])
+        {
+            Assert.Equal(1, run.Count(l => l == "Revive"));
+            Assert.Equal(1, run.Count(l => l == "DoubleCoins"));
+            Assert.Equal(2, run.Count(l => l == Rewarded));
+        }
+        var live = Regex.Match(output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("run:", StringComparison.Ordinal)), @"score=(?<score>\d+) tiles=(\d+) coins=(\d+) .* state=(\w+) scene=\w+ best=(?<best>\d+)$");
         Assert.True(live.Success);
+        // Every run is to the same song: its best is the highest score of the runs that ended, the live one too once ended.
+        var endedScores = ended.Select(m => m.Groups["score"].Value).Append(live.Groups[3].Value == "Ended" ? live.Groups["score"].Value : "0");
+        Assert.Equal(endedScores.Max(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)), int.Parse(live.Groups["best"].Value, System.Globalization.CultureInfo.InvariantCulture));
         int liveCoins = int.Parse(live.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        int liveRevives = int.Parse(live.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > missEvery ? 1 : 0;
-        int liveDoubles = log.Count(l => l == "DoubleCoins") - ended.Count;
+        int liveRevives = runs[^1].Count(l => l == "Revive");
+        int liveDoubles = runs[^1].Count(l => l == "DoubleCoins");
+        Assert.InRange(liveRevives, 0, 1);
         Assert.InRange(liveDoubles, 0, live.Groups[3].Value == "Ended" ? 1 : 0);
-        Assert.Equal(ended.Count + liveRevives, log.Count(l => l == "Revive"));
-        Assert.Equal(2 * ended.Count + liveRevives + liveDoubles, log.Count(l => l == "Rewarded ad rewarded the user. Type: Reward, amount: 10."));
+        // The game may quit between a reward's report and its payment in the next frame.
+        Assert.InRange(runs[^1].Count(l => l == Rewarded), liveRevives + liveDoubles, liveRevives + liveDoubles + 1);
         // A revived run lands once more on the tile it is dropped on, then misses again after as many tiles.
         Assert.All(ended, m => Assert.Equal($"{2 * missEvery + 1}", m.Groups[1].Value));
 
@@ -96,7 +114,9 @@ public sealed class ExecutableTests
         string feed = $"http://127.0.0.1:{ClosedPort()}/ad/1.json";
         if (!byOption) File.WriteAllText(Path.Combine(data, "promo-feed.txt"), "# where the banners come from\n" + feed + "\n");
         string[] option = byOption ? ["--promo-feed", feed] : [];
-        var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "3", "--data-dir", data, .. option]);
+        // Headless game time runs as fast as frames go, dozens of seconds in a moment of wall time: give the look for a
+        // kept feed and the refused connection plenty of it to come back in.
+        var (exitCode, _, errors) = GameProcess.Run(["--headless", "--seconds", "60", "--data-dir", data, .. option]);
 
         Assert.True(exitCode == 0, errors);
         var log = LogFileLines.Read(Path.Combine(data, "logs", "arcadence.log"));

@@ -29,10 +29,33 @@ internal static class GameProcess
             foreach (var part in launcher[1..]) start.ArgumentList.Add(part);
             start.ArgumentList.Add("dotnet");
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Arcadence.dll"));
+        start.ArgumentList.Add(Path.Combine(launcher.Length > 0 ? ReadableBuild.Value : AppContext.BaseDirectory, "Arcadence.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         return start;
     }
+
+    /// <summary>
+    /// The game's build where another user can read it: the test's own folder may sit below one that only its owner
+    /// may enter (a private temporary folder, a home), so a game started as another user runs from a copy.
+    /// </summary>
+    private static readonly Lazy<string> ReadableBuild = new(() =>
+    {
+        string copy = Path.Combine(Path.GetTempPath(), "arcadence-build-" + Guid.NewGuid().ToString("N"));
+        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        if (!OperatingSystem.IsWindows())
+        {
+            const UnixFileMode Open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead |
+                UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+            foreach (string folder in Directory.EnumerateDirectories(copy, "*", SearchOption.AllDirectories).Append(copy))
+                File.SetUnixFileMode(folder, Open);
+        }
+        return copy;
+    });
 
     private static (int ExitCode, string Output, string Errors) Start(string[] launcher, Action<IDictionary<string, string?>> environment, string[] arguments)
     {

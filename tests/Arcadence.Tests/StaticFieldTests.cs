@@ -39,6 +39,9 @@ public sealed class StaticFieldTests
         ["Arcadence.Platform.Advertising.HouseAdvertArt.Painted"] = "the house adverts' art, painted once from fixed inputs and the same for every host",
         ["Arcadence.Game.Content.GameAudioLibrary.progress"] = "progress of the once-per-process generation it sits beside",
         ["Arcadence.Game.Content.GameArt.progress"] = "progress of the once-per-process generation it sits beside",
+        ["Arcadence.Game.Content.GameArt.shared"] = "the art, generated or read once per process and the same for every host",
+        ["Arcadence.Game.Content.GameAudioLibrary.shared"] = "the audio, generated or read once per process and the same for every host",
+        ["Arcadence.Game.Content.GameContent.loading"] = "the once-per-process load of the art and audio together",
     };
 
     /// <summary>The assemblies that run under a host; the feed server is a process of its own with none, so it is not here.</summary>
@@ -52,14 +55,14 @@ public sealed class StaticFieldTests
     ];
 
     [Fact]
-    public void Every_static_that_can_change_is_on_the_allow_list()
+    public void EveryStaticThatCanChangeIsOnTheAllowList()
     {
         var loose = MutableStatics().Where(name => !Allowed.ContainsKey(name)).ToArray();
         Assert.True(loose.Length == 0, "Statics that would outlive the host: " + string.Join(", ", loose));
     }
 
     [Fact]
-    public void The_allow_list_names_only_statics_that_exist()
+    public void TheAllowListNamesOnlyStaticsThatExist()
     {
         var present = MutableStatics().ToHashSet();
         var stale = Allowed.Keys.Where(name => !present.Contains(name)).ToArray();

@@ -1,5 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Window.Tests;

@@ -4,6 +4,8 @@ using Arcadence.Engine;
 using Arcadence.FeedServer;
 using Arcadence.FeedServer.Demo;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Microsoft.AspNetCore.Builder;
 
@@ -12,7 +14,8 @@ namespace Arcadence.Window.Tests;
 /// <summary>
 /// The game's main menu in the real window, fed by the maker's feed server with its demo folder on a loopback port:
 /// the banners show on the menu and its quit panel, a click on each kind is recorded in place of opening a browser,
-/// and the next launch takes every image from the cache files, asking the server for the feed alone.
+/// and the next launch takes every image from the cache files and the feed from its kept copy, asking the server only
+/// whether the feed changed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class MakersBannersWindowTests : IDisposable
@@ -31,7 +34,7 @@ public sealed class MakersBannersWindowTests : IDisposable
         server.StartAsync().GetAwaiter().GetResult();
         string address = FeedServerApp.Addresses(server).Single();
         DemoFolder.Write(feedFolder, ServerOptions.LinkBase(address));
-        feedAddress = address.TrimEnd('/') + "/" + DemoFolder.FeedName;
+        feedAddress = address.TrimEnd('/') + "/" + DemoFolder.FeedPath;
     }
 
     private string RecordedLinks => Path.Combine(dataFolder, "opened-links.txt");
@@ -45,7 +48,7 @@ public sealed class MakersBannersWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Banners_show_on_the_menu_and_its_quit_panel_clicks_are_recorded_and_the_next_launch_downloads_no_image()
+    public void BannersShowOnTheMenuAndItsQuitPanelClicksAreRecordedAndTheNextLaunchDownloadsNoImage()
     {
         var host = LaunchToMainMenu();
         var manager = IAS_Manager.Instance!;
@@ -71,7 +74,7 @@ public sealed class MakersBannersWindowTests : IDisposable
         host.Step(2);
         WaitForBanners(host);
         Assert.NotEqual(shownFirst, manager.GetAdURL(PromoScreens.MainMenu, false));
-        Assert.Equal(DemoGames.Slots.Count, Directory.GetFiles(Path.Combine(dataFolder, "cache", "promo")).Length);
+        Assert.Equal(DemoGames.Slots.Count, Directory.GetFiles(Path.Combine(dataFolder, "cache", "promo")).Count(f => CacheFileName.IsCacheFile(Path.GetFileName(f))));
 
         // The next host replaces this one's world; disposing it would close the shared window.
         string firstLaunch = requestLog.ToString();
@@ -80,7 +83,8 @@ public sealed class MakersBannersWindowTests : IDisposable
         LaunchToMainMenu();
         AssertShowsItsImage(Handler("IASMainBanner1"));
         string secondLaunch = requestLog.ToString()[firstLaunch.Length..];
-        Assert.Contains("GET /" + DemoFolder.FeedName + " 200", secondLaunch);
+        Assert.Contains("GET /" + DemoFolder.FeedPath + " 304", secondLaunch);
+        Assert.Single(secondLaunch.Split('\n'), line => line.Contains(" /" + DemoFolder.FeedPath + " ", StringComparison.Ordinal));
         Assert.DoesNotContain("/banners/", secondLaunch);
     }
 

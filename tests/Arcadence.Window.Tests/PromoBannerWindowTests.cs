@@ -3,6 +3,7 @@ using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
 using Arcadence.Game;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Window.Tests;
@@ -22,7 +23,7 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
-    public void A_banner_from_the_feed_is_drawn_in_its_frame_once_ready_and_nothing_shows_before()
+    public void ABannerFromTheFeedIsDrawnInItsFrameOnceReadyAndNothingShowsBefore()
     {
         var banner = new Texture2D(480, 120, TextureFormat.RGBA32, new byte[480 * 120 * 4]);
         for (int i = 0; i < banner.Data.Length; i += 4) (banner.Data[i], banner.Data[i + 1], banner.Data[i + 2], banner.Data[i + 3]) = (Orange.R, Orange.G, Orange.B, 255);

@@ -95,6 +95,30 @@ internal sealed class RunningGame : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Moves and sizes the window through the window system, as a player dragging its edges would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Xdotool("windowmove", window, x.ToString(), y.ToString());
+        Xdotool("windowsize", window, width.ToString(), height.ToString());
+    }
+
+    /// <summary>The window's position and size as the window system has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var shell = Xdotool("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
+    }
+
+    /// <summary>The size of the X server's screen, which a fullscreen window fills.</summary>
+    public static (int Width, int Height) DisplaySize()
+    {
+        var parts = Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void Key(string key) => Xdotool("key", "--window", window, key);
+
     public bool Logged(string prefix, int mark = 0) => LineAfter(mark, prefix) != null;
 
     public void Dispose()

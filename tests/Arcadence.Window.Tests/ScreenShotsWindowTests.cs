@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Arcadence.Engine;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 
 namespace Arcadence.Window.Tests;

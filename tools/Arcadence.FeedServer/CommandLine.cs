@@ -10,7 +10,7 @@ public static class CommandLine
 
         Usage: Arcadence.FeedServer (--root DIR | --demo DIR) [options]
 
-          --root DIR       serve DIR: feed.json (any .json file in DIR) and PNG/JPEG images below it
+          --root DIR       serve DIR: feeds (.json files, as ad/1.json) and PNG/JPEG images below it
           --demo DIR       write a demo folder of banners and a feed into DIR, then serve it
           --port N         listen on http://127.0.0.1:N (default {ServerOptions.DefaultPort})
           --urls URLS      listen on these addresses instead, separated by ";"

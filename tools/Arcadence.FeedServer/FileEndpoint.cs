@@ -16,7 +16,7 @@ public sealed class FileEndpoint(RootFolder root)
         var response = context.Response;
         // Unknown, refused and unservable files all look the same from outside.
         string? real = root.Resolve(request.Path.Value ?? "");
-        using var file = real is null ? null : ServedFile.Open(root, real);
+        using var file = real is null ? null : ServedFile.Open(real);
         if (file is null)
         {
             response.StatusCode = StatusCodes.Status404NotFound;

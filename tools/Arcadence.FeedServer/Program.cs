@@ -41,21 +41,24 @@ var addresses = FeedServerApp.Addresses(app);
 if (options.DemoFolder is not null)
 {
     DemoFolder.Write(options.Root, ServerOptions.LinkBase(addresses[0]));
-    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners, {DemoFolder.FeedName} and {DemoFolder.FaultImagesFeedName} to {options.Root}");
+    Console.WriteLine($"Wrote {DemoGames.Slots.Count} banners, {DemoFolder.FeedPath}, {DemoFolder.FeedName} and {DemoFolder.FaultImagesFeedName} to {options.Root}");
 }
 
-string feed = Path.Combine(options.Root, DemoFolder.FeedName);
-if (File.Exists(feed))
+foreach (string name in new[] { DemoFolder.FeedPath, DemoFolder.FeedName })
 {
-    foreach (string problem in FeedCheck.Problems(File.ReadAllText(feed)))
-        Console.Error.WriteLine($"warning: {DemoFolder.FeedName}: {problem}");
-}
-else
-{
-    Console.Error.WriteLine($"warning: {feed} does not exist; the game's feed address will answer 404");
+    string feed = Path.Combine(options.Root, name);
+    if (File.Exists(feed))
+    {
+        foreach (string problem in FeedCheck.Problems(File.ReadAllText(feed)))
+            Console.Error.WriteLine($"warning: {name}: {problem}");
+    }
+    else if (name == DemoFolder.FeedPath)
+    {
+        Console.Error.WriteLine($"warning: {feed} does not exist; the game's default feed address will answer 404");
+    }
 }
 
 foreach (string address in addresses)
-    Console.WriteLine($"Serving {options.Root} at {address}/ (feed: {address}/{DemoFolder.FeedName})" + (options.Fault == FaultMode.None ? "" : $", fault: {options.Fault}"));
+    Console.WriteLine($"Serving {options.Root} at {address}/ (feed: {address}/{DemoFolder.FeedPath})" + (options.Fault == FaultMode.None ? "" : $", fault: {options.Fault}"));
 await app.WaitForShutdownAsync();
 return 0;

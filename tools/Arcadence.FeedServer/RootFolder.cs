@@ -26,9 +26,6 @@ public sealed class RootFolder
         return real is not null && IsInside(real) && File.Exists(real) ? real : null;
     }
 
-    /// <summary>True when <paramref name="realPath"/> stands directly in the served folder.</summary>
-    public bool IsTopLevel(string realPath) => string.Equals(Path.GetDirectoryName(realPath), realRoot, PathComparison);
-
     private static StringComparison PathComparison => OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     private bool IsInside(string path) => path.StartsWith(realRoot + Path.DirectorySeparatorChar, PathComparison);

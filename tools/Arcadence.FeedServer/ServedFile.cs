@@ -33,10 +33,10 @@ public sealed class ServedFile : IDisposable
     public DateTime WrittenUtc { get; }
 
     /// <summary>
-    /// The file at <paramref name="realPath"/> if it is one we serve: a regular file that is a feed at the top level
-    /// or a PNG/JPEG image. Pipes, devices and files that cannot be read count as absent, and opening never waits.
+    /// The file at <paramref name="realPath"/> if it is one we serve: a regular file that is a feed (a .json file
+    /// anywhere below the folder, as ad/1.json) or a PNG/JPEG image. Pipes, devices and files that cannot be read count as absent, and opening never waits.
     /// </summary>
-    public static ServedFile? Open(RootFolder root, string realPath)
+    public static ServedFile? Open(string realPath)
     {
         SafeFileHandle? handle;
         long length;
@@ -50,7 +50,7 @@ public sealed class ServedFile : IDisposable
         }
         if (handle is null) return null;
 
-        string? type = IsFeed(root, realPath) ? JsonType : ImageType(handle);
+        string? type = IsFeed(realPath) ? JsonType : ImageType(handle);
         if (type is null)
         {
             handle.Dispose();
@@ -83,8 +83,7 @@ public sealed class ServedFile : IDisposable
 
     public void Dispose() => handle.Dispose();
 
-    private static bool IsFeed(RootFolder root, string realPath) =>
-        root.IsTopLevel(realPath) && realPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+    private static bool IsFeed(string realPath) => realPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
 
     private static string? ImageType(SafeFileHandle handle)
     {

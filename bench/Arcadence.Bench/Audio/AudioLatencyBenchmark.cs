@@ -12,7 +12,8 @@ namespace Arcadence.Bench.Audio;
 /// burst at 12 kHz) are started at random moments just before the frame's audio pump; the sound server's monitor of
 /// the sink is recorded, and each click is found in it by correlation. The latency of a click is from the moment it
 /// was started to the moment the sink played it, so it counts the device queue, the master limiter's look-ahead,
-/// the device buffer and the sink. Also counts the pumps after which the device had run dry (underruns).
+/// the device buffer and the sink. Also counts the pumps after which the device had run dry (underruns), and the
+/// dropouts heard at the sink: runs of exact silence in the recording, whichever part of the chain ran dry.
 /// Needs a display (xvfb-run) and a sound server whose default sink is monitored: `bench/audio-latency.sh` sets up both.
 /// </summary>
 internal static class AudioLatencyBenchmark
@@ -35,6 +36,7 @@ internal static class AudioLatencyBenchmark
         MonitorRecorder recorder;
         long frames = 0;
         var clock = new Stopwatch();
+        double measuredFrom = 0, measuredTo = 0;
         using (var host = new EngineHost(new EngineHostOptions { Clock = new SystemClock(), Backend = backend, Seed = seed }))
         {
             Debug.WriteToStandardError = false;
@@ -55,26 +57,32 @@ internal static class AudioLatencyBenchmark
             while (clock.Elapsed.TotalSeconds < WarmUpSeconds) host.RunFrame();
             output.Clicking = true;
             clock.Restart();
+            measuredFrom = Now();
             while (clock.Elapsed.TotalSeconds < seconds)
             {
                 host.RunFrame();
                 frames++;
             }
+            measuredTo = Now();
             output.Clicking = false;
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < 0.3) host.RunFrame();
         }
         recorder.Dispose();
 
+        int from = Math.Clamp(recorder.FrameAt(measuredFrom), 0, recorder.RecordedFrames);
+        int to = Math.Clamp(recorder.FrameAt(measuredTo), from, recorder.RecordedFrames);
+        var dropouts = SilentRuns.In(recorder.Samples[from..to], Rate);
         var latencies = FindClicks(recorder, output.ClickTimes, out int missed);
         latencies.Sort();
-        var queue = output.QueueBeforePumpMilliseconds;
+        var queue = output.QueueAtPumpMilliseconds;
         queue.Sort();
         double lookAhead = 1000.0 * new AudioMixer().LatencyFrames / Rate;
         Console.WriteLine($"{label,-11} {frames / clock.Elapsed.TotalSeconds:F0} fps, longest frame {output.LongestFrameMilliseconds:F1} ms; {latencies.Count} clicks found ({missed} not): " +
                           $"latency mean {latencies.Average():F1} ms, p95 {Percentile(latencies, 0.95):F1} ms, max {latencies[^1]:F1} ms, min {latencies[0]:F1} ms");
-        Console.WriteLine($"{label,-11} queue before pump mean {queue.Average():F1} ms, max {queue[^1]:F1} ms; limiter look-ahead {lookAhead:F1} ms; " +
+        Console.WriteLine($"{label,-11} queue at pump mean {queue.Average():F1} ms, max {queue[^1]:F1} ms, longest aim {output.LongestQueueTargetMilliseconds:F1} ms; limiter look-ahead {lookAhead:F1} ms; " +
                           $"underruns: {output.PumpsStarved} of {output.Pumps} pumps, {output.FramesStarved} frames of silence");
+        Console.WriteLine($"{label,-11} heard at the sink over {(to - from) / (double)Rate:F1} s: {dropouts}");
     }
 
     /// <summary>Each click's delay from its start to where the recording correlates best with it.</summary>
@@ -118,6 +126,8 @@ internal static class AudioLatencyBenchmark
         }
         return AudioClip.Create("latency click", samples, 1, Rate);
     }
+
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private static double Percentile(List<double> sorted, double share) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
 }

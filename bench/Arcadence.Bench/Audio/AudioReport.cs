@@ -1,15 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Audio;
 
 /// <summary>
 /// `-- audio-report [DIR]`: generates all of the game's audio, writes every clip and a minute of a played run's
-/// whole mix to WAV files in DIR, and prints per clip its peaks, loudness, loudness range, band shares, the
+/// whole mix to WAV files in DIR, and prints per clip its peaks (the true peak by the meter and by the long-sinc reference), loudness, loudness range, band shares, the
 /// loudness lost through a small speaker's high-pass and when folded to mono, the stereo correlation and, for songs,
 /// the share of repeated 4-bar chunks; then the heard keys and the most alike pair of songs, the effects' levels at
-/// their in-game source volumes against the music, and the bell's aliasing across its range.
+/// their in-game source volumes against the music, the rows of <see cref="MusicRows"/> against their limits, and the
+/// bell's aliasing across its range.
 /// </summary>
 internal static class AudioReport
 {
@@ -36,6 +39,7 @@ internal static class AudioReport
         PrintTable(measures, forms);
         PrintSongForms(forms);
         PrintInGameLevels(measures, audio, volumes);
+        MusicRows.Print(signals, measures, volumes);
         PrintBellSweep();
         Console.WriteLine($"wrote {signals.Count} WAV files to {Path.GetFullPath(directory)}");
     }
@@ -43,15 +47,16 @@ internal static class AudioReport
     private static void PrintTable(List<ClipMeasures> measures, Dictionary<string, SongFormMeasures> forms)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"clip",-16}{"sec",7}{"peak",7}{"dBTP",7}{"LUFS",7}{"LRA",6}{"<120",6}{"-2k",6}{"2-8k",6}{">8k",6}{"HP300",7}{"mono",6}{"corr",6}{"rep4",6}");
+        Console.WriteLine($"{"clip",-16}{"sec",7}{"peak",7}{"dBTP",7}{"ref",7}{"LUFS",7}{"LRA",6}{"<120",6}{"-2k",6}{"2-8k",6}{">8k",6}{"HP300",7}{"mono",6}{"corr",6}{"rep4",6}");
         foreach (var m in measures)
         {
             string repeated = forms.TryGetValue(m.Name, out var form) ? Percent(form.ChromaRepeatShare) : "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Name,-16}{m.Seconds,7:0.0}{m.PeakDbfs,7:0.0}{m.TruePeakDbtp,7:0.0}{m.Lufs,7:0.0}{Lu(m.RangeLu),6}" +
+                $"{m.Name,-16}{m.Seconds,7:0.0}{m.PeakDbfs,7:0.0}{m.TruePeakDbtp,7:0.00}{m.ReferenceDbtp,7:0.00}{m.Lufs,7:0.0}{Lu(m.RangeLu),6}" +
                 $"{Percent(m.Bands[0]),6}{Percent(m.Bands[1]),6}{Percent(m.Bands[2]),6}{Percent(m.Bands[3]),6}" +
                 $"{m.HighPassLossLu,7:0.0}{m.MonoLossLu,6:0.0}{m.Correlation,6:0.00}{repeated,6}"));
         }
+        Console.WriteLine("dBTP: the engine's true-peak meter; ref: the 16x, 512-tap long-sinc reference");
         Console.WriteLine("bands in % of the energy; HP300: LU lost through a 300 Hz 4th-order high-pass; mono: LU lost folded to mono;");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"rep4: % of a song's 4-bar chunks whose chroma envelope correlates >= {SongFormMeasures.NearlyIdentical:0.0} with an earlier one"));

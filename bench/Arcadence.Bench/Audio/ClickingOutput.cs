@@ -7,7 +7,7 @@ namespace Arcadence.Bench.Audio;
 /// <summary>
 /// Passes every pump on to the device and, every 150-350 ms (so that clicks fall at every phase of the frames and of
 /// the device's bursts), starts a click just before the pump, as a game event would, noting the moment. It also notes
-/// the device's queue before each pump and the pumps in which the device ran dry.
+/// the device's queue and the mixer thread's aim at each pump, and the pumps since which the device ran dry.
 /// </summary>
 internal sealed class ClickingOutput(RaylibAudioOutput device, AudioClip click, int seed) : IAudioOutput
 {
@@ -22,7 +22,9 @@ internal sealed class ClickingOutput(RaylibAudioOutput device, AudioClip click, 
 
     public List<double> ClickTimes { get; } = [];
 
-    public List<double> QueueBeforePumpMilliseconds { get; } = [];
+    public List<double> QueueAtPumpMilliseconds { get; } = [];
+
+    public double LongestQueueTargetMilliseconds { get; private set; }
 
     public int PumpsStarved { get; private set; }
 
@@ -46,7 +48,8 @@ internal sealed class ClickingOutput(RaylibAudioOutput device, AudioClip click, 
         if (!Clicking) return;
         Pumps++;
         LongestFrameMilliseconds = Math.Max(LongestFrameMilliseconds, realDeltaSeconds * 1000);
-        QueueBeforePumpMilliseconds.Add(1000.0 * device.QueuedBeforePump / mixer.OutputFrequency);
+        QueueAtPumpMilliseconds.Add(1000.0 * device.QueuedFrames / mixer.OutputFrequency);
+        LongestQueueTargetMilliseconds = Math.Max(LongestQueueTargetMilliseconds, 1000.0 * device.QueueTargetFrames / mixer.OutputFrequency);
         if (device.StarvedFrames > starvedBefore)
         {
             PumpsStarved++;

@@ -1,6 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Game;
 using Arcadence.Game.Scenes;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Audio;
 

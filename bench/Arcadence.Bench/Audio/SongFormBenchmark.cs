@@ -1,5 +1,7 @@
 using System.Globalization;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Audio;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Audio;
 

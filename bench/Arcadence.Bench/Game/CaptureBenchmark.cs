@@ -1,8 +1,9 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Raylib;
 using Arcadence.Game;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Arcadence.Bench.Game;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
 using Arcadence.Game;
+using Arcadence.Game.Promo;
 using Arcadence.Game.Tests.Promo;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
@@ -46,7 +47,7 @@ internal static class PromoCacheFrameBenchmark
                 double first = LongestFrame(server, folder);
                 int requests = server.RequestCount;
                 double second = LongestFrame(server, folder), none = LongestFrame(null, folder);
-                if (server.RequestCount - requests != 2) throw new InvalidOperationException("the second launch did not take its images from the cache");
+                if (server.RequestCount - requests != 1) throw new InvalidOperationException("the second launch did not take its images from the cache");
                 Directory.Delete(folder, recursive: true);
                 if (round == 0) continue;
                 miss.Add(first);

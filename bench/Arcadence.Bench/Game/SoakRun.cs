@@ -110,5 +110,17 @@ internal static class SoakRun
             $"resident after the first minute {settled.ResidentMb:F1} MB, at the end {end:F1} MB ({change:+0.0;-0.0}%), " +
             $"range after the first minute {after.Min(s => s.ResidentMb):F1}-{after.Max(s => s.ResidentMb):F1} MB, " +
             $"peak {samples.Max(s => s.ResidentMb):F1} MB");
+        // One sample can sit on a peak (a collection not yet run, a photo on screen): the fitted line says where it goes.
+        double slope = Trend(after);
+        Console.WriteLine($"resident trend after the first minute {slope:+0.00;-0.00} MB a minute ({slope * (after[^1].Wall - after[0].Wall).TotalMinutes / after.Average(s => s.ResidentMb) * 100:+0.0;-0.0}% over the soak, least squares)");
+    }
+
+    /// <summary>The least-squares slope of resident memory over wall time, in MB a minute.</summary>
+    private static double Trend(List<MemorySample> samples)
+    {
+        double meanT = samples.Average(s => s.Wall.TotalMinutes), meanR = samples.Average(s => s.ResidentMb);
+        double covariance = samples.Sum(s => (s.Wall.TotalMinutes - meanT) * (s.ResidentMb - meanR));
+        double variance = samples.Sum(s => Math.Pow(s.Wall.TotalMinutes - meanT, 2));
+        return variance > 0 ? covariance / variance : 0;
     }
 }

@@ -4,7 +4,9 @@ using Arcadence.Bench.Audio;
 using Arcadence.Engine;
 using Arcadence.Game;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Bench.Game;
 

@@ -10,18 +10,20 @@ namespace Arcadence.Bench.Startup;
 /// Where the road to the main menu spends its time, measured in a process of its own (a first launch: nothing
 /// generated, nothing compiled): the art and the audio generated side by side on workers, the settling collection
 /// after them, the menu tune, then building the main menu scene and its first frame, headless, on the main thread.
+/// With a folder given, the content cache is kept there: the first run fills it, later runs read it (a later launch).
 /// </summary>
 internal static class StartupBreakdown
 {
     public const string Mode = "menu-startup-parts";
 
-    public static void Run()
+    public static void Run(string? cacheFolder)
     {
         Arcadence.Engine.Debug.WriteToStandardError = false;
         var clock = Stopwatch.StartNew();
-        var art = GameArt.LoadAsync().ContinueWith(_ => clock.Elapsed.TotalMilliseconds, TaskScheduler.Default);
-        var audio = GameAudioLibrary.LoadAsync().ContinueWith(_ => clock.Elapsed.TotalMilliseconds, TaskScheduler.Default);
-        GameContent.LoadAsync().GetAwaiter().GetResult();
+        var cache = cacheFolder == null ? null : new ContentCache(cacheFolder);
+        var art = GameArt.LoadAsync(cache).ContinueWith(_ => clock.Elapsed.TotalMilliseconds, TaskScheduler.Default);
+        var audio = GameAudioLibrary.LoadAsync(cache).ContinueWith(_ => clock.Elapsed.TotalMilliseconds, TaskScheduler.Default);
+        GameContent.LoadAsync(cacheFolder).GetAwaiter().GetResult();
         double content = clock.Elapsed.TotalMilliseconds;
         _ = GameAudioLibrary.Get().MenuTune;
         double tune = clock.Elapsed.TotalMilliseconds;

@@ -5,12 +5,12 @@ using Raylib_cs;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// Plays the mixer through raylib's audio device. The mixer runs only on the main thread: each <see cref="Pump"/>
-/// renders just enough frames to keep a short queue in a lock-free ring, and the device's own thread drains the
-/// ring through the stream's callback as it plays. Feeding from the callback, not from raylib's two stream
-/// sub-buffers, keeps the sub-buffers out of the latency: what is heard lags the mixer by the ring's queue, the
-/// master limiter's look-ahead and the device buffer, which a sound server is asked to keep to 10 ms. How long the
-/// queue is kept is <see cref="DeviceQueueTarget"/>'s choice.
+/// Plays the mixer through raylib's audio device. A <see cref="MixerThread"/> of its own renders into a lock-free
+/// ring, and the device's thread drains the ring through the stream's callback as it plays; so the sound never waits
+/// for the main thread, whose pump only hands over the listener's state and takes up the voices' positions.
+/// Feeding from the callback, not from raylib's two stream sub-buffers, keeps the sub-buffers out of the latency:
+/// what is heard lags the mixer by the ring's queue, the master limiter's look-ahead and the device buffer, which a
+/// sound server is asked to keep to 10 ms. How long the queue is kept is <see cref="DeviceQueueTarget"/>'s choice.
 /// With no device, one warning is logged and the output behaves as <see cref="NullAudioOutput"/>.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
@@ -18,25 +18,31 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>The stream's sub-buffer size, set before the stream is made (raylib raises it to the device period if that is larger).</summary>
     public const int SubBufferFrames = 512;
 
-    private const int RingFrames = 4096;
+    /// <summary>Room for the longest queue a busy machine may need (a quarter of a second), and more.</summary>
+    private const int RingFrames = 16384;
     private const int ServerBufferMilliseconds = 10;
 
     private static RaylibAudioOutput? playing;
 
     private readonly NullAudioOutput? silent;
-    private readonly StereoRing ring = new(RingFrames);
-    private readonly float[] block = new float[SubBufferFrames * 2];
-    private readonly int frequency;
-    private readonly DeviceQueueTarget queueTarget;
+    private readonly PulseAudioDevice? server;
+    private readonly StereoRing ring;
+    private readonly MixerThread? mixerThread;
     private AudioStream stream;
+    private bool deviceThreadRaised;
     private bool disposed;
 
     public RaylibAudioOutput(int frequency = AudioMixer.DefaultOutputFrequency)
     {
-        this.frequency = frequency;
-        queueTarget = new DeviceQueueTarget(frequency);
+        ring = new StereoRing(RingFrames, frequency);
+        server = PulseAudioDevice.TryOpen(frequency, "Arcadence");
+        if (server is not null)
+        {
+            mixerThread = new MixerThread(server);
+            return;
+        }
         SoundServerLatency.Request(ServerBufferMilliseconds);
-        Raylib_cs.Raylib.InitAudioDevice();
+        if (SoundCards.MayBePresent()) Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Debug.LogWarning("No audio device: running silent");
@@ -49,58 +55,53 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         playing = this;
         Raylib_cs.Raylib.SetAudioStreamCallback(stream, &FillFromRing);
         Raylib_cs.Raylib.PlayAudioStream(stream);
+        mixerThread = new MixerThread(ring);
     }
 
     /// <summary>False when no device opened and the output runs silent.</summary>
     public bool HasDevice => silent is null;
 
-    /// <summary>Frames rendered and waiting for the device, after the last pump.</summary>
-    public int QueuedFrames => ring.QueuedFrames;
+    /// <summary>Frames rendered and waiting for the device.</summary>
+    public int QueuedFrames => server?.QueuedFrames ?? ring.QueuedFrames;
 
-    /// <summary>The queue found just before the last pump topped it up: how far behind the mixer the device was.</summary>
-    public int QueuedBeforePump { get; private set; }
+    /// <summary>The queue the mixer thread keeps, in frames.</summary>
+    public int QueueTargetFrames => mixerThread?.QueueTargetFrames ?? 0;
 
     /// <summary>Frames the device asked for and found missing (played as silence).</summary>
-    public long StarvedFrames => ring.StarvedFrames;
+    public long StarvedFrames => server?.StarvedFrames ?? ring.StarvedFrames;
 
     /// <summary>Frames the device has taken so far.</summary>
-    public long FramesPlayed => ring.FramesRead;
+    public long FramesPlayed => server?.FramesPlayed ?? ring.FramesRead;
 
     public void Pump(AudioMixer mixer, double realDeltaSeconds)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        if (silent is not null)
-        {
-            silent.Pump(mixer, realDeltaSeconds);
-            return;
-        }
-        if (disposed) return;
-        if (mixer.OutputFrequency != frequency)
-            throw new ArgumentException($"The mixer runs at {mixer.OutputFrequency} Hz but the device stream at {frequency} Hz.", nameof(mixer));
-
-        int target = Math.Min(RingFrames, queueTarget.Next(realDeltaSeconds, ring.FramesRead));
-
-        int queued = ring.QueuedFrames;
-        QueuedBeforePump = queued;
-        while (queued < target)
-        {
-            int frames = Math.Min(SubBufferFrames, target - queued);
-            var span = block.AsSpan(0, frames * 2);
-            mixer.Render(span);
-            ring.Write(span);
-            queued += frames;
-        }
+        if (silent is not null) silent.Pump(mixer, realDeltaSeconds);
+        else if (!disposed) mixerThread!.Pump(mixer, realDeltaSeconds);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (silent is not null) return;
+        if (silent is not null)
+        {
+            ring.Dispose();
+            return;
+        }
+        mixerThread!.Dispose();
+        if (server is not null)
+        {
+            server.Dispose();
+            ring.Dispose();
+            return;
+        }
         Raylib_cs.Raylib.StopAudioStream(stream);
         Raylib_cs.Raylib.UnloadAudioStream(stream);
         playing = null;
         Raylib_cs.Raylib.CloseAudioDevice();
+        // Only now: the device's thread no longer reads the ring, which wakes the mixer thread through it.
+        ring.Dispose();
     }
 
     /// <summary>Runs on the device's thread, with raylib's audio lock held: copy and return, nothing more.</summary>
@@ -109,7 +110,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         var output = new Span<float>(buffer, (int)frames * 2);
         var source = playing;
-        if (source is null) output.Clear();
-        else source.ring.Read(output);
+        if (source is null)
+        {
+            output.Clear();
+            return;
+        }
+        // The device calls from one thread of its own: raised once, like the mixer thread.
+        if (!source.deviceThreadRaised)
+        {
+            AudioThreadPriority.TryRaise();
+            source.deviceThreadRaised = true;
+        }
+        source.ring.Read(output);
     }
 }

@@ -1,12 +1,13 @@
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// A single-producer, single-consumer ring of stereo float frames. The main thread writes what the mixer renders;
+/// A single-producer, single-consumer ring of stereo float frames. The mixer thread writes what the mixer renders;
 /// the audio device's thread reads it. Each side publishes its count with a volatile write after touching the
-/// samples, so neither ever waits or locks.
+/// samples, so neither ever waits or locks; a read also wakes the mixer thread if it waits for room.
 /// </summary>
-internal sealed class StereoRing
+internal sealed class StereoRing : IAudioDevice, IDisposable
 {
+    private readonly AutoResetEvent taken = new(false);
     private readonly float[] samples;
     private readonly int mask;
     private long written;
@@ -14,14 +15,17 @@ internal sealed class StereoRing
     private long starvedFrames;
 
     /// <param name="capacityFrames">a power of two</param>
-    public StereoRing(int capacityFrames)
+    public StereoRing(int capacityFrames, int frequency = AudioMixer.DefaultOutputFrequency)
     {
+        Frequency = frequency;
         if (capacityFrames <= 0 || (capacityFrames & (capacityFrames - 1)) != 0)
             throw new ArgumentOutOfRangeException(nameof(capacityFrames), capacityFrames, "The capacity must be a power of two.");
         samples = new float[capacityFrames * 2];
         mask = capacityFrames - 1;
         CapacityFrames = capacityFrames;
     }
+
+    public int Frequency { get; }
 
     public int CapacityFrames { get; }
 
@@ -32,6 +36,17 @@ internal sealed class StereoRing
     public long StarvedFrames => Interlocked.Read(ref starvedFrames);
 
     public long FramesRead => Volatile.Read(ref read);
+
+    long IAudioDevice.FramesPlayed => FramesRead;
+
+    void IAudioDevice.Write(ReadOnlySpan<float> stereo) => Write(stereo);
+
+    void IAudioDevice.SetQueueTarget(int frames)
+    {
+    }
+
+    /// <summary>Producer side: waits until the reader has taken frames since the last wait, or <paramref name="milliseconds"/>.</summary>
+    public void WaitForPlayback(int milliseconds) => taken.WaitOne(milliseconds);
 
     /// <summary>Producer side: appends <paramref name="stereo"/> (whole frames); returns false, writing nothing, if it does not fit.</summary>
     public bool Write(ReadOnlySpan<float> stereo)
@@ -67,5 +82,8 @@ internal sealed class StereoRing
             Interlocked.Add(ref starvedFrames, frames - available);
         }
         Volatile.Write(ref read, tail + available);
+        taken.Set();
     }
+
+    public void Dispose() => taken.Dispose();
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Arcadence.Engine;
 
 /// <summary>
@@ -6,7 +8,11 @@ namespace Arcadence.Engine;
 /// on the sum so a landing on a loud beat stays clean under -1 dBFS, peaks between samples included. Every playing
 /// voice moves on by exactly the frames rendered (or skipped with <see cref="Advance"/>), so playback positions
 /// follow the output clock; what comes out lags them by <see cref="LatencyFrames"/>.
-/// Main thread only: the host calls it once a frame through its <see cref="IAudioOutput"/>; nothing here locks.
+/// The voices and the listener are changed on the main thread, which sends each change here as a command. Rendering
+/// happens on the main thread (<see cref="Render"/>, <see cref="Advance"/>: a command is applied as it is sent, and
+/// the voices' positions are brought up to date after each call), or, while a device is fed by a <see cref="MixerThread"/>,
+/// on that thread alone: commands wait in a queue for its next block, and each pump on the main thread takes up where
+/// the voices have got to. Nothing here locks, and rendering allocates nothing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -16,7 +22,15 @@ public sealed class AudioMixer
     private const double ReleaseSeconds = 0.08;
 
     private readonly List<AudioVoice> voices = [];
+    private readonly List<AudioVoice> mixed = [];
+    private readonly ConcurrentQueue<VoiceCommand> commands = new();
     private readonly LookAheadLimiter limiter;
+    private bool renderedElsewhere;
+    private float listenerVolume = 1f;
+    private bool silenced;
+    private float sentListenerVolume = 1f;
+    private bool sentSilenced;
+    private long framesMixed;
 
     public AudioMixer(int outputFrequency = DefaultOutputFrequency)
     {
@@ -35,7 +49,7 @@ public sealed class AudioMixer
     public int OutputFrequency { get; }
 
     /// <summary>Output frames rendered or skipped since the mixer was made: its clock.</summary>
-    public long FramesMixed { get; private set; }
+    public long FramesMixed => Volatile.Read(ref framesMixed);
 
     /// <summary><see cref="FramesMixed"/> in seconds.</summary>
     public double Time => (double)FramesMixed / OutputFrequency;
@@ -48,53 +62,160 @@ public sealed class AudioMixer
     /// <summary>The master limiter's gain on the last frame rendered: 1 unless the sum was too loud.</summary>
     public float MasterGain => limiter.Gain;
 
+    /// <summary>True while a mixer thread renders this mixer.</summary>
+    internal bool IsRenderedElsewhere => renderedElsewhere;
+
+    /// <summary>Adds a voice to the mix, as it is now; a voice plays in one mixer at a time.</summary>
     public void Add(AudioVoice voice)
     {
         ArgumentNullException.ThrowIfNull(voice);
-        if (!voices.Contains(voice)) voices.Add(voice);
+        if (voices.Contains(voice)) return;
+        voice.Mixer?.Remove(voice);
+        voices.Add(voice);
+        voice.Mixer = this;
+        Send(voice.Describe(VoiceCommandKind.Join));
     }
 
-    public void Remove(AudioVoice voice) => voices.Remove(voice);
+    public void Remove(AudioVoice voice)
+    {
+        if (!voices.Remove(voice)) return;
+        voice.Mixer = null;
+        Send(voice.Describe(VoiceCommandKind.Leave));
+    }
 
     public bool Contains(AudioVoice voice) => voices.Contains(voice);
 
-    /// <summary>Fills <paramref name="stereo"/> (left, right, left, ...) with the next frames of the mix.</summary>
+    /// <summary>Main thread: fills <paramref name="stereo"/> (left, right, left, ...) with the next frames of the mix.</summary>
     public void Render(Span<float> stereo)
     {
         if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
+        BeginOnMainThread();
+        RenderBlock(stereo);
+        CatchUp();
+    }
+
+    /// <summary>Main thread: moves the clock and every playing voice on by <paramref name="frames"/> output frames without rendering them.</summary>
+    public void Advance(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        BeginOnMainThread();
+        if (!silenced)
+        {
+            for (int i = 0; i < mixed.Count; i++)
+            {
+                var voice = mixed[i].Playback;
+                if (voice.IsPlaying && voice.Clip is not null) voice.MoveTo(voice.Position + frames * Step(voice));
+            }
+        }
+        Publish(frames);
+        CatchUp();
+    }
+
+    /// <summary>Mixer thread: applies the commands sent so far, then renders the next frames.</summary>
+    internal void RenderAhead(Span<float> stereo)
+    {
+        ApplyCommands();
+        RenderBlock(stereo);
+    }
+
+    /// <summary>Main thread, before a mixer thread starts rendering: from now on commands queue for it.</summary>
+    internal void HandRenderingToThread() => renderedElsewhere = true;
+
+    /// <summary>Main thread, once the mixer thread has stopped: applies what it left queued and renders here again.</summary>
+    internal void TakeRenderingBack()
+    {
+        renderedElsewhere = false;
+        ApplyCommands();
+        CatchUp();
+    }
+
+    /// <summary>Main thread, while a mixer thread renders: sends the listener's state and takes up the voices' positions.</summary>
+    internal void SyncWithThread()
+    {
+        SendListener(AudioListener.Volume, AudioListener.IsSilenced);
+        CatchUp();
+    }
+
+    internal void Send(in VoiceCommand command)
+    {
+        if (renderedElsewhere) commands.Enqueue(command);
+        else Apply(command);
+    }
+
+    private void SendListener(float volume, bool silence)
+    {
+        if (volume == sentListenerVolume && silence == sentSilenced) return;
+        sentListenerVolume = volume;
+        sentSilenced = silence;
+        Send(new VoiceCommand(VoiceCommandKind.Listener, null, 0, null, false, volume, silence, false, false, 0));
+    }
+
+    private void BeginOnMainThread()
+    {
+        if (renderedElsewhere) throw new InvalidOperationException("A mixer thread renders this mixer; only it may render or advance it.");
+        SendListener(AudioListener.Volume, AudioListener.IsSilenced);
+    }
+
+    private void ApplyCommands()
+    {
+        while (commands.TryDequeue(out var command)) Apply(command);
+    }
+
+    private void Apply(in VoiceCommand command)
+    {
+        if (command.Kind == VoiceCommandKind.Listener)
+        {
+            listenerVolume = command.Volume;
+            silenced = command.Mute;
+            return;
+        }
+        var voice = command.Voice!;
+        var playback = voice.Playback;
+        if (command.Kind == VoiceCommandKind.Leave)
+        {
+            if (playback.InMix) mixed.Remove(voice);
+            playback.InMix = false;
+            return;
+        }
+        if (command.Kind == VoiceCommandKind.Join && !playback.InMix)
+        {
+            mixed.Add(voice);
+            playback.InMix = true;
+        }
+        playback.Apply(command);
+        playback.Publish();
+    }
+
+    private void RenderBlock(Span<float> stereo)
+    {
         stereo.Clear();
         int frames = stereo.Length / 2;
-        bool paused = AudioListener.IsSilenced;
-        for (int i = 0; i < voices.Count; i++)
+        for (int i = 0; i < mixed.Count; i++)
         {
-            var voice = voices[i];
-            if (paused || !voice.IsPlaying || voice.Clip is null) continue;
-            float gain = voice.Mute ? 0f : voice.Volume * AudioListener.Volume;
+            var voice = mixed[i].Playback;
+            if (silenced || !voice.IsPlaying || voice.Clip is null) continue;
+            float gain = voice.Mute ? 0f : voice.Volume * listenerVolume;
             if (gain > 0f) MixVoice(voice, stereo, gain);
             else voice.MoveTo(voice.Position + frames * Step(voice));
         }
         limiter.Process(stereo);
-        FramesMixed += frames;
+        Publish(frames);
     }
 
-    /// <summary>Moves the clock and every playing voice on by <paramref name="frames"/> output frames without rendering them.</summary>
-    public void Advance(int frames)
+    private void Publish(int frames)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        if (!AudioListener.IsSilenced)
-        {
-            for (int i = 0; i < voices.Count; i++)
-            {
-                var voice = voices[i];
-                if (voice.IsPlaying && voice.Clip is not null) voice.MoveTo(voice.Position + frames * Step(voice));
-            }
-        }
-        FramesMixed += frames;
+        for (int i = 0; i < mixed.Count; i++) mixed[i].Playback.Publish();
+        Volatile.Write(ref framesMixed, framesMixed + frames);
     }
 
-    private double Step(AudioVoice voice) => (double)voice.Clip!.Frequency / OutputFrequency;
+    private void CatchUp()
+    {
+        for (int i = 0; i < voices.Count; i++) voices[i].CatchUp();
+    }
 
-    private void MixVoice(AudioVoice voice, Span<float> stereo, float gain)
+    private double Step(VoicePlayback voice) => (double)voice.Clip!.Frequency / OutputFrequency;
+
+    private void MixVoice(VoicePlayback voice, Span<float> stereo, float gain)
     {
         var clip = voice.Clip!;
         var data = clip.Data;

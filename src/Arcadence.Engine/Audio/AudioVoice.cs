@@ -2,12 +2,23 @@ namespace Arcadence.Engine;
 
 /// <summary>
 /// The mixer's view of one player: a clip, a position in it and how to play it. <see cref="AudioSource"/> owns one;
-/// code without a game object can add a voice to an <see cref="AudioMixer"/> itself. Main thread only.
+/// code without a game object can add a voice to an <see cref="AudioMixer"/> itself. Main thread only: every change
+/// goes to the mixer as a command, and the state read here is the main thread's own, brought up to where the mix
+/// has got to each time the mixer's output is pumped (at once when the mixer renders on the main thread).
 /// </summary>
 public sealed class AudioVoice
 {
     private AudioClip? clip;
     private float volume = 1f;
+    private bool loop;
+    private bool mute;
+    private int serial;
+
+    /// <summary>The renderer's copy, owned by whichever thread renders the mix.</summary>
+    internal VoicePlayback Playback { get; } = new();
+
+    /// <summary>The mixer the voice is in, if any: where its commands go.</summary>
+    internal AudioMixer? Mixer { get; set; }
 
     /// <summary>Changing the clip stops the voice.</summary>
     public AudioClip? Clip
@@ -16,22 +27,43 @@ public sealed class AudioVoice
         set
         {
             if (ReferenceEquals(clip, value)) return;
-            Stop();
+            Rewind();
             clip = value;
+            Send(VoiceCommandKind.Clip, serial: true);
         }
     }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            Send(VoiceCommandKind.Settings, serial: false);
+        }
+    }
 
     /// <summary>From 0 to 1.</summary>
     public float Volume
     {
         get => volume;
-        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Send(VoiceCommandKind.Settings, serial: false);
+        }
     }
 
     /// <summary>A muted voice plays silence but keeps advancing.</summary>
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            Send(VoiceCommandKind.Settings, serial: false);
+        }
+    }
 
     /// <summary>True while playing; false when stopped, paused or finished.</summary>
     public bool IsPlaying { get; private set; }
@@ -50,6 +82,7 @@ public sealed class AudioVoice
             if (clip is null) return;
             double frames = Math.Clamp((double)value * clip.Frequency, 0.0, Math.Max(0, clip.Samples - 1));
             Position = double.IsNaN(frames) ? 0.0 : frames;
+            Send(VoiceCommandKind.Seek, serial: true);
         }
     }
 
@@ -60,6 +93,7 @@ public sealed class AudioVoice
         Position = 0;
         IsPlaying = true;
         IsPaused = false;
+        Send(VoiceCommandKind.Play, serial: true);
     }
 
     /// <summary>Stops where it is; <see cref="UnPause"/> goes on from there.</summary>
@@ -68,6 +102,7 @@ public sealed class AudioVoice
         if (!IsPlaying) return;
         IsPlaying = false;
         IsPaused = true;
+        Send(VoiceCommandKind.Pause, serial: true);
     }
 
     public void UnPause()
@@ -75,30 +110,39 @@ public sealed class AudioVoice
         if (!IsPaused) return;
         IsPaused = false;
         IsPlaying = true;
+        Send(VoiceCommandKind.UnPause, serial: true);
     }
 
     /// <summary>Stops and rewinds to the start.</summary>
     public void Stop()
+    {
+        Rewind();
+        Send(VoiceCommandKind.Stop, serial: true);
+    }
+
+    /// <summary>The voice as it is now, for a mixer it joins.</summary>
+    internal VoiceCommand Describe(VoiceCommandKind kind) =>
+        new(kind, this, serial, clip, loop, volume, mute, IsPlaying, IsPaused, Position);
+
+    /// <summary>Takes up where the renderer has got to, unless a change made here since has not reached it yet.</summary>
+    internal void CatchUp()
+    {
+        if (!Playback.TryRead(serial, out double position, out bool playing, out bool paused)) return;
+        Position = position;
+        IsPlaying = playing;
+        IsPaused = paused;
+    }
+
+    private void Rewind()
     {
         IsPlaying = false;
         IsPaused = false;
         Position = 0;
     }
 
-    /// <summary>Moves to <paramref name="position"/> (source frames): past the end it wraps when looping and stops otherwise.</summary>
-    internal void MoveTo(double position)
+    private void Send(VoiceCommandKind kind, bool serial)
     {
-        int length = clip!.Samples;
-        if (position < length)
-        {
-            Position = position;
-            return;
-        }
-        if (Loop)
-        {
-            Position = position % length;
-            return;
-        }
-        Stop();
+        if (serial) this.serial++;
+        Mixer?.Send(Describe(kind));
     }
 }

@@ -1,43 +1,55 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// How many frames a device fed once a frame from the main thread should have queued after each pump. The queue has
-/// to last until the next pump, so it covers the slowest recent frame or the most the device drained between two
-/// recent pumps, whichever is longer (both remembered with a fading memory), plus a few milliseconds. It never aims
-/// under 24 ms: under load a device catches up in bursts longer than a fast frame, and an uncapped frame rate would
-/// otherwise run it dry. Nor over 26 ms, which with the master look-ahead, a 10 ms device buffer and the sink's few
-/// milliseconds keeps a sound started at any moment under 40 ms from being heard, unless the machine's typical
-/// frame is so slow that only a longer queue keeps the device fed: then feeding wins, up to 1.4 typical frames.
+/// How many frames the mixer thread keeps queued for a device that drains the queue from a thread of its own. At each
+/// wake the thread says what the device has taken and missed so far; what it took since the last top-up, the missed
+/// frames included, is how much the device needed while the mixer thread was away. The queue covers the heaviest such
+/// need seen lately with a margin: on a quiet machine that is about one device burst, which keeps a sound started at
+/// any moment well under 40 ms from being heard. When the machine is busy the thread wakes late, the need grows and
+/// the queue grows with it at once; an underrun doubles it. It shrinks back slowly: the heaviest need is held until
+/// nothing near it has come for <see cref="HoldSeconds"/> of playback, since late wakes come in spells, then fades
+/// over a few seconds.
+/// All of it is counted in the device's own time, so it behaves the same on a fast or a slow machine.
 /// </summary>
 internal sealed class DeviceQueueTarget(int frequency)
 {
-    public const double ShortestWaitSeconds = 0.020;
-    public const double LongestWaitSeconds = 0.022;
-    public const double SafetySeconds = 0.004;
-    private const double MemorySeconds = 2.0;
-    private const double TypicalMemorySeconds = 1.0;
+    public const double ShortestSeconds = 0.006;
+    public const double LongestSeconds = 0.25;
+    public const double HoldSeconds = 8;
+    private const double ReleaseSeconds = 2;
+    private const double StartSeconds = 0.01;
+    private const double NearShare = 0.7;
+    private const double Margin = 1.5;
+    private const double SafetySeconds = 0.003;
+    private const double UnderrunGrowth = 2;
 
-    private const double SlowMachineFrames = 1.4;
-    private const double SlowestTypicalFrameSeconds = 0.05;
+    private double heaviestNeed = StartSeconds * frequency;
+    private double sinceNearHeaviest;
+    private long playedAtTopUp;
+    private long starvedAtTopUp;
 
-    private double slowestFrame;
-    private double typicalFrame = 1.0 / 60;
-    private double heaviestDrain;
-    private long playedAtLastPump;
-
-    /// <summary>The queue to top up to, given the real time since the last pump and the frames the device has taken so far.</summary>
-    public int Next(double realDeltaSeconds, long framesPlayed)
+    /// <summary>The queue to top up to now, given the frames the device has taken and missed so far.</summary>
+    public int Next(long framesPlayed, long framesStarved)
     {
-        double delta = Math.Max(0, realDeltaSeconds);
-        double fade = Math.Exp(-delta / MemorySeconds);
-        slowestFrame = Math.Max(delta, slowestFrame * fade);
-        // A load or a stall is one long frame, not a slow machine: it moves the typical frame only as far as 20 fps would.
-        double typical = Math.Min(delta, SlowestTypicalFrameSeconds);
-        typicalFrame += (typical - typicalFrame) * (typical / TypicalMemorySeconds);
-        heaviestDrain = Math.Max((double)(framesPlayed - playedAtLastPump) / frequency, heaviestDrain * fade);
-        playedAtLastPump = framesPlayed;
-        double longest = Math.Max(LongestWaitSeconds, SlowMachineFrames * typicalFrame);
-        double wait = Math.Clamp(Math.Max(slowestFrame, heaviestDrain), ShortestWaitSeconds, longest) + SafetySeconds;
-        return (int)(wait * frequency);
+        long played = Math.Max(0, framesPlayed - playedAtTopUp);
+        long starved = Math.Max(0, framesStarved - starvedAtTopUp);
+        playedAtTopUp = framesPlayed;
+        starvedAtTopUp = framesStarved;
+        double need = played + starved;
+        // Held, a need near the heaviest holds it longer; fading, only a new heaviest does.
+        bool holding = sinceNearHeaviest <= HoldSeconds * frequency;
+        if (need > heaviestNeed || (holding && need >= NearShare * heaviestNeed))
+        {
+            heaviestNeed = Math.Max(heaviestNeed, need);
+            sinceNearHeaviest = 0;
+        }
+        else
+        {
+            sinceNearHeaviest += need;
+            if (!holding) heaviestNeed = Math.Max(need, heaviestNeed * Math.Exp(-need / (ReleaseSeconds * frequency)));
+        }
+        if (starved > 0) heaviestNeed = Math.Min(heaviestNeed * UnderrunGrowth, LongestSeconds * frequency);
+        double target = heaviestNeed * Margin + SafetySeconds * frequency;
+        return (int)Math.Clamp(target, ShortestSeconds * frequency, LongestSeconds * frequency);
     }
 }

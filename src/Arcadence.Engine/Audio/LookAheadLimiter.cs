@@ -7,29 +7,25 @@ namespace Arcadence.Engine;
 /// Each frame's required gain (the ceiling over its peak, or 1) is held at its minimum over the look-ahead window,
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
-/// The peak is taken on the samples and between them: a cheap 6-point interpolation halfway, and once that comes near
-/// the ceiling, a 12-tap windowed-sinc reconstruction at the quarter points, the way a true-peak meter oversamples
-/// four times; so a ceiling a little under the target keeps the true peak under it.
+/// The peak is taken on the samples and between them by the engine's <see cref="TruePeak"/> meter: the point halfway
+/// from each frame to the next is read once, and once that or the frame comes near the ceiling, the whole way there;
+/// so the true peak stays under the ceiling.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
 public sealed class LookAheadLimiter
 {
-    private const int ReconstructionTaps = 12;
+    /// <summary>Frames the halfway point reads either side.</summary>
+    private const int HalfwayReach = TruePeak.LongTaps / 2;
 
-    /// <summary>Frames of history the reconstruction needs after the frame it judges.</summary>
-    private const int InterpolationLag = ReconstructionTaps / 2 - 1;
+    /// <summary>Where the judged frame lies in the run the meter reads on the way to it.</summary>
+    private const int Judged = TruePeak.BetweenFrom + 1;
 
-    /// <summary>Below this share of the ceiling on the cheap estimate, the full reconstruction is skipped.</summary>
-    private const float NearCeilingShare = 0.7f;
+    /// <summary>Frames of history the reconstruction needs after the frame it judges: the run's last halfway point is read then.</summary>
+    private const int InterpolationLag = TruePeak.BetweenFrames - 1 - Judged + HalfwayReach;
 
-    /// <summary>For the points a quarter, a half and three quarters of the way from one frame to the next: 12 frames' taps each.</summary>
-    private static readonly float[] QuarterPointTaps = BuildQuarterPointTaps();
-
-    /// <summary>Lanes alternate left, right, as interleaved frames do.</summary>
-    private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
-
-    private static readonly Vector<float> RightLanes = Vector<float>.One - LeftLanes;
+    /// <summary>Below this share of the ceiling on the frame and the halfway point, no crest between can reach it.</summary>
+    private const float NearCeilingShare = TruePeak.HalfwayShare;
 
     private readonly float ceiling;
     private readonly float nearCeiling;
@@ -39,6 +35,9 @@ public sealed class LookAheadLimiter
 
     private readonly float[] history;
     private readonly int historyMask;
+
+    /// <summary>The halfway point after each frame of the history, kept the same way.</summary>
+    private readonly float[] halfways;
 
     private readonly long[] minIndex;
     private readonly float[] minValue;
@@ -67,9 +66,10 @@ public sealed class LookAheadLimiter
         releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
         LatencyFrames = window - 1 + InterpolationLag;
 
-        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + ReconstructionTaps));
+        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + TruePeak.LongTaps));
         // Every frame is kept twice, a ring's length apart, so that any run of recent frames lies in one piece.
         history = new float[historyFrames * 4];
+        halfways = new float[historyFrames * 4];
         historyMask = historyFrames - 1;
         int queueSlots = (int)BitOperations.RoundUpToPowerOf2((uint)window);
         minIndex = new long[queueSlots];
@@ -102,8 +102,13 @@ public sealed class LookAheadLimiter
             ring[slot + 1] = r;
             ring[slot + 2 * (mask + 1)] = l;
             ring[slot + 2 * (mask + 1) + 1] = r;
-            int first = (int)((n - InterpolationLag - ReconstructionTaps / 2) & mask) * 2;
-            float peak = Peak(ring.AsSpan(first, 2 * ReconstructionTaps));
+            // The halfway point whose reach the new frame completes.
+            int halfSlot = (int)((n - HalfwayReach) & mask) * 2;
+            var (halfLeft, halfRight) = TruePeak.Halfway(ring.AsSpan((int)((n - HalfwayReach - (HalfwayReach - 1)) & mask) * 2, 2 * TruePeak.LongTaps), HalfwayReach - 1);
+            halfways[halfSlot] = halfways[halfSlot + 2 * (mask + 1)] = halfLeft;
+            halfways[halfSlot + 1] = halfways[halfSlot + 2 * (mask + 1) + 1] = halfRight;
+            int first = (int)((n - InterpolationLag - Judged) & mask) * 2;
+            float peak = Peak(ring.AsSpan(first, 2 * TruePeak.BetweenFrames), halfways.AsSpan(first, 2 * TruePeak.BetweenFrames));
             if (peak <= ceiling && AtRest) minIndex[minHead] = n;
             else gain = Smooth(Release(HoldMinimum(n, peak > ceiling ? ceiling / peak : 1f)));
 
@@ -162,73 +167,13 @@ public sealed class LookAheadLimiter
 
     /// <summary>
     /// The larger magnitude of either channel at the frame judged and on the way there from the frame before, given
-    /// the <see cref="ReconstructionTaps"/> interleaved frames round it (the judged one seventh).
+    /// the run of interleaved frames round it (the judged one at <see cref="Judged"/>) and their halfway points.
     /// </summary>
-    private float Peak(ReadOnlySpan<float> frames)
+    private float Peak(ReadOnlySpan<float> frames, ReadOnlySpan<float> halfways)
     {
-        const int at = 2 * (ReconstructionTaps / 2);
-        float peak = MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1]));
-        for (int channel = at; channel < at + 2; channel++)
-        {
-            float halfway = (3f * (frames[channel - 6] + frames[channel + 4]) - 25f * (frames[channel - 4] + frames[channel + 2])
-                             + 150f * (frames[channel - 2] + frames[channel])) * (1f / 256f);
-            peak = MathF.Max(peak, MathF.Abs(halfway));
-        }
-        return peak <= nearCeiling ? peak : MathF.Max(peak, Reconstructed(frames));
-    }
-
-    /// <summary>The largest magnitude of the reconstructed waveform at the quarter points before the judged frame.</summary>
-    private static float Reconstructed(ReadOnlySpan<float> frames)
-    {
-        float peak = 0f;
-        int width = Vector<float>.Count;
-        for (int point = 0; point < 3; point++)
-        {
-            var taps = QuarterPointTaps.AsSpan(point * frames.Length, frames.Length);
-            float left = 0f, right = 0f;
-            int i = 0;
-            if (Vector.IsHardwareAccelerated)
-            {
-                var sum = Vector<float>.Zero;
-                for (; i + width <= frames.Length; i += width) sum += new Vector<float>(taps[i..]) * new Vector<float>(frames[i..]);
-                left = Vector.Dot(sum, LeftLanes);
-                right = Vector.Dot(sum, RightLanes);
-            }
-            for (; i < frames.Length; i += 2)
-            {
-                left += taps[i] * frames[i];
-                right += taps[i + 1] * frames[i + 1];
-            }
-            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
-        }
-        return peak;
-    }
-
-    /// <summary>
-    /// Hann-windowed sinc, each point's taps scaled to sum to 1 so a steady level reads as itself; every tap twice, for
-    /// the left and the right sample of its frame.
-    /// </summary>
-    private static float[] BuildQuarterPointTaps()
-    {
-        var taps = new float[3 * 2 * ReconstructionTaps];
-        const double halfWidth = ReconstructionTaps / 2;
-        for (int point = 0; point < 3; point++)
-        {
-            // Tap k is frame k of the run; the point lies (point + 1) / 4 of a frame after frame 5, before the judged 6.
-            double position = ReconstructionTaps / 2 - 1 + (point + 1) / 4.0;
-            var weights = new double[ReconstructionTaps];
-            for (int k = 0; k < ReconstructionTaps; k++)
-            {
-                double x = k - position;
-                weights[k] = Math.Sin(Math.PI * x) / (Math.PI * x) * (0.5 + 0.5 * Math.Cos(Math.PI * x / halfWidth));
-            }
-            double sum = weights.Sum();
-            for (int k = 0; k < ReconstructionTaps; k++)
-            {
-                int slot = 2 * (point * ReconstructionTaps + k);
-                taps[slot] = taps[slot + 1] = (float)(weights[k] / sum);
-            }
-        }
-        return taps;
+        const int at = 2 * Judged;
+        float peak = MathF.Max(MathF.Max(MathF.Abs(frames[at - 2]), MathF.Abs(frames[at - 1])), MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1])));
+        peak = MathF.Max(peak, MathF.Max(MathF.Abs(halfways[at - 2]), MathF.Abs(halfways[at - 1])));
+        return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Between(frames, halfways));
     }
 }

@@ -16,6 +16,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>How long a stepped frame waits for the frame services' threads; it bounds a hang only.</summary>
     private static readonly TimeSpan ServicePatience = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long <see cref="StepUntil"/> gives other threads in real time once its game time is up; a bound on a hang.</summary>
+    public static readonly TimeSpan StarvedMachineGrace = TimeSpan.FromSeconds(30);
+
     private readonly IClock clock;
     private readonly IPlatformBackend backend;
     private readonly EngineServices services;
@@ -126,12 +129,24 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Steps frames of <paramref name="step"/> seconds until <paramref name="condition"/> holds; false if it never did within <paramref name="maxSeconds"/>.</summary>
+    /// <summary>
+    /// Steps frames of <paramref name="step"/> seconds until <paramref name="condition"/> holds; false if it never did
+    /// within <paramref name="maxSeconds"/>. Stepped frames outrun real time, so work on other threads (a render, a
+    /// download, a reply) may not be done when the game time is up on a starved machine: the frames then go on at a
+    /// real pace for up to <see cref="StarvedMachineGrace"/> more, but never past twice <paramref name="maxSeconds"/>.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds, double step = 1.0 / 60)
     {
         for (double t = 0; t <= maxSeconds; t += step)
         {
             if (condition()) return true;
+            Step(1, step);
+        }
+        var grace = System.Diagnostics.Stopwatch.StartNew();
+        for (double t = 0; t <= maxSeconds && grace.Elapsed < StarvedMachineGrace; t += step)
+        {
+            if (condition()) return true;
+            Thread.Sleep(TimeSpan.FromSeconds(step));
             Step(1, step);
         }
         return condition();

@@ -16,12 +16,15 @@ public sealed class Slider : Component
 
     public bool Interactable { get; set; }
 
+    /// <summary>When above 0, a value set through <see cref="Value"/> (a drag included) snaps to the nearest of these steps from 0 to 1.</summary>
+    public int Steps { get; set; }
+
     public float Value
     {
         get => value;
         set
         {
-            float clamped = Mathf.Clamp01(value);
+            float clamped = Snap(Mathf.Clamp01(value));
             bool changed = clamped != this.value;
             SetValueWithoutNotify(clamped);
             if (changed) OnValueChanged.Invoke(clamped);
@@ -65,6 +68,8 @@ public sealed class Slider : Component
         if (rect.Width <= 0) return;
         Value = (placement.ToLocal(designPoint).X - rect.X) / rect.Width;
     }
+
+    private float Snap(float clamped) => Steps > 0 ? MathF.Round(clamped * Steps) / Steps : clamped;
 
     private void UpdateVisuals()
     {

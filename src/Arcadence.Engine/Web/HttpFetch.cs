@@ -2,7 +2,10 @@ using System.Net;
 
 namespace Arcadence.Engine;
 
-/// <summary>GET over http or https with redirects followed by hand, so each hop is counted and checked.</summary>
+/// <summary>
+/// GET over http or https with redirects followed by hand, so each hop is counted and checked. A conditional GET that
+/// is answered 304 ends with no body, as not modified.
+/// </summary>
 internal static class HttpFetch
 {
     public const int MaxRedirects = 3;
@@ -14,6 +17,8 @@ internal static class HttpFetch
         for (int redirects = 0; ; redirects++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            // On every hop: the validators belong to the copy the final address gave.
+            context.Conditions?.ApplyTo(request);
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, context.Token);
             int status = (int)response.StatusCode;
             context.ResponseCode = status;
@@ -25,13 +30,19 @@ internal static class HttpFetch
                 continue;
             }
 
-            // A 3xx that is not followed (300, 304, 305) has no body to deliver, so it is an error like a 4xx.
+            string? etag = response.Headers.ETag?.ToString();
+            var lastModified = response.Content.Headers.LastModified;
+            if (response.StatusCode == HttpStatusCode.NotModified && context.Conditions is not null)
+                return new FetchedBody([], null, etag, lastModified, NotModified: true);
+
+            // A 3xx that is not followed (300, 305, and 304 to a request that asked for no condition) has no body to
+            // deliver, so it is an error like a 4xx.
             if (status >= 300) throw new DownloadFailedException($"HTTP {status} {Describe(response.ReasonPhrase)}".TrimEnd());
 
             long? announced = ContentLength.Of(response.Content.Headers);
             await using var stream = await response.Content.ReadAsStreamAsync(context.Token);
             byte[] body = await CappedBodyReader.ReadAsync(stream, announced, context);
-            return new FetchedBody(body, response.Content.Headers.ContentType?.CharSet);
+            return new FetchedBody(body, response.Content.Headers.ContentType?.CharSet, etag, lastModified);
         }
     }
 

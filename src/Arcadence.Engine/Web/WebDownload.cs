@@ -17,6 +17,9 @@ public sealed class WebDownload : AsyncOperation, IDisposable
     private byte[] bytes = [];
     private string text = "";
     private Texture2D? texture;
+    private string? etag;
+    private DateTimeOffset? lastModified;
+    private bool notModified;
 
     private WebDownload(string url) => Url = url;
 
@@ -46,6 +49,27 @@ public sealed class WebDownload : AsyncOperation, IDisposable
         get { lock (gate) return bytes; }
     }
 
+    /// <summary>
+    /// True when a conditional request was answered 304: a success (<see cref="Error"/> is null) with no body, the copy
+    /// held still current. A 304 to a request without conditions is an error.
+    /// </summary>
+    public bool NotModified
+    {
+        get { lock (gate) return notModified; }
+    }
+
+    /// <summary>The ETag of the final response (a 200 or a 304), as it would be sent back; null when none was usable, and on errors.</summary>
+    public string? ETag
+    {
+        get { lock (gate) return etag; }
+    }
+
+    /// <summary>The Last-Modified of the final response (a 200 or a 304); null when none was usable, and on errors.</summary>
+    public DateTimeOffset? LastModified
+    {
+        get { lock (gate) return lastModified; }
+    }
+
     /// <summary>The decoded image (texture downloads only); null until done and on errors.</summary>
     public Texture2D? Texture
     {
@@ -70,34 +94,36 @@ public sealed class WebDownload : AsyncOperation, IDisposable
     internal static WebDownload Failed(string url, string error)
     {
         var download = new WebDownload(url);
-        download.Finish(error, 0, [], "", null);
+        download.Finish(error, 0, Nothing, "", null);
         return download;
     }
 
-    internal static WebDownload Start(Uri uri, WebDownloadKind kind, long cap, TimeSpan timeout)
+    internal static WebDownload Start(Uri uri, WebDownloadKind kind, long cap, TimeSpan timeout, ConditionalHeaders? conditions)
     {
         var download = new WebDownload(uri.OriginalString);
-        _ = Task.Run(() => download.RunAsync(uri, kind, cap, timeout));
+        _ = Task.Run(() => download.RunAsync(uri, kind, cap, timeout, conditions));
         return download;
     }
 
-    private async Task RunAsync(Uri uri, WebDownloadKind kind, long cap, TimeSpan timeout)
+    private static FetchedBody Nothing => new([], null);
+
+    private async Task RunAsync(Uri uri, WebDownloadKind kind, long cap, TimeSpan timeout, ConditionalHeaders? conditions)
     {
         using var deadline = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellation.Token, deadline.Token);
         // The body's share of the progress stays below 1: only Finish reports a download complete.
         float bodyShare = kind == WebDownloadKind.Texture ? TextureBodyShare : OtherBodyShare;
-        var context = new FetchContext(cap, received => ReportProgress(received * bodyShare), linked.Token);
+        var context = new FetchContext(cap, received => ReportProgress(received * bodyShare), linked.Token, conditions);
         try
         {
             var fetched = uri.IsFile ? await FileFetch.ReadAsync(uri, context) : await HttpFetch.GetAsync(uri, context);
-            string bodyText = kind == WebDownloadKind.Text ? BodyText.Decode(fetched.Bytes, fetched.CharSet) : "";
-            var image = kind == WebDownloadKind.Texture ? await DecodeWithinAsync(fetched.Bytes, linked.Token) : null;
-            Finish(null, context.ResponseCode, fetched.Bytes, bodyText, image);
+            string bodyText = kind == WebDownloadKind.Text && !fetched.NotModified ? BodyText.Decode(fetched.Bytes, fetched.CharSet) : "";
+            var image = kind == WebDownloadKind.Texture && !fetched.NotModified ? await DecodeWithinAsync(fetched.Bytes, linked.Token) : null;
+            Finish(null, context.ResponseCode, fetched, bodyText, image);
         }
         catch (Exception e) when (e is DownloadFailedException or ImageDecodeException)
         {
-            Finish(WebErrorText.Describe(e), context.ResponseCode, [], "", null);
+            Finish(WebErrorText.Describe(e), context.ResponseCode, Nothing, "", null);
         }
         catch (Exception e)
         {
@@ -105,7 +131,7 @@ public sealed class WebDownload : AsyncOperation, IDisposable
             string message = cancellation.IsCancellationRequested ? "Cancelled"
                 : deadline.IsCancellationRequested ? $"Timed out after {timeout.TotalMilliseconds:0} ms"
                 : WebErrorText.Describe(e);
-            Finish(message, context.ResponseCode, [], "", null);
+            Finish(message, context.ResponseCode, Nothing, "", null);
         }
     }
 
@@ -116,23 +142,26 @@ public sealed class WebDownload : AsyncOperation, IDisposable
     private static Task<Texture2D> DecodeWithinAsync(byte[] body, CancellationToken token) =>
         Task.Run(() => ImageCodec.Decode(body), token).WaitAsync(token);
 
-    private void Finish(string? failure, long code, byte[] body, string bodyText, Texture2D? image)
+    private void Finish(string? failure, long code, FetchedBody fetched, string bodyText, Texture2D? image)
     {
         lock (gate)
         {
             if (disposed)
             {
                 failure ??= "Cancelled";
-                body = [];
+                fetched = Nothing;
                 bodyText = "";
                 image = null;
             }
 
             error = failure;
             responseCode = code;
-            bytes = body;
+            bytes = fetched.Bytes;
             text = bodyText;
             texture = image;
+            etag = fetched.ETag;
+            lastModified = fetched.LastModified;
+            notModified = fetched.NotModified;
             MarkDone();
         }
     }

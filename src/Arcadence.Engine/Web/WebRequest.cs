@@ -24,8 +24,11 @@ public static class WebRequest
         long cap = options.MaxBytes ?? defaultCap;
         if (cap < 0) return WebDownload.Failed(url, "Bad options: the size cap must not be negative");
 
+        var conditions = ConditionalHeaders.From(options, out string? badConditions);
+        if (badConditions is not null) return WebDownload.Failed(url, badConditions);
+
         string? problem = Check(url, out var uri);
-        return problem is null ? WebDownload.Start(uri!, kind, cap, options.Timeout) : WebDownload.Failed(url, problem);
+        return problem is null ? WebDownload.Start(uri!, kind, cap, options.Timeout, conditions) : WebDownload.Failed(url, problem);
     }
 
     private static string? Check(string url, out Uri? uri)

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Listeners the scene binds to an advert hook; one that throws is logged and the others still run. The engine's

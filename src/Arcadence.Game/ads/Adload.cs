@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>Holds a time scale that nothing reads or writes.</summary>
 public sealed class Adload : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>The app-open advert: loaded once at start-up, usable until it expires, offered at most once per process.</summary>
 public partial class AdmobManager

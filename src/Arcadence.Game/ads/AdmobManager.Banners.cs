@@ -2,7 +2,7 @@ using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Banner slots, used in turn: a default banner that fails to load moves on to the next slot and asks again at

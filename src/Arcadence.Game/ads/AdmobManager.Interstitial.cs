@@ -2,7 +2,7 @@ using System.Collections;
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>Interstitial slots: requests, their reports and the timed show with its loading overlay.</summary>
 public partial class AdmobManager

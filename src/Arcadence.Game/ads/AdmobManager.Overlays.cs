@@ -1,7 +1,7 @@
 using System.Collections;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Where the manager's notice and loading overlay show, and when a full-screen advert may open. A screen may lend

@@ -1,7 +1,8 @@
 using System.Collections;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The five-star review panel, offered every second time it is asked for until the player gives four or five stars,

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>Rewarded and rewarded-interstitial slots: requests and their reports, which write log lines only.</summary>
 public partial class AdmobManager

@@ -3,7 +3,7 @@ using System.Globalization;
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Showing a rewarded advert for the reward named in <see cref="GameManager.rewardName"/>, and paying it: the first

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Analytics;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The analytics and push-messaging start at the end of the manager's start-up. The dependency check finishes on a

@@ -1,7 +1,8 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The one advertising manager of the process: the first copy keeps its object across scene loads and later copies

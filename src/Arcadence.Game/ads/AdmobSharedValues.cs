@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>The advertising manager's class-wide values: the live manager, the slot each format fills next and the app-open guard.</summary>
 internal sealed class AdmobSharedValues

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>The advert test panel's button operations, each passed to the live advertising manager.</summary>
 public sealed class AdmobTestCall : Component

@@ -1,6 +1,7 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The game's own consent screen: the player picks personalised or non-personalised adverts and confirms once.
@@ -11,6 +12,9 @@ public class AdsPersonlize : Component
     internal const string FirstPublisherPolicy = "https://pellonex.example/privacy-policy";
     internal const string SecondPublisherPolicy = "https://arcadence-studio.example/privacy";
 
+    /// <summary>The face of Continue while non-personalised adverts are picked.</summary>
+    internal static readonly Color DeclinedColor = new(1, 0, 0, 1);
+
     public bool IsThisPellonex;
     public GameObject? AdPanel;
     public GameObject? Personlisedbar;
@@ -19,6 +23,10 @@ public class AdsPersonlize : Component
     public GameObject? DeclineText;
     public Image? continueBg;
     public Color continueBgGenuineClr = Color.White;
+    /// <summary>The underside of Continue, shown darker than its face in the face's colour.</summary>
+    public Image? continueShadow;
+    public Color continueShadowGenuineClr = Color.White;
+    public Color continueShadowDeclinedClr = Color.White;
     public int npaTempValue;
 
     protected override void Start()
@@ -35,6 +43,7 @@ public class AdsPersonlize : Component
         DeclineText?.SetActive(false);
         npaTempValue = 0;
         if (continueBg != null) continueBg.Color = continueBgGenuineClr;
+        if (continueShadow != null) continueShadow.Color = continueShadowGenuineClr;
     }
 
     public void UnPersonalisedadsSet()
@@ -44,7 +53,8 @@ public class AdsPersonlize : Component
         AcceptText?.SetActive(false);
         DeclineText?.SetActive(true);
         npaTempValue = 1;
-        if (continueBg != null) continueBg.Color = new Color(1, 0, 0, 1);
+        if (continueBg != null) continueBg.Color = DeclinedColor;
+        if (continueShadow != null) continueShadow.Color = continueShadowDeclinedClr;
     }
 
     public void Continue()

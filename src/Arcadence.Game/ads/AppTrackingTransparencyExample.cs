@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>Asks for nothing: the desktop has no permission prompt for tracking across apps.</summary>
 public sealed class AppTrackingTransparencyExample : Component

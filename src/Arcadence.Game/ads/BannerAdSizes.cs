@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>The banner sizes the manager's default banner request can place.</summary>
 public enum BannerAdSizes

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Consent;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Asks the consent service for this player's consent information and keeps showing its form, one freshly loaded

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Advertising;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// The in-game billboard advertising: shows the maker's house adverts on the board beside the track, moving on to

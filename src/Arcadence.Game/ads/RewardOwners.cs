@@ -1,6 +1,7 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Ads;
 
 /// <summary>
 /// Who pays each reward: a component of type T on the scene object found by name or tag when the reward is paid, and

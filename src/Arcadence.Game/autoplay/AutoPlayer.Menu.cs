@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Platform.Consent;
 

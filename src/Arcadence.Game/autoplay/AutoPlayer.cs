@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Scenes;
 using Arcadence.Platform.Advertising;
 

@@ -11,13 +11,20 @@ namespace Arcadence.Game.Content;
 /// </summary>
 public static class GameContent
 {
-    private static readonly Lazy<Task> Generated = new(GenerateAndSettle, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lock Gate = new();
+    private static Task? loading;
 
     /// <summary>The art's and the audio's progress together, from 0 to 1.</summary>
     public static float Progress => (GameArt.Progress + GameAudioLibrary.Progress) / 2;
 
-    /// <summary>Starts both on the first call; every caller gets the same task.</summary>
-    public static Task LoadAsync() => Generated.Value;
+    /// <summary>
+    /// Starts both on the first call; every caller gets the same task. The first call's <paramref name="cacheFolder"/>
+    /// (the data folder's <c>cache/content</c>; null for none) keeps them between launches.
+    /// </summary>
+    public static Task LoadAsync(string? cacheFolder = null)
+    {
+        lock (Gate) return loading ??= GenerateAndSettle(cacheFolder == null ? null : new ContentCache(cacheFolder));
+    }
 
     /// <summary>
     /// Waits for both, reporting their joint progress scaled to <paramref name="share"/> every 30 ms and
@@ -36,9 +43,9 @@ public static class GameContent
         progress.Report(share);
     }
 
-    private static async Task GenerateAndSettle()
+    private static async Task GenerateAndSettle(ContentCache? cache)
     {
-        await Task.WhenAll(GameArt.LoadAsync(), GameAudioLibrary.LoadAsync()).ConfigureAwait(false);
+        await Task.WhenAll(GameArt.LoadAsync(cache), GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
         SettleHeap();
     }
 

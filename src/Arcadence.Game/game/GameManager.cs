@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
+using Arcadence.Game.Menus;
+using Arcadence.Game.Promo;
 using Random = Arcadence.Engine.Random;
 
 namespace Arcadence.Game;
@@ -51,11 +54,20 @@ public class GameManager : Component
     public int photoWidth = 1080;
     public int photoHeight = 1920;
     public float gameTimeUserPlayed;
+    public SoundsManager smIns = null!;
+    public Text bestScoreTextFailPanel = null!;
+    public Image songProgressBarFailPanel = null!;
+    public Text songProgressTextFailPanel = null!;
+    public GameObject newBestFailPanel = null!;
     public Button pauseButton = null!;
     public Button resumeButton = null!;
     public Button startButton = null!;
 
     private Texture2D? screenshot;
+    private float songSeconds;
+    private bool runRecorded, isNewBest;
+    private int bestScore;
+    private float songProgress;
     private bool gamepadWasConnected;
     private bool listeningToBackground;
 
@@ -114,6 +126,8 @@ public class GameManager : Component
             }
         }
         if (!watchAdCheck && !isFailed) gameTimeUserPlayed += Time.DeltaTime;
+        // The song plays on from the start through any revive offer, until the run ends.
+        if (isGameStarted && !isFailed) songSeconds += Time.DeltaTime;
         ReadKeys();
         WatchGamepad();
     }
@@ -319,6 +333,7 @@ public class GameManager : Component
 
     private void FailedDelay()
     {
+        RecordRun();
         show_admob();
         activeBall.GetComponent<SphereCollider>()!.Enabled = false;
         activeBall.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.None;
@@ -330,12 +345,49 @@ public class GameManager : Component
     private void FailedFunc()
     {
         currentLevelCoinsTextFailPanel.Value = currentLevelCoins.ToString(CultureInfo.InvariantCulture);
+        ShowBestAndProgress();
         failedPanel.SetActive(true);
         Tween.ScaleTo(failedPanel, Vector3.One, 0.75f);
         Ads?.ThreeParamAnalyticsFunc("GameFailed",
             "Score", score.ToString(CultureInfo.InvariantCulture),
             "CollectedGems", currentLevelCoins.ToString(CultureInfo.InvariantCulture),
             "UserPlayedTime", gameTimeUserPlayed.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Keeps the run's score as the best of its song when it beats the stored one, once per run, as the run ends, so a
+    /// game that quits before the failure panel opens has kept it too; and how far into the song the run got.
+    /// </summary>
+    private void RecordRun()
+    {
+        if (runRecorded) return;
+        runRecorded = true;
+        string key = PlayerRecordKeys.BestScore(smIns.RunSong);
+        int previous = Math.Max(0, Prefs.GetInt(key));
+        isNewBest = score > previous;
+        if (isNewBest) Prefs.SetInt(key, score);
+        bestScore = Math.Max(previous, score);
+        float length = smIns.bgMusicSource.Clip?.Length ?? 0;
+        songProgress = length > 0 ? Math.Clamp(songSeconds / length, 0, 1) : 0;
+    }
+
+    /// <summary>The failure panel's best score and song progress; a new best pops in once the panel has opened.</summary>
+    private void ShowBestAndProgress()
+    {
+        bestScoreTextFailPanel.Value = "BEST " + NumberText.Of(bestScore);
+        songProgressBarFailPanel.FillAmount = songProgress;
+        // Whole per cents, rounded down: 100 % only for a song played to its end.
+        songProgressTextFailPanel.Value = ((int)(songProgress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        newBestFailPanel.SetActive(false);
+        if (isNewBest) Invoke(nameof(ShowNewBest), 0.75f);
+    }
+
+    private void ShowNewBest()
+    {
+        newBestFailPanel.Transform.LocalScale = Vector3.Zero;
+        newBestFailPanel.SetActive(true);
+        Tween.ScaleTo(newBestFailPanel, new Vector3(1.3f), 0.3f).OnComplete(() => Tween.ScaleTo(newBestFailPanel, Vector3.One, 0.25f));
+        smIns.Sound("HitDiamond");
     }
 
     /// <summary>The advertising manager of the process; absent when the play scene is loaded on its own.</summary>

@@ -1,3 +1,5 @@
+using Arcadence.Game.Ads;
+using Arcadence.Game.Promo;
 using Arcadence.Platform;
 
 namespace Arcadence.Game;

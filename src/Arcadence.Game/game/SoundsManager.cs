@@ -1,12 +1,14 @@
 using System.Globalization;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game;
 
 /// <summary>
 /// Music, sound effects and the player's sound switch. The main menu reads the stored switch into
 /// <see cref="soundCheck"/>; the scenes after it follow that value without reading the store again.
+/// The music and effects volumes scale each source's own level; the switch off silences both.
 /// </summary>
 public class SoundsManager : Component
 {
@@ -28,10 +30,34 @@ public class SoundsManager : Component
     /// <summary>The waiting tune, then the songs; a song is rendered when its entry is first read.</summary>
     public ClipList beforeAndAfterTapMusicclips = [];
 
+    internal const int FullVolume = 100;
+
+    // Each source's level as the scene set it, which the stored volumes scale.
+    private (AudioSource Source, float Level)[] musicLevels = [];
+    private (AudioSource Source, float Level)[] effectLevels = [];
+
+    private int? runSong;
+
     private string SoundKey => PlayerRecordKeys.Sound(gameTitle);
+
+    /// <summary>The song of this scene's run: the one its start played, else the one the record selects (song 0 for none).</summary>
+    internal int RunSong => runSong ?? SongOf(Prefs.GetInt(PlayerRecordKeys.ActiveMusic));
+
+    /// <summary>The stored music volume in per cent; a value out of range counts as the nearest end.</summary>
+    public static int MusicVolume => StoredVolume(PlayerRecordKeys.MusicVolume);
+
+    /// <summary>The stored sound effects volume in per cent.</summary>
+    public static int EffectsVolume => StoredVolume(PlayerRecordKeys.EffectsVolume);
+
+    /// <summary>The share of its own level that a music source plays at, song previews included.</summary>
+    public static float MusicShare => MusicVolume / (float)FullVolume;
 
     protected override void Start()
     {
+        musicLevels = [(bgMusicSource, bgMusicSource.Volume)];
+        effectLevels = [.. new[] { btnClickSoundSource, ballHitTileSoundSource, ballHitCoinSoundSource, hitDestroyerSoundSource, gameEndSoundSource }
+            .Select(source => (source, source.Volume))];
+        ApplyVolumes();
         if (!Prefs.HasKey(SoundKey)) Prefs.SetString(SoundKey, On);
 
         string scene = SceneManager.GetActiveScene().Name;
@@ -79,12 +105,17 @@ public class SoundsManager : Component
             Debug.Log($"Active Music {activeMusic} has no clip; playing song 0");
             entry = 1;
         }
+        runSong = entry - 1;
         SetMusicClip(entry);
         Debug.Log("Playing song " + (entry - 1).ToString(CultureInfo.InvariantCulture));
         if (soundCheck) bgMusicSource.Play();
         else bgMusicSource.Pause();
         Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));
     }
+
+    public void SetMusicVolume(int percent) => StoreVolume(PlayerRecordKeys.MusicVolume, percent);
+
+    public void SetEffectsVolume(int percent) => StoreVolume(PlayerRecordKeys.EffectsVolume, percent);
 
     public void SoundBtnFunc()
     {
@@ -135,6 +166,24 @@ public class SoundsManager : Component
             Debug.Log("Bg music working is else");
         }
     }
+
+    private void StoreVolume(string key, int percent)
+    {
+        Prefs.SetInt(key, Math.Clamp(percent, 0, FullVolume));
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        float music = MusicShare, effects = EffectsVolume / (float)FullVolume;
+        foreach (var (source, level) in musicLevels) source.Volume = level * music;
+        foreach (var (source, level) in effectLevels) source.Volume = level * effects;
+    }
+
+    /// <summary>Song <paramref name="activeMusic"/> when the music list has it, else song 0, as <see cref="PlayBtn"/> plays.</summary>
+    private int SongOf(int activeMusic) => activeMusic >= 0 && activeMusic + 1 < beforeAndAfterTapMusicclips.Length ? activeMusic : 0;
+
+    private static int StoredVolume(string key) => Math.Clamp(Prefs.GetInt(key, FullVolume), 0, FullVolume);
 
     /// <summary>A missing clip entry keeps whatever clip the music source holds.</summary>
     private void SetMusicClip(int entry)

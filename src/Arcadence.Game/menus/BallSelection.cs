@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The ball selection screen: pages through the ball skins one at a time, buys the one on show with coins, chooses

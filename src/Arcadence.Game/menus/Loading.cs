@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The loading screen: loads <see cref="scenceToLoad"/> in the background once its scene starts, and shows the

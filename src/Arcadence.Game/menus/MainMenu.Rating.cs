@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The main menu's once-per-launch step: the start-up overlay on the first launch, the rating prompt on each later

@@ -1,8 +1,9 @@
 using System.Collections;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Analytics;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The hub scene's one component: coin balance, play, ball selection, the song list, settings, quitting, more games,
@@ -57,6 +58,7 @@ public partial class MainMenu : Component
         fadeOut.SetActive(true);
         Invoke(nameof(TurnOffFadeIn), 0.8f);
         ShowCoins();
+        ShowVolumes();
         Ads?.RequestRewardedVideo();
         Ads?.RequestRewardedInterstitialVideo();
         AnalyticsEvents.SetCollectionEnabled(true);
@@ -102,9 +104,10 @@ public partial class MainMenu : Component
 
     public void QuitNo() => quitPanel.SetActive(false);
 
-    /// <summary>Shows the stored choice on the switch; a missing or unknown value leaves the switch as it is.</summary>
+    /// <summary>Shows the stored volumes, and the stored choice on the switch; a missing or unknown choice leaves the switch as it is.</summary>
     public void Settings()
     {
+        ShowVolumes();
         if (!Prefs.HasKey(PlayerRecordKeys.Npa)) return;
         int npa = Prefs.GetInt(PlayerRecordKeys.Npa);
         if (npa == 0) ShowSwitch(personalizationEnabled, "0");

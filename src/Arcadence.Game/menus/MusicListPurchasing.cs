@@ -1,8 +1,9 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Content;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// The song list: a preview with a progress bar per song, unlocking a song by a rewarded advert, and choosing the
@@ -32,6 +33,7 @@ public class MusicListPurchasing : Component
     public GameObject musicPanel = null!;
 
     private AudioSource musicAudioSrc = null!;
+    private float previewLevel;
     private Image currentSongClipBar = null!;
     private float rawValue;
     private float max;
@@ -48,6 +50,7 @@ public class MusicListPurchasing : Component
     protected override void Start()
     {
         musicAudioSrc = GetComponent<AudioSource>()!;
+        previewLevel = musicAudioSrc.Volume;
         Prefs.SetString(PlayerRecordKeys.NoOfUnlockedMusics(0), MusicUnlocked);
         RefreshLocks(loggedKey: null);
         SetEveryPreviewImage(playSprite);
@@ -191,6 +194,7 @@ public class MusicListPurchasing : Component
             return;
         }
         musicAudioSrc.Clip = clip;
+        musicAudioSrc.Volume = previewLevel * SoundsManager.MusicShare;
         max = clip.Length;
         musicAudioSrc.Play();
     }

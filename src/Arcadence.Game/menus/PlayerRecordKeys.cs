@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>Every key of the player record, spelled exactly as stored.</summary>
 public static class PlayerRecordKeys
@@ -15,6 +15,12 @@ public static class PlayerRecordKeys
     public const string RateUsIos = "RateUsIos";
     public const string ReviewStars = "ReviewStars";
 
+    /// <summary>The music slider, 0 to 100 (per cent); absent means 100.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>The sound effects slider, 0 to 100 (per cent); absent means 100.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
     /// <summary>"On" or "Off": the sound switch, prefixed by the sound manager's game title.</summary>
     public static string Sound(string gameTitle) => gameTitle + "Sound";
 
@@ -23,6 +29,9 @@ public static class PlayerRecordKeys
 
     /// <summary>"MusicUnlocked" when song <paramref name="i"/> is unlocked.</summary>
     public static string NoOfUnlockedMusics(int i) => "NoOfUnlockedMusics" + Index(i);
+
+    /// <summary>The highest score of a finished run to song <paramref name="i"/>.</summary>
+    public static string BestScore(int i) => "BestScore" + Index(i);
 
     /// <summary>Banner rotation position of cross-promotion screen <paramref name="n"/> + 1.</summary>
     public static string IasAdSlot(int n) => "IAS_ADSlot_" + Index(n);

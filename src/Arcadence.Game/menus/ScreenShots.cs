@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Menus;
 
 /// <summary>
 /// Captures what the camera on this object sees into numbered image files of a fixed size, whatever the window's size:

@@ -1,11 +1,12 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Deletes from the banner cache, on the cache's worker. Only in the cache's own real folder: every step below the
 /// anchor must be a folder, not a link (a cache folder linked elsewhere is read and written but never cleaned), and
-/// only regular files named as the cache names them, never a link, whatever it points at, nor anything else there.
+/// only regular files named as the cache names them (images and feeds), never a link, whatever it points at, nor
+/// anything else there. A feed in use is marked used at every launch, so only one no longer asked for ages out.
 /// </summary>
 internal static class CacheCleanup
 {
@@ -68,8 +69,8 @@ internal static class CacheCleanup
     private static bool IsDue(LinkFreeFolder folder, string name, DateTime now)
     {
         TimeSpan age;
-        if (CacheFileName.IsCacheFile(name)) age = Lifetime;
-        else if (CacheFileName.IsTemporary(name)) age = LeftoverAge;
+        if (CacheFileName.IsCacheFile(name) || CacheFeedName.IsCacheFile(name)) age = Lifetime;
+        else if (CacheFileName.IsTemporary(name) || CacheFeedName.IsTemporary(name)) age = LeftoverAge;
         else return false;
         return folder.IsRegularFile(name, out DateTime lastWriteUtc) && lastWriteUtc.ToLocalTime() + age <= now;
     }

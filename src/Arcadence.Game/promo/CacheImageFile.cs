@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Microsoft.Win32.SafeHandles;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Reads and writes one image's cache file, on the cache's worker. Both go by path, so a cache folder the player has
@@ -72,7 +72,8 @@ internal static class CacheImageFile
         }
     }
 
-    private static string? Touch(SafeFileHandle handle, DateTime now)
+    /// <summary>Marks the open file used at <paramref name="now"/>, its last write time, which the cleanup ages it by; null when done, else why not.</summary>
+    internal static string? Touch(SafeFileHandle handle, DateTime now)
     {
         try
         {

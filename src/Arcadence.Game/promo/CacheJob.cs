@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>A banner cache file job that a routine yields; it is done, with its result, in a frame on the main thread.</summary>
 internal sealed class CacheJob<T> : AsyncOperation

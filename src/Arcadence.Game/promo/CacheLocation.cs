@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Where the banner cache lives: <see cref="Steps"/> below <see cref="Anchor"/>, which is the data folder, or the run's

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>What reading one image's cache file gave.</summary>
 internal sealed record CachedImage(CachedImageKind Kind, Texture2D? Texture = null, string? Problem = null, string? SecondProblem = null)

@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>How reading an image's cache file ended.</summary>
 internal enum CachedImageKind

@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// What one cleanup of the banner cache did: the entries it saw and the files it deleted; <see cref="Skipped"/> says

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>A feed parsed on a worker, so that a large or deep document never holds up a frame; routines yield it.</summary>
 internal sealed class FeedParsing : AsyncOperation

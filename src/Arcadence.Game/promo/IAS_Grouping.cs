@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>One screen's usable slots while main banners are chosen.</summary>
 public sealed class IAS_Grouping

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// One cross-promotion banner on screen, on a raw image whose button press calls <see cref="FncBtnPress"/>. It stays

@@ -1,7 +1,7 @@
 using System.Collections;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The backscreen selection: every app of the feed once (told apart by the package id after the first "=" of its

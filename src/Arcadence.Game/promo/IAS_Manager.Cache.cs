@@ -1,7 +1,7 @@
 using System.Collections;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Banner images from three places, cheapest first: the memory cache, a file in <c>cache/promo</c> of the data folder

@@ -1,6 +1,6 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>Which of the maker's apps are installed, asked of the platform plugin under each of the maker's package prefixes.</summary>
 public partial class IAS_Manager

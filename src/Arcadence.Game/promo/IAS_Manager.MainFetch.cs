@@ -1,7 +1,8 @@
 using System.Collections;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The main selection: one banner per screen. The feed is read last entry first; there the entries of each screen

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Packages;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The maker's own banners: it downloads the feed once, prefers apps that are not installed, chooses one main banner

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// A banner's image link split as the cache reads it: the text before the first "?" is the image key, the piece

@@ -1,7 +1,7 @@
 using Arcadence.Engine;
 using Arcadence.Platform.Packages;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// The bridge to the platform plugin that lists installed packages. Its state is class-wide: one loader per process,

@@ -1,7 +1,7 @@
 using System.Text;
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Where the cross-promotion feed is fetched from: the command line's address, else the first line of
@@ -10,7 +10,7 @@ namespace Arcadence.Game;
 /// </summary>
 public static class PromoFeedAddress
 {
-    public const string Default = "http://127.0.0.1:8642/feed.json";
+    public const string Default = "http://127.0.0.1:8642/ad/1.json";
     public const string FileName = "promo-feed.txt";
     public const int MaxFileBytes = 4096;
 

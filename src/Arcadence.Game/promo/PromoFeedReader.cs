@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// Reads a feed document from outside. The maker's feeds list a few dozen apps, so a document with more entries,

@@ -1,9 +1,10 @@
 using Arcadence.Engine;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
-/// The banner image files, read, written and cleaned on one background worker so that no frame waits on the disk.
+/// The banner cache's files, images and the feed last read, read, written and cleaned on one background worker so that
+/// no frame waits on the disk.
 /// Jobs run on the thread pool one at a time, in the order they were handed over: a file written is there for every
 /// later read, and the cleanup never meets a file half written. Each result comes back through the main-thread
 /// executor, where its job is done and its follow-up runs; <see cref="Pending"/> counts the jobs not back yet.
@@ -17,7 +18,7 @@ internal sealed class PromoImageCache(CacheLocation location)
 
     public int Pending { get; private set; }
 
-    /// <summary>Called on the worker before each job with its kind ("read", "write", "clean"); tests hold jobs up with it.</summary>
+    /// <summary>Called on the worker before each job with its kind ("read", "write", "clean", "read feed", "keep feed"); tests hold jobs up with it.</summary>
     internal Action<string>? JobStarting { get; set; }
 
     /// <summary>Loads a cached image and marks it used; one that fails to load is deleted in the same job.</summary>
@@ -28,6 +29,14 @@ internal sealed class PromoImageCache(CacheLocation location)
     public void Write(string fileName, byte[] bytes, Action<string?> whenDone) =>
         Run("write", () => location.PathOf(fileName) is { } path ? CacheImageFile.Write(path, bytes) : "no plain name in the cache folder",
             e => e.Message, whenDone);
+
+    /// <summary>The feed kept for <paramref name="address"/>, marked used at <paramref name="now"/>.</summary>
+    public CacheJob<CachedFeed> ReadFeed(string address, DateTime now) =>
+        Run("read feed", () => CacheFeedFile.Read(location, address, now), e => CachedFeed.Unusable(e.Message));
+
+    /// <summary>Keeps the feed just downloaded with its validators; <paramref name="whenDone"/> gets null, or why it was not kept.</summary>
+    public void KeepFeed(string address, string text, string? etag, DateTimeOffset? lastModified, Action<string?> whenDone) =>
+        Run("keep feed", () => CacheFeedFile.Keep(location, address, text, etag, lastModified), e => e.Message, whenDone);
 
     public void Clean(DateTime now, Action<CleanupReport> whenDone) =>
         Run("clean", () => CacheCleanup.Clean(location, now), e => new CleanupReport(0, 0, Stopped: e.Message), whenDone);

@@ -1,6 +1,6 @@
 using Arcadence.Platform.Packages;
 
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>The cross-promotion's class-wide values: the manager created last and the plugin bridge's handles.</summary>
 internal sealed class PromoSharedValues

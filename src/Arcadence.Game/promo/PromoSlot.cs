@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>
 /// One entry of a feed's "slots", each member as text; null where the member is missing or of a type the feed

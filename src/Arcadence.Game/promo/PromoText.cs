@@ -1,4 +1,4 @@
-namespace Arcadence.Game;
+namespace Arcadence.Game.Promo;
 
 /// <summary>Text from the feed or the player made fit for one log line: no control characters, a bounded length.</summary>
 internal static class PromoText

@@ -1,5 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 

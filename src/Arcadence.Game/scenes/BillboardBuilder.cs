@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Scenes;

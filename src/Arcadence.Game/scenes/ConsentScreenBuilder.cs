@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 
 namespace Arcadence.Game.Scenes;
 
@@ -46,6 +47,9 @@ internal static class ConsentScreenBuilder
         screen.DeclineText = decline.GameObject;
         screen.continueBg = (Image)proceed.TargetGraphic!;
         screen.continueBgGenuineClr = UiKit.Green;
+        screen.continueShadow = proceed.GetComponent<Image>();
+        screen.continueShadowGenuineClr = UiKit.UndersideOf(UiKit.Green);
+        screen.continueShadowDeclinedClr = UiKit.UndersideOf(AdsPersonlize.DeclinedColor);
 
         personalised.OnClick.AddListener(screen.PersonalisedadsSet);
         nonPersonalised.OnClick.AddListener(screen.UnPersonalisedadsSet);

@@ -138,15 +138,17 @@ internal static class GamePlayUiBuilder
         UiKit.Label("ScoreCaption", card.Transform, Layout.TopCenter(0, 220, 600, 60), "SCORE", 44, Color.White.WithAlpha(0.65f));
         var finalScore = UiKit.ShadowedLabel("FinalScore", card.Transform, Layout.TopCenter(0, 275, 700, 170), "0", 150, Color.White);
         finalScore.GameObject.AddComponent<TextShadow>().source = controller.scoreText;
+        controller.smIns = sounds;
+        BuildBestAndProgress(card.Transform, controller);
 
-        var coinRow = UiKit.Panel("CoinRow", card.Transform, Layout.TopCenter(0, 480, 420, 110), UiKit.Ink.WithAlpha(0.6f), 55);
+        var coinRow = UiKit.Panel("CoinRow", card.Transform, Layout.TopCenter(0, 600, 420, 110), UiKit.Ink.WithAlpha(0.6f), 55);
         coinRow.RaycastTarget = false;
         UiKit.Icon("DiamondIcon", coinRow.Transform, Layout.MiddleLeft(24, 0, 92, 92), icons.Diamond, Color.White);
         controller.currentLevelCoinsTextFailPanel = UiKit.Label(ObjectNames.GamePlay.RunCoinsText, coinRow.Transform, Layout.Center(50, 0, 260, 100), "0", 70, UiKit.Gold);
 
-        controller.doubleCoinsBtnInFailPanel = UiKit.RaisedButton(ObjectNames.GamePlay.DoubleCoinsButton, card.Transform, Layout.TopCenter(0, 640, 640, 150), UiKit.Gold, "2X COINS", 66, icons.Video)
+        controller.doubleCoinsBtnInFailPanel = UiKit.RaisedButton(ObjectNames.GamePlay.DoubleCoinsButton, card.Transform, Layout.TopCenter(0, 740, 640, 150), UiKit.Gold, "2X COINS", 66, icons.Video)
             .OnPress(sounds, controller.TwoXCoins).GameObject;
-        UiKit.RaisedButton(ObjectNames.GamePlay.ReplayButton, card.Transform, Layout.TopCenter(0, 830, 640, 170), UiKit.Green, "REPLAY", 76, icons.Replay)
+        UiKit.RaisedButton(ObjectNames.GamePlay.ReplayButton, card.Transform, Layout.TopCenter(0, 925, 640, 170), UiKit.Green, "REPLAY", 76, icons.Replay)
             .OnPress(sounds, controller.ReplayButonFunc);
         UiKit.RaisedButton(ObjectNames.GamePlay.HomeButton, panel.Transform, Layout.Center(-130, 670, 170, 170), UiKit.Sky, "", 80, icons.Home)
             .OnPress(sounds, () => controller.HomeButonFunc(SceneNames.MainMenu));
@@ -155,5 +157,44 @@ internal static class GamePlayUiBuilder
         // As wide as the card under it, rim included.
         PromoBannerBuilder.MainBanner(panel.Transform, PromoScreens.GameOver, Layout.TopCenter(0, 70, 840, 210));
         panel.SetActive(false);
+    }
+
+    /// <summary>
+    /// Under the run's score: the song's best, a bar and a figure for how far into the song the run got, and the
+    /// hidden "NEW BEST!" ribbon across the score's corner, which bursts into confetti as it shows.
+    /// </summary>
+    private static void BuildBestAndProgress(Transform card, GameManager controller)
+    {
+        var best = controller.bestScoreTextFailPanel = UiKit.Label(ObjectNames.GamePlay.BestScoreText, card, Layout.TopCenter(0, 445, 700, 60), "BEST 0", 44, UiKit.Gold);
+        best.Alignment = TextAlignment.MiddleCenter;
+
+        const float barWidth = 520, barHeight = 30;
+        UiKit.Label("SongCaption", card, Layout.TopCenter(-340, 520, 150, 60), "SONG", 38, Color.White.WithAlpha(0.65f)).Alignment = TextAlignment.MiddleLeft;
+        var track = UiKit.Panel("SongProgressTrack", card, Layout.TopCenter(20, 535, barWidth, barHeight), UiKit.Ink.WithAlpha(0.7f), barHeight / 2);
+        track.RaycastTarget = false;
+        var bar = controller.songProgressBarFailPanel = UiKit.Panel(ObjectNames.GamePlay.SongProgressBar, track.Transform, Layout.TopLeft(0, 0, barWidth, barHeight), UiKit.Sky, barHeight / 2);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+        var figure = controller.songProgressTextFailPanel = UiKit.Label(ObjectNames.GamePlay.SongProgressText, card, Layout.TopCenter(355, 520, 130, 60), "0%", 42, Color.White);
+        figure.Alignment = TextAlignment.MiddleRight;
+
+        var ribbon = UiKit.Panel(ObjectNames.GamePlay.NewBestBadge, card, Layout.TopCenter(292, 230, 250, 76), UiKit.Pink, 38);
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Pivot = UiKit.Center;
+        ribbon.Transform.LocalRotation = Mathf.Euler(0, 0, 8);
+        UiKit.Label("Label", ribbon.Transform, Layout.Center(0, 0, 240, 72), "NEW BEST!", 40, Color.White).Alignment = TextAlignment.MiddleCenter;
+        var burst = ribbon.GameObject.AddComponent<UiBurst>();
+        var colours = new[] { UiKit.Gold, UiKit.Pink, UiKit.Sky, UiKit.Green, Color.White };
+        burst.pieces = [.. Enumerable.Range(0, 28).Select(i =>
+        {
+            var piece = UiKit.Panel("Confetti", ribbon.Transform, Layout.Center(0, 0, i % 2 == 0 ? 22 : 14, i % 2 == 0 ? 12 : 24), colours[i % colours.Length], 4);
+            piece.RaycastTarget = false;
+            piece.GameObject.SetActive(false);
+            return piece;
+        })];
+        ribbon.GameObject.SetActive(false);
+        controller.newBestFailPanel = ribbon.GameObject;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 

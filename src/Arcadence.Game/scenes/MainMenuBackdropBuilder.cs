@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 
@@ -19,13 +20,20 @@ internal static class MainMenuPanelsBuilder
     /// <summary>Builds the panels, handing each to the menu as it is made; returns the settings panel, which the menu's settings button opens.</summary>
     public static GameObject Build(Transform root, MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
-        var settings = Screen(root, ObjectNames.MainMenu.SettingsPanel, 0.6f, new Vector2(860, 760), "SETTINGS", out var card);
-        RowLabel(card, -130, "Sound");
-        var sound = UiKit.RaisedButton(ObjectNames.MainMenu.SoundButton, card, Layout.Center(230, -130, 140, 140), UiKit.Violet, "", 70, icons.SoundOn);
+        var settings = Screen(root, ObjectNames.MainMenu.SettingsPanel, 0.6f, new Vector2(860, 1000), "SETTINGS", out var card);
+        RowLabel(card, -270, "Sound");
+        var sound = UiKit.RaisedButton(ObjectNames.MainMenu.SoundButton, card, Layout.Center(230, -270, 140, 140), UiKit.Violet, "", 70, icons.SoundOn);
         // Unlike the other screens' sound buttons, the menu's plays no click of its own.
         SoundRigBuilder.BindSoundButton(sounds, sound, icons);
-        RowLabel(card, 70, "Personalised ads");
-        var switchImage = UiKit.Element(ObjectNames.MainMenu.PersonalisationSwitch, card, Layout.Center(230, 70, 200, 100)).AddComponent<Image>();
+        menu.smIns = sounds;
+        RowLabel(card, -130, "Music");
+        menu.musicVolumeSlider = VolumeSlider(card, ObjectNames.MainMenu.MusicVolumeSlider, -130, out menu.musicVolumeText);
+        menu.musicVolumeSlider.OnValueChanged.AddListener(menu.MusicVolumeChanged);
+        RowLabel(card, 0, "Effects");
+        menu.effectsVolumeSlider = VolumeSlider(card, ObjectNames.MainMenu.EffectsVolumeSlider, 0, out menu.effectsVolumeText);
+        menu.effectsVolumeSlider.OnValueChanged.AddListener(menu.EffectsVolumeChanged);
+        RowLabel(card, 140, "Personalised ads");
+        var switchImage = UiKit.Element(ObjectNames.MainMenu.PersonalisationSwitch, card, Layout.Center(230, 140, 200, 100)).AddComponent<Image>();
         switchImage.Sprite = UiIcons.SpriteOf(menuIcons.SwitchOn);
         switchImage.PreserveAspect = true;
         var toggle = menu.pers_EnabledDisabledBtn = switchImage.GameObject.AddComponent<Button>().OnPress(sounds, menu.PersonalizationChanges);
@@ -81,6 +89,32 @@ internal static class MainMenuPanelsBuilder
         notice.GameObject.SetActive(false);
         menu.adNotAvailable = notice.GameObject;
         return settings;
+    }
+
+    /// <summary>
+    /// A volume slider on the right of a row: a tall clear strip takes the touch, a thin track with a fill shows the
+    /// value, a round handle sits at it, and the figure beside it says it in per cent.
+    /// </summary>
+    private static Slider VolumeSlider(Transform card, string name, float y, out Text figure)
+    {
+        const float trackWidth = 330, knob = 64;
+        var strip = UiKit.Element(name, card, Layout.Center(70, y, trackWidth + knob, 110)).AddComponent<Image>();
+        strip.Color = Color.Clear;
+        var track = UiKit.Panel("Track", strip.Transform, Layout.Center(0, 0, trackWidth, 26), UiKit.Ink.WithAlpha(0.8f), 13);
+        track.RaycastTarget = false;
+        var fill = UiKit.Panel("Fill", track.Transform, Layout.Center(0, 0, trackWidth, 26), UiKit.Gold, 13);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        var handle = UiKit.Panel("Handle", track.Transform, Layout.Center(0, 0, knob, knob), Color.White, knob / 2);
+        handle.RaycastTarget = false;
+        var slider = strip.GameObject.AddComponent<Slider>();
+        slider.Interactable = true;
+        slider.Steps = MainMenu.VolumeSteps;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        figure = UiKit.Label("Figure", card, Layout.Center(335, y, 130, 70), "100%", 42, Color.White);
+        figure.Alignment = TextAlignment.MiddleRight;
+        return slider;
     }
 
     /// <summary>A hidden full-screen panel: a dim over the menu and a titled card in the middle.</summary>

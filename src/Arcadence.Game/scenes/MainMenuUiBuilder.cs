@@ -1,6 +1,8 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcadence.Engine;
+using Arcadence.Game.Promo;
 
 namespace Arcadence.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Promo;
 
 namespace Arcadence.Game.Scenes;
 

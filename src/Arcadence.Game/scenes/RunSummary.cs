@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Scenes;
 
@@ -17,6 +18,14 @@ public static class RunSummary
         int tiles = controller.activeBall?.GetComponent<BallScript>()?.tileJumpCounter ?? 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"run: score={controller.score} tiles={tiles} coins={controller.currentLevelCoins} played={controller.gameTimeUserPlayed:0.0}s state={State()}");
+    }
+
+    /// <summary>"best=N": the best score stored for the song of the live run (a run ended just now counts), or of the song the record selects outside the play scene.</summary>
+    public static string Best()
+    {
+        var sounds = GameObject.Find(ObjectNames.GamePlay.GameManager)?.GetComponent<GameManager>()?.smIns;
+        int song = sounds is { IsDestroyed: false } ? sounds.RunSong : Math.Max(0, Prefs.GetInt(PlayerRecordKeys.ActiveMusic));
+        return string.Create(CultureInfo.InvariantCulture, $"best={Math.Max(0, Prefs.GetInt(PlayerRecordKeys.BestScore(song)))}");
     }
 
     /// <summary>The run's state from the controller's shared flags.</summary>

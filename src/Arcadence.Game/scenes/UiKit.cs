@@ -107,7 +107,7 @@ internal static class UiKit
     {
         const float depth = 14;
         var size = layout.Size;
-        var baseImage = Panel(name, parent, layout.Grown(0, depth), Darker(color, 0.62f), size.Y * 0.5f);
+        var baseImage = Panel(name, parent, layout.Grown(0, depth), UndersideOf(color), size.Y * 0.5f);
         var button = baseImage.GameObject.AddComponent<Button>();
         var face = Panel("Face", baseImage.Transform, new Layout(TopCenter, Vector2.Zero, size), color, size.Y * 0.5f);
         face.RaycastTarget = false;
@@ -128,6 +128,9 @@ internal static class UiKit
         }
         return button;
     }
+
+    /// <summary>The colour of a raised button's underside under a face of <paramref name="face"/>.</summary>
+    public static Color UndersideOf(Color face) => Darker(face, 0.62f);
 
     public static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Engine.Tests.Audio;
 
@@ -50,6 +51,32 @@ public sealed class LookAheadLimiterTests
         Assert.Equal(1f, limiter.Gain);
         Assert.Equal(level, output[^1]);
     }
+
+    /// <summary>
+    /// Bright bursts whose crests fall between the samples, a little over the ceiling: the samples alone read under it,
+    /// so only a reconstruction that keeps the top of the band sees what to hold, by the long-sinc reference's reading.
+    /// </summary>
+    [Theory]
+    [InlineData(20500f)]
+    [InlineData(21000f)]
+    [InlineData(20000f)]
+    public void ACrestBetweenSamplesNearTheTopOfTheBandIsHeldUnderTheCeiling(float hz)
+    {
+        var output = Stereo(Rate / 4,
+            f => Burst(f, 4000.5f, hz, 1.08f * Ceiling) + Burst(f, 7000.5f, hz, 1.1f * Ceiling),
+            f => Burst(f, 9000.5f, hz, 1.1f * Ceiling));
+        float samples = output.Max(MathF.Abs), crests = ReferenceTruePeak.Of(output);
+        Assert.True(samples < Ceiling && crests > 1.05f * Ceiling, $"the samples read {samples / Ceiling:0.000} of the ceiling, the crests between them {crests / Ceiling:0.000}");
+
+        limiter.Process(output);
+        // The limiter's meter reads within 0.1 dB of the reference.
+        float held = ReferenceTruePeak.Of(output);
+        Assert.True(held <= Ceiling * 1.0116f, $"the crests come out at {held / Ceiling:0.000} of the ceiling");
+    }
+
+    /// <summary>A tone under a narrow bell of an envelope, its crest at <paramref name="crest"/> frames.</summary>
+    private static float Burst(int frame, float crest, float hz, float height) =>
+        height * MathF.Exp(-MathF.Pow((frame - crest) / 8f, 2)) * MathF.Cos(2 * MathF.PI * hz * (frame - crest) / Rate);
 
     private static float[] Stereo(int frames, Func<int, float> left, Func<int, float> right)
     {

@@ -49,4 +49,27 @@ public sealed class SliderTests
         Assert.Equal(0.25f, pressed, 4);
         Assert.Equal(0.75f, slider.Value, 4);
     }
+
+    /// <summary>A press at 120 of a 400-pixel track, the points a drag moves through, and the values a slider of ten steps reports on the way.</summary>
+    [Theory]
+    [InlineData(new float[] { 130, 200, 210, 236 }, new float[] { 0.3f, 0.5f, 0.6f })]
+    [InlineData(new float[] { 520, 80, -300 }, new float[] { 0.3f, 1f, 0.2f, 0f })]
+    [InlineData(new float[] { 125, 131 }, new float[] { 0.3f })]
+    public void ASteppedSliderSnapsEveryDragToTheNearestStepAndReportsEachStepOnce(float[] moves, float[] reported)
+    {
+        using var ui = new UiTestHost();
+        var slider = UiTestHost.Element("Volume", UiTestHost.Canvas().Transform, new Rect(100, 100, 400, 40)).AddComponent<Slider>();
+        slider.GameObject.AddComponent<Image>();
+        slider.Interactable = true;
+        slider.Steps = 10;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+
+        ui.Press(new Vector2(220, 120));
+        foreach (float x in moves) ui.MoveTo(new Vector2(100 + x, 120));
+        ui.Release();
+
+        Assert.Equal(reported, values.Select(v => MathF.Round(v, 4)));
+        Assert.Equal(reported[^1], slider.Value, 4);
+    }
 }

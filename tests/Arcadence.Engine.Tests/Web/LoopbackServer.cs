@@ -17,15 +17,20 @@ namespace Arcadence.Engine.Tests.Web;
 ///   /redirect-to?location=L           one redirect to L
 ///   /big?bytes=N&amp;length=yes|no       N bytes with or without Content-Length
 ///   anything added with <see cref="Add"/> or, head written as given, <see cref="AddRaw"/>.
+/// Files added with <see cref="Add"/> carry an ETag (from their bytes) and a Last-Modified (when added, or as given),
+/// and are answered 304 when the request's If-None-Match holds that tag or, without one, its If-Modified-Since is no
+/// earlier, as a static file host answers. Every request's target and headers are kept in <see cref="Requests"/>.
 /// While <see cref="HoldAnswers"/> is in force, every request is read and counted but answered only once released.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly Dictionary<string, (string ContentType, byte[] Body)> files = [];
+    private readonly Dictionary<string, LoopbackFile> files = [];
+    private readonly List<RecordedRequest> requests = [];
     private readonly Dictionary<string, (string Head, byte[] Body)> rawAnswers = [];
     private int requestCount;
+    private int notModifiedCount;
     private TaskCompletionSource held = Released();
 
     public LoopbackServer()
@@ -39,6 +44,15 @@ internal sealed class LoopbackServer : IDisposable
 
     public int RequestCount => Volatile.Read(ref requestCount);
 
+    /// <summary>The requests read so far, in the order they arrived.</summary>
+    public IReadOnlyList<RecordedRequest> Requests
+    {
+        get { lock (requests) return [.. requests]; }
+    }
+
+    /// <summary>How many answers were 304 Not Modified.</summary>
+    public int NotModifiedCount => Volatile.Read(ref notModifiedCount);
+
     /// <summary>Requests from now on wait for <see cref="ReleaseAnswers"/> before they are answered.</summary>
     public void HoldAnswers() => Volatile.Write(ref held, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
 
@@ -46,10 +60,15 @@ internal sealed class LoopbackServer : IDisposable
 
     public string Url(string pathAndQuery) => $"http://127.0.0.1:{Port}{pathAndQuery}";
 
-    public void Add(string path, string contentType, byte[] body)
+    public void Add(string path, string contentType, byte[] body, DateTimeOffset? lastModified = null)
     {
-        lock (files) files[path] = (contentType, body);
+        var stamp = lastModified ?? DateTimeOffset.UtcNow;
+        var file = new LoopbackFile(contentType, body, EntityTag(body), stamp.AddTicks(-(stamp.Ticks % TimeSpan.TicksPerSecond)));
+        lock (files) files[path] = file;
     }
+
+    /// <summary>The ETag <see cref="Add"/> gives <paramref name="body"/>, quotes included.</summary>
+    public static string EntityTag(byte[] body) => $"\"{Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(body).AsSpan(0, 8))}\"";
 
     /// <summary>Answers <paramref name="path"/> with <paramref name="head"/> (status line and headers, lines ending in CRLF) and the body, then closes.</summary>
     public void AddRaw(string path, string head, byte[] body)
@@ -88,12 +107,13 @@ internal sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                string? target = await ReadRequestTargetAsync(stream, stop.Token);
-                if (target is null) return;
+                var request = await ReadRequestAsync(stream, stop.Token);
+                if (request is null) return;
                 var gate = Volatile.Read(ref held).Task;
+                lock (requests) requests.Add(request);
                 Interlocked.Increment(ref requestCount);
                 await gate.WaitAsync(stop.Token);
-                await AnswerAsync(client, stream, new Uri("http://127.0.0.1" + target), stop.Token);
+                await AnswerAsync(client, stream, request, stop.Token);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
@@ -102,8 +122,9 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private async Task AnswerAsync(TcpClient client, NetworkStream stream, Uri request, CancellationToken token)
+    private async Task AnswerAsync(TcpClient client, NetworkStream stream, RecordedRequest received, CancellationToken token)
     {
+        var request = new Uri("http://127.0.0.1" + received.Target);
         var query = ParseQuery(request.Query);
         string path = request.AbsolutePath;
         int Number(string key) => int.Parse(query[key], System.Globalization.CultureInfo.InvariantCulture);
@@ -159,7 +180,7 @@ internal sealed class LoopbackServer : IDisposable
                 else await RespondUntilCloseAsync(stream, body, token);
                 break;
             default:
-                (string ContentType, byte[] Body) file;
+                LoopbackFile? file;
                 (string Head, byte[] Body) raw;
                 bool known, isRaw;
                 lock (files) known = files.TryGetValue(path, out file);
@@ -169,13 +190,26 @@ internal sealed class LoopbackServer : IDisposable
                     await WriteAsync(stream, raw.Head + "Connection: close\r\n\r\n", token);
                     await stream.WriteAsync(raw.Body, token);
                 }
-                else if (known) await RespondAsync(stream, 200, "OK", file.ContentType, file.Body, token);
+                else if (known) await AnswerFileAsync(stream, file!, received, token);
                 else await RespondAsync(stream, 404, "Not Found", "text/plain", "no such path"u8.ToArray(), token);
                 break;
         }
     }
 
-    private static async Task<string?> ReadRequestTargetAsync(NetworkStream stream, CancellationToken token)
+    private async Task AnswerFileAsync(NetworkStream stream, LoopbackFile file, RecordedRequest request, CancellationToken token)
+    {
+        string validators = $"ETag: {file.ETag}\r\nLast-Modified: {file.LastModified.UtcDateTime:R}\r\n";
+        if (file.IsCurrentFor(request))
+        {
+            Interlocked.Increment(ref notModifiedCount);
+            await WriteAsync(stream, $"HTTP/1.1 304 Not Modified\r\n{validators}Connection: close\r\n\r\n", token);
+            return;
+        }
+        await WriteAsync(stream, $"HTTP/1.1 200 OK\r\nContent-Type: {file.ContentType}\r\nContent-Length: {file.Body.Length}\r\n{validators}Connection: close\r\n\r\n", token);
+        await stream.WriteAsync(file.Body, token);
+    }
+
+    private static async Task<RecordedRequest?> ReadRequestAsync(NetworkStream stream, CancellationToken token)
     {
         var head = new List<byte>();
         var buffer = new byte[1024];
@@ -187,8 +221,16 @@ internal sealed class LoopbackServer : IDisposable
             string text = Encoding.ASCII.GetString(head.ToArray());
             if (text.Contains("\r\n\r\n", StringComparison.Ordinal))
             {
-                string[] requestLine = text[..text.IndexOf("\r\n", StringComparison.Ordinal)].Split(' ');
-                return requestLine.Length == 3 ? requestLine[1] : null;
+                string[] lines = text[..text.IndexOf("\r\n\r\n", StringComparison.Ordinal)].Split("\r\n");
+                string[] requestLine = lines[0].Split(' ');
+                if (requestLine.Length != 3) return null;
+                var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (string line in lines.Skip(1))
+                {
+                    int colon = line.IndexOf(':', StringComparison.Ordinal);
+                    if (colon > 0) headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+                }
+                return new RecordedRequest(requestLine[1], headers);
             }
         }
 

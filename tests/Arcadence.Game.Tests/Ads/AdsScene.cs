@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Arcadence.Engine;
-using Arcadence.Platform.Advertising;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 

@@ -1,7 +1,8 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Scenes;
-using Arcadence.Platform.Advertising;
 using Arcadence.Game.Tests.Scenes;
+using Arcadence.Platform.Advertising;
 
 namespace Arcadence.Game.Tests.Ads;
 
@@ -58,7 +59,7 @@ public sealed class ConsentScreenTests : IDisposable
     [InlineData(null, true)]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_screen_shows_only_until_the_policy_is_confirmed_and_its_panel_is_on_either_way(int? policyCheck, bool shown)
+    public void TheScreenShowsOnlyUntilThePolicyIsConfirmedAndItsPanelIsOnEitherWay(int? policyCheck, bool shown)
     {
         OpenScreen(policyCheck);
 
@@ -76,7 +77,7 @@ public sealed class ConsentScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void Continue_stores_the_last_choice_and_closes_the_screen_for_good(string[] taps, int npa)
+    public void ContinueStoresTheLastChoiceAndClosesTheScreenForGood(string[] taps, int npa)
     {
         OpenScreen(null);
         var screen = Screen;
@@ -90,6 +91,10 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.Equal(personalised, screen.AcceptText!.ActiveSelf);
         Assert.Equal(!personalised, screen.DeclineText!.ActiveSelf);
         Assert.Equal(personalised ? screen.continueBgGenuineClr : new Color(1, 0, 0, 1), screen.continueBg!.Color);
+        // Face and underside are drawn as one raised button: the underside is the face's own colour, darker.
+        var proceed = screen.Transform.Find("AdPanel")!.Find(ObjectNames.Consent.ContinueButton)!;
+        Assert.Same(screen.continueBg, proceed.Find("Face")!.GetComponent<Image>());
+        Assert.Equal(UiKit.UndersideOf(screen.continueBg.Color), proceed.GetComponent<Image>()!.Color);
 
         Tap(ObjectNames.Consent.ContinueButton);
 
@@ -101,7 +106,7 @@ public sealed class ConsentScreenTests : IDisposable
     [Theory]
     [InlineData(true, AdsPersonlize.FirstPublisherPolicy)]
     [InlineData(false, AdsPersonlize.SecondPublisherPolicy)]
-    public void The_privacy_link_opens_the_chosen_publishers_web_page(bool firstPublisher, string address)
+    public void ThePrivacyLinkOpensTheChosenPublishersWebPage(bool firstPublisher, string address)
     {
         OpenScreen(null);
         Screen.IsThisPellonex = firstPublisher;
@@ -116,7 +121,7 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void On_the_loading_scene_the_screen_is_kept_over_the_next_scene_until_it_is_answered()
+    public void OnTheLoadingSceneTheScreenIsKeptOverTheNextSceneUntilItIsAnswered()
     {
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         SceneManager.Register(LoadingSceneBuilder.Definition);

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
 using Arcadence.Game.Tests.Gameplay;
 using Arcadence.Platform.Advertising;
 

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Tests.Ads.Owners;
 
@@ -6,7 +7,7 @@ namespace Arcadence.Game.Tests.Ads.Owners;
 /// The menu, as the coin reward's owner: the real screen with none of its own steps, so that only the reward handler
 /// runs. <see cref="Paid"/> counts the rewards it credited.
 /// </summary>
-internal sealed class MainMenu : Game.MainMenu
+internal sealed class MainMenu : Game.Menus.MainMenu
 {
     private const int Coins = 500;
 
@@ -28,7 +29,7 @@ internal sealed class MainMenu : Game.MainMenu
 /// shows the song's Use button, whose probe records the thread each payment ran on and hides it again at the end of
 /// the frame, so that a second payment in a later frame shows it anew.
 /// </summary>
-internal sealed class MusicListPurchasing : Game.MusicListPurchasing
+internal sealed class MusicListPurchasing : Game.Menus.MusicListPurchasing
 {
     private UseShown? use;
 

@@ -1,6 +1,7 @@
-using Arcadence.Bench.Audio;
 using Arcadence.Engine;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Game.Tests.Content;
 
@@ -20,6 +21,18 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
             .Where(c => c.Dbtp > -1f)
             .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
         Assert.Empty(over);
+    }
+
+    /// <summary>The meter that holds the clips reads them as a 16x, 512-tap reconstruction does, bright songs included.</summary>
+    [Fact]
+    public void EveryClipReadsAsTheLongSincReferenceReadsIt()
+    {
+        var apart = fixture.Audio.AllClips.AsParallel()
+            .Select(clip => (clip.Name, Meter: Db(TruePeakMeter.Peak(clip.Data)),
+                Reference: Db(ReferenceTruePeak.Of(StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency).Samples))))
+            .Where(c => Math.Abs(c.Meter - c.Reference) > 0.1)
+            .Select(c => $"{c.Name}: {c.Meter:0.000} dBTP, the reference {c.Reference:0.000}");
+        Assert.Empty(apart);
     }
 
     [Fact]
@@ -54,6 +67,54 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
             .Where(m => m.Correlation is < 0.5 or > 0.9 || m.MonoLossLu > 2)
             .Select(m => $"{m.Name}: correlation {m.Correlation:0.00}, {m.MonoLossLu:0.0} LU lost folded to mono");
         Assert.Empty(outside);
+    }
+
+    [Fact]
+    public void NoSongCarriesMoreThanAHalfPercentOfItsEnergyAboveEighteenKilohertz()
+    {
+        var sizzling = fixture.Audio.Songs.AsParallel()
+            .Select(s => (s.Title, Share: new SpectrumProfile(Signal(s.Clip)).ShareAbove(18000)))
+            .Where(s => s.Share > 0.005)
+            .Select(s => $"{s.Title}: {100 * s.Share:0.00} %");
+        Assert.Empty(sizzling);
+    }
+
+    [Fact]
+    public void NoTwoSongsLongTermSpectraCorrelateAboveNinetyFiveHundredths()
+    {
+        var songs = fixture.Audio.Songs.AsParallel().AsOrdered().Select(s => (s.Title, Profile: new SpectrumProfile(Signal(s.Clip)))).ToList();
+        var alike = from a in songs
+                    from b in songs
+                    where string.CompareOrdinal(a.Title, b.Title) < 0
+                    let r = SpectrumProfile.Correlation(a.Profile, b.Profile)
+                    where r > 0.95
+                    select $"{a.Title} / {b.Title}: {r:0.000}";
+        Assert.Empty(alike);
+    }
+
+    /// <summary>The waiting tune, the menu tune and the songs play one after another; none may jump out or sink.</summary>
+    [Fact]
+    public void WaitingTuneMenuTuneAndSongsSitWithinOneLoudnessUnit()
+    {
+        var audio = fixture.Audio;
+        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(s => s.Clip)];
+        var levels = Measure(tunes).ToDictionary(m => m.Name, m => m.Lufs);
+        Assert.True(levels.Values.Max() - levels.Values.Min() <= 1, string.Join(", ", levels.Select(l => $"{l.Key} {l.Value:0.0}")));
+    }
+
+    [Fact]
+    public void LandingHasALowBodyAndTheHazardHitDiesAwayToSilenceAsTheLoudestEffect()
+    {
+        var audio = fixture.Audio;
+        var landing = new SpectrumProfile(Signal(audio.TileLanding));
+        Assert.True(landing.ShareBetween(60, 400) >= 0.15, $"{100 * landing.ShareBetween(60, 400):0} % of the landing in 60-400 Hz");
+
+        var (steepest, _) = EffectTail.Of(Signal(audio.HazardHit));
+        Assert.True(steepest <= 10, $"the hazard hit falls {steepest:0} dB within 5 ms: its tail is cut");
+
+        AudioClip[] effects = [audio.ButtonClick, audio.TileLanding, audio.DiamondPickup, audio.HazardHit, audio.GameEnd, audio.Revive, audio.Reward];
+        var loudest = Measure(effects).MaxBy(m => m.Lufs)!;
+        Assert.Equal(audio.HazardHit.Name, loudest.Name);
     }
 
     /// <summary>A quarter-rate sine sampled 45° off its crests shows only 0.707 of its height in the samples.</summary>
@@ -116,6 +177,10 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
         }
         return data;
     }
+
+    private static double Db(float amplitude) => 20 * Math.Log10(amplitude);
+
+    private static StereoSignal Signal(AudioClip clip) => StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency);
 
     /// <summary>The audio report's figures for each clip.</summary>
     private static IEnumerable<ClipMeasures> Measure(IEnumerable<AudioClip> clips) =>

@@ -16,18 +16,55 @@ public sealed class SongCompositionTests
         : style == SongCatalog.Waiting ? SongComposer.ComposeLoop(style, SongCatalog.WaitingBars, 0)
         : SongComposer.ComposeSong(style);
 
+    /// <summary>
+    /// A coloured chord (borrowed, a secondary dominant) brings notes from outside the key; every other part may use
+    /// them only in the bars of that chord.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Styles))]
-    public void EveryPitchedNoteBelongsToTheKey(string title)
+    public void EveryPitchedNoteBelongsToTheKeyOrToItsBarsChord(string title)
     {
         var style = AllStyles().Single(s => s.Title == title);
+        var score = Compose(style);
         var inKey = style.Scale.Steps.Select(step => (style.Tonic + step) % 12).ToHashSet();
-        var strays = Compose(style).Events
-            .Where(e => Pitched.Contains(e.Instrument) && !inKey.Contains(((int)e.Pitch % 12 + 12) % 12))
-            .Select(e => $"{e.Instrument} {e.Pitch} at {e.StartFrame}")
+        var grid = new BeatGrid(style.Bpm, 0f);
+        int Bar(NoteEvent e) => (int)((e.StartFrame + 2) / (grid.FramesPerStep * BeatGrid.StepsPerBar));
+        var chordOfBar = score.Events.Where(e => e.Part == SongPart.Chords).ToLookup(Bar, e => PitchClass(e.Pitch));
+        bool InChordUnder(NoteEvent note) => chordOfBar[Bar(note)].Contains(PitchClass(note.Pitch));
+        var strays = score.Events
+            .Where(e => Pitched.Contains(e.Instrument) && e.Part != SongPart.Chords && !inKey.Contains(PitchClass(e.Pitch)) && !InChordUnder(e))
+            .Select(e => $"{e.Part} {e.Instrument} {e.Pitch} at {e.StartFrame}")
             .ToList();
         Assert.Empty(strays);
     }
+
+    [Fact]
+    public void EverySongColoursItsHarmonyOutsideThePlainTriads()
+    {
+        var plain = SongCatalog.Songs.Where(style => !new[]
+        {
+            style.Progression, style.VerseProgression, style.BuildProgression, style.BridgeProgression, style.ChorusAgainProgression,
+        }.Any(p => p?.Any(c => c.Colour != ChordColour.Plain) == true)).Select(s => s.Title);
+        Assert.Empty(plain);
+    }
+
+    [Theory]
+    [InlineData(0, "SecondaryDominant", new[] { 7, 11, 2 })] // V/I in C: G B D
+    [InlineData(4, "SecondaryDominant", new[] { 2, 6, 9 })] // V/V in C: D F# A
+    [InlineData(3, "Borrowed", new[] { 5, 8, 0 })] // iv in C: F Ab C
+    [InlineData(5, "Borrowed", new[] { 8, 0, 3 })] // bVI in C: Ab C Eb
+    [InlineData(4, "Sus4", new[] { 7, 0, 2 })] // Gsus4
+    [InlineData(0, "Sus2", new[] { 0, 2, 7 })] // Csus2
+    [InlineData(1, "Plain", new[] { 2, 5, 9 })] // ii: D F A
+    public void ColouredChordsSpellTheirNotes(int degree, string colour, int[] pitchClasses)
+    {
+        var notes = Harmony.ChordNotes(new Chord(degree, Enum.Parse<ChordColour>(colour)), Scale.Major, 60, false);
+        Assert.Equal(pitchClasses, notes.Select(PitchClass));
+    }
+
+    private static int PitchClass(float pitch) => ((int)pitch % 12 + 12) % 12;
+
+    private static int PitchClass(int pitch) => (pitch % 12 + 12) % 12;
 
     [Theory]
     [MemberData(nameof(Styles))]

@@ -1,5 +1,6 @@
-using Arcadence.Bench.Audio;
 using Arcadence.Game.Content;
+using Arcadence.Game.Measures;
+using Arcadence.Music.Measures;
 
 namespace Arcadence.Game.Tests.Content;
 
@@ -95,14 +96,16 @@ public sealed class SongFormTests
     [InlineData(1u, 0.2f)]
     [InlineData(2u, 0.5f)]
     [InlineData(3u, 0.9f)]
-    public void DevelopedPhraseKeepsItsOpeningAndRewritesItsAnswers(uint seed, float density)
+    public void DevelopedChorusKeepsItsHookBarsAndRewritesTheOthers(uint seed, float density)
     {
         var random = new SeededRandom(seed);
-        var phrase = Melody.Compose(random, density);
-        var developed = phrase.Developed(random);
-        for (int bar = 0; bar < 3; bar++) Assert.Equal(phrase.Degrees(bar, 0, 2), developed.Degrees(bar, 0, 2));
-        int rewritten = Enumerable.Range(3, Melody.PhraseBars - 3).Count(bar => !phrase.Degrees(bar, 0, 2).SequenceEqual(developed.Degrees(bar, 0, 2)));
-        Assert.True(rewritten >= 3, $"{rewritten} of the last five bars rewritten");
+        var harmony = new PhraseHarmony(Scale.Major, 62, [3, 4, 0, 5, 3, 4, 0, 0]);
+        var phrase = Melody.Chorus(random, density, harmony, 1, 8);
+        var developed = phrase.Developed(random, harmony, Melody.HookBars);
+        Assert.All(Melody.HookBars, bar => Assert.Equal(phrase.Bar(bar), developed.Bar(bar)));
+        Assert.Equal(phrase.Bar(0), phrase.Bar(4));
+        int rewritten = Enumerable.Range(0, Melody.PhraseBars).Except(Melody.HookBars).Count(bar => !phrase.Bar(bar).SequenceEqual(developed.Bar(bar)));
+        Assert.True(rewritten >= 3, $"{rewritten} of the four bars around the hook rewritten");
     }
 
     [Theory]

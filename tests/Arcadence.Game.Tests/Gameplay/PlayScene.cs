@@ -119,6 +119,7 @@ internal sealed class PlayScene : IDisposable
 
         Manager = BuildManager(ball);
         Sounds = SoundRig.Build();
+        Manager.smIns = Sounds;
 
         Launcher = ball.AddComponent<BallLauncher>();
         Launcher.ballPlayer = ball.Transform;
@@ -167,6 +168,10 @@ internal sealed class PlayScene : IDisposable
         manager.failedPanel = Panel(canvas, "FailedPanel", active: false);
         manager.currentLevelCoinsTextFailPanel = Label(manager.failedPanel, "RunCoins");
         manager.doubleCoinsBtnInFailPanel = Panel(manager.failedPanel, "DoubleCoins", active: true);
+        manager.bestScoreTextFailPanel = Label(manager.failedPanel, "BestScore");
+        manager.songProgressBarFailPanel = Panel(manager.failedPanel, "SongProgress", active: true).AddComponent<Image>();
+        manager.songProgressTextFailPanel = Label(manager.failedPanel, "SongProgressText");
+        manager.newBestFailPanel = Panel(manager.failedPanel, "NewBest", active: false);
         manager.pausePanel = Panel(canvas, "PausePanel", active: false);
         manager.fadeIn = Panel(canvas, "FadeIn", active: false);
         manager.fadeOut = Panel(canvas, "FadeOut", active: false);

@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Ads;
 using Arcadence.Game.Tests.Scenes;
@@ -131,6 +132,20 @@ internal sealed class MenuGame : IDisposable
     {
         pointer.Press(button.GameObject.RectTransform.GetWorldRect().Center);
         Step();
+        pointer.Release();
+        Step();
+    }
+
+    /// <summary>Presses the finger at <paramref name="from"/>, moves it to <paramref name="to"/> over a few frames and lifts it there.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        pointer.Press(from);
+        Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            pointer.MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 4f));
+            Step();
+        }
         pointer.Release();
         Step();
     }

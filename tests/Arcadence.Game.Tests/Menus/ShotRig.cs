@@ -1,4 +1,5 @@
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Tests.Ads;
 
 namespace Arcadence.Game.Tests.Menus;

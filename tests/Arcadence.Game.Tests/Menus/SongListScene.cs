@@ -1,4 +1,6 @@
 using Arcadence.Engine;
+using Arcadence.Game.Ads;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Scenes;
 using Arcadence.Game.Tests.Scenes;
 using Arcadence.Platform.Advertising;

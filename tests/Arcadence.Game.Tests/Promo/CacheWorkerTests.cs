@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
 using static Arcadence.Game.Tests.Promo.PromoFeeds;
 
 namespace Arcadence.Game.Tests.Promo;
@@ -27,7 +28,7 @@ public sealed class CacheWorkerTests : IDisposable
         Path.Combine(dataFolder, "cache", "promo", CacheFileName.For(ImageLink.Parse(server.Url(ImagePath(app)) + "?1")));
 
     [Fact]
-    public void A_write_held_up_on_the_worker_holds_up_neither_the_frames_nor_the_banners()
+    public void AWriteHeldUpOnTheWorkerHoldsUpNeitherTheFramesNorTheBanners()
     {
         Serve(server, ThreeApps);
         using var writes = new ManualResetEventSlim(false);
@@ -53,12 +54,12 @@ public sealed class CacheWorkerTests : IDisposable
         using var second = new PromoScene(server, m => m.ImageCache.JobStarting = Hold, dataFolder: dataFolder);
         second.Settle();
         Assert.Equal("bee", AppOf(second.Manager.GetAdTexture(1, false)));
-        Assert.Equal(["clean", "read", "write"], jobs.Select(j => j.Kind).Distinct().Order());
+        Assert.Equal(["clean", "keep feed", "read", "read feed", "write"], jobs.Select(j => j.Kind).Distinct().Order());
         Assert.DoesNotContain(jobs, j => j.OnMainThread);
     }
 
     [Fact]
-    public void Jobs_handed_over_in_one_frame_run_in_that_order()
+    public void JobsHandedOverInOneFrameRunInThatOrder()
     {
         using var scene = new PromoScene(server, dataFolder: dataFolder);
         var cache = scene.Manager.ImageCache;
@@ -92,7 +93,7 @@ public sealed class CacheWorkerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedWrites))]
-    public void A_cache_write_that_fails_is_one_log_line_and_the_banner_shows_all_the_same(string refusal)
+    public void ACacheWriteThatFailsIsOneLogLineAndTheBannerShowsAllTheSame(string refusal)
     {
         Serve(server, ("11", "bee"));
         string folder = Path.Combine(dataFolder, "cache", "promo");

@@ -1,6 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Arcadence.Game.Tests.Promo;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Arcadence.Engine;
+using Arcadence.Game.Menus;
 
 namespace Arcadence.Game.Tests.Scenes;
 

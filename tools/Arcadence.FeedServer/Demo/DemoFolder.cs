@@ -1,18 +1,24 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Arcadence.Engine;
 
 namespace Arcadence.FeedServer.Demo;
 
 /// <summary>
-/// Writes the demo folder: banners/NAME.png for every demo game and feed.json listing them, whose image links point
-/// back at <c>publicBase</c> with a stamp taken from the image's bytes, so new art gets a new stamp and unchanged
-/// art keeps the game's cached copy. Beside it, fault-images.json lists the same games with each image link sent
-/// through a different fault, for trying the game's image downloads.
+/// Writes the demo folder: banners/NAME.png for every demo game and ad/1.json listing them (the game's feed address),
+/// whose image links point back at <c>publicBase</c> with a stamp taken from the image's bytes, so new art gets a new
+/// stamp and unchanged art keeps the game's cached copy. feed.json holds the same feed for older clients, which ask
+/// there. Beside them, fault-images.json lists the same games with each image link sent through a different fault,
+/// for trying the game's image downloads.
 /// </summary>
 public static class DemoFolder
 {
+    /// <summary>The feed's path in the folder, as the game's default address asks for it.</summary>
+    public const string FeedPath = "ad/1.json";
+
+    /// <summary>Where older clients ask for the same feed.</summary>
     public const string FeedName = "feed.json";
     public const string FaultImagesFeedName = "fault-images.json";
     public const string BannerFolder = "banners";
@@ -35,11 +41,16 @@ public static class DemoFolder
             slots.Add(new Slot(slotId, game.AdUrl, $"{server}/{image}"));
             faulty.Add(new Slot(slotId, game.AdUrl, $"{server}{Faults.PathPrefix}{ImageFaults[faulty.Count % ImageFaults.Length]}/{image}"));
         }
+        Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(FeedPath)!));
+        WriteFeed(Path.Combine(folder, FeedPath), slots);
         WriteFeed(Path.Combine(folder, FeedName), slots);
         WriteFeed(Path.Combine(folder, FaultImagesFeedName), faulty);
     }
 
-    private sealed record Slot(string slotid, string adurl, string imgurl);
+    private sealed record Slot(
+        [property: JsonPropertyName("slotid")] string SlotId,
+        [property: JsonPropertyName("adurl")] string AdUrl,
+        [property: JsonPropertyName("imgurl")] string ImgUrl);
 
     private static void WriteFeed(string path, List<Slot> slots)
     {

@@ -3,12 +3,16 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// Every picture and mesh the game draws, generated once per process off the main thread. <see cref="LoadAsync"/>
-/// starts the work on its first call and hands every caller the same task; <see cref="Progress"/> follows it.
+/// Every picture and mesh the game draws, generated once per process off the main thread, or read from the content
+/// cache a launch before kept. <see cref="LoadAsync"/> starts the work on its first call and hands every caller the
+/// same task; <see cref="Progress"/> follows it.
 /// </summary>
 public sealed class GameArt
 {
-    private static readonly Lazy<Task<GameArt>> Shared = new(() => Task.Run(() => Generate(ReportProgress)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private const string CacheEntry = "art.bin";
+
+    private static readonly Lock Gate = new();
+    private static Task<GameArt>? shared;
     private static float progress;
 
     private GameArt()
@@ -18,7 +22,13 @@ public sealed class GameArt
     /// <summary>From 0 to 1; 1 once the art is ready.</summary>
     public static float Progress => Volatile.Read(ref progress);
 
-    public static Task<GameArt> LoadAsync() => Shared.Value;
+    public static Task<GameArt> LoadAsync() => LoadAsync(null);
+
+    /// <summary>As <see cref="LoadAsync()"/>; the first call decides whether <paramref name="cache"/> is used.</summary>
+    public static Task<GameArt> LoadAsync(ContentCache? cache)
+    {
+        lock (Gate) return shared ??= Task.Run(() => Load(cache));
+    }
 
     /// <summary>The art, waiting for the generation if it is still running.</summary>
     public static GameArt Get() => LoadAsync().GetAwaiter().GetResult();
@@ -41,6 +51,9 @@ public sealed class GameArt
     public required Texture2D NeonFloor { get; init; }
     public required Mesh NeonFloorMesh { get; init; }
 
+    /// <summary>Icons, meshes and the floor texture after the skins.</summary>
+    private const int PartsAfterSkins = 31;
+
     /// <summary>Length along z of one dune strip; strips laid end to end meet without a seam.</summary>
     public const float DuneStripLength = 200;
 
@@ -48,7 +61,31 @@ public sealed class GameArt
     public const float NeonFloorCell = 20;
 
     /// <summary>Generates everything afresh, reporting progress from 0 to 1.</summary>
-    public static GameArt Generate(Action<float>? report = null)
+    public static GameArt Generate(Action<float>? report = null) => FromParts(MakeParts(report));
+
+    private static GameArt Load(ContentCache? cache)
+    {
+        var key = ContentCache.KeyFor("art");
+        if (cache?.TryRead(CacheEntry, key) is { } payload)
+        {
+            try
+            {
+                var kept = FromParts(ContentCodec.Read(payload));
+                ReportProgress(1);
+                return kept;
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidCastException or IndexOutOfRangeException)
+            {
+                Debug.LogDebug($"Content cache {CacheEntry} not used: {e.Message}");
+            }
+        }
+        var parts = MakeParts(ReportProgress);
+        if (cache != null) _ = Task.Run(() => cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, parts)));
+        return FromParts(parts);
+    }
+
+    /// <summary>Every texture and mesh, in the order <see cref="FromParts"/> takes them.</summary>
+    private static object[] MakeParts(Action<float>? report)
     {
         var steps = new List<Func<object>>(BallSkins.All.Select(skin => (Func<object>)(() => BallSkinTextures.For(skin.Look))))
         {
@@ -67,6 +104,12 @@ public sealed class GameArt
             made[i] = steps[i]();
             report?.Invoke((float)Interlocked.Increment(ref done) / steps.Count);
         });
+        return made;
+    }
+
+    private static GameArt FromParts(object[] made)
+    {
+        if (made.Length != BallSkins.All.Count + PartsAfterSkins) throw new InvalidDataException($"{made.Length} parts where the art has {BallSkins.All.Count + PartsAfterSkins}");
         int n = 0;
         T Next<T>() => (T)made[n++];
         var skins = BallSkins.All.Select(_ => Next<Texture2D>()).ToArray();

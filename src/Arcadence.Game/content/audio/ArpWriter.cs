@@ -6,11 +6,11 @@ internal static class ArpWriter
     private static readonly int[] UpDown = [0, 1, 2, 3, 2, 1];
     private static readonly int[] Broken = [0, 2, 1, 3];
 
-    public static void WriteBar(CompositionContext context, int bar, int chordRoot, float level, ArpPattern pattern, Instrument instrument)
+    public static void WriteBar(CompositionContext context, int bar, Chord chord, float level, ArpPattern pattern, Instrument instrument)
     {
         if (pattern == ArpPattern.None) return;
-        int tonic = context.TonicFrom(62);
-        int[] cell = [context.Note(tonic, chordRoot), context.Note(tonic, chordRoot + 2), context.Note(tonic, chordRoot + 4), context.Note(tonic, chordRoot + 7)];
+        var notes = Harmony.ChordNotes(chord, context.Style.Scale, context.TonicFrom(62), false);
+        int[] cell = [notes[0], notes[1], notes[2], notes[0] + 12];
         bool eighths = pattern == ArpPattern.Broken8;
         int stride = eighths ? 2 : 1;
         for (int step = 0, i = 0; step < BeatGrid.StepsPerBar; step += stride, i++)

@@ -7,14 +7,9 @@ internal static class Arrangement
     public const double ShortestSeconds = 75.0;
 
     /// <param name="endingSeconds">how long the song rings on after its last bar</param>
-    public static SongSection[] ForSong(int bpm, double endingSeconds)
+    public static SongSection[] ForSong(int bpm, double endingSeconds, SongForm form = SongForm.Classic, int lastChorusShift = 0)
     {
-        var plan = new List<(SectionKind Kind, int Bars)>
-        {
-            (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
-            (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8), (SectionKind.Chorus, 8),
-            (SectionKind.Outro, 4),
-        };
+        var plan = Plan(form);
         double barSeconds = 4 * 60.0 / bpm;
         var cuts = new Func<List<(SectionKind Kind, int Bars)>, bool>[]
         {
@@ -30,9 +25,46 @@ internal static class Arrangement
         foreach (var cut in cuts)
         {
             var shorter = new List<(SectionKind Kind, int Bars)>(plan);
-            if (cut(shorter) && shorter.Sum(s => s.Bars) * barSeconds + endingSeconds >= ShortestSeconds) plan = shorter;
+            if (cut(shorter) && Keeps(shorter) && shorter.Sum(s => s.Bars) * barSeconds + endingSeconds >= ShortestSeconds) plan = shorter;
         }
-        return Place(plan);
+        return Lift(Place(plan), lastChorusShift);
+    }
+
+    private static List<(SectionKind Kind, int Bars)> Plan(SongForm form) => form switch
+    {
+        SongForm.Breakdown =>
+        [
+            (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8),
+            (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
+        ],
+        SongForm.DoubleChorus =>
+        [
+            (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
+            (SectionKind.Bridge, 8), (SectionKind.Chorus, 8), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
+        ],
+        _ =>
+        [
+            (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
+            (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8), (SectionKind.Chorus, 8),
+            (SectionKind.Outro, 4),
+        ],
+    };
+
+    /// <summary>A cut may not take what makes a song: two verses, and two choruses with the bridge between them.</summary>
+    private static bool Keeps(List<(SectionKind Kind, int Bars)> plan)
+    {
+        var kinds = plan.Select(p => p.Kind).ToList();
+        int first = kinds.IndexOf(SectionKind.Chorus), last = kinds.LastIndexOf(SectionKind.Chorus), bridge = kinds.IndexOf(SectionKind.Bridge);
+        return kinds.Count(k => k == SectionKind.Verse) >= 2 && first >= 0 && first < bridge && bridge < last;
+    }
+
+    /// <summary>The last chorus and everything after it <paramref name="shift"/> semitones up.</summary>
+    private static SongSection[] Lift(SongSection[] sections, int shift)
+    {
+        if (shift == 0) return sections;
+        int last = Array.FindLastIndex(sections, s => s.Kind == SectionKind.Chorus);
+        for (int i = last; i >= 0 && i < sections.Length; i++) sections[i] = sections[i] with { Shift = shift };
+        return sections;
     }
 
     /// <summary>A looping tune: <paramref name="plainBars"/> of groove, then <paramref name="melodyBars"/> with the melody on top.</summary>

@@ -8,16 +8,16 @@ internal static class BassWriter
     /// <summary>Every note is plucked alike and its accents are levels, so repeated notes share their renderings.</summary>
     private const float PluckedVelocity = 0.85f;
 
-    /// <param name="chordRoot">scale degree of this bar's chord</param>
-    /// <param name="nextRoot">scale degree of the next bar's chord, for lines that walk into it</param>
-    public static void WriteBar(CompositionContext context, int bar, int chordRoot, int nextRoot, BassPattern pattern, float level = 1f)
+    /// <param name="next">the next bar's chord, for lines that walk into it</param>
+    public static void WriteBar(CompositionContext context, int bar, Chord chord, Chord next, BassPattern pattern, float level = 1f)
     {
         var style = context.Style;
         int tonic = context.TonicFrom(Low);
-        int root = IntoLowOctave(context.Note(tonic, chordRoot));
+        var notes = Harmony.ChordNotes(chord, style.Scale, tonic, false);
+        int root = IntoLowOctave(notes[0]);
         int octave = root + 12;
-        int fifth = root + (context.Note(tonic, chordRoot + 4) - context.Note(tonic, chordRoot));
-        int approach = Approach(context, tonic, root, nextRoot);
+        int fifth = root + (notes[2] - notes[0]);
+        int approach = Approach(style.Scale, tonic, root, IntoLowOctave(Harmony.ChordNotes(next, style.Scale, tonic, false)[0]));
         var instrument = style.BassInstrument;
 
         void Note(double step, double length, int pitch, float accent, float legato = 0.85f) =>
@@ -62,12 +62,14 @@ internal static class BassWriter
         }
     }
 
-    /// <summary>The scale note next to the coming chord's root, on the side of the current root.</summary>
-    private static int Approach(CompositionContext context, int tonic, int root, int nextRoot)
+    /// <summary>The scale note next to the coming chord's root <paramref name="target"/>, on the side of the current root.</summary>
+    private static int Approach(Scale scale, int tonic, int root, int target)
     {
-        int target = IntoLowOctave(context.Note(tonic, nextRoot));
         if (target == root) return root + 7 < Low + 15 ? root + 7 : root - 5;
-        return IntoLowOctave(context.Note(tonic, root < target ? nextRoot - 1 : nextRoot + 1));
+        int step = root < target ? -1 : 1;
+        int note = target + step;
+        while (!scale.Contains(tonic, note)) note += step;
+        return IntoLowOctave(note);
     }
 
     /// <summary>The note moved down by octaves until it lies below <see cref="Low"/> + 12.</summary>

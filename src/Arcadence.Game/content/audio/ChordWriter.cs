@@ -8,11 +8,11 @@ internal sealed class ChordWriter
 
     private int[]? previousVoicing;
 
-    public void WriteBar(CompositionContext context, int bar, int chordRoot, float level, ChordStyle chordStyle)
+    public void WriteBar(CompositionContext context, int bar, Chord chord, float level, ChordStyle chordStyle)
     {
         int tonic = context.TonicFrom(55);
         bool seventh = chordStyle == ChordStyle.Keys;
-        var notes = Harmony.ChordDegrees(chordRoot, seventh).Select(d => context.Note(tonic, d)).ToArray();
+        var notes = Harmony.ChordNotes(chord, context.Style.Scale, tonic, seventh);
         var voicing = chordStyle switch
         {
             ChordStyle.Pad => Harmony.Voice(notes, previousVoicing, 52, 74),

@@ -14,13 +14,16 @@ internal sealed class CompositionContext(SongStyle style)
     /// <summary>The part the notes added next belong to.</summary>
     public SongPart Part { get; set; }
 
-    /// <summary>The tonic moved by octaves into [<paramref name="low"/>, <paramref name="low"/> + 12).</summary>
-    public int TonicFrom(int low) => low + ((Style.Tonic - low) % 12 + 12) % 12;
+    /// <summary>Semitones the section being written sits above the song's key.</summary>
+    public int Shift { get; set; }
+
+    /// <summary>The tonic moved by octaves into [<paramref name="low"/>, <paramref name="low"/> + 12), then up by the section's <see cref="Shift"/>.</summary>
+    public int TonicFrom(int low) => low + ((Style.Tonic - low) % 12 + 12) % 12 + Shift;
 
     public int Note(int tonic, int degree) => Style.Scale.Note(tonic, degree);
 
     /// <summary>
-    /// Adds a note <paramref name="lengthSteps"/> sixteenths long, its gate shortened by <paramref name="legato"/>.
+    /// Adds a note <paramref name="lengthSteps"/> sixteenths long, its gate shortened by <paramref name="legato"/>, in the song's timbre for the instrument.
     /// <paramref name="gain"/> only scales the rendered note, so a part played softer in one section shares its renderings.
     /// </summary>
     public void Add(Instrument instrument, int bar, double step, double lengthSteps, float pitch, float velocity,
@@ -29,6 +32,6 @@ internal sealed class CompositionContext(SongStyle style)
         int start = Grid.Frame(bar, step);
         int gate = Math.Max(64, (int)(Grid.Span(step, lengthSteps) * legato));
         float humanize = 0.93f + 0.07f * Random.NextFloat();
-        Events.Add(new NoteEvent(start, gate, instrument, pitch, velocity, pan, glide, humanize * gain, Part));
+        Events.Add(new NoteEvent(start, gate, instrument, pitch, velocity, pan, glide, humanize * gain, Part, Style.Palette.TimbreOf(instrument)));
     }
 }

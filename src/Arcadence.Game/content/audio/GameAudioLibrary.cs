@@ -3,22 +3,38 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// Generates the game's music and sound effects once per process, off the main thread. <see cref="LoadAsync"/>
-/// starts the work on first call and hands every caller the same task; <see cref="Progress"/> follows it from 0 to 1.
+/// Generates the game's music and sound effects once per process, off the main thread, or reads them from the content
+/// cache a launch before kept. <see cref="LoadAsync"/> starts the work on first call and hands every caller the same
+/// task; <see cref="Progress"/> follows it from 0 to 1.
 /// </summary>
 public static class GameAudioLibrary
 {
     public const int Frequency = SynthMath.SampleRate;
 
-    private static readonly Lazy<Task<GameAudio>> Shared = new(
-        () => Task.Run(() => Generate(0, ReportProgress)), LazyThreadSafetyMode.ExecutionAndPublication);
+    private const string CacheEntryPrefix = "audio-";
 
+    /// <summary>The clips <see cref="Generate(int, Action{float})"/> renders at once (the first song last), then the menu tune.</summary>
+    private const int CachedClips = 10;
+
+    private const int FirstSongClip = 8;
+
+    private static readonly Lock Gate = new();
+    private static Task<GameAudio>? shared;
     private static float progress;
 
     /// <summary>From 0 to 1; 1 once <see cref="LoadAsync"/> has finished.</summary>
     public static float Progress => Volatile.Read(ref progress);
 
-    public static Task<GameAudio> LoadAsync() => Shared.Value;
+    public static Task<GameAudio> LoadAsync() => LoadAsync(null);
+
+    /// <summary>
+    /// As <see cref="LoadAsync()"/>, with the menu tune rendered beside the rest rather than when first asked for; the
+    /// first call decides whether <paramref name="cache"/> is used.
+    /// </summary>
+    public static Task<GameAudio> LoadAsync(ContentCache? cache)
+    {
+        lock (Gate) return shared ??= Task.Run(() => Load(cache));
+    }
 
     /// <summary>The generated audio, waiting for the generation if it is still running.</summary>
     public static GameAudio Get() => LoadAsync().GetAwaiter().GetResult();
@@ -28,27 +44,80 @@ public static class GameAudioLibrary
     /// the other songs and the menu tune when first asked for. The same <paramref name="seed"/> gives the same
     /// samples; 0 gives the game's own music. <paramref name="progress"/> follows the part rendered now.
     /// </summary>
-    public static GameAudio Generate(int seed = 0, Action<float>? progress = null)
+    public static GameAudio Generate(int seed = 0, Action<float>? progress = null) => Generate(seed, progress, kept: null, menuTuneNow: false);
+
+    private static GameAudio Load(ContentCache? cache)
+    {
+        if (cache != null && ReadKept(cache) is { } clips)
+        {
+            var audio = Generate(0, null, clips, menuTuneNow: false);
+            ReportProgress(1);
+            return audio;
+        }
+        var made = Generate(0, ReportProgress, kept: null, menuTuneNow: true);
+        AudioClip[] all = [made.WaitingTune, made.ButtonClick, made.TileLanding, made.DiamondPickup, made.HazardHit, made.GameEnd,
+            made.Revive, made.Reward, made.Songs[0].Clip, made.MenuTune];
+        if (cache != null)
+            _ = Task.Run(() => Parallel.For(0, all.Length, i => cache.TryWrite(CacheEntryPrefix + i + ".bin", KeyOf(i), stream => ContentCodec.Write(stream, [all[i]]))));
+        return made;
+    }
+
+    /// <summary>The clips a launch before kept, one entry each, read and checked side by side; null unless all are whole.</summary>
+    private static AudioClip[]? ReadKept(ContentCache cache)
+    {
+        var clips = new AudioClip?[CachedClips];
+        Parallel.For(0, CachedClips, i =>
+        {
+            string entry = CacheEntryPrefix + i + ".bin";
+            if (cache.TryRead(entry, KeyOf(i)) is not { } payload) return;
+            try
+            {
+                clips[i] = ContentCodec.Read(payload) is [AudioClip clip] ? clip : throw new InvalidDataException("it holds something other than one clip");
+            }
+            catch (InvalidDataException e)
+            {
+                Debug.LogDebug($"Content cache {entry} not used: {e.Message}");
+            }
+        });
+        return clips.All(c => c != null) ? clips.Select(c => c!).ToArray() : null;
+    }
+
+    private static byte[] KeyOf(int clip) => ContentCache.KeyFor($"audio|seed 0|clip {clip}");
+
+    /// <summary>
+    /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
+    /// render at once, in their order, and the menu tune after them. <paramref name="menuTuneNow"/> renders the menu
+    /// tune on workers of its own beside the rest: it is the main menu's first sound, so it is then ready with them.
+    /// </summary>
+    private static GameAudio Generate(int seed, Action<float>? progress, AudioClip[]? kept, bool menuTuneNow)
     {
         var songStyles = SongCatalog.Songs.Select(s => Reseed(s, seed)).ToArray();
-        var songScores = songStyles.Select(SongComposer.ComposeSong).ToArray();
-        var menuScore = SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars);
-        var scores = new List<Score>
+        // A score is composed where it is rendered: kept clips need none, and a song rendered later is composed then.
+        Score SongScore(int i) => SongComposer.ComposeSong(songStyles[i]);
+        Score MenuScore() => SongComposer.ComposeLoop(Reseed(SongCatalog.Menu, seed), SongCatalog.MenuPlainBars, SongCatalog.MenuMelodyBars);
+        Task<AudioClip>? menuTune = null;
+        var clips = kept;
+        if (clips == null)
         {
-            SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
-            SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
-            SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
-            songScores[0],
-        };
-
-        var clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+            var scores = new List<Score>
+            {
+                SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
+                SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
+                SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
+                SongScore(0),
+            };
+            if (menuTuneNow) menuTune = Task.Run(() => RenderOne(MenuScore()));
+            clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+        }
         return new GameAudio
         {
             WaitingTune = clips[0],
-            MenuTuneSource = new(() => RenderOne(menuScore), LazyThreadSafetyMode.ExecutionAndPublication),
+            MenuTuneSource = kept != null ? new(kept[FirstSongClip + 1])
+                : menuTune != null ? new(menuTune.GetAwaiter().GetResult())
+                : new(() => RenderOne(MenuScore()), LazyThreadSafetyMode.ExecutionAndPublication),
             Songs = [.. songStyles.Select((style, i) => i == 0
-                ? new GameSong(style.Title, style.Bpm, clips[^1])
-                : new GameSong(style.Title, style.Bpm, () => RenderSettled(songScores[i])))],
+                ? new GameSong(style.Title, style.Bpm, clips[FirstSongClip])
+                : new GameSong(style.Title, style.Bpm, () => RenderSettled(SongScore(i))))],
             ButtonClick = clips[1],
             TileLanding = clips[2],
             DiamondPickup = clips[3],

@@ -7,6 +7,33 @@ internal static class Harmony
     public static int[] ChordDegrees(int root, bool seventh) => seventh ? [root, root + 2, root + 4, root + 6] : [root, root + 2, root + 4];
 
     /// <summary>
+    /// The notes of <paramref name="chord"/> in the key of <paramref name="tonic"/>, root first, near the tonic: root,
+    /// third (or the suspended note) and fifth, and the seventh when asked.
+    /// </summary>
+    public static int[] ChordNotes(Chord chord, Scale scale, int tonic, bool seventh)
+    {
+        int d = chord.Degree;
+        switch (chord.Colour)
+        {
+            case ChordColour.SecondaryDominant:
+                int root = scale.Note(tonic, d) + 7;
+                return seventh ? [root, root + 4, root + 7, root + 10] : [root, root + 4, root + 7];
+            case ChordColour.Borrowed:
+                return [.. ChordDegrees(d, seventh).Select(x => scale.Parallel.Note(tonic, x))];
+            case ChordColour.Sus4:
+                return [scale.Note(tonic, d), scale.Note(tonic, d + 3), scale.Note(tonic, d + 4)];
+            case ChordColour.Sus2:
+                return [scale.Note(tonic, d), scale.Note(tonic, d + 1), scale.Note(tonic, d + 4)];
+            default:
+                return [.. ChordDegrees(d, seventh).Select(x => scale.Note(tonic, x))];
+        }
+    }
+
+    /// <summary>The pitch classes of the chord, as a 12-bit set.</summary>
+    public static int PitchClasses(Chord chord, Scale scale, int tonic) =>
+        ChordNotes(chord, scale, tonic, false).Aggregate(0, (set, n) => set | 1 << ((n % 12 + 12) % 12));
+
+    /// <summary>
     /// The voicing of <paramref name="notes"/> (any octave) that lies in [<paramref name="low"/>, <paramref name="high"/>]
     /// and moves least from <paramref name="previous"/>; without a previous chord, the one nearest the middle of the range.
     /// </summary>

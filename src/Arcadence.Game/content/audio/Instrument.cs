@@ -21,4 +21,6 @@ internal enum Instrument
     Woodblock,
     Thud,
     Smash,
+    /// <summary>A short low-mid body under a click: the weight of something landing.</summary>
+    Thump,
 }

@@ -36,6 +36,7 @@ internal readonly record struct InstrumentMix(float Gain, float Pan, float Rever
         table[(int)Instrument.Woodblock] = new(0.60f, 0f, 0.06f, 0f, false);
         table[(int)Instrument.Thud] = new(0.4f, 0f, 0.10f, 0f, false);
         table[(int)Instrument.Smash] = new(1.4f, 0f, 0.15f, 0f, false, 0.009f);
+        table[(int)Instrument.Thump] = new(0.7f, 0f, 0.02f, 0f, false);
         for (int i = 0; i < table.Length; i++) table[i] = table[i] with { Gain = table[i].Gain * BusLevel };
         return table;
     }

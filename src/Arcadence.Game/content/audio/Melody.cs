@@ -1,47 +1,27 @@
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// An eight-bar phrase built from motif bars: A B A C | A' B' D End, where the primed bars answer the first half with
-/// the same rhythm and other steps. Notes are stored as moves in scale steps, so each repetition follows the chords
-/// under it; notes on the beat are nudged onto chord tones. The phrase keeps to its own range of degrees, so a
-/// chorus can sit above a verse.
+/// An eight-bar phrase written over its chords. A chorus opens on a two-bar hook and sings it again in bars 5 and
+/// 6, note for note; a verse takes the hook's rhythm to notes of its own; every phrase ends home on the tonic. The
+/// line walks mostly by step, lands on chord tones where the beat falls, turns back after a leap and keeps to its
+/// own range of degrees, so a chorus can sit above a verse.
 /// </summary>
 internal sealed class Melody
 {
     public const int PhraseBars = 8;
 
-    private static readonly (int Step, double Length)[][] Sparse =
-    [
-        [(0, 6), (6, 2), (8, 2), (10, 6)],
-        [(0, 4), (4, 4), (8, 8)],
-        [(0, 3), (3, 3), (6, 2), (8, 8)],
-        [(2, 2), (4, 4), (8, 4), (12, 4)],
-    ];
+    /// <summary>The bars of a chorus that carry the hook, kept whenever the phrase is developed.</summary>
+    public static IReadOnlyList<int> HookBars { get; } = [0, 1, 4, 5];
 
-    private static readonly (int Step, double Length)[][] Medium =
-    [
-        [(0, 3), (3, 3), (6, 2), (8, 4), (12, 2), (14, 2)],
-        [(0, 2), (2, 2), (4, 4), (10, 2), (12, 4)],
-        [(0, 4), (4, 2), (6, 2), (8, 6), (14, 2)],
-        [(2, 2), (4, 2), (6, 4), (10, 2), (12, 2), (14, 2)],
-        [(0, 3), (3, 3), (6, 4), (10, 3), (13, 3)],
-    ];
-
-    private static readonly (int Step, double Length)[][] Busy =
-    [
-        [(0, 1), (2, 1), (3, 2), (6, 2), (8, 1), (10, 1), (11, 3), (14, 2)],
-        [(0, 2), (2, 1), (3, 1), (4, 2), (6, 2), (8, 2), (10, 2), (12, 3), (15, 1)],
-        [(0, 2), (2, 2), (4, 1), (5, 1), (6, 2), (8, 3), (11, 1), (12, 2), (14, 2)],
-    ];
-
-    private static readonly int[] MoveWeights = [1, 2, 5, 2, 5, 3, 1];
+    /// <summary>Weights of a move of 0, 1, 2, 3 and 4 scale steps.</summary>
+    private static readonly float[] MoveWeights = [1.2f, 6f, 2f, 0.45f, 0.2f];
 
     private readonly MelodyNote[][] bars;
-    private readonly (int Step, double Length)[][] pool;
+    private readonly IReadOnlyList<(int Step, double Length)[]> pool;
     private readonly int lowestDegree;
     private readonly int highestDegree;
 
-    private Melody(MelodyNote[][] bars, (int Step, double Length)[][] pool, int lowestDegree, int highestDegree)
+    private Melody(MelodyNote[][] bars, IReadOnlyList<(int Step, double Length)[]> pool, int lowestDegree, int highestDegree)
     {
         this.bars = bars;
         this.pool = pool;
@@ -49,29 +29,56 @@ internal sealed class Melody
         this.highestDegree = highestDegree;
     }
 
-    /// <param name="lowestDegree">lowest scale degree above the melody's tonic it may reach</param>
-    /// <param name="highestDegree">highest scale degree it may reach</param>
-    public static Melody Compose(SeededRandom random, float density, int lowestDegree = -3, int highestDegree = 10)
+    /// <summary>The rhythm of the hook's first bar, for a verse to answer with other notes.</summary>
+    public (int Step, double Length)[] HookRhythm => [.. bars[0].Select(n => (n.Step, n.Length))];
+
+    /// <summary>A chorus tune: hook, answer, hook again, a way home.</summary>
+    public static Melody Chorus(SeededRandom random, float density, PhraseHarmony harmony, int lowestDegree, int highestDegree)
     {
-        var pool = density < 0.35f ? Sparse : density < 0.7f ? Medium : Busy;
-        var a = Motif(random, random.Pick(pool));
-        var b = Motif(random, random.Pick(pool));
-        var c = Motif(random, random.Pick(pool));
-        var d = Motif(random, random.Pick(pool));
-        return new Melody([a, b, a, c, Answer(random, a), Answer(random, b), d, Ending(random)], pool, lowestDegree, highestDegree);
+        var pool = MelodyRhythms.ForDensity(density);
+        var writer = new Writer(random, harmony, lowestDegree, highestDegree, (lowestDegree + highestDegree) / 2);
+        var rhythms = new[]
+        {
+            random.Pick(MelodyRhythms.Hooks), random.Pick(MelodyRhythms.HookAnswers), random.Pick(pool), random.Pick(pool),
+            null, null, random.Pick(pool), MelodyRhythms.Ending,
+        };
+        var bars = new MelodyNote[PhraseBars][];
+        for (int bar = 0; bar < PhraseBars; bar++)
+            bars[bar] = rhythms[bar] is { } rhythm ? writer.Bar(bar, rhythm, bar == 3 ? bars[0][0].Degree : null) : CopyHook(bars, bar, writer);
+        return new Melody(bars, pool, lowestDegree, highestDegree);
+    }
+
+    /// <summary>A verse tune whose first bar and fifth take <paramref name="hookRhythm"/> (the chorus's, or one of its own) to notes of their own.</summary>
+    public static Melody Verse(SeededRandom random, float density, PhraseHarmony harmony, int lowestDegree, int highestDegree,
+        (int Step, double Length)[]? hookRhythm = null)
+    {
+        var pool = MelodyRhythms.ForDensity(density);
+        var opening = hookRhythm ?? random.Pick(pool);
+        var writer = new Writer(random, harmony, lowestDegree, highestDegree, (lowestDegree + highestDegree) / 2);
+        var rhythms = new[] { opening, random.Pick(pool), random.Pick(pool), random.Pick(pool), opening, random.Pick(pool), random.Pick(pool), MelodyRhythms.Ending };
+        return new Melody([.. rhythms.Select((r, bar) => writer.Bar(bar, r, null))], pool, lowestDegree, highestDegree);
     }
 
     /// <summary>
-    /// The phrase as it returns later in the song: the opening motif kept so it is recognised, the bars that
-    /// answer it rewritten, and a new way home at the end.
+    /// The phrase as it returns later in the song, over <paramref name="harmony"/>: the bars in <paramref name="kept"/>
+    /// stay note for note, the others are written afresh and lead into the kept ones.
     /// </summary>
-    public Melody Developed(SeededRandom random)
+    public Melody Developed(SeededRandom random, PhraseHarmony harmony, IReadOnlyCollection<int> kept)
     {
-        var developed = (MelodyNote[][])bars.Clone();
-        developed[3] = Motif(random, random.Pick(pool));
-        developed[5] = Answer(random, bars[1]);
-        developed[6] = Motif(random, random.Pick(pool));
-        developed[7] = Ending(random);
+        var writer = new Writer(random, harmony, lowestDegree, highestDegree, (lowestDegree + highestDegree) / 2);
+        var developed = new MelodyNote[PhraseBars][];
+        for (int bar = 0; bar < PhraseBars; bar++)
+        {
+            if (kept.Contains(bar))
+            {
+                developed[bar] = bars[bar];
+                writer.Continue(bars[bar][^1].Degree);
+                continue;
+            }
+            var rhythm = bar == PhraseBars - 1 ? MelodyRhythms.Ending : random.Pick(pool);
+            int? leadInto = bar + 1 < PhraseBars && kept.Contains(bar + 1) ? bars[bar + 1][0].Degree : null;
+            developed[bar] = writer.Bar(bar, rhythm, leadInto);
+        }
         return new Melody(developed, pool, lowestDegree, highestDegree);
     }
 
@@ -86,91 +93,74 @@ internal sealed class Melody
         return barInSection < sectionBars - closing ? barInSection : PhraseBars - (sectionBars - barInSection);
     }
 
-    /// <summary>
-    /// The scale degrees of bar <paramref name="barInPhrase"/> over the chord on <paramref name="chordRoot"/>,
-    /// continuing from <paramref name="previousDegree"/>, the last degree of the bar before.
-    /// </summary>
-    public int[] Degrees(int barInPhrase, int chordRoot, int previousDegree)
-    {
-        var notes = bars[barInPhrase % PhraseBars];
-        var degrees = new int[notes.Length];
-        int degree = previousDegree;
-        for (int i = 0; i < notes.Length; i++)
-        {
-            var note = notes[i];
-            int direction = note.Move >= 0 ? 1 : -1;
-            degree = i == 0 ? NearestChordTone(chordRoot + 2 * note.Move, degree) : degree + note.Move;
-            if (degree < lowestDegree || degree > highestDegree)
-            {
-                degree -= 2 * note.Move;
-                direction = -direction;
-            }
-            bool strong = note.Step % 4 == 0 || note.Length >= 4 || i == notes.Length - 1;
-            if (strong) degree = SnapToChordTone(degree, chordRoot, direction);
-            degrees[i] = degree;
-        }
-        return degrees;
-    }
+    /// <summary>The notes of bar <paramref name="barInPhrase"/>.</summary>
+    public IReadOnlyList<MelodyNote> Bar(int barInPhrase) => bars[barInPhrase % PhraseBars];
 
-    /// <summary>Writes bar <paramref name="barInPhrase"/> with the given degrees, shifted by <paramref name="degreeShift"/> scale steps (a harmony a third below is -2).</summary>
-    public void WriteBar(CompositionContext context, Instrument instrument, int bar, int barInPhrase, int[] degrees,
-        float velocity, float pan, int degreeShift = 0, float gain = 1f)
+    /// <summary>Writes bar <paramref name="barInPhrase"/>, shifted by <paramref name="degreeShift"/> scale steps (a harmony a third below is -2).</summary>
+    public void WriteBar(CompositionContext context, Instrument instrument, int bar, int barInPhrase, float velocity, float pan,
+        int degreeShift = 0, float gain = 1f)
     {
         int tonic = context.TonicFrom(62);
-        var notes = bars[barInPhrase % PhraseBars];
-        for (int i = 0; i < notes.Length; i++)
+        foreach (var note in bars[barInPhrase % PhraseBars])
         {
-            var note = notes[i];
             float accent = note.Step % 8 == 0 ? 1f : note.Step % 4 == 0 ? 0.9f : 0.8f;
-            int pitch = context.Note(tonic, degrees[i] + degreeShift);
+            int pitch = context.Note(tonic, note.Degree + degreeShift);
             context.Add(instrument, bar, note.Step, note.Length, pitch, velocity, pan, legato: 0.88f, gain: gain * accent);
         }
     }
 
-    /// <summary>The rhythm of <paramref name="call"/> with fresh steps after its first note.</summary>
-    private static MelodyNote[] Answer(SeededRandom random, MelodyNote[] call)
+    private static MelodyNote[] CopyHook(MelodyNote[][] bars, int bar, Writer writer)
     {
-        var answer = new MelodyNote[call.Length];
-        answer[0] = call[0] with { Move = random.Next(3) };
-        for (int i = 1; i < call.Length; i++) answer[i] = call[i] with { Move = random.Weighted(MoveWeights) - 3 };
-        return answer;
+        var hook = bars[bar - 4];
+        writer.Continue(hook[^1].Degree);
+        return hook;
     }
 
-    private static MelodyNote[] Ending(SeededRandom random) => [new(0, 4, random.Next(3)), new(4, 12, random.Chance(0.5f) ? 1 : -1)];
-
-    private static MelodyNote[] Motif(SeededRandom random, (int Step, double Length)[] rhythm)
+    /// <summary>Walks a line note by note, bar after bar, from where the last bar left it.</summary>
+    private sealed class Writer(SeededRandom random, PhraseHarmony harmony, int low, int high, int start)
     {
-        var notes = new MelodyNote[rhythm.Length];
-        for (int i = 0; i < rhythm.Length; i++)
-        {
-            int move = i == 0 ? random.Next(3) : random.Weighted(MoveWeights) - 3;
-            notes[i] = new MelodyNote(rhythm[i].Step, rhythm[i].Length, move);
-        }
-        return notes;
-    }
+        private readonly float[] weights = new float[2 * (MoveWeights.Length - 1) + 1];
+        private int degree = start;
+        private int lastMove;
 
-    /// <summary>The chord-tone degree in the octave nearest the previous note, kept inside the range.</summary>
-    private int NearestChordTone(int degree, int previous)
-    {
-        while (degree - previous > 3) degree -= 7;
-        while (previous - degree > 3) degree += 7;
-        while (degree < lowestDegree) degree += 7;
-        while (degree > highestDegree) degree -= 7;
-        return degree;
-    }
+        public void Continue(int from)
+        {
+            degree = from;
+            lastMove = 0;
+        }
 
-    private int SnapToChordTone(int degree, int chordRoot, int direction)
-    {
-        for (int step = 0; step < 3; step++)
+        /// <param name="leadInto">the first degree of the bar that follows, for the last note to step into</param>
+        public MelodyNote[] Bar(int bar, (int Step, double Length)[] rhythm, int? leadInto)
         {
-            int candidate = degree + step * direction;
-            if (Scale.IsChordTone(candidate, chordRoot) && candidate >= lowestDegree && candidate <= highestDegree) return candidate;
+            int chord = harmony.ChordTones(bar);
+            bool closing = bar == PhraseBars - 1;
+            // An arch: up towards the top of the range by the sixth bar, back down to close.
+            int peak = bar < 5 ? low + (high - low) * (bar + 2) / 7 : high - (high - low) * (bar - 4) / 4;
+            var notes = new MelodyNote[rhythm.Length];
+            for (int i = 0; i < rhythm.Length; i++)
+            {
+                var (step, length) = rhythm[i];
+                bool last = i == rhythm.Length - 1;
+                bool strong = step % 4 == 0 || length >= 4 || last;
+                for (int m = -(MoveWeights.Length - 1); m < MoveWeights.Length; m++)
+                {
+                    int d = degree + m;
+                    float w = d < low || d > high ? 0f : MoveWeights[Math.Abs(m)];
+                    if (Math.Abs(lastMove) >= 3 && Math.Sign(m) == Math.Sign(lastMove)) w *= 0.2f;
+                    if (Math.Abs(lastMove) >= 2 && Math.Abs(m) == 1 && Math.Sign(m) == -Math.Sign(lastMove)) w *= 2f;
+                    if (harmony.Clashes(d, chord)) w *= 0.02f;
+                    if (strong) w *= harmony.IsChordTone(d, chord) ? 3f : 0.2f;
+                    if (Math.Sign(peak - degree) == Math.Sign(m) && m != 0) w *= 1.4f;
+                    if (last && closing) w *= ((d % 7) + 7) % 7 == 0 ? 30f : 0.03f;
+                    else if (last && leadInto is int next) w /= 1 + Math.Abs(d - next);
+                    weights[m + MoveWeights.Length - 1] = w;
+                }
+                int move = random.Weighted(weights) - (MoveWeights.Length - 1);
+                degree += move;
+                lastMove = move;
+                notes[i] = new MelodyNote(step, length, degree);
+            }
+            return notes;
         }
-        for (int step = 1; step < 3; step++)
-        {
-            int candidate = degree - step * direction;
-            if (Scale.IsChordTone(candidate, chordRoot)) return candidate;
-        }
-        return degree;
     }
 }

@@ -7,6 +7,12 @@ internal sealed record Scale(string Name, int[] Steps)
     public static readonly Scale Minor = new("minor", [0, 2, 3, 5, 7, 8, 10]);
     public static readonly Scale Dorian = new("dorian", [0, 2, 3, 5, 7, 9, 10]);
 
+    /// <summary>The scale a chord is borrowed from: major and minor lend to each other, dorian borrows from minor.</summary>
+    public Scale Parallel => this == Major ? Minor : this == Minor ? Major : Minor;
+
+    /// <summary>True when <paramref name="note"/>'s pitch class lies in the scale on <paramref name="tonic"/>.</summary>
+    public bool Contains(int tonic, int note) => Steps.Contains(((note - tonic) % 12 + 12) % 12);
+
     /// <summary>The MIDI note of <paramref name="degree"/> above the tonic <paramref name="tonic"/>.</summary>
     public int Note(int tonic, int degree)
     {

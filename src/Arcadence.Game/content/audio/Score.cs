@@ -36,8 +36,10 @@ internal sealed class Score
     /// <summary>How far the kick pulls down the ducked instruments (0 none, 1 silent on the hit).</summary>
     public float DuckDepth { get; init; }
 
-    /// <summary>How far the master lifts the presence band around 4 kHz, in dB (0: flat).</summary>
+    /// <summary>How far the master lifts the presence band around <see cref="PresenceHz"/>, in dB (0: flat).</summary>
     public float PresenceDb { get; init; }
+
+    public float PresenceHz { get; init; } = PresenceBoost.DefaultCentre;
 
     public float MasterGain { get; init; } = 1f;
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Arcadence.Engine;
 
 namespace Arcadence.Game.Content;
 
@@ -14,8 +15,16 @@ internal static class ScoreRenderer
     private const float EndFadeSeconds = 0.25f;
     private const float DuckRelease = 0.16f;
 
-    /// <summary>Frames rendered past a stretch's end so its last frames see the reverb's next half-rate sample.</summary>
-    private const int LookAheadFrames = 16;
+    /// <summary>The true-peak limiter's look-ahead and release.</summary>
+    private const double PeakLookAheadSeconds = 0.0015, PeakReleaseSeconds = 0.08;
+
+    /// <summary>
+    /// Frames rendered past a stretch's end: the true-peak limiter's delay, then what the meter reads after the last
+    /// frame (more than the reverb's next half-rate sample needs).
+    /// </summary>
+    private static readonly int LookAheadFrames = NewPeakLimiter().LatencyFrames + TruePeak.Reach;
+
+    private static readonly int PeakLatencyFrames = NewPeakLimiter().LatencyFrames;
 
     /// <summary>
     /// Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/>
@@ -42,10 +51,32 @@ internal static class ScoreRenderer
         if (score.RoomLevel > 0f) EarlyReflections.Process(mix, workspace.RoomSend(frames), score.RoomLevel);
         EchoTaps.Process(workspace.EchoSend.AsSpan(0, frames), mix, score.EchoDelayFrames, score.EchoLevel);
         workspace.Reverb.Process(workspace.ReverbSend.AsSpan(0, frames), mix, workspace.WetLeft(frames), workspace.WetRight(frames), score.ReverbRoom, score.ReverbWet);
-        if (score.PresenceDb != 0f) WriteOutput(new PresenceBoost(score.PresenceDb), score, mix, windowStart, windowEnd, start, end, output);
-        else WriteOutput(new FlatPresence(), score, mix, windowStart, windowEnd, start, end, output);
-        return TruePeakMeter.Peak(mix, start - windowStart, end - windowStart);
+        if (score.PresenceDb != 0f) Master(new PresenceBoost(score.PresenceDb, score.PresenceHz), score, mix, windowStart, windowEnd);
+        else Master(new FlatPresence(), score, mix, windowStart, windowEnd);
+
+        // The soft knee rounds the sample peaks; what still overshoots between samples is held at the ceiling by a
+        // look-ahead limiter, a few milliseconds at a time, rather than by turning the whole clip down. A window whose
+        // every frame the limiter judges stays under the ceiling would come through it untouched, so it is spared.
+        // Either way the peak returned is of the window's own music, the clip's frames around the stretch included.
+        int delay = 0;
+        float peak = TruePeak.Of(mix, 0, frames - TruePeak.Reach + 1);
+        if (peak > TruePeakMeter.Ceiling)
+        {
+            NewPeakLimiter().Process(mix);
+            delay = PeakLatencyFrames;
+            peak = TruePeak.Of(mix, start - windowStart + delay, end - windowStart + delay);
+        }
+        for (int t = start; t < end; t++)
+        {
+            int w = t - windowStart + delay;
+            output[2 * t] = (short)MathF.Round(mix[2 * w] * 32767f);
+            output[2 * t + 1] = (short)MathF.Round(mix[2 * w + 1] * 32767f);
+        }
+        return peak;
     }
+
+    private static LookAheadLimiter NewPeakLimiter() =>
+        new(SynthMath.SampleRate, TruePeakMeter.Ceiling, PeakLookAheadSeconds, PeakReleaseSeconds);
 
     /// <summary>The frames of the window in which the stretch [<paramref name="start"/>, <paramref name="end"/>) is rendered.</summary>
     public static int WindowFrames(Score score, int start, int end) => end + LookAheadFrames - WindowStart(score, start);
@@ -162,9 +193,9 @@ internal static class ScoreRenderer
         }
     }
 
-    /// <summary>Lifts the presence band, limits and fades the whole window in place (so the true peak can read past the stretch's ends) and writes the stretch.</summary>
+    /// <summary>Lifts the presence band, limits and fades the whole window in place.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void WriteOutput<TPresence>(TPresence presence, Score score, Span<float> mix, int windowStart, int windowEnd, int start, int end, short[] output)
+    private static void Master<TPresence>(TPresence presence, Score score, Span<float> mix, int windowStart, int windowEnd)
         where TPresence : struct, IPresenceStage
     {
         var limiter = new Limiter();
@@ -186,9 +217,6 @@ internal static class ScoreRenderer
             }
             mix[2 * w] = left;
             mix[2 * w + 1] = right;
-            if (t < start || t >= end) continue;
-            output[2 * t] = (short)MathF.Round(left * 32767f);
-            output[2 * t + 1] = (short)MathF.Round(right * 32767f);
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Arcadence.Game.Content;
 
 /// <summary>What a section plays: its chords, its tune and the instruments and patterns of its parts.</summary>
 internal sealed record SectionParts(
-    int[] Progression,
+    Chord[] Progression,
     Melody? Melody,
     Instrument? Lead,
     float LeadLevel,
@@ -19,7 +19,7 @@ internal sealed record SectionParts(
         var verseLead = style.VerseLead ?? style.Lead;
         var verseBass = style.VerseBass ?? style.Bass;
         var verseChords = style.VerseChords ?? style.Chords;
-        var progression = style.ProgressionOf(kind);
+        var progression = style.ProgressionOf(kind, again);
         var chorus = new SectionParts(progression, melodies.Chorus, style.Lead, 1f, style.Chords, style.Bass, style.Arp, style.ArpInstrument, 1f);
         return kind switch
         {
@@ -30,6 +30,10 @@ internal sealed record SectionParts(
                 Chords = verseChords, Bass = verseBass, Level = 0.6f,
             },
             SectionKind.Build => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
+            SectionKind.Chorus when Arrangement.IsFinalChorus(sections, index) && again => chorus with
+            {
+                Melody = melodies.ChorusAgain, LeadLevel = 1.05f, Bass = style.LastChorusBass ?? style.Bass,
+            },
             SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadLevel = 1.05f },
             SectionKind.Bridge => chorus with
             {

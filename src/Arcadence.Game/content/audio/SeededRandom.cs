@@ -36,4 +36,19 @@ internal sealed class SeededRandom(uint seed)
         }
         return weights.Length - 1;
     }
+
+    /// <summary>Picks an index with probability proportional to its weight; with no weight at all, the first.</summary>
+    public int Weighted(ReadOnlySpan<float> weights)
+    {
+        float total = 0f;
+        foreach (float w in weights) total += w;
+        if (!(total > 0f)) return 0;
+        float roll = NextFloat() * total;
+        for (int i = 0; i < weights.Length; i++)
+        {
+            roll -= weights[i];
+            if (roll < 0f) return i;
+        }
+        return weights.Length - 1;
+    }
 }

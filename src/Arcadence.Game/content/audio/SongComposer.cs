@@ -11,7 +11,7 @@ internal static class SongComposer
 
     /// <summary>A song with intro, verses, choruses, a bridge, a last chorus and an ending chord that rings out.</summary>
     public static Score ComposeSong(SongStyle style) =>
-        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 60.0 / style.Bpm / 4 + EndingTailSeconds), loops: false);
+        Compose(style, Arrangement.ForSong(style.Bpm, EndingSteps * 60.0 / style.Bpm / 4 + EndingTailSeconds, style.Form, style.LastChorusShift), loops: false);
 
     /// <summary>A tune that repeats seamlessly.</summary>
     public static Score ComposeLoop(SongStyle style, int plainBars, int melodyBars) =>
@@ -23,40 +23,38 @@ internal static class SongComposer
         var melodies = SongMelodies.For(style, context.Random, loops);
         var chords = new ChordWriter();
         var counter = new CounterWriter();
-        int previousDegree = 0;
 
         for (int s = 0; s < sections.Length; s++)
         {
             var section = sections[s];
             var parts = SectionParts.For(style, sections, s, melodies);
-            int[] progression = parts.Progression;
+            context.Shift = section.Shift;
             for (int barInSection = 0; barInSection < section.Bars; barInSection++)
             {
                 int bar = section.FirstBar + barInSection;
                 var layers = Arrangement.Layers(sections, s, barInSection, loops);
-                int root = progression[barInSection % progression.Length];
-                int nextRoot = barInSection + 1 < section.Bars ? progression[(barInSection + 1) % progression.Length]
-                    : s + 1 < sections.Length ? style.ProgressionOf(sections[s + 1].Kind)[0] : style.Progression[0];
+                // A short section plays its phrase's opening and its close, over the chords written for them.
+                int barInPhrase = Melody.PhraseBar(barInSection, section.Bars);
+                var chord = parts.Progression[barInPhrase % parts.Progression.Length];
+                var next = barInSection + 1 < section.Bars ? parts.Progression[Melody.PhraseBar(barInSection + 1, section.Bars) % parts.Progression.Length]
+                    : s + 1 < sections.Length ? style.ProgressionOf(sections[s + 1].Kind, Arrangement.Occurrence(sections, s + 1) > 0)[0] : style.Progression[0];
 
                 context.Part = SongPart.Drums;
                 DrumWriter.WriteBar(context, bar, layers, parts.Level);
                 context.Part = SongPart.Bass;
-                if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, root, nextRoot, parts.Bass, 0.5f + 0.5f * parts.Level);
+                if (layers.HasFlag(SongLayers.Bass)) BassWriter.WriteBar(context, bar, chord, next, parts.Bass, 0.5f + 0.5f * parts.Level);
                 context.Part = SongPart.Chords;
-                if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, root, parts.Level, parts.Chords);
+                if (layers.HasFlag(SongLayers.Chords)) chords.WriteBar(context, bar, chord, parts.Level, parts.Chords);
                 context.Part = SongPart.Arp;
-                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, root, parts.Level, parts.Arp, parts.ArpInstrument);
+                if (layers.HasFlag(SongLayers.Arp)) ArpWriter.WriteBar(context, bar, chord, parts.Level, parts.Arp, parts.ArpInstrument);
                 context.Part = SongPart.Counter;
-                if (layers.HasFlag(SongLayers.Counter) && style.VerseLead is Instrument voice) counter.WriteBar(context, bar, root, voice, 0.55f);
+                if (layers.HasFlag(SongLayers.Counter) && style.VerseLead is Instrument voice) counter.WriteBar(context, bar, chord, voice, 0.55f);
                 if (parts.Melody is Melody melody && parts.Lead is Instrument lead && layers.HasFlag(SongLayers.Lead))
                 {
-                    int barInPhrase = Melody.PhraseBar(barInSection, section.Bars);
-                    var degrees = melody.Degrees(barInPhrase, root, previousDegree);
-                    previousDegree = degrees[^1];
                     context.Part = SongPart.Lead;
-                    melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, -0.08f, gain: parts.LeadLevel);
+                    melody.WriteBar(context, lead, bar, barInPhrase, 0.9f, -0.08f, gain: parts.LeadLevel);
                     context.Part = SongPart.Harmony;
-                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, degrees, 0.9f, 0.4f, -2, gain: 0.5f);
+                    if (layers.HasFlag(SongLayers.Harmony)) melody.WriteBar(context, lead, bar, barInPhrase, 0.9f, 0.4f, -2, gain: 0.5f);
                 }
             }
         }
@@ -79,6 +77,7 @@ internal static class SongComposer
             EchoDelayFrames = context.Grid.Frames(3),
             DuckDepth = style.DuckDepth,
             PresenceDb = style.PresenceDb,
+            PresenceHz = style.PresenceHz,
             MasterGain = style.MasterGain,
         };
     }
@@ -90,7 +89,7 @@ internal static class SongComposer
         context.Add(Instrument.Kick, bar, 0, 1, context.TonicFrom(28), 1f);
         context.Add(Instrument.Crash, bar, 0, 1, 0f, 0.9f);
         context.Add(style.BassInstrument, bar, 0, 8, context.TonicFrom(33), 0.9f, legato: 1f);
-        var chord = Harmony.Voice([.. Harmony.ChordDegrees(0, false).Select(d => context.Note(context.TonicFrom(55), d))], null, 52, 74);
+        var chord = Harmony.Voice(Harmony.ChordNotes(0, style.Scale, context.TonicFrom(55), false), null, 52, 74);
         var instrument = style.Chords == ChordStyle.Keys ? Instrument.Keys : Instrument.Pad;
         foreach (int note in chord) context.Add(instrument, bar, 0, 8, note, 0.9f, legato: 1f);
         if (style.Lead is Instrument lead) context.Add(lead, bar, 0, 6, context.TonicFrom(62) + (style.Lead == Instrument.Lead ? 0 : 12), 0.8f);

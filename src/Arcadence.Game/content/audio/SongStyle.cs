@@ -16,17 +16,31 @@ internal sealed record SongStyle
 
     public required Scale Scale { get; init; }
 
-    public required int[] Progression { get; init; }
+    public required Chord[] Progression { get; init; }
 
-    public int[]? IntroProgression { get; init; }
+    public Chord[]? IntroProgression { get; init; }
 
-    public int[]? VerseProgression { get; init; }
+    public Chord[]? VerseProgression { get; init; }
 
-    public int[]? BuildProgression { get; init; }
+    public Chord[]? BuildProgression { get; init; }
 
-    public int[]? BridgeProgression { get; init; }
+    public Chord[]? BridgeProgression { get; init; }
 
-    public int[]? OutroProgression { get; init; }
+    public Chord[]? OutroProgression { get; init; }
+
+    /// <summary>The chords of the choruses after the first; they keep the first's under the hook's bars (0, 1, 4 and 5).</summary>
+    public Chord[]? ChorusAgainProgression { get; init; }
+
+    /// <summary>How far the last chorus and what follows it rise, in semitones.</summary>
+    public int LastChorusShift { get; init; }
+
+    /// <summary>The bass line that lifts the last chorus; null keeps the chorus's.</summary>
+    public BassPattern? LastChorusBass { get; init; }
+
+    public SongForm Form { get; init; } = SongForm.Classic;
+
+    /// <summary>The song's own sounds: its drum kit and the timbre of each pitched instrument.</summary>
+    public Palette Palette { get; init; }
 
     public required DrumGroove Drums { get; init; }
 
@@ -63,20 +77,24 @@ internal sealed record SongStyle
 
     public float? VerseDensity { get; init; }
 
-    /// <summary>How far the master lifts the tune's presence band around 4 kHz, in dB.</summary>
+    /// <summary>How far the master lifts the tune's presence band around <see cref="PresenceHz"/>, in dB.</summary>
     public float PresenceDb { get; init; }
+
+    /// <summary>The middle of the lifted band: part of a song's own colour.</summary>
+    public float PresenceHz { get; init; } = PresenceBoost.DefaultCentre;
 
     public float MasterGain { get; init; } = 1f;
 
     public uint Seed { get; init; }
 
-    public int[] ProgressionOf(SectionKind kind) => kind switch
+    public Chord[] ProgressionOf(SectionKind kind, bool again = false) => kind switch
     {
         SectionKind.Intro => IntroProgression,
         SectionKind.Verse => VerseProgression,
         SectionKind.Build => BuildProgression,
         SectionKind.Bridge => BridgeProgression,
         SectionKind.Outro => OutroProgression,
+        SectionKind.Chorus when again => ChorusAgainProgression,
         _ => null,
     } ?? Progression;
 }

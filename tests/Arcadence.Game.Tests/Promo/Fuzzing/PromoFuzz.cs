@@ -1,8 +1,9 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Text;
 using Arcadence.Engine;
 using Arcadence.Engine.Tests.Imaging;
 using Arcadence.Engine.Tests.Web;
+using Arcadence.Game.Promo;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Arcadence.Game.Tests.Promo.Fuzzing;
 

@@ -1,0 +1,8 @@
+namespace Arcadence.Music.Decoding;
+
+public enum AudioFormat
+{
+    Wav,
+    OggVorbis,
+    Mp3,
+}
