@@ -46,7 +46,9 @@ public sealed class RaylibBackend : IPlatformBackend
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = 0;
+        // Frames go on while minimised, as they do out of focus: the engine pauses the game itself, and Raylib would
+        // otherwise hold the main thread in the window system's wait until the window is restored.
+        ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -195,6 +197,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawWindow(EngineFrame frame)
     {
+        // Nobody sees a minimised window: its frames draw nothing.
+        if (RL.IsWindowMinimized()) return;
         var cameras = frame.WindowCameras;
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         var (sceneWidth, sceneHeight) = SceneScale.For(width, height);

@@ -21,6 +21,7 @@ public sealed class MainMenuWindowTests(WindowFixture window)
         store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
         GameSetup.Install(host);
         host.LoadSceneNow(GameScenes.OpeningScene);

@@ -96,6 +96,7 @@ public sealed class MakersBannersWindowTests : IDisposable
         store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions
         {
             Clock = new ManualClock(),

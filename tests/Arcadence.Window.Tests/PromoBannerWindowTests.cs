@@ -31,6 +31,7 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
         string feed = $$"""{"slots":[{"slotid":"11","adurl":"https://apps.example/details?id=com.quorvalen.orange","imgurl":"{{server.Url("/banners/orange.png")}}?5"}]}""";
         server.Add("/feed.json", "application/json", System.Text.Encoding.UTF8.GetBytes(feed));
 
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, DataFolder = dataFolder });
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearColor = Color.Black;

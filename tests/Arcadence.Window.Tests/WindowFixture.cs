@@ -7,6 +7,7 @@ namespace Arcadence.Window.Tests;
 public sealed class WindowFixture : IDisposable
 {
     private RaylibBackend? backend;
+    private string? windowId;
 
     public RaylibBackend Backend
     {
@@ -23,7 +24,19 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A fresh engine drawn by the window; its world replaces the last test's. Not disposed: that would close the window.</summary>
     public EngineHost NewHost()
     {
+        TakeFocus();
         return new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = Backend });
+    }
+
+    /// <summary>
+    /// Gives the window the keyboard focus, as a player's click would: a game window that another test's program opened
+    /// took it, and out of focus the game is in the background and runs no game frames.
+    /// </summary>
+    public void TakeFocus()
+    {
+        _ = Backend;
+        windowId ??= WindowManagerStand.IdOf(Backend.Options.Title, Environment.ProcessId);
+        XServerInput.Send("windowfocus", windowId);
     }
 
     public void Dispose() => backend?.Dispose();

@@ -53,6 +53,7 @@ public static class GamePlaySceneBuilder
         launcher.h = GamePlayTuning.JumpHeight;
         launcher.gravity = GamePlayTuning.StartGravity;
         launcher.maxBallSpeed = GamePlayTuning.MaxGravity;
+        launcher.keySteerSpeed = GamePlayTuning.KeySteerSpeed;
 
         var contacts = ball.AddComponent<BallScript>();
         contacts.gmIns = controller;
