@@ -30,7 +30,11 @@ public sealed class ProgramTests : IDisposable
 
             // Each line is about 90 bytes, so the seven requests' lines fill three 300-byte files.
             var files = new[] { RotatingLogFile.OlderFile(log, 2), RotatingLogFile.OlderFile(log, 1), log };
-            var lines = await Poll(() => files.Where(File.Exists).SelectMany(File.ReadAllLines).ToList(), l => l.Count == 1 + images.Count);
+            // The files are read while the server may be rotating them: wait for a reading taken between two rotations.
+            var settled = await Poll(
+                () => files.Select(f => File.Exists(f) ? File.ReadAllLines(f) : null).ToList(),
+                read => read.All(l => l is { Length: > 0 }) && read.Sum(l => l!.Length) == 1 + images.Count);
+            var lines = settled.SelectMany(l => l!).ToList();
             Assert.Matches(@" GET /ad/1\.json 200 \d+ ", lines[0]);
             Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 300));
         }
