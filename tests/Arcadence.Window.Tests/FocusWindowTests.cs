@@ -85,21 +85,7 @@ public sealed class FocusWindowTests(WindowFixture window)
     }
 
     /// <summary>The main menu of a returning player in the window, past its entry fade.</summary>
-    private EngineHost MainMenuHost()
-    {
-        var store = new SettingsStore();
-        store.SetInt(PlayerRecordKeys.PolicyCheck, 1);
-        store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
-        store.SetString(PlayerRecordKeys.RateUsIos, "Done");
-        MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
-        window.TakeFocus();
-        var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
-        GameSetup.Install(host);
-        host.LoadSceneNow(GameScenes.OpeningScene);
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "the loading screen moves on");
-        host.Step(60);
-        return host;
-    }
+    private EngineHost MainMenuHost() => window.ReturningPlayersMainMenu();
 
     /// <summary>Near-white pixels just outside each side of the button's rectangle, in window pixels.</summary>
     private static bool RingAround(Texture2D shot, Button button)
