@@ -55,6 +55,8 @@ internal static class GameRunner
                 StartupProfileFolder = Path.Combine(data, "cache"),
                 PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
+        // Disposed after the host, whose end stops the mixer thread that hands it blocks.
+        using var recorder = options.RecordAudio is { } recordTo ? MixRecorder.Start(Path.GetFullPath(recordTo)) : null;
         using var host = new EngineHost(new EngineHostOptions
         {
             Clock = clock,
@@ -77,6 +79,8 @@ internal static class GameRunner
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
         GameSetup.Install(host);
+        if (options.Rhythm is { } rhythm) RhythmSetting.ChooseForRun(rhythm);
+        host.Services.Mixer.Recorder = recorder;
 
         long frames = 0;
         if (options.Headless)

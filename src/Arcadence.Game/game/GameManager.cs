@@ -59,6 +59,7 @@ public class GameManager : Component
     private bool runRecorded, isNewBest;
     private int bestScore;
     private float songProgress;
+    private bool songHeldByPause;
 
     protected override void Awake()
     {
@@ -117,6 +118,9 @@ public class GameManager : Component
     {
         show_admob();
         Time.TimeScale = 0;
+        // On the beat the ball's flight follows the song: the song holds with it.
+        songHeldByPause = RhythmSetting.IsOnTheBeat && smIns.bgMusicSource.IsPlaying;
+        if (songHeldByPause) smIns.bgMusicSource.Pause();
         pausePanel.SetActive(true);
         ButtonPressed("Pause");
     }
@@ -124,6 +128,8 @@ public class GameManager : Component
     public void ResumeBtn()
     {
         Time.TimeScale = 1;
+        if (songHeldByPause) smIns.bgMusicSource.UnPause();
+        songHeldByPause = false;
         if (LoadingAdvert.ActiveInHierarchy) LoadingAdvert.SetActive(false);
         pausePanel.SetActive(false);
         ButtonPressed("Resume");

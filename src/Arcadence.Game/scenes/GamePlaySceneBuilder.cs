@@ -53,6 +53,11 @@ public static class GamePlaySceneBuilder
         launcher.gravity = GamePlayTuning.StartGravity;
         launcher.maxBallSpeed = GamePlayTuning.MaxGravity;
 
+        var beatFlight = ball.AddComponent<BeatFlight>();
+        beatFlight.launcher = launcher;
+        beatFlight.sounds = sounds;
+        beatFlight.tiles = tiles;
+
         var contacts = ball.AddComponent<BallScript>();
         contacts.gmIns = controller;
         contacts.ballLaunchScript = launcher;
