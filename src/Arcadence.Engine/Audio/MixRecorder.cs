@@ -67,13 +67,14 @@ public sealed class MixRecorder : IDisposable
         FileStream? file = null;
         try
         {
-            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // Unbuffered: the writer thread's blocks are large, and a failing write shows at once, never at closing.
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             file.Write(Header(frequency, 0));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Debug.LogWarning($"The mix cannot be recorded to {path}: {e.Message}");
-            file?.Dispose();
+            if (file is not null) Close(file);
             file = null;
         }
         return new MixRecorder(path, frequency, file);
@@ -124,7 +125,7 @@ public sealed class MixRecorder : IDisposable
         }
         finally
         {
-            file.Dispose();
+            Close(file);
         }
         Debug.Log($"The mix recording {path} holds {FramesWritten} frames.");
         if (FramesDropped > 0) Debug.LogWarning($"The mix recording {path} left out {FramesDropped} frames the writer had no room for.");
@@ -162,6 +163,18 @@ public sealed class MixRecorder : IDisposable
             }
         }
         Volatile.Write(ref tail, at + 1);
+    }
+
+    private static void Close(FileStream file)
+    {
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"Closing the mix recording: {e.Message}");
+        }
     }
 
     private void Warn(Exception e) =>
