@@ -126,6 +126,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
+        if (recorder != null) Debug.Log($"The mixer played {host.Services.Mixer.FramesMixed} frames");
         PrintSummary();
         Debug.CloseLogFile();
         return 0;

@@ -60,6 +60,8 @@ public class BeatFlight : Component
 
     protected override void Awake() => body = GetComponent<Rigidbody>()!;
 
+    protected override void Start() => Debug.Log("Rhythm: " + (RhythmSetting.IsOnTheBeat ? "On the beat" : "Classic"));
+
     /// <summary>
     /// Launches the ball at <see cref="BallLauncher.target"/> to land on a beat; false (and nothing done) when no song's
     /// clock is running, so the launcher flies Classic's arc. A launch during a flight is that flight's landing.
