@@ -68,6 +68,9 @@ internal static class WholeProcessBenchmarks
                 Game.SoakRun.Run(rest.Length > 0 && double.TryParse(rest[0], out double minutes) ? minutes : 10,
                     rest.Length > 1 && double.TryParse(rest[1], out double every) ? every : 20);
                 return true;
+            case "landing-beats":
+                Audio.LandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double played) ? played : 120, rest.Length > 1 ? rest[1] : null);
+                return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
                 return true;
