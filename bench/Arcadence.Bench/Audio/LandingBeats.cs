@@ -19,6 +19,7 @@ internal static class LandingBeats
     private const double WithinSeconds = 0.025;
     private const double MatchFloor = 0.9;
     private const int HeadFrames = 480;
+    private const double RunGapSeconds = 3;
 
     public static void Run(double seconds, string? keepFolder)
     {
@@ -56,9 +57,11 @@ internal static class LandingBeats
         var start = new ProcessStartInfo("dotnet", [game, "--headless", "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
             "--rhythm", rhythm, "--record-audio", wave, "--seed", "1", "--data-dir", data]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         using var process = Process.Start(start)!;
-        process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        // A recording that fell behind holds silence in place of what it missed: the timeline stands, the landings there are not heard.
+        foreach (string warning in errors.Result.Split('\n').Where(l => l.Contains("frames of silence", StringComparison.Ordinal))) Console.WriteLine("  " + warning.Trim());
         if (process.ExitCode != 0) throw new InvalidOperationException($"the game ended with {process.ExitCode}: {output}");
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("run:", StringComparison.Ordinal)) ?? "";
         var tiles = System.Text.RegularExpressions.Regex.Match(line, @"tiles=\d+ .*state=\w+");
@@ -81,10 +84,13 @@ internal static class LandingBeats
         double period = song.Clip.Length;
         var beats = new BeatTimeline(SongBeats.Of(song.Bpm, period), period);
         var distances = new List<double>();
+        long start = -1, previous = long.MinValue / 2;
         foreach (long at in landings)
         {
-            // The start button's click comes in the frame that starts the song; a run's landings follow its last click.
-            long start = clicks.LastOrDefault(c => c < at, -1);
+            // A run's landings follow each other within a few seconds; its song starts with the last click before the
+            // first of them, the start button's, which comes in the frame that starts the song.
+            if (at - previous > RunGapSeconds * Rate) start = clicks.LastOrDefault(c => c < at, -1);
+            previous = at;
             if (start < 0) continue;
             double songSeconds = (at - start) / (double)Rate;
             distances.Add(Math.Abs(songSeconds - beats.TimeOf(beats.Nearest(songSeconds))));

@@ -7,7 +7,8 @@ namespace Arcadence.Engine;
 /// the main thread with no device) hands each block to <see cref="Append"/>, which only copies it into one of a fixed
 /// set of buffers; a writer thread of its own puts them on disk. Nothing here blocks the renderer or allocates once
 /// running: when the writer falls behind by the whole set (<see cref="QueueFrames"/>), the blocks that do not fit are
-/// dropped and counted. A write that fails (a full disk) costs one warning; the rest of the run is not written.
+/// dropped, counted, and written as silence of the same length, so the file keeps the mixer's timeline. A write that
+/// fails (a full disk) costs one warning; the rest of the run is not written.
 /// <see cref="Dispose"/> writes what is queued and fills in the header's lengths.
 /// </summary>
 public sealed class MixRecorder : IDisposable
@@ -19,8 +20,9 @@ public sealed class MixRecorder : IDisposable
 
     private readonly short[][] blocks = new short[BlockCount][];
     private readonly int[] blockFrames = new int[BlockCount];
+    private readonly long[] gapsBefore = new long[BlockCount];
     private readonly byte[] bytes = new byte[BlockFrames * 4];
-    private readonly FileStream? file;
+    private readonly Stream? file;
     private readonly Thread? writer;
     private readonly string path;
     private readonly int frequency;
@@ -30,10 +32,11 @@ public sealed class MixRecorder : IDisposable
     private long framesHanded;
     private long framesDropped;
     private long framesWritten;
+    private long gap;
     private bool failed;
     private bool disposed;
 
-    private MixRecorder(string path, int frequency, FileStream? file)
+    private MixRecorder(string path, int frequency, Stream? file)
     {
         this.path = path;
         this.frequency = frequency;
@@ -80,6 +83,13 @@ public sealed class MixRecorder : IDisposable
         return new MixRecorder(path, frequency, file);
     }
 
+    /// <summary>A recording into <paramref name="stream"/>, which must seek; <paramref name="name"/> stands for it in the log.</summary>
+    internal static MixRecorder StartOn(Stream stream, string name, int frequency = AudioMixer.DefaultOutputFrequency)
+    {
+        stream.Write(Header(frequency, 0));
+        return new MixRecorder(name, frequency, stream);
+    }
+
     /// <summary>The rendering thread: queues a copy of whole stereo frames (left, right, ...), clipped to 16 bits.</summary>
     public void Append(ReadOnlySpan<float> stereo)
     {
@@ -91,6 +101,7 @@ public sealed class MixRecorder : IDisposable
             if (at - Volatile.Read(ref tail) >= BlockCount)
             {
                 Interlocked.Add(ref framesDropped, frames);
+                gap += frames;
             }
             else
             {
@@ -98,6 +109,8 @@ public sealed class MixRecorder : IDisposable
                 var block = blocks[slot];
                 for (int i = 0; i < frames * 2; i++) block[i] = ToSample(stereo[i]);
                 blockFrames[slot] = frames;
+                gapsBefore[slot] = gap;
+                gap = 0;
                 Volatile.Write(ref head, at + 1);
             }
             stereo = stereo[(frames * 2)..];
@@ -112,12 +125,14 @@ public sealed class MixRecorder : IDisposable
         stopping = true;
         writer?.Join();
         if (file is null) return;
+        WriteSilence(gap);
         try
         {
             // Also after a failed write: the header then holds the frames that made it, so the file still plays.
             file.Position = 0;
             file.Write(Header(frequency, FramesWritten));
-            file.Flush(true);
+            if (file is FileStream onDisk) onDisk.Flush(true);
+            else file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -128,7 +143,7 @@ public sealed class MixRecorder : IDisposable
             Close(file);
         }
         Debug.Log($"The mix recording {path} holds {FramesWritten} frames.");
-        if (FramesDropped > 0) Debug.LogWarning($"The mix recording {path} left out {FramesDropped} frames the writer had no room for.");
+        if (FramesDropped > 0) Debug.LogWarning($"The mix recording {path} holds {FramesDropped} frames of silence where the writer fell behind.");
     }
 
     private void Run()
@@ -147,25 +162,37 @@ public sealed class MixRecorder : IDisposable
         long at = Volatile.Read(ref tail);
         int slot = (int)(at % BlockCount);
         int frames = blockFrames[slot];
-        if (!failed)
-        {
-            var block = blocks[slot];
-            for (int i = 0; i < frames * 2; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), block[i]);
-            try
-            {
-                file!.Write(bytes, 0, frames * 4);
-                Interlocked.Add(ref framesWritten, frames);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                failed = true;
-                Warn(e);
-            }
-        }
+        WriteSilence(gapsBefore[slot]);
+        var block = blocks[slot];
+        for (int i = 0; i < frames * 2; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), block[i]);
+        Write(frames);
         Volatile.Write(ref tail, at + 1);
     }
 
-    private static void Close(FileStream file)
+    private void WriteSilence(long frames)
+    {
+        if (frames <= 0) return;
+        Array.Clear(bytes);
+        for (long left = frames; left > 0; left -= BlockFrames) Write((int)Math.Min(left, BlockFrames));
+    }
+
+    /// <summary>Writes the first <paramref name="frames"/> frames of the byte buffer, unless a write failed before.</summary>
+    private void Write(int frames)
+    {
+        if (failed) return;
+        try
+        {
+            file!.Write(bytes, 0, frames * 4);
+            Interlocked.Add(ref framesWritten, frames);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            failed = true;
+            Warn(e);
+        }
+    }
+
+    private static void Close(Stream file)
     {
         try
         {

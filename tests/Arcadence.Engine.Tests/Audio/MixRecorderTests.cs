@@ -88,6 +88,61 @@ public sealed class MixRecorderTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(path, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A writer held up for longer than the ring lasts: blocks that find no room are left out, but as silence of their
+    /// length, so the file still lasts as long as the mix and what was kept stays where it was played.
+    /// </summary>
+    [Fact]
+    public void BlocksAWriterHeldUpHasNoRoomForAreWrittenAsSilenceOfTheirLength()
+    {
+        var disk = new HeldStream();
+        var recorder = MixRecorder.StartOn(disk, "held");
+        var block = new float[2 * 1000];
+        int blocks = MixRecorder.QueueFrames / 1000 + 40;
+        for (int b = 0; b < blocks; b++)
+        {
+            Array.Fill(block, (b + 1) / 1000f);
+            recorder.Append(block);
+        }
+        disk.Release();
+        recorder.Dispose();
+
+        Assert.True(recorder.FramesDropped > 0);
+        Assert.Equal(blocks * 1000L, recorder.FramesHanded);
+        Assert.Equal(recorder.FramesHanded, recorder.FramesWritten);
+        string path = Path.Combine(folder, "held.wav");
+        File.WriteAllBytes(path, disk.ToArray());
+        var (_, samples) = ReadWave(path);
+        Assert.Equal(blocks * 2000, samples.Length);
+        for (int b = 0; b < blocks; b++)
+        {
+            short first = samples[2000 * b];
+            Assert.True(first == Sample((b + 1) / 1000f) || first == 0, $"block {b} holds {first}");
+            Assert.All(samples.AsSpan(2000 * b, 2000).ToArray(), s => Assert.Equal(first, s));
+        }
+        Assert.Equal(Sample(1 / 1000f), samples[0]);
+        Assert.Equal(recorder.FramesDropped, samples.Count(s => s == 0) / 2);
+    }
+
+    /// <summary>A disk whose writes wait until the test lets them go.</summary>
+    private sealed class HeldStream : MemoryStream
+    {
+        private readonly ManualResetEventSlim released = new(false);
+        private bool first = true;
+
+        public void Release() => released.Set();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            // The header goes through at the start; the writer thread's blocks wait.
+            if (!first && !released.Wait(TimeSpan.FromSeconds(30))) throw new IOException("never released");
+            first = false;
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
     private static short Sample(float value) => (short)Math.Clamp(MathF.Round(value * 32767f), short.MinValue, short.MaxValue);
 
     /// <summary>Reads a 16-bit stereo PCM file as the recorder writes it, checking its header on the way.</summary>
