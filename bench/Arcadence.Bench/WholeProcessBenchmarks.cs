@@ -80,6 +80,9 @@ internal static class WholeProcessBenchmarks
             case "beat-figures":
                 Beats.BeatFigures.Run(rest);
                 return true;
+            case "landing-beats":
+                Audio.LandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double played) ? played : 120, rest.Length > 1 ? rest[1] : null);
+                return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
                 return true;

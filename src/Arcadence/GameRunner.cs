@@ -56,6 +56,8 @@ internal static class GameRunner
                 StartupProfileFolder = Path.Combine(data, "cache"),
                 PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
+        // Disposed after the host, whose end stops the mixer thread that hands it blocks.
+        using var recorder = options.RecordAudio is { } recordTo ? MixRecorder.Start(Path.GetFullPath(recordTo)) : null;
         using var host = new EngineHost(new EngineHostOptions
         {
             Clock = clock,
@@ -78,6 +80,8 @@ internal static class GameRunner
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
         GameSetup.Install(host);
+        if (options.Rhythm is { } rhythm) RhythmSetting.ChooseForRun(rhythm);
+        host.Services.Mixer.Recorder = recorder;
 
         long frames = 0;
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
@@ -125,6 +129,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
+        if (recorder != null) Debug.Log($"The mixer played {host.Services.Mixer.FramesMixed} frames");
         PrintSummary();
         Debug.CloseLogFile();
         return 0;

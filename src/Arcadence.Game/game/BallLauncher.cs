@@ -6,7 +6,8 @@ namespace Arcadence.Game;
 /// <summary>
 /// Launches the ball in ballistic arcs that peak <see cref="h"/> above the launch height and come down on
 /// <see cref="target"/>, steers it sideways under the finger, the arrow keys, A and D, or the gamepad's stick and
-/// D-pad, and raises the gravity as the run goes on.
+/// D-pad, and raises the gravity as the run goes on. On the beat, <see cref="BeatFlight"/> times each launch to the
+/// song instead.
 /// </summary>
 public class BallLauncher : Component
 {
@@ -33,12 +34,15 @@ public class BallLauncher : Component
     private float keyHeldFor;
     private float keyDirection;
 
+    private BeatFlight? beatFlight;
+
     private static bool IsPlaying => GameManager.isGameStarted && !GameManager.watchAdCheck && !GameManager.isFailed;
 
     protected override void Start()
     {
         ball.UseGravity = false;
         touchSpeedModifier = 0.01f;
+        beatFlight = GetComponent<BeatFlight>();
     }
 
     protected override void Update()
@@ -106,6 +110,7 @@ public class BallLauncher : Component
 
     public void Launch()
     {
+        if (RhythmSetting.IsOnTheBeat && beatFlight != null && beatFlight.TryLaunch()) return;
         Physics.Gravity = new Vector3(0, gravity, 0);
         ball.UseGravity = true;
         ball.Velocity = CalculateLaunchData().initialVelocity;

@@ -73,6 +73,7 @@ public class GameManager : Component
 
     /// <summary>The ball is in play: started, neither offered a revive nor failed, not paused.</summary>
     private bool IsPlaying => isGameStarted && !watchAdCheck && !isFailed && !pausePanel.ActiveSelf;
+    private bool songHeldByPause;
 
     protected override void Awake()
     {
@@ -136,6 +137,9 @@ public class GameManager : Component
     {
         show_admob();
         Time.TimeScale = 0;
+        // On the beat the ball's flight follows the song: the song holds with it.
+        songHeldByPause = RhythmSetting.IsOnTheBeat && smIns.bgMusicSource.IsPlaying;
+        if (songHeldByPause) smIns.bgMusicSource.Pause();
         pausePanel.SetActive(true);
         ButtonPressed("Pause");
     }
@@ -143,6 +147,8 @@ public class GameManager : Component
     public void ResumeBtn()
     {
         Time.TimeScale = 1;
+        if (songHeldByPause) smIns.bgMusicSource.UnPause();
+        songHeldByPause = false;
         if (LoadingAdvert.ActiveInHierarchy) LoadingAdvert.SetActive(false);
         pausePanel.SetActive(false);
         ButtonPressed("Resume");

@@ -109,6 +109,7 @@ public class SoundsManager : Component
         SetMusicClip(entry);
         Debug.Log("Playing song " + (entry - 1).ToString(CultureInfo.InvariantCulture));
         if (soundCheck) bgMusicSource.Play();
+        else if (RhythmSetting.IsOnTheBeat) PlayMuted();
         else bgMusicSource.Pause();
         Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));
     }
@@ -135,10 +136,18 @@ public class SoundsManager : Component
             Prefs.SetString(SoundKey, On);
             AudioListener.Volume = 1;
             ShowOnButton(SoundOff);
+            bgMusicSource.Mute = false;
             bgMusicSource.Play();
             Debug.Log("sound On");
         }
         Debug.Log(soundCheck ? "True" : "False");
+    }
+
+    /// <summary>On the beat the ball follows the song's clock, which runs only while the song plays: silent, here.</summary>
+    private void PlayMuted()
+    {
+        bgMusicSource.Mute = true;
+        bgMusicSource.Play();
     }
 
     private void StartInMainMenu()

@@ -55,6 +55,11 @@ public static class GamePlaySceneBuilder
         launcher.maxBallSpeed = GamePlayTuning.MaxGravity;
         launcher.keySteerSpeed = GamePlayTuning.KeySteerSpeed;
 
+        var beatFlight = ball.AddComponent<BeatFlight>();
+        beatFlight.launcher = launcher;
+        beatFlight.sounds = sounds;
+        beatFlight.tiles = tiles;
+
         var contacts = ball.AddComponent<BallScript>();
         contacts.gmIns = controller;
         contacts.ballLaunchScript = launcher;

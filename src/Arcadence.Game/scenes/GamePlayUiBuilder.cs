@@ -74,7 +74,8 @@ internal static class GamePlayUiBuilder
         var tagline = UiKit.Label("Tagline", panel.Transform, Layout.TopCenter(0, 610, 1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
         tagline.Alignment = TextAlignment.MiddleCenter;
         var button = controller.startButton = UiKit.RaisedButton(ObjectNames.GamePlay.StartButton, panel.Transform, Layout.TopCenter(0, 1510, 760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play)
-            .OnPress(sounds, launcher.PlayBtn, sounds.PlayBtn, () => panel.SetActive(false));
+            // The song starts first: On the beat, the first launch reads its clock.
+            .OnPress(sounds, sounds.PlayBtn, launcher.PlayBtn, () => panel.SetActive(false));
         button.GameObject.AddComponent<UiPulse>();
         var hint = UiKit.Label("Hint", panel.Transform, Layout.TopCenter(0, 680, 1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
