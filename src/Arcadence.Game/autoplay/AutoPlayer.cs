@@ -65,6 +65,9 @@ public sealed partial class AutoPlayer : IDisposable
     /// <summary>Starts a run by tapping the start control whenever the scene is ready.</summary>
     public bool StartRuns { get; set; } = true;
 
+    /// <summary>Whether the player taps Resume when it finds the run paused (a test that pauses on purpose turns it off).</summary>
+    public bool ResumeFromPause { get; set; } = true;
+
     /// <summary>Taps "No thanks" on the revive offer once it shows.</summary>
     public bool DeclineRevive { get; set; } = true;
 
@@ -158,7 +161,7 @@ public sealed partial class AutoPlayer : IDisposable
         }
         else if (GameManager.isFailed) AtFailurePanel();
         else if (GameManager.watchAdCheck) AtReviveOffer();
-        else if (view.PausePanel is { ActiveSelf: true }) AtPausePanel();
+        else if (view.PausePanel is { ActiveSelf: true }) { if (ResumeFromPause) AtPausePanel(); }
         else if (!Steering) Pointer.Release();
         else if (SteerWithKeys) SteerByKeys();
         else Steer();

@@ -16,7 +16,7 @@ public sealed class OnTheBeatHoldTests
     {
         using var scene = new BuiltPlayScene(seed: 5);
         RhythmSetting.ChooseForRun(Game.Rhythm.OnTheBeat);
-        using var player = new AutoPlayer(scene.Host);
+        using var player = new AutoPlayer(scene.Host) { ResumeFromPause = false };
         var flight = scene.Ball.GetComponent<BeatFlight>()!;
         var song = BuiltPlayScene.Named<SoundsManager>(ObjectNames.SoundsManager).bgMusicSource;
         Assert.True(scene.Host.StepUntil(() => player.Landings >= 5, 60, Frame), RunSummary.Describe());
