@@ -28,4 +28,7 @@ public static class Input
     public static bool GetKeyDown(Key key) => EngineServices.Current.Input.GetKeyDown(key);
 
     public static bool GetKeyUp(Key key) => EngineServices.Current.Input.GetKeyUp(key);
+
+    /// <summary>Paths of the files dropped on the window this frame, in the order dropped; empty on most frames.</summary>
+    public static IReadOnlyList<string> DroppedFiles => EngineServices.Current.Input.DroppedFiles;
 }

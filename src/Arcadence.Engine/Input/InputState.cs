@@ -52,6 +52,8 @@ internal sealed class InputState
         return rawTouch;
     }
 
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
+
     public bool GetRawKey(Key key) => current.KeysHeld[(int)key];
 
     public bool GetRawKeyDown(Key key) => current.KeysHeld[(int)key] && !previous.KeysHeld[(int)key];

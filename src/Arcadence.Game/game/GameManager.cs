@@ -13,7 +13,7 @@ namespace Arcadence.Game;
 /// The play scene's controller: the run's state, score and coins, pause, the revive offer, the failure panel,
 /// the double-coins reward and leaving the scene. Lives on the scene object named "GameManager".
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     /// <summary>The revive countdown's start, in seconds: in practice the offer ends by a decline or a revive.</summary>
     internal const float ReviveCountdown = 50000f;
@@ -96,6 +96,7 @@ public class GameManager : Component
 
     protected override void Update()
     {
+        if (isGameStarted && !runMusicChosen) PlayChosenSong();
         if (watchAdCheck && !isFailed)
         {
             if (watchAdTimer > 0)
@@ -308,7 +309,7 @@ public class GameManager : Component
     {
         if (runRecorded) return;
         runRecorded = true;
-        string key = PlayerRecordKeys.BestScore(smIns.RunSong);
+        string key = RunImportedSong is { } own ? PlayerRecordKeys.BestScoreOfFile(own.ContentHash) : PlayerRecordKeys.BestScore(smIns.RunSong);
         int previous = Math.Max(0, Prefs.GetInt(key));
         isNewBest = score > previous;
         if (isNewBest) Prefs.SetInt(key, score);
