@@ -3,6 +3,7 @@ using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Content;
+using Arcadence.Game.Music;
 using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -78,6 +79,7 @@ internal static class GameRunner
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
         GameSetup.Install(host);
+        StartPlayerMusic(options, data, writable);
 
         long frames = 0;
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
@@ -128,6 +130,25 @@ internal static class GameRunner
         PrintSummary();
         Debug.CloseLogFile();
         return 0;
+    }
+
+    /// <summary>The player's songs are read on a worker from the first frame; the default folder is made so the player finds it.</summary>
+    private static void StartPlayerMusic(GameOptions options, string data, bool writable)
+    {
+        string folder = options.MusicDir ?? Path.Combine(data, "music");
+        if (options.MusicDir is null && writable)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The music folder \"{folder}\" cannot be made: {e.Message}");
+            }
+        }
+        PlayerMusic.Current.Start(folder, Path.Combine(data, "cache", "beats"));
+        if (options.Song is { } song) PlayerMusic.Current.PlayInRuns(song);
     }
 
     private static int WriteIcon(string path)
