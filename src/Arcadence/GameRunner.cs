@@ -79,7 +79,7 @@ internal static class GameRunner
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
         GameSetup.Install(host);
-        StartPlayerMusic(options, data, writable);
+        var songForRuns = StartPlayerMusic(options, data, writable);
 
         long frames = 0;
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
@@ -89,6 +89,8 @@ internal static class GameRunner
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame.
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            // So does the song every run plays, which a run could otherwise start before.
+            songForRuns?.Wait();
             SceneManager.LoadScene(GameScenes.OpeningScene);
         }
         else
@@ -133,7 +135,7 @@ internal static class GameRunner
     }
 
     /// <summary>The player's songs are read on a worker from the first frame; the default folder is made so the player finds it.</summary>
-    private static void StartPlayerMusic(GameOptions options, string data, bool writable)
+    private static Task<ImportedSong?>? StartPlayerMusic(GameOptions options, string data, bool writable)
     {
         string folder = options.MusicDir ?? Path.Combine(data, "music");
         if (options.MusicDir is null && writable)
@@ -148,7 +150,7 @@ internal static class GameRunner
             }
         }
         PlayerMusic.Current.Start(folder, Path.Combine(data, "cache", "beats"));
-        if (options.Song is { } song) PlayerMusic.Current.PlayInRuns(song);
+        return options.Song is { } song ? PlayerMusic.Current.PlayInRuns(song) : null;
     }
 
     private static int WriteIcon(string path)

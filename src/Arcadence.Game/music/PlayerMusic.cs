@@ -41,6 +41,8 @@ public sealed class PlayerMusic : IFrameService
     private Task<ImportedSong>? preparing;
     private string? preparingPath;
     private Progress? preparingProgress;
+    private readonly TaskCompletionSource<ImportedSong?> songForRuns = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool songForRunsTaken;
 
     private PlayerMusic()
     {
@@ -88,11 +90,15 @@ public sealed class PlayerMusic : IFrameService
         wake.Release();
     }
 
-    /// <summary>Adds <paramref name="file"/> and makes it the song of every run once it is analysed (--song).</summary>
-    public void PlayInRuns(string file)
+    /// <summary>
+    /// Adds <paramref name="file"/> and makes it the song of every run once it is analysed and its clip made (--song);
+    /// the task ends with the song, or null when the file was refused.
+    /// </summary>
+    public Task<ImportedSong?> PlayInRuns(string file)
     {
         playInRuns = Path.GetFullPath(file);
         Add(file);
+        return songForRuns.Task;
     }
 
     /// <summary>The analysis now under way: its file and how far it has read, else null.</summary>
@@ -110,12 +116,7 @@ public sealed class PlayerMusic : IFrameService
         preparingProgress = progress;
         preparingPath = entry.Path;
         var token = stop.Token;
-        preparing = Task.Run(() =>
-        {
-            var audio = PlayableClip.Read(entry.Path, TargetLufs, token, progress);
-            double length = audio.Clip.Length;
-            return new ImportedSong(entry.Path, entry.Title, entry.ContentHash, analysis.Bpm, [.. analysis.Beats.Where(b => b < length)], audio.Clip);
-        }, token);
+        preparing = Task.Run(() => MakeSong(entry, analysis, token, progress), token);
         return true;
     }
 
@@ -149,21 +150,10 @@ public sealed class PlayerMusic : IFrameService
     void IFrameService.RunFrame()
     {
         foreach (string file in Input.DroppedFiles) Add(file);
-        if (playInRuns is { } song && preparing is null && SharedValues.Current.NextRunSong is null)
+        if (!songForRunsTaken && songForRuns.Task.IsCompleted)
         {
-            if (Entries.FirstOrDefault(e => e.Path == song) is { } entry && entry.State != ImportState.Waiting && entry.State != ImportState.Analysing)
-            {
-                if (entry.State == ImportState.Ready) Prepare(entry);
-                else Debug.LogWarning($"--song {song}: {entry.Refusal}");
-                if (entry.State != ImportState.Ready) playInRuns = null;
-            }
-        }
-        if (playInRuns is not null && preparing is { IsCompleted: true })
-        {
-            var (made, refusal) = TakePrepared();
-            if (made is not null) Debug.Log($"Runs play \"{made.Title}\" ({made.Bpm:0} BPM, {made.Beats.Count} beats, {made.Clip.Length:0} s)");
-            else Debug.LogWarning($"--song {playInRuns}: {refusal}");
-            playInRuns = null;
+            songForRunsTaken = true;
+            if (songForRuns.Task.Result is { } song) SharedValues.Current.NextRunSong = song;
         }
     }
 
@@ -171,6 +161,7 @@ public sealed class PlayerMusic : IFrameService
 
     public void Dispose()
     {
+        songForRuns.TrySetResult(null);
         stop.Cancel();
         wake.Release();
         try
@@ -212,6 +203,12 @@ public sealed class PlayerMusic : IFrameService
         var (files, cut) = folder is null ? ([], false) : MusicFolderScan.Find(folder, cancel);
         string[] drops;
         lock (gate) drops = [.. added];
+        if (playInRuns is { } song && !Exists(song))
+        {
+            playInRuns = null;
+            Debug.LogWarning($"--song \"{song}\" is not there");
+            songForRuns.TrySetResult(null);
+        }
         var known = Entries.ToDictionary(e => e.Path);
         var seen = new HashSet<string>();
         var list = new List<ImportEntry>();
@@ -233,8 +230,39 @@ public sealed class PlayerMusic : IFrameService
         Volatile.Write(ref analysing, progress);
         Replace(entry with { State = ImportState.Analysing });
         var beats = cache.Analyse(entry.Path, cancel, progress);
-        Replace(ImportEntry.Of(entry.Path, beats));
+        var done = ImportEntry.Of(entry.Path, beats);
+        Replace(done);
         Volatile.Write(ref analysing, null);
+        if (done.Path == playInRuns) MakeSongForRuns(done, cancel);
+    }
+
+    private void MakeSongForRuns(ImportEntry entry, CancellationToken cancel)
+    {
+        playInRuns = null;
+        if (entry.Analysis is null)
+        {
+            Debug.LogWarning($"--song \"{entry.Path}\" is refused: {entry.Refusal}");
+            songForRuns.TrySetResult(null);
+            return;
+        }
+        try
+        {
+            var song = MakeSong(entry, entry.Analysis, cancel, null);
+            Debug.Log($"Runs play \"{song.Title}\" ({song.Bpm:0} BPM, {song.Beats.Count} beats, {song.Clip.Length:0} s)");
+            songForRuns.TrySetResult(song);
+        }
+        catch (Exception e) when (e is AudioRefusedException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"--song \"{entry.Path}\" cannot be played: {e.Message}");
+            songForRuns.TrySetResult(null);
+        }
+    }
+
+    private static ImportedSong MakeSong(ImportEntry entry, BeatAnalysis analysis, CancellationToken cancel, IProgress<double>? progress)
+    {
+        var audio = PlayableClip.Read(entry.Path, TargetLufs, cancel, progress);
+        double length = audio.Clip.Length;
+        return new ImportedSong(entry.Path, entry.Title, entry.ContentHash, analysis.Bpm, [.. analysis.Beats.Where(b => b < length)], audio.Clip);
     }
 
     private void Replace(ImportEntry entry)
