@@ -48,6 +48,9 @@ public sealed class PlayerMusic : IFrameService
     {
     }
 
+    /// <summary>Runs on the worker before each analysis, with the analysis's progress; tests hold an analysis half way with it.</summary>
+    internal Action<string, IProgress<double>, CancellationToken>? BeforeAnalysis { get; set; }
+
     /// <summary>The current host's music.</summary>
     public static PlayerMusic Current => PerHost.Current;
 
@@ -229,6 +232,7 @@ public sealed class PlayerMusic : IFrameService
         var progress = new Progress(entry.Path);
         Volatile.Write(ref analysing, progress);
         Replace(entry with { State = ImportState.Analysing });
+        BeforeAnalysis?.Invoke(entry.Path, progress, cancel);
         var beats = cache.Analyse(entry.Path, cancel, progress);
         var done = ImportEntry.Of(entry.Path, beats);
         Replace(done);
