@@ -65,6 +65,8 @@ internal sealed class InputState
     {
         current.CopyTo(previous);
         fromBackend.CopyTo(current);
+        // A drop belongs to one frame, whether or not the backend clears its list.
+        fromBackend.DroppedFiles.Clear();
         PointerOverride?.Fill(current);
 
         bool wasDown = previous.PointerDown;
