@@ -14,6 +14,8 @@ public partial class MusicListPurchasing
     public GameObject builtInSongs = null!;
     public GameObject yourMusic = null!;
     public Text yourMusicTabLabel = null!;
+    /// <summary>The line under the list's title, which says which songs it shows.</summary>
+    public Text songListSubtitle = null!;
     public Text yourMusicWhere = null!;
     public Text yourMusicCount = null!;
     public GameObject[] yourMusicRows = [];
@@ -25,6 +27,9 @@ public partial class MusicListPurchasing
     private static readonly Color RefusedColor = Color.FromHex("#FF9DBB");
     private static readonly Color AboutColor = Color.White.WithAlpha(0.72f);
 
+    private const string YourMusicSubtitle = "Your own songs, every run On the beat";
+
+    private string builtInSubtitle = "";
     private int yourMusicPage;
     private IReadOnlyList<ImportEntry> shownEntries = [];
     private string? chosenPath;
@@ -39,9 +44,11 @@ public partial class MusicListPurchasing
     public void ToggleYourMusic()
     {
         bool mine = !yourMusic.ActiveSelf;
+        if (mine) builtInSubtitle = songListSubtitle.Value;
         yourMusic.SetActive(mine);
         builtInSongs.SetActive(!mine);
-        yourMusicTabLabel.Value = mine ? "SONGS" : "YOUR MUSIC";
+        yourMusicTabLabel.Value = mine ? "GAME SONGS" : "YOUR MUSIC";
+        songListSubtitle.Value = mine ? YourMusicSubtitle : builtInSubtitle;
         UpdateYourMusic();
     }
 

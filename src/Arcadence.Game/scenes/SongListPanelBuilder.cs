@@ -49,7 +49,7 @@ internal static class SongListPanelBuilder
         UiKit.Dim(panel.Transform, 0.7f);
         var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -30, 960, FirstRowTop + songs.Length * RowStep + 26));
         UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 50, 700, 120), "SONGS", 96, Color.White);
-        UiKit.Label("Subtitle", card.Transform, Layout.TopCenter(0, 165, 860, 50), "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
+        list.songListSubtitle = UiKit.Label("Subtitle", card.Transform, Layout.TopCenter(0, 165, 860, 50), "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
         var close = UiKit.RaisedButton("CloseButton", card.Transform, Layout.TopRight(-36, 36, 112, 112), UiKit.Pink, "", 60, icons.Close);
         close.OnClick.AddListener(list.CrossBtnFunc);
         SoundRigBuilder.ClickOnPress(sounds, close);

@@ -54,7 +54,7 @@ public sealed class YourMusicListTests : IDisposable
         using var scene = OpenYourMusic(settledOn: 6);
 
         Assert.False(scene.List.builtInSongs.ActiveInHierarchy);
-        Assert.Equal("SONGS", scene.List.yourMusicTabLabel.Value);
+        Assert.Equal(("GAME SONGS", "Your own songs, every run On the beat"), (scene.List.yourMusicTabLabel.Value, scene.List.songListSubtitle.Value));
         Assert.Equal("6 files, page 1 of 2", scene.List.yourMusicCount.Value);
         Assert.Contains(Songs, scene.List.yourMusicWhere.Value, StringComparison.Ordinal);
         Assert.Equal(
@@ -75,6 +75,7 @@ public sealed class YourMusicListTests : IDisposable
         scene.Tap(Tab(scene).GameObject);
         Assert.True(scene.List.builtInSongs.ActiveInHierarchy);
         Assert.False(scene.List.yourMusic.ActiveInHierarchy);
+        Assert.Equal(("YOUR MUSIC", "Preview a song, unlock it, play your run to it"), (scene.List.yourMusicTabLabel.Value, scene.List.songListSubtitle.Value));
         Assert.Empty(scene.Errors);
     }
 
