@@ -48,6 +48,9 @@ public sealed class PlayerMusic : IFrameService
     {
     }
 
+    /// <summary>The longest clip a song is given; beats past it are dropped.</summary>
+    internal double MaxClipSeconds { get; set; } = PlayableClip.MaxSeconds;
+
     /// <summary>Runs on the worker before each analysis, with the analysis's progress; tests hold an analysis half way with it.</summary>
     internal Action<string, IProgress<double>, CancellationToken>? BeforeAnalysis { get; set; }
 
@@ -262,9 +265,9 @@ public sealed class PlayerMusic : IFrameService
         }
     }
 
-    private static ImportedSong MakeSong(ImportEntry entry, BeatAnalysis analysis, CancellationToken cancel, IProgress<double>? progress)
+    private ImportedSong MakeSong(ImportEntry entry, BeatAnalysis analysis, CancellationToken cancel, IProgress<double>? progress)
     {
-        var audio = PlayableClip.Read(entry.Path, TargetLufs, cancel, progress);
+        var audio = PlayableClip.Read(entry.Path, TargetLufs, cancel, progress, MaxClipSeconds);
         double length = audio.Clip.Length;
         return new ImportedSong(entry.Path, entry.Title, entry.ContentHash, analysis.Bpm, [.. analysis.Beats.Where(b => b < length)], audio.Clip);
     }

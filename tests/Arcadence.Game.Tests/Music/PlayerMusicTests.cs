@@ -89,7 +89,7 @@ public sealed class PlayerMusicTests : IDisposable
     [Fact]
     public async Task ASongForRunsIsAnalysedAndItsClipMadeOnceAndAMissingOneEndsInNone()
     {
-        using var songs = new MusicHost(folder);
+        using var songs = new MusicHost(folder, music => music.MaxClipSeconds = 8);
         string song = songs.Put("runs.wav", MusicHost.Groove(120, seconds: 12));
 
         var made = songs.Music.PlayInRuns(song);
@@ -100,8 +100,9 @@ public sealed class PlayerMusicTests : IDisposable
         Assert.NotNull(chosen);
         Assert.Same(await made, chosen);
         Assert.Equal((2, 48000), (chosen.Clip.Channels, chosen.Clip.Frequency));
-        Assert.InRange(chosen.Clip.Length, 11.9, 12.1);
-        Assert.InRange(chosen.Beats.Count, 20, 25);
+        // Cut at the clip's cap, and its beats with it.
+        Assert.Equal(8, chosen.Clip.Length, 3);
+        Assert.InRange(chosen.Beats.Count, 14, 16);
         Assert.All(chosen.Beats, b => Assert.InRange(b, 0, chosen.Clip.Length));
 
         using var other = new MusicHost();
