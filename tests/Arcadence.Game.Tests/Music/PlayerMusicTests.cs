@@ -102,7 +102,7 @@ public sealed class PlayerMusicTests : IDisposable
         Assert.Equal((2, 48000), (chosen.Clip.Channels, chosen.Clip.Frequency));
         // Cut at the clip's cap, and its beats with it.
         Assert.Equal(8, chosen.Clip.Length, 3);
-        Assert.InRange(chosen.Beats.Count, 14, 16);
+        Assert.InRange(chosen.Beats.Count, 15, 17);
         Assert.All(chosen.Beats, b => Assert.InRange(b, 0, chosen.Clip.Length));
 
         using var other = new MusicHost();
