@@ -267,7 +267,7 @@ public sealed class PlayerMusic : IFrameService
 
     private ImportedSong MakeSong(ImportEntry entry, BeatAnalysis analysis, CancellationToken cancel, IProgress<double>? progress)
     {
-        var audio = PlayableClip.Read(entry.Path, TargetLufs, cancel, progress, MaxClipSeconds);
+        var audio = PlayableClip.Read(entry.Path, TargetLufs, cancel, progress, MaxClipSeconds, analysis.ReachedCap ? MaxClipSeconds : analysis.AnalysedSeconds);
         double length = audio.Clip.Length;
         return new ImportedSong(entry.Path, entry.Title, entry.ContentHash, analysis.Bpm, [.. analysis.Beats.Where(b => b < length)], audio.Clip);
     }

@@ -92,6 +92,26 @@ public sealed class PlayableClipTests : IDisposable
         Assert.True(Loudness.Integrated(Loudness.KWeighted(Signal(audio))) < Target - 3, "the click was raised to the target regardless of its peak");
     }
 
+    // The length the analysis found: right, a hair short as the resampler's edges make it, or far too long.
+    [Theory]
+    [InlineData(8.0)]
+    [InlineData(7.99)]
+    [InlineData(11.0)]
+    public void AClipMadeInPlaceForAKnownLengthIsTheSameAsOneGathered(double knownSeconds)
+    {
+        string path = Groove(44100, 2, 0.1f);
+        var gathered = PlayableClip.Read(path, Target).Clip;
+
+        var inPlace = PlayableClip.Read(path, Target, knownSeconds: knownSeconds).Clip;
+
+        int frames = Math.Min(gathered.Samples, (int)Math.Ceiling(knownSeconds * PlayableClip.Rate));
+        // A cut clip measures a shade differently, so its gain may differ by a hair.
+        int largest = Enumerable.Range(0, 2 * frames).Max(i => Math.Abs(gathered.Data[i] - inPlace.Data[i]));
+        Assert.True(largest <= 40, $"samples differ by up to {largest}");
+        Assert.InRange(inPlace.Length, Math.Min(knownSeconds, gathered.Length) - 0.001, Math.Min(knownSeconds, gathered.Length) + 0.1);
+        Assert.All(inPlace.Data.Skip(2 * frames), s => Assert.Equal(0, s));
+    }
+
     [Fact]
     public void ALongSongKeepsOnlyItsFirstMinutesUpToTheCap()
     {
