@@ -105,9 +105,9 @@ public sealed class PlayableClipTests : IDisposable
         var inPlace = PlayableClip.Read(path, Target, knownSeconds: knownSeconds).Clip;
 
         int frames = Math.Min(gathered.Samples, (int)Math.Ceiling(knownSeconds * PlayableClip.Rate));
-        // A cut clip measures a shade differently, so its gain may differ by a hair.
-        int largest = Enumerable.Range(0, 2 * frames).Max(i => Math.Abs(gathered.Data[i] - inPlace.Data[i]));
-        Assert.True(largest <= 40, $"samples differ by up to {largest}");
+        // A cut clip measures a shade differently, so its gain may differ by a hair (under 0.05 dB).
+        var apart = Enumerable.Range(0, 2 * frames).Where(i => Math.Abs(gathered.Data[i] - inPlace.Data[i]) > 1 + 0.006 * Math.Abs((int)gathered.Data[i])).Take(3).ToList();
+        Assert.True(apart.Count == 0, string.Join(", ", apart.Select(i => $"sample {i}: {gathered.Data[i]} against {inPlace.Data[i]}")));
         Assert.InRange(inPlace.Length, Math.Min(knownSeconds, gathered.Length) - 0.001, Math.Min(knownSeconds, gathered.Length) + 0.1);
         Assert.All(inPlace.Data.Skip(2 * frames), s => Assert.Equal(0, s));
     }
