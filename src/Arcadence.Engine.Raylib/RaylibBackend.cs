@@ -98,6 +98,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput(InputSnapshot snapshot)
     {
         if (input.Read(snapshot, Letterbox)) RL.ToggleBorderlessWindowed();
+        DroppedFiles.Read(snapshot.DroppedFiles);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         placement?.Observe();
     }

@@ -41,10 +41,13 @@ internal static class CommandLine
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the mixer plays to this WAV file (48 kHz stereo 16-bit), with --headless too" };
         var verbose = new Option<bool>("--verbose") { Description = "Also show the log's debug lines on standard error (they always go to the log file)" };
 
+        var musicDir = new Option<string?>("--music-dir") { Description = "Folder of your own songs for the song list's \"Your music\" (default: music/ in the data folder)" };
+        var song = new Option<string?>("--song") { Description = "Play runs to this audio file (WAV, Ogg Vorbis or MP3), imported as a file dropped on the window" };
+
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
             dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed, recordLinks,
-            consentGeography, rhythm, recordAudio, verbose,
+            consentGeography, rhythm, recordAudio, verbose, musicDir, song,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -70,6 +73,8 @@ internal static class CommandLine
             Rhythm = Game.RhythmSetting.Parse(result.GetValue(rhythm)),
             RecordAudio = result.GetValue(recordAudio),
             Verbose = result.GetValue(verbose),
+            MusicDir = result.GetValue(musicDir),
+            Song = result.GetValue(song),
         }));
         return root;
     }

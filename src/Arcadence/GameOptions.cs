@@ -33,4 +33,10 @@ internal sealed record GameOptions
     public string? RecordAudio { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>The folder of the player's songs; null for music/ in the data folder.</summary>
+    public string? MusicDir { get; init; }
+
+    /// <summary>A file every run plays, imported as a drop would be.</summary>
+    public string? Song { get; init; }
 }

@@ -3,6 +3,7 @@ using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Content;
+using Arcadence.Game.Music;
 using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -82,6 +83,7 @@ internal static class GameRunner
         GameSetup.Install(host);
         if (options.Rhythm is { } rhythm) RhythmSetting.ChooseForRun(rhythm);
         host.Services.Mixer.Recorder = recorder;
+        var songForRuns = StartPlayerMusic(options, data, writable);
 
         long frames = 0;
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
@@ -91,6 +93,8 @@ internal static class GameRunner
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame.
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            // So does the song every run plays, which a run could otherwise start before.
+            songForRuns?.Wait();
             SceneManager.LoadScene(GameScenes.OpeningScene);
         }
         else
@@ -133,6 +137,25 @@ internal static class GameRunner
         PrintSummary();
         Debug.CloseLogFile();
         return 0;
+    }
+
+    /// <summary>The player's songs are read on a worker from the first frame; the default folder is made so the player finds it.</summary>
+    private static Task<ImportedSong?>? StartPlayerMusic(GameOptions options, string data, bool writable)
+    {
+        string folder = options.MusicDir ?? Path.Combine(data, "music");
+        if (options.MusicDir is null && writable)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The music folder \"{folder}\" cannot be made: {e.Message}");
+            }
+        }
+        PlayerMusic.Current.Start(folder, Path.Combine(data, "cache", "beats"));
+        return options.Song is { } song ? PlayerMusic.Current.PlayInRuns(song) : null;
     }
 
     private static int WriteIcon(string path)

@@ -41,4 +41,7 @@ public static class Input
 
     /// <summary>The gamepad's left stick (x to the right, y down, each −1 to 1); zero while an overlay holds the screen.</summary>
     public static Vector2 GamepadStick => EngineServices.Current.Input.GamepadStick;
+
+    /// <summary>Paths of the files dropped on the window this frame, in the order dropped; empty on most frames.</summary>
+    public static IReadOnlyList<string> DroppedFiles => EngineServices.Current.Input.DroppedFiles;
 }

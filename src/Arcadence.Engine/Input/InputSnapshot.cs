@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The raw state a backend reports once a frame: the pointer in design pixels, the keys held, the window's focus and
-/// the first gamepad.
+/// The raw state a backend reports once a frame: the pointer in design pixels, the keys held, the window's focus, the
+/// first gamepad and the files dropped on the window.
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -31,6 +31,9 @@ public sealed class InputSnapshot
     /// <summary>Indexed by (int)<see cref="GamepadButton"/>.</summary>
     public bool[] GamepadButtonsHeld { get; } = new bool[GamepadButtonCount];
 
+    /// <summary>Paths of the files dropped on the window since the last frame; the backend clears it each frame.</summary>
+    public List<string> DroppedFiles { get; } = [];
+
     public void CopyTo(InputSnapshot other)
     {
         other.PointerDown = PointerDown;
@@ -41,6 +44,8 @@ public sealed class InputSnapshot
         other.GamepadConnected = GamepadConnected;
         other.GamepadStick = GamepadStick;
         Array.Copy(GamepadButtonsHeld, other.GamepadButtonsHeld, GamepadButtonsHeld.Length);
+        other.DroppedFiles.Clear();
+        other.DroppedFiles.AddRange(DroppedFiles);
     }
 
     public void ClearKeys() => Array.Clear(KeysHeld);

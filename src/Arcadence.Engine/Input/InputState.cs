@@ -70,6 +70,8 @@ internal sealed class InputState
         return rawTouch;
     }
 
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
+
     public bool GetRawKey(Key key) => !keyAway[(int)key] && current.KeysHeld[(int)key];
 
     public bool GetRawKeyDown(Key key) => GetRawKey(key) && !previous.KeysHeld[(int)key];
@@ -82,6 +84,8 @@ internal sealed class InputState
     {
         current.CopyTo(previous);
         fromBackend.CopyTo(current);
+        // A drop belongs to one frame, whether or not the backend clears its list.
+        fromBackend.DroppedFiles.Clear();
         PointerOverride?.Fill(current);
         KeyOverride?.Fill(current);
         AddGamepadKeys(current);

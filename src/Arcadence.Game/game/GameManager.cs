@@ -16,7 +16,7 @@ namespace Arcadence.Game;
 /// start control. A run that is playing pauses by itself, with no advert, when the app goes to the background or the
 /// gamepad is unplugged, so it goes on only at the player's word.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     /// <summary>The revive countdown's start, in seconds: in practice the offer ends by a decline or a revive.</summary>
     internal const float ReviveCountdown = 50000f;
@@ -111,6 +111,7 @@ public class GameManager : Component
 
     protected override void Update()
     {
+        if (isGameStarted && !runMusicChosen) PlayChosenSong();
         if (watchAdCheck && !isFailed)
         {
             if (watchAdTimer > 0)
@@ -368,7 +369,7 @@ public class GameManager : Component
     {
         if (runRecorded) return;
         runRecorded = true;
-        string key = PlayerRecordKeys.BestScore(smIns.RunSong);
+        string key = RunImportedSong is { } own ? PlayerRecordKeys.BestScoreOfFile(own.ContentHash) : PlayerRecordKeys.BestScore(smIns.RunSong);
         int previous = Math.Max(0, Prefs.GetInt(key));
         isNewBest = score > previous;
         if (isNewBest) Prefs.SetInt(key, score);

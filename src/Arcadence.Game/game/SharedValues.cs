@@ -1,4 +1,5 @@
 using Arcadence.Game.Ads;
+using Arcadence.Game.Music;
 using Arcadence.Game.Promo;
 using Arcadence.Platform;
 
@@ -29,6 +30,9 @@ public sealed class SharedValues
     internal GameManager? GameManagerInstance { get; set; }
     internal AdmobSharedValues Admob { get; } = new();
     internal PromoSharedValues Promo { get; } = new();
+
+    /// <summary>The player's own song the next runs play, set from the song list or --song; null for a built-in song.</summary>
+    internal ImportedSong? NextRunSong { get; set; }
 
     /// <summary>On until the player's record says otherwise.</summary>
     internal bool SoundCheck { get; set; } = true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Arcadence.Engine;
 using Arcadence.Game.Ads;
 using Arcadence.Game.Content;
+using Arcadence.Game.Music;
 
 namespace Arcadence.Game.Menus;
 
@@ -10,7 +11,7 @@ namespace Arcadence.Game.Menus;
 /// song of the next run. Sits on the scene object named "MusicPurchasing", which the reward dispatch looks for;
 /// the previews play through the audio source on that object.
 /// </summary>
-public class MusicListPurchasing : Component
+public partial class MusicListPurchasing : Component
 {
     private const string MusicUnlocked = "MusicUnlocked";
     private const int NoSong = -1;
@@ -59,6 +60,7 @@ public class MusicListPurchasing : Component
 
     protected override void Update()
     {
+        UpdateYourMusic();
         if (waitingClip is { IsCompleted: true } made) StartWaitingPreview(made);
         rawValue = musicAudioSrc.Time;
         // Until a clip has started the bar keeps the fill it has.
@@ -127,6 +129,7 @@ public class MusicListPurchasing : Component
     {
         musicPanel.SetActive(false);
         Prefs.SetInt(PlayerRecordKeys.ActiveMusic, activeMusic);
+        PlayerMusic.Current.ForgetChosen();
         musicAudioSrc.Pause();
         CancelWaiting();
         ReleasePreviewsBut(NoSong);

@@ -36,6 +36,9 @@ public static class PlayerRecordKeys
     /// <summary>The highest score of a finished run to song <paramref name="i"/>.</summary>
     public static string BestScore(int i) => "BestScore" + Index(i);
 
+    /// <summary>The best score of runs to one of the player's own songs, by the first 16 digits of its content hash.</summary>
+    public static string BestScoreOfFile(string contentHash) => "BestScoreFile" + contentHash[..Math.Min(16, contentHash.Length)];
+
     /// <summary>Banner rotation position of cross-promotion screen <paramref name="n"/> + 1.</summary>
     public static string IasAdSlot(int n) => "IAS_ADSlot_" + Index(n);
 

@@ -8,7 +8,8 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the song list on a canvas: the list component and its preview source on an always-active object named
 /// "MusicPurchasing" (the reward dispatch finds it there even while the list is closed), and under it the hidden
-/// panel with one row per song: preview button, title, a line about the song, progress bar, and Use or unlock.
+/// panel with one row per song: preview button, title, a line about the song, progress bar, and Use or unlock; and
+/// beside them, behind a tab, "Your music".
 /// </summary>
 internal static class SongListPanelBuilder
 {
@@ -48,7 +49,7 @@ internal static class SongListPanelBuilder
         UiKit.Dim(panel.Transform, 0.7f);
         var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -30, 960, FirstRowTop + songs.Length * RowStep + 26));
         UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 50, 700, 120), "SONGS", 96, Color.White);
-        UiKit.Label("Subtitle", card.Transform, Layout.TopCenter(0, 165, 860, 50), "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
+        list.songListSubtitle = UiKit.Label("Subtitle", card.Transform, Layout.TopCenter(0, 165, 860, 50), "Preview a song, unlock it, play your run to it", 36, Color.White.WithAlpha(0.7f), bold: false);
         var close = UiKit.RaisedButton("CloseButton", card.Transform, Layout.TopRight(-36, 36, 112, 112), UiKit.Pink, "", 60, icons.Close);
         close.OnClick.AddListener(list.CrossBtnFunc);
         SoundRigBuilder.ClickOnPress(sounds, close);
@@ -56,7 +57,9 @@ internal static class SongListPanelBuilder
         // The row of the song the next run plays stands out; a stored number with no song means song 0, as the sound manager plays it.
         int chosen = Prefs.GetInt(PlayerRecordKeys.ActiveMusic);
         if (chosen < 0 || chosen >= songs.Length) chosen = 0;
-        var rows = songs.Select((song, i) => BuildRow(card.Transform, i, song, i == chosen, icons)).ToArray();
+        float cardHeight = FirstRowTop + songs.Length * RowStep + 26;
+        var builtIn = UiKit.Element("BuiltInSongs", card.Transform, Layout.TopLeft(0, 0, 960, cardHeight));
+        var rows = songs.Select((song, i) => BuildRow(builtIn.Transform, i, song, i == chosen, icons)).ToArray();
         list.musicButtonPlay_PauseBtnz = [.. rows.Select(r => r.Preview.GameObject)];
         list.musicButtonUseBtnz = [.. rows.Select(r => r.Use.GameObject)];
         list.musicWatchAdBtnz = [.. rows.Select(r => r.WatchAd.GameObject)];
@@ -69,6 +72,9 @@ internal static class SongListPanelBuilder
             rows[i].WatchAd.OnClick.AddListener(() => list.WatchRewardedAdToUnlockMusic(song));
             SoundRigBuilder.ClickOnPress(sounds, rows[i].Preview, rows[i].Use, rows[i].WatchAd);
         }
+
+        list.builtInSongs = builtIn;
+        YourMusicSectionBuilder.Build(list, card.Transform, cardHeight, sounds);
 
         list.musicPanel = panel;
         panel.SetActive(false);

@@ -19,7 +19,8 @@ public sealed class BeatCache(string folder)
     public string Folder { get; } = Path.GetFullPath(folder);
 
     /// <summary>The cached entry, or the file analysed now (and cached); never throws for a bad file, only for cancellation.</summary>
-    public SongBeats Analyse(string path, CancellationToken cancel = default)
+    /// <param name="progress">Told how far the analysis has read through the file (0 to 1); silent when the cache answers.</param>
+    public SongBeats Analyse(string path, CancellationToken cancel = default, IProgress<double>? progress = null)
     {
         AudioFile file;
         try
@@ -46,7 +47,7 @@ public sealed class BeatCache(string folder)
             SongBeats entry;
             try
             {
-                entry = new SongBeats(file.Title, hash, SongAnalyser.Analyse(file, cancel), null);
+                entry = new SongBeats(file.Title, hash, SongAnalyser.Analyse(file, cancel, progress), null);
             }
             catch (AudioRefusedException e)
             {

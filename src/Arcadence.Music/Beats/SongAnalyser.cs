@@ -20,16 +20,18 @@ public static class SongAnalyser
         return Analyse(file, cancel);
     }
 
-    public static BeatAnalysis Analyse(AudioFile file, CancellationToken cancel = default)
+    /// <param name="progress">Told after each chunk how far through the file the decoder has read, from 0 to 1.</param>
+    public static BeatAnalysis Analyse(AudioFile file, CancellationToken cancel = default, IProgress<double>? progress = null)
     {
         var envelope = new OnsetEnvelope();
-        bool reachedCap = Feed(file.Decoder, envelope, cancel);
+        Action? afterChunk = progress is null ? null : () => progress.Report(Math.Clamp(file.View.Position / (double)file.Length, 0, 1));
+        bool reachedCap = Feed(file.Decoder, envelope, cancel, afterChunk: afterChunk);
         if (file.HasChanged()) throw new AudioRefusedException("the file changed while it was read");
         return BeatTracker.Track(envelope, reachedCap);
     }
 
     /// <summary>Decodes into the envelope; true when it stopped at the cap with audio left.</summary>
-    internal static bool Feed(IAudioDecoder decoder, OnsetEnvelope envelope, CancellationToken cancel, double maxSeconds = MaxSeconds)
+    internal static bool Feed(IAudioDecoder decoder, OnsetEnvelope envelope, CancellationToken cancel, double maxSeconds = MaxSeconds, Action? afterChunk = null)
     {
         var resampler = new MonoResampler(decoder.SampleRate, decoder.Channels, OnsetEnvelope.SampleRate, envelope.Add);
         var chunk = new float[ChunkFrames * decoder.Channels];
@@ -44,6 +46,7 @@ public static class SongAnalyser
             int keep = (int)Math.Min(got, limit - frames);
             resampler.Push(chunk.AsSpan(0, keep * decoder.Channels));
             frames += keep;
+            afterChunk?.Invoke();
             if (frames >= limit)
             {
                 reachedCap = decoder.Read(chunk) > 0;

@@ -16,6 +16,7 @@ public sealed class GameFolderTests
         ["autoplay"] = "Arcadence.Game.Autoplay",
         ["scenes"] = "Arcadence.Game.Scenes",
         ["content"] = "Arcadence.Game.Content",
+        ["music"] = "Arcadence.Game.Music",
     };
 
     private static readonly string[] ComponentFolders = ["game", "menus", "ads", "promo"];

@@ -1,0 +1,10 @@
+namespace Arcadence.Game.Music;
+
+public enum ImportState
+{
+    /// <summary>Found, not analysed yet.</summary>
+    Waiting,
+    Analysing,
+    Ready,
+    Refused,
+}
