@@ -60,7 +60,8 @@ public sealed class InstalledPackageTests
         services.Finish(reading, "the package list");
 
         Assert.Equal("", await reading);
-        if (kind == "absent") Assert.Empty(log.Entries);
+        // The log is the process's: other tests' lines may be captured too, so only this file's count.
+        if (kind == "absent") Assert.DoesNotContain(log.Entries, e => e.Message.Contains("installed-apps.txt", StringComparison.Ordinal));
         else Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("installed-apps.txt", StringComparison.Ordinal));
     }
 
