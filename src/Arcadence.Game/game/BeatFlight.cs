@@ -192,6 +192,12 @@ public class BeatFlight : Component
         passes = 0;
         lastRaw = 0;
         epoch++;
+        if (GameManager.instance?.RunImportedSong is { } own && ReferenceEquals(own.Clip, clip))
+        {
+            timeline = new BeatTimeline(own.Beats, clip.Length);
+            timelineClip = clip;
+            return true;
+        }
         var songs = GameAudioLibrary.Get().Songs;
         int i = sounds.RunSong;
         if (i < 0 || i >= songs.Count || !songs[i].IsRendered || !ReferenceEquals(songs[i].Clip, clip))

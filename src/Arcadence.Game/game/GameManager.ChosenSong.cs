@@ -26,7 +26,7 @@ public partial class GameManager
         TakeRunBeats(song.Beats);
     }
 
-    /// <summary>Where the launcher takes the run's beats, in seconds of the clip: imported songs always play On the beat.</summary>
+    /// <summary>The launcher's flight reads the run's beats from <see cref="RunImportedSong"/>: imported songs always play On the beat.</summary>
     private void TakeRunBeats(IReadOnlyList<double> beats) =>
         Debug.Log($"The run plays \"{RunImportedSong?.Title}\" with {beats.Count} beats");
 }

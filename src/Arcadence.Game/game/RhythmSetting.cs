@@ -14,7 +14,8 @@ public static class RhythmSetting
 
     public static Rhythm Stored => Prefs.GetInt(PlayerRecordKeys.Rhythm) == (int)Rhythm.OnTheBeat ? Rhythm.OnTheBeat : Rhythm.Classic;
 
-    public static bool IsOnTheBeat => Current == Rhythm.OnTheBeat;
+    /// <summary>Runs play On the beat when chosen, and always with a song of the player's own, which only has its beats.</summary>
+    public static bool IsOnTheBeat => Current == Rhythm.OnTheBeat || SharedValues.Current.NextRunSong is not null;
 
     /// <summary>The command line's choice: this host plays it, whatever the record holds, and the record is left alone.</summary>
     public static void ChooseForRun(Rhythm rhythm) => SharedValues.Current.RhythmForRun = rhythm;

@@ -11,6 +11,19 @@ public sealed class RhythmSettingTests
     /// The rhythm runs play with, from the record's value (null: absent) and the command line's choice (null: none):
     /// only 1 is On the beat, and a choice for the run wins over the record without changing it.
     /// </summary>
+    [Fact]
+    public void ASongOfThePlayersOwnPlaysOnTheBeatWhateverTheSetting()
+    {
+        using var host = EngineHost.CreateHeadless();
+        RhythmSetting.ChooseForRun(Game.Rhythm.Classic);
+        Assert.False(RhythmSetting.IsOnTheBeat);
+
+        SharedValues.Current.NextRunSong = new Arcadence.Game.Music.ImportedSong("/music/own.wav", "own", "hash", 120, [0.0, 0.5, 1.0], new AudioClip("own", new short[96000], 2, 48000));
+
+        Assert.True(RhythmSetting.IsOnTheBeat);
+        Assert.Equal(Game.Rhythm.Classic, RhythmSetting.Current);
+    }
+
     [Theory]
     [InlineData(null, null, Game.Rhythm.Classic)]
     [InlineData(0, null, Game.Rhythm.Classic)]
