@@ -22,7 +22,8 @@ internal static class WholeProcessBenchmarks
                 Rendering.PlayLayersBenchmark.Run(Size(rest, 0, 1920), Size(rest, 1, 1080));
                 return true;
             case "window-play":
-                Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 60);
+                Game.WindowPlayBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double s) ? s : 20, Size(rest, 1, 540), Size(rest, 2, 960),
+                    rest.Length > 3 && int.TryParse(rest[3], out int cap) ? cap : new Engine.Raylib.RaylibBackendOptions().MaxScenePixels);
                 return true;
             case "capture":
                 Game.CaptureBenchmark.Run(rest.Length > 0 && int.TryParse(rest[0], out int captures) && captures > 0 ? captures : 30);
@@ -78,6 +79,9 @@ internal static class WholeProcessBenchmarks
                 return true;
             case "beat-figures":
                 Beats.BeatFigures.Run(rest);
+                return true;
+            case "landing-beats":
+                Audio.LandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double played) ? played : 120, rest.Length > 1 ? rest[1] : null);
                 return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);

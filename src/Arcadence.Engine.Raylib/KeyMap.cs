@@ -3,11 +3,14 @@ using Raylib_cs;
 
 namespace Arcadence.Engine.Raylib;
 
-/// <summary>The Raylib key for each engine <see cref="Key"/>.</summary>
+/// <summary>The Raylib key for each engine <see cref="Key"/>, and the Raylib button for each engine <see cref="GamepadButton"/>.</summary>
 internal static class KeyMap
 {
     /// <summary>Indexed by (int)Key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
     public static readonly ImmutableArray<KeyboardKey> ByKey = [.. Build()];
+
+    /// <summary>Indexed by (int)<see cref="GamepadButton"/>; Raylib names the face buttons by their place (A is the lower one).</summary>
+    public static readonly ImmutableArray<Raylib_cs.GamepadButton> ByGamepadButton = [.. BuildGamepad()];
 
     /// <summary>The engine key's index for a Raylib key, or -1 when the engine has no such key.</summary>
     public static int IndexOf(KeyboardKey key)
@@ -35,6 +38,26 @@ internal static class KeyMap
                 Key.F11 => KeyboardKey.F11,
                 Key.F12 => KeyboardKey.F12,
                 _ => KeyboardKey.Null,
+            };
+        }
+        return map;
+    }
+
+    private static Raylib_cs.GamepadButton[] BuildGamepad()
+    {
+        var buttons = Enum.GetValues<GamepadButton>();
+        var map = new Raylib_cs.GamepadButton[buttons.Length];
+        foreach (var button in buttons)
+        {
+            map[(int)button] = button switch
+            {
+                GamepadButton.A => Raylib_cs.GamepadButton.RightFaceDown,
+                GamepadButton.B => Raylib_cs.GamepadButton.RightFaceRight,
+                GamepadButton.DpadUp => Raylib_cs.GamepadButton.LeftFaceUp,
+                GamepadButton.DpadDown => Raylib_cs.GamepadButton.LeftFaceDown,
+                GamepadButton.DpadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
+                GamepadButton.DpadRight => Raylib_cs.GamepadButton.LeftFaceRight,
+                _ => Raylib_cs.GamepadButton.Unknown,
             };
         }
         return map;

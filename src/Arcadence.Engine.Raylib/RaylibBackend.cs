@@ -25,6 +25,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly UiDrawer uiDrawer;
     private readonly RaylibGraphicsDevice device;
     private readonly WindowInput input;
+    /// <summary>Starts as the options say; a bench changes it to compare sizes in one window.</summary>
+    internal SceneScale SceneScale { get; set; }
+    private readonly ScaledSceneTarget scaledScene = new();
     private readonly WindowPlacementKeeper? placement;
     private EngineFrame? lastFrame;
     private long releasesTrimmed;
@@ -43,7 +46,9 @@ public sealed class RaylibBackend : IPlatformBackend
         var buttonFunctions = Task.Run(MouseButtonHook.LocateFunctions);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = 0;
+        // Frames go on while minimised, as they do out of focus: the engine pauses the game itself, and Raylib would
+        // otherwise hold the main thread in the window system's wait until the window is restored.
+        ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -65,6 +70,7 @@ public sealed class RaylibBackend : IPlatformBackend
         fonts = new FontSet(faces[0], faces[1]);
         uiDrawer = new UiDrawer(resources, fonts);
         device = new RaylibGraphicsDevice(this, resources, sceneDrawer);
+        SceneScale = new SceneScale(Options.MaxScenePixels);
     }
 
     public RaylibBackendOptions Options { get; }
@@ -147,6 +153,7 @@ public sealed class RaylibBackend : IPlatformBackend
         input.Dispose();
         fonts.Dispose();
         sceneDrawer.Dispose();
+        scaledScene.Dispose();
         resources.Dispose();
         RL.CloseWindow();
         windowOpen = false;
@@ -158,11 +165,11 @@ public sealed class RaylibBackend : IPlatformBackend
     internal void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
 
     /// <summary>Draws one camera over the whole window now.</summary>
-    internal void DrawCamera(Camera camera) => DrawCamera(SceneRenderer.Current, camera, cleared: false);
+    internal void DrawCamera(Camera camera) =>
+        DrawCamera(SceneRenderer.Current, camera, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()), cleared: false);
 
-    private void DrawCamera(SceneRenderer renderer, Camera camera, bool cleared)
+    private void DrawCamera(SceneRenderer renderer, Camera camera, int width, int height, bool cleared)
     {
-        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         var frame = renderer.Build(camera, (float)width / height);
         sceneDrawer.Draw(frame, 0, 0, width, height, width, height, cleared);
     }
@@ -191,11 +198,18 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private void DrawWindow(EngineFrame frame)
     {
-        // A whole-window clear is the fast one: the first camera's clear is done here for all of it.
+        // Nobody sees a minimised window: its frames draw nothing.
+        if (RL.IsWindowMinimized()) return;
         var cameras = frame.WindowCameras;
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        var (sceneWidth, sceneHeight) = SceneScale.For(width, height);
+        bool scaled = cameras.Count > 0 && (sceneWidth != width || sceneHeight != height);
+        if (scaled) scaledScene.Begin(sceneWidth, sceneHeight);
+        // A whole-target clear is the fast one: the first camera's clear is done here for all of it.
         bool firstClears = cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
         RL.ClearBackground(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(frame.Renderer, cameras[i], cleared: i == 0 && firstClears);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(frame.Renderer, cameras[i], sceneWidth, sceneHeight, cleared: i == 0 && firstClears);
+        if (scaled) scaledScene.EndAndStretch(width, height);
         uiDrawer.Draw(frame.Ui, Letterbox);
     }
 }

@@ -21,6 +21,12 @@ public sealed record RaylibBackendOptions
     /// <summary>4× multisampling; it costs about a quarter of the frame rate on software OpenGL.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>
+    /// Pixels the 3D world is drawn at most; a larger window gets the world drawn smaller, in the window's shape, and
+    /// stretched over it, with the UI at the window's own size. 0 draws it at the window's size however large.
+    /// </summary>
+    public int MaxScenePixels { get; init; }
+
     /// <summary>Opens the window hidden (for benchmarks and captures that nobody watches).</summary>
     public bool Hidden { get; init; }
 

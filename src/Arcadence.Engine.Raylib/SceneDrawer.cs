@@ -67,7 +67,10 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.SetScene(frame);
+        // Opaque surfaces replace what is behind them: blending would only make software OpenGL read every pixel back.
+        Rlgl.DisableColorBlend();
         DrawOpaque(frame.Opaque.Span);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawMeshes(frame.Transparent.Span);
         DrawParticles(frame.Particles.Span);

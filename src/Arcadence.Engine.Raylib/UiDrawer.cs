@@ -56,6 +56,9 @@ internal sealed class UiDrawer(GpuResources resources, FontSet fonts)
             case UiDrawKind.Texture:
                 if (c.Texture != null && !c.Texture.IsDestroyed) DrawTexture(c.Texture, c.Rect, c.Uv, color);
                 break;
+            case UiDrawKind.Outline:
+                DrawOutline(c.Rect, c.CornerRadius, c.OutlineWidth, color);
+                break;
             case UiDrawKind.Text:
                 if (!string.IsNullOrEmpty(c.Text))
                     fonts.Draw(c.Text, c.Rect, c.FontSize, c.Bold, c.Alignment, color, SceneDrawer.ToRl(c.OutlineColor), c.OutlineWidth);
@@ -70,6 +73,16 @@ internal sealed class UiDrawer(GpuResources resources, FontSet fonts)
         float shortest = MathF.Min(rect.Width, rect.Height);
         if (cornerRadius > 0 && shortest > 0) RL.DrawRectangleRounded(r, MathF.Min(1, 2 * cornerRadius / shortest), 0, color);
         else RL.DrawRectangleRec(r, color);
+    }
+
+    /// <summary>Raylib draws a rounded rim outside its rectangle: the rectangle given is shrunk by the rim's width.</summary>
+    private static void DrawOutline(Rect rect, float cornerRadius, float width, Raylib_cs.Color color)
+    {
+        var inner = new RlRectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        float shortest = MathF.Min(inner.Width, inner.Height);
+        if (width <= 0 || shortest <= 0) return;
+        float radius = MathF.Max(0, cornerRadius - width);
+        RL.DrawRectangleRoundedLinesEx(inner, MathF.Min(1, 2 * radius / shortest), 0, width, color);
     }
 
     private void DrawTexture(Texture2D texture, Rect rect, Rect uv, Raylib_cs.Color tint)

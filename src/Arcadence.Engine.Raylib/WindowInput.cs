@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's pointer and keys into the engine's snapshot once a frame. A press shorter than a frame still
-/// counts: the pointer through <see cref="MouseButtonHook"/>, keys through Raylib's queue of keys pressed since the poll.
+/// Reads the window's pointer, keys, focus and first gamepad into the engine's snapshot once a frame. A press shorter
+/// than a frame still counts: the pointer through <see cref="MouseButtonHook"/>, keys through Raylib's queue of keys
+/// pressed since the poll. A gamepad is read as it stands at the poll.
 /// </summary>
 internal sealed class WindowInput(MouseButtonHook? buttonHook) : IDisposable
 {
@@ -31,7 +32,22 @@ internal sealed class WindowInput(MouseButtonHook? buttonHook) : IDisposable
             int index = KeyMap.IndexOf(key);
             if (index >= 0 && index < keys.Length) keys[index] = true;
         }
+        snapshot.HasFocus = RL.IsWindowFocused();
+        snapshot.IsMinimized = RL.IsWindowMinimized();
+        ReadGamepad(snapshot);
         return fullscreenToggle;
+    }
+
+    private static void ReadGamepad(InputSnapshot snapshot)
+    {
+        const int pad = 0;
+        bool connected = RL.IsGamepadAvailable(pad);
+        snapshot.GamepadConnected = connected;
+        snapshot.GamepadStick = connected ? new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        var buttons = snapshot.GamepadButtonsHeld;
+        var map = KeyMap.ByGamepadButton;
+        for (int i = 0; i < buttons.Length && i < map.Length; i++)
+            buttons[i] = connected && RL.IsGamepadButtonDown(pad, map[i]);
     }
 
     public void Dispose() => buttonHook?.Dispose();

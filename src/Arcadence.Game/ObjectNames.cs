@@ -114,6 +114,7 @@ public static class ObjectNames
         public const string SettingsPanel = "SettingsPanel";
         public const string SoundButton = "SoundButton";
         public const string PersonalisationSwitch = "PersonalisationSwitch";
+        public const string RhythmSwitch = "RhythmSwitch";
         public const string MusicVolumeSlider = "MusicVolumeSlider";
         public const string EffectsVolumeSlider = "EffectsVolumeSlider";
         public const string SettingsClose = "SettingsClose";

@@ -36,6 +36,9 @@ internal static class CommandLine
             DefaultValueFactory = _ => "unset",
         };
         consentGeography.AcceptOnlyFromAmong("eea", "other", "unset");
+        var rhythm = new Option<string?>("--rhythm") { Description = "How the ball's flights are timed this run: classic (the gravity ramp) or beat (every landing on a beat of the song); default: the settings' choice" };
+        rhythm.AcceptOnlyFromAmong("classic", "beat");
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the mixer plays to this WAV file (48 kHz stereo 16-bit), with --headless too" };
         var verbose = new Option<bool>("--verbose") { Description = "Also show the log's debug lines on standard error (they always go to the log file)" };
 
         var musicDir = new Option<string?>("--music-dir") { Description = "Folder of your own songs for the song list's \"Your music\" (default: music/ in the data folder)" };
@@ -44,7 +47,7 @@ internal static class CommandLine
         var root = new RootCommand("Arcadence: a one-finger 3D music arcade game")
         {
             dataDir, width, height, fullscreen, fps, mute, seed, headless, frames, seconds, screenshot, autoplay, misses, ads, writeIcon, promoFeed, recordLinks,
-            consentGeography, verbose, musicDir, song,
+            consentGeography, rhythm, recordAudio, verbose, musicDir, song,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -67,6 +70,8 @@ internal static class CommandLine
             PromoFeed = result.GetValue(promoFeed),
             RecordLinks = result.GetValue(recordLinks),
             ConsentGeography = result.GetValue(consentGeography) switch { "eea" => "EEA", "other" => "OTHER", _ => "" },
+            Rhythm = Game.RhythmSetting.Parse(result.GetValue(rhythm)),
+            RecordAudio = result.GetValue(recordAudio),
             Verbose = result.GetValue(verbose),
             MusicDir = result.GetValue(musicDir),
             Song = result.GetValue(song),

@@ -27,6 +27,11 @@ internal sealed record GameOptions
     /// <summary>The consent service's geography as its setting spells it: "EEA", "OTHER", or "" for its own default.</summary>
     public string ConsentGeography { get; init; } = "";
 
+    /// <summary>The rhythm the command line chose, which wins over the stored one for this run; null for the stored one.</summary>
+    public Game.Rhythm? Rhythm { get; init; }
+
+    public string? RecordAudio { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>The folder of the player's songs; null for music/ in the data folder.</summary>

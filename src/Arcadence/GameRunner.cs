@@ -57,6 +57,8 @@ internal static class GameRunner
                 StartupProfileFolder = Path.Combine(data, "cache"),
                 PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
             });
+        // Disposed after the host, whose end stops the mixer thread that hands it blocks.
+        using var recorder = options.RecordAudio is { } recordTo ? MixRecorder.Start(Path.GetFullPath(recordTo)) : null;
         using var host = new EngineHost(new EngineHostOptions
         {
             Clock = clock,
@@ -79,6 +81,8 @@ internal static class GameRunner
             autoPlayer.MissEvery(options.AutoplayMisses);
         }
         GameSetup.Install(host);
+        if (options.Rhythm is { } rhythm) RhythmSetting.ChooseForRun(rhythm);
+        host.Services.Mixer.Recorder = recorder;
         var songForRuns = StartPlayerMusic(options, data, writable);
 
         long frames = 0;
@@ -129,6 +133,7 @@ internal static class GameRunner
         }
 
         if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
+        if (recorder != null) Debug.Log($"The mixer played {host.Services.Mixer.FramesMixed} frames");
         PrintSummary();
         Debug.CloseLogFile();
         return 0;

@@ -12,7 +12,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--urls http://127.0.0.1:1234;http://[::1]:1234", "http://127.0.0.1:1234;http://[::1]:1234", FaultMode.None)]
     [InlineData("--fault redirect-loop", "http://127.0.0.1:8642", FaultMode.RedirectLoop)]
     [InlineData("--fault 404 --port 1", "http://127.0.0.1:1", FaultMode.NotFound)]
-    public void Options_set_where_the_server_listens_and_how_it_misbehaves(string extra, string urls, FaultMode fault)
+    public void OptionsSetWhereTheServerListensAndHowItMisbehaves(string extra, string urls, FaultMode fault)
     {
         var (options, error) = CommandLine.Parse(["--root", folder, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
         Assert.Null(error);
@@ -28,7 +28,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--log-size 300K", 300 * 1024)]
     [InlineData("--log-size 300k", 300 * 1024)]
     [InlineData("--log-size 2M", 2 * 1024 * 1024)]
-    public void The_log_file_s_cap_is_in_bytes_kilobytes_or_megabytes(string extra, long cap)
+    public void TheLogFileSCapIsInBytesKilobytesOrMegabytes(string extra, long cap)
     {
         var (options, error) = CommandLine.Parse(["--root", folder, "--log", "requests.log", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
         Assert.Null(error);
@@ -42,13 +42,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("http://[::]:8642", "http://127.0.0.1:8642")]
     [InlineData("http://*:8642", "http://127.0.0.1:8642")]
     [InlineData("http://localhost:9000/", "http://localhost:9000")]
-    public void Demo_links_reach_a_server_listening_everywhere_through_the_loopback(string address, string linkBase)
+    public void DemoLinksReachAServerListeningEverywhereThroughTheLoopback(string address, string linkBase)
     {
         Assert.Equal(linkBase, ServerOptions.LinkBase(address));
     }
 
     [Fact]
-    public void A_demo_folder_is_also_the_root()
+    public void ADemoFolderIsAlsoTheRoot()
     {
         var (options, _) = CommandLine.Parse(["--demo", Path.Combine(folder, "new")]);
         Assert.Equal(Path.Combine(folder, "new"), options!.Root);
@@ -72,7 +72,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--root {0} --log-size 99999999999999999999", "--log-size takes a number of bytes above 0")]
     [InlineData("--root {0} --log-size 2000000M", "--log-size takes a number of bytes above 0")]
     [InlineData("--root", "--root needs a value")]
-    public void Bad_options_say_what_is_wrong(string args, string error)
+    public void BadOptionsSayWhatIsWrong(string args, string error)
     {
         var (options, message) = CommandLine.Parse(string.Format(System.Globalization.CultureInfo.InvariantCulture, args, folder).Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Null(options);

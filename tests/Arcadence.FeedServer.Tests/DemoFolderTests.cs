@@ -17,7 +17,7 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_feed_lists_screens_from_the_highest_with_two_slots_each_and_keeps_the_rules()
+    public void TheDemoFeedListsScreensFromTheHighestWithTwoSlotsEachAndKeepsTheRules()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:8642");
         string json = File.ReadAllText(Path.Combine(folder, "feed.json"));
@@ -39,7 +39,7 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
-    public void Image_links_point_back_at_the_server_with_a_stamp_of_the_image()
+    public void ImageLinksPointBackAtTheServerWithAStampOfTheImage()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:9999/");
         foreach (var slot in Slots(File.ReadAllText(Path.Combine(folder, "feed.json"))))
@@ -53,7 +53,7 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_fault_images_feed_sends_each_image_of_the_demo_feed_through_a_fault()
+    public void TheFaultImagesFeedSendsEachImageOfTheDemoFeedThroughAFault()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:8642");
         string json = File.ReadAllText(Path.Combine(folder, DemoFolder.FaultImagesFeedName));
@@ -75,7 +75,7 @@ public sealed class DemoFolderTests : IDisposable
     }
 
     [Fact]
-    public void Banners_are_4_to_1_pictures_with_a_light_title_and_a_button_in_the_game_s_colour()
+    public void BannersAre4To1PicturesWithALightTitleAndAButtonInTheGameSColour()
     {
         DemoFolder.Write(folder, "http://127.0.0.1:8642");
         foreach (var (_, demo) in DemoGames.Slots)
@@ -94,7 +94,7 @@ public sealed class DemoFolderTests : IDisposable
     [Theory]
     [InlineData("/ad/1.json")]
     [InlineData("/feed.json")]
-    public async Task The_served_demo_feed_leads_to_every_banner(string feedPath)
+    public async Task TheServedDemoFeedLeadsToEveryBanner(string feedPath)
     {
         await using var server = await RunningServer.Start(folder);
         DemoFolder.Write(folder, server.Base.ToString());

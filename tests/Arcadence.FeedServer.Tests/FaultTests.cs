@@ -16,7 +16,7 @@ public sealed class FaultTests : IDisposable
     [InlineData("/fault/500/banners/a.png?2", HttpStatusCode.InternalServerError)]
     [InlineData("/fault/unheard-of/feed.json", HttpStatusCode.NotFound)]
     [InlineData("/fault/feed.json", HttpStatusCode.NotFound)]
-    public async Task A_fault_prefix_answers_with_its_status(string target, HttpStatusCode status)
+    public async Task AFaultPrefixAnswersWithItsStatus(string target, HttpStatusCode status)
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync(target);
@@ -24,7 +24,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_fault_option_applies_to_every_request()
+    public async Task AFaultOptionAppliesToEveryRequest()
     {
         await using var server = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.ServerError });
         using var feed = await server.Client.GetAsync("/feed.json");
@@ -34,7 +34,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_redirect_loop_points_back_at_itself_until_the_client_gives_up()
+    public async Task ARedirectLoopPointsBackAtItselfUntilTheClientGivesUp()
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync("/fault/redirect-loop/feed.json?3");
@@ -50,7 +50,7 @@ public sealed class FaultTests : IDisposable
     [Theory]
     [InlineData("/feed.json", "application/json; charset=utf-8")]
     [InlineData("/banners/a.png?1", "image/png")]
-    public async Task Garbage_is_a_200_of_the_right_type_that_is_neither_json_nor_an_image(string target, string type)
+    public async Task GarbageIsA200OfTheRightTypeThatIsNeitherJsonNorAnImage(string target, string type)
     {
         await using var server = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.Garbage });
         using var response = await server.Client.GetAsync(target);
@@ -64,7 +64,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_reset_sends_half_the_body_and_drops_the_connection()
+    public async Task AResetSendsHalfTheBodyAndDropsTheConnection()
     {
         await using var server = await RunningServer.Start(folder.Root);
         byte[] whole = folder.Bytes("banners/a.png");
@@ -81,7 +81,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_reset_of_an_answer_without_a_body_still_drops_the_connection()
+    public async Task AResetOfAnAnswerWithoutABodyStillDropsTheConnection()
     {
         await using var server = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.Reset });
         var response = await server.Raw("/missing.png");
@@ -89,7 +89,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task Drip_sends_the_headers_at_once_then_the_real_body_a_byte_per_interval()
+    public async Task DripSendsTheHeadersAtOnceThenTheRealBodyABytePerInterval()
     {
         var time = new ManualTime();
         var interval = TimeSpan.FromSeconds(1);
@@ -117,7 +117,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task Slow_holds_the_answer_back_for_its_delay_then_serves_the_file()
+    public async Task SlowHoldsTheAnswerBackForItsDelayThenServesTheFile()
     {
         var time = new ManualTime();
         var delay = TimeSpan.FromSeconds(30);
@@ -133,7 +133,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public async Task A_client_that_gives_up_on_a_slow_answer_is_logged_as_aborted_with_no_status()
+    public async Task AClientThatGivesUpOnASlowAnswerIsLoggedAsAbortedWithNoStatus()
     {
         var time = new ManualTime();
         await using var server = await RunningServer.Start(folder.Root, new ServerOptions { Fault = FaultMode.Slow, Time = time });

@@ -8,7 +8,7 @@ public sealed class FeedCheckTests
         $"{{\"slotid\":{slotId},\"adurl\":\"https://games.example/app?id={id}\",\"imgurl\":\"{img ?? "http://127.0.0.1/banners/" + id + ".png?4"}\"}}";
 
     [Fact]
-    public void A_feed_in_the_game_s_order_has_no_problems()
+    public void AFeedInTheGameSOrderHasNoProblems()
     {
         string feed = Feed(Slot("\"22\"", "com.madeup.b"), Slot("21", "com.madeup.c"), Slot("\"11\"", "com.madeup.d"), Slot("\"12\"", "com.madeup.b"));
         Assert.Empty(FeedCheck.Problems(feed));
@@ -38,7 +38,7 @@ public sealed class FeedCheckTests
 
     [Theory]
     [MemberData(nameof(BrokenFeeds))]
-    public void Each_way_the_game_would_trip_is_named(string feed, string problem)
+    public void EachWayTheGameWouldTripIsNamed(string feed, string problem)
     {
         var problems = FeedCheck.Problems(feed);
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));

@@ -6,7 +6,7 @@ namespace Arcadence.FeedServer.Tests;
 public sealed class FullDiskTests
 {
     [SmallDiskFact]
-    public void A_full_disk_leaves_only_whole_lines_in_the_log_and_writing_resumes_when_there_is_room()
+    public void AFullDiskLeavesOnlyWholeLinesInTheLogAndWritingResumesWhenThereIsRoom()
     {
         using var disk = SmallDisk.Mount(200 * 1024);
         string path = Path.Combine(disk.Folder, "requests.log");

@@ -46,7 +46,7 @@ public sealed class PathEscapeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Escapes))]
-    public async Task Paths_that_leave_the_root_are_not_served(string target)
+    public async Task PathsThatLeaveTheRootAreNotServed(string target)
     {
         await using var server = await RunningServer.Start(folder.Root);
         var response = await server.Raw(target);
@@ -54,7 +54,7 @@ public sealed class PathEscapeTests : IDisposable
     }
 
     [Fact]
-    public async Task Absolute_paths_are_not_served()
+    public async Task AbsolutePathsAreNotServed()
     {
         await using var server = await RunningServer.Start(folder.Root);
         string absolute = folder.OutsidePng.Replace('\\', '/');
@@ -66,7 +66,7 @@ public sealed class PathEscapeTests : IDisposable
     [Theory]
     [InlineData("/link-in.png", "banners/a.png")]
     [InlineData("/ad/2.json", "feed.json")]
-    public async Task A_link_that_stays_inside_the_root_is_served(string target, string file)
+    public async Task ALinkThatStaysInsideTheRootIsServed(string target, string file)
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync(target);

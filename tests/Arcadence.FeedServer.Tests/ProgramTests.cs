@@ -11,7 +11,7 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task A_demo_on_a_free_port_links_its_images_at_the_port_taken_and_logs_each_request_in_files_under_the_cap()
+    public async Task ADemoOnAFreePortLinksItsImagesAtThePortTakenAndLogsEachRequestInFilesUnderTheCap()
     {
         string demo = Path.Combine(folder, "demo"), log = Path.Combine(folder, "requests.log");
         using var server = Start("--demo", demo, "--port", "0", "--log", log, "--log-size", "300");
@@ -30,7 +30,11 @@ public sealed class ProgramTests : IDisposable
 
             // Each line is about 90 bytes, so the seven requests' lines fill three 300-byte files.
             var files = new[] { RotatingLogFile.OlderFile(log, 2), RotatingLogFile.OlderFile(log, 1), log };
-            var lines = await Poll(() => files.Where(File.Exists).SelectMany(File.ReadAllLines).ToList(), l => l.Count == 1 + images.Count);
+            // The files are read while the server may be rotating them: wait for a reading taken between two rotations.
+            var settled = await Poll(
+                () => files.Select(f => File.Exists(f) ? File.ReadAllLines(f) : null).ToList(),
+                read => read.All(l => l is { Length: > 0 }) && read.Sum(l => l!.Length) == 1 + images.Count);
+            var lines = settled.SelectMany(l => l!).ToList();
             Assert.Matches(@" GET /ad/1\.json 200 \d+ ", lines[0]);
             Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 300));
         }
@@ -41,7 +45,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [SmallDiskFact]
-    public async Task A_log_file_on_a_full_disk_is_one_line_on_standard_error_while_every_request_is_answered()
+    public async Task ALogFileOnAFullDiskIsOneLineOnStandardErrorWhileEveryRequestIsAnswered()
     {
         using var disk = SmallDisk.Mount(200 * 1024);
         using var served = new ServedFolder();
@@ -89,7 +93,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "--root needs a value", "--root")]
     [InlineData(2, "--fault takes one of", "--fault", "never")]
     [InlineData(2, "--log /nonexistent-folder/requests.log: ", "--root", ".", "--port", "0", "--log", "/nonexistent-folder/requests.log")]
-    public async Task Help_goes_to_standard_output_and_a_mistake_to_standard_error_with_exit_code_2(int exitCode, string text, params string[] args)
+    public async Task HelpGoesToStandardOutputAndAMistakeToStandardErrorWithExitCode2(int exitCode, string text, params string[] args)
     {
         using var process = Start(args);
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));

@@ -7,7 +7,7 @@ public sealed class RequestLogTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public async Task Every_request_writes_time_method_target_status_bytes_and_elapsed()
+    public async Task EveryRequestWritesTimeMethodTargetStatusBytesAndElapsed()
     {
         await using var server = await RunningServer.Start(folder.Root);
         await server.Client.GetByteArrayAsync("/banners/a.png?5");
@@ -24,7 +24,7 @@ public sealed class RequestLogTests : IDisposable
     }
 
     [Fact]
-    public async Task A_target_as_sent_is_logged_on_one_line()
+    public async Task ATargetAsSentIsLoggedOnOneLine()
     {
         await using var server = await RunningServer.Start(folder.Root);
         await server.Raw("/%2e%2e/a%0Ab.png");

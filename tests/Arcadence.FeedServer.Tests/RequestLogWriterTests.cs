@@ -11,7 +11,7 @@ public sealed class RequestLogWriterTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void An_output_that_cannot_be_written_costs_one_line_on_standard_error_and_is_written_again_when_it_can()
+    public void AnOutputThatCannotBeWrittenCostsOneLineOnStandardErrorAndIsWrittenAgainWhenItCan()
     {
         var disk = new FullDiskOutput("requests.log");
         var console = new FullDiskOutput("standard output");
@@ -35,7 +35,7 @@ public sealed class RequestLogWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_stuck_output_never_holds_the_poster_and_lines_past_the_queue_are_dropped_and_counted()
+    public async Task AStuckOutputNeverHoldsThePosterAndLinesPastTheQueueAreDroppedAndCounted()
     {
         using var stuck = new StuckOutput();
         var errors = new LineCapture();
@@ -64,7 +64,7 @@ public sealed class RequestLogWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task Requests_are_answered_whole_while_the_log_file_cannot_be_written_and_it_says_so_once()
+    public async Task RequestsAreAnsweredWholeWhileTheLogFileCannotBeWrittenAndItSaysSoOnce()
     {
         var disk = new FullDiskOutput("requests.log") { Full = true };
         await using var server = await RunningServer.Start(folder.Root, null, disk);
@@ -82,7 +82,7 @@ public sealed class RequestLogWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_stuck_log_holds_no_answer_nor_the_next_request_on_the_same_connection()
+    public async Task AStuckLogHoldsNoAnswerNorTheNextRequestOnTheSameConnection()
     {
         var stuck = new StuckOutput();
         await using var server = await RunningServer.Start(folder.Root, null, stuck);

@@ -17,7 +17,7 @@ public sealed class RotatingLogFileTests : IDisposable
     [InlineData(100, 0, 12)]
     [InlineData(95, 3, 21)]
     [InlineData(1000, 3, 40)]
-    public void The_log_stays_under_its_cap_in_the_current_file_and_the_kept_ones_holding_the_newest_lines(int cap, int kept, int lines)
+    public void TheLogStaysUnderItsCapInTheCurrentFileAndTheKeptOnesHoldingTheNewestLines(int cap, int kept, int lines)
     {
         using (var log = new RotatingLogFile(LogPath, cap, kept))
         {
@@ -38,13 +38,13 @@ public sealed class RotatingLogFileTests : IDisposable
     [InlineData("requests.log", 2, "requests.2.log")]
     [InlineData("requests", 1, "requests.1")]
     [InlineData("server.requests.txt", 3, "server.requests.3.txt")]
-    public void Older_files_are_numbered_before_the_extension(string name, int n, string older)
+    public void OlderFilesAreNumberedBeforeTheExtension(string name, int n, string older)
     {
         Assert.Equal(Path.Combine(folder, older), RotatingLogFile.OlderFile(Path.Combine(folder, name), n));
     }
 
     [Fact]
-    public void A_line_longer_than_the_cap_is_written_whole_in_a_file_of_its_own()
+    public void ALineLongerThanTheCapIsWrittenWholeInAFileOfItsOwn()
     {
         string longLine = new('x', 300);
         using (var log = new RotatingLogFile(LogPath, cap: 100, kept: 3))
@@ -59,7 +59,7 @@ public sealed class RotatingLogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_over_its_cap_from_an_earlier_run_is_moved_aside_at_the_first_line()
+    public void AFileOverItsCapFromAnEarlierRunIsMovedAsideAtTheFirstLine()
     {
         File.WriteAllText(LogPath, string.Concat(Enumerable.Range(0, 10).Select(i => Line(i) + "\n")));
         using (var log = new RotatingLogFile(LogPath, cap: 100, kept: 3)) log.Append(Line(10));
@@ -68,7 +68,7 @@ public sealed class RotatingLogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_line_cut_off_by_a_kill_mid_write_does_not_swallow_the_next_one()
+    public void ALineCutOffByAKillMidWriteDoesNotSwallowTheNextOne()
     {
         File.WriteAllText(LogPath, Line(0) + "\n2026-12-24T01:50:07.813Z GET /fe");
         using (var log = new RotatingLogFile(LogPath)) log.Append(Line(1));
@@ -76,7 +76,7 @@ public sealed class RotatingLogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_log_moved_away_meanwhile_is_made_again_at_the_next_rotation()
+    public void ALogMovedAwayMeanwhileIsMadeAgainAtTheNextRotation()
     {
         string taken = Path.Combine(folder, "taken.log");
         using (var log = new RotatingLogFile(LogPath, cap: 40, kept: 1))
@@ -92,7 +92,7 @@ public sealed class RotatingLogFileTests : IDisposable
     }
 
     [NullDeviceFact]
-    public void A_device_as_the_log_is_written_to_and_never_moved_aside()
+    public void ADeviceAsTheLogIsWrittenToAndNeverMovedAside()
     {
         string device = Path.Combine(folder, "null.log");
         Assert.True(NullDeviceFactAttribute.TryMake(device));

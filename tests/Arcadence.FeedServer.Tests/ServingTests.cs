@@ -19,7 +19,7 @@ public sealed class ServingTests : IDisposable
     [InlineData("/banners/a.png", "banners/a.png", "image/png", "no-cache")]
     [InlineData("/photo.jpg", "photo.jpg", "image/jpeg", "no-cache")]
     [InlineData("/misnamed.jpg", "misnamed.jpg", "image/png", "no-cache")]
-    public async Task Files_come_with_their_type_by_content_and_a_caching_rule(string target, string file, string type, string caching)
+    public async Task FilesComeWithTheirTypeByContentAndACachingRule(string target, string file, string type, string caching)
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync(target);
@@ -33,7 +33,7 @@ public sealed class ServingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_current_copy_gets_304_and_a_changed_file_a_new_answer()
+    public async Task ACurrentCopyGets304AndAChangedFileANewAnswer()
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var first = await server.Client.GetAsync("/banners/a.png?1");
@@ -62,7 +62,7 @@ public sealed class ServingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_rewrite_of_the_same_size_within_a_second_gets_a_new_tag()
+    public async Task ARewriteOfTheSameSizeWithinASecondGetsANewTag()
     {
         string path = Path.Combine(folder.Root, "feed.json");
         var second = new DateTime(2026, 12, 24, 1, 0, 0, DateTimeKind.Utc);
@@ -79,7 +79,7 @@ public sealed class ServingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_stale_tag_does_not_fall_back_to_the_date()
+    public async Task AStaleTagDoesNotFallBackToTheDate()
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var first = await server.Client.GetAsync("/feed.json");
@@ -96,7 +96,7 @@ public sealed class ServingTests : IDisposable
     [Theory]
     [InlineData("/feed.json")]
     [InlineData("/banners/a.png?3")]
-    public async Task Head_answers_as_get_without_a_body(string target)
+    public async Task HeadAnswersAsGetWithoutABody(string target)
     {
         await using var server = await RunningServer.Start(folder.Root);
         var get = await server.Raw(target);
@@ -119,7 +119,7 @@ public sealed class ServingTests : IDisposable
     [InlineData("/banners")]
     [InlineData("/")]
     [InlineData("/missing.png")]
-    public async Task Only_feeds_and_real_images_are_served(string target)
+    public async Task OnlyFeedsAndRealImagesAreServed(string target)
     {
         await using var server = await RunningServer.Start(folder.Root);
         using var response = await server.Client.GetAsync(target);
@@ -128,7 +128,7 @@ public sealed class ServingTests : IDisposable
     }
 
     [LinuxFact]
-    public async Task A_pipe_under_an_image_name_is_not_served_and_does_not_hold_the_answer()
+    public async Task APipeUnderAnImageNameIsNotServedAndDoesNotHoldTheAnswer()
     {
         string pipe = Path.Combine(folder.Root, "banners", "pipe.png");
         using (var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [pipe]) { UseShellExecute = false })!)
@@ -161,7 +161,7 @@ public sealed class ServingTests : IDisposable
     [InlineData("POST", "/fault/garbage/feed.json", 405)]
     [InlineData("get", "/fault/500/feed.json", 405)]
     [InlineData("DELETE", "/missing.png", 405)]
-    public async Task Only_get_and_head_spelt_exactly_so_are_answered(string method, string target, int status)
+    public async Task OnlyGetAndHeadSpeltExactlySoAreAnswered(string method, string target, int status)
     {
         await using var server = await RunningServer.Start(folder.Root);
         var response = await server.Raw(target, method);

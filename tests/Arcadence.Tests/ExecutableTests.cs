@@ -75,7 +75,7 @@ public sealed class ExecutableTests
     {
         var (exitCode, output, _) = GameProcess.Run("--help");
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads", "--promo-feed", "--record-links", "--consent-geography", "--verbose" })
+        foreach (var option in new[] { "--data-dir", "--fullscreen", "--fps", "--mute", "--seed", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--autoplay-misses", "--ads", "--promo-feed", "--record-links", "--consent-geography", "--rhythm", "--record-audio", "--verbose" })
             Assert.Contains(option, output);
     }
 

@@ -55,14 +55,14 @@ public sealed class StaticFieldTests
     ];
 
     [Fact]
-    public void Every_static_that_can_change_is_on_the_allow_list()
+    public void EveryStaticThatCanChangeIsOnTheAllowList()
     {
         var loose = MutableStatics().Where(name => !Allowed.ContainsKey(name)).ToArray();
         Assert.True(loose.Length == 0, "Statics that would outlive the host: " + string.Join(", ", loose));
     }
 
     [Fact]
-    public void The_allow_list_names_only_statics_that_exist()
+    public void TheAllowListNamesOnlyStaticsThatExist()
     {
         var present = MutableStatics().ToHashSet();
         var stale = Allowed.Keys.Where(name => !present.Contains(name)).ToArray();

@@ -21,7 +21,7 @@ public sealed class AdvertWindowTests(WindowFixture window)
     private static int GamePixels(Texture2D shot, RectInt area) => area.Width * area.Height - Pixels.CountDifferent(shot, area, GameColour);
 
     [WindowFact]
-    public void A_shown_advert_covers_the_whole_game_while_a_banner_covers_only_its_strip()
+    public void AShownAdvertCoversTheWholeGameWhileABannerCoversOnlyItsStrip()
     {
         var host = window.NewHost();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().ClearColor = GameColour.ToColor();

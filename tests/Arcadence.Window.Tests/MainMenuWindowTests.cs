@@ -16,17 +16,7 @@ public sealed class MainMenuWindowTests(WindowFixture window)
     [WindowFact]
     public void AZeroLengthClickOnPlayOpensThePlayScene()
     {
-        var store = new SettingsStore();
-        store.SetInt(PlayerRecordKeys.PolicyCheck, 1);
-        store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
-        store.SetString(PlayerRecordKeys.RateUsIos, "Done");
-        MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
-        var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, Store = store });
-        GameSetup.Install(host);
-        host.LoadSceneNow(GameScenes.OpeningScene);
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 2), "the loading screen moves on");
-        // The entering fade takes touches for its 0.8 s.
-        host.Step(60);
+        var host = window.ReturningPlayersMainMenu();
         XServerInput.MovePointer(window.Backend.Options.Title, PlayX, PlayY);
         host.Step(2);
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);

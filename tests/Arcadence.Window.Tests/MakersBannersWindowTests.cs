@@ -48,7 +48,7 @@ public sealed class MakersBannersWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Banners_show_on_the_menu_and_its_quit_panel_clicks_are_recorded_and_the_next_launch_downloads_no_image()
+    public void BannersShowOnTheMenuAndItsQuitPanelClicksAreRecordedAndTheNextLaunchDownloadsNoImage()
     {
         var host = LaunchToMainMenu();
         var manager = IAS_Manager.Instance!;
@@ -96,6 +96,7 @@ public sealed class MakersBannersWindowTests : IDisposable
         store.SetInt(PlayerRecordKeys.RateUsCounter, 3);
         store.SetString(PlayerRecordKeys.RateUsIos, "Done");
         MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions
         {
             Clock = new ManualClock(),

@@ -23,7 +23,7 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
-    public void A_banner_from_the_feed_is_drawn_in_its_frame_once_ready_and_nothing_shows_before()
+    public void ABannerFromTheFeedIsDrawnInItsFrameOnceReadyAndNothingShowsBefore()
     {
         var banner = new Texture2D(480, 120, TextureFormat.RGBA32, new byte[480 * 120 * 4]);
         for (int i = 0; i < banner.Data.Length; i += 4) (banner.Data[i], banner.Data[i + 1], banner.Data[i + 2], banner.Data[i + 3]) = (Orange.R, Orange.G, Orange.B, 255);
@@ -31,6 +31,7 @@ public sealed class PromoBannerWindowTests(WindowFixture window) : IDisposable
         string feed = $$"""{"slots":[{"slotid":"11","adurl":"https://apps.example/details?id=com.quorvalen.orange","imgurl":"{{server.Url("/banners/orange.png")}}?5"}]}""";
         server.Add("/feed.json", "application/json", System.Text.Encoding.UTF8.GetBytes(feed));
 
+        window.TakeFocus();
         var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), Backend = window.Backend, DataFolder = dataFolder });
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearColor = Color.Black;

@@ -27,6 +27,9 @@ internal sealed class RunningGame : IDisposable
         Xdotool("windowraise", window);
     }
 
+    /// <summary>The X id of the game's window.</summary>
+    public string WindowId => window;
+
     /// <summary>How many lines have been logged so far: a mark to wait for lines after.</summary>
     public int Mark
     {
@@ -58,6 +61,21 @@ internal sealed class RunningGame : IDisposable
             if (SpinWait.SpinUntil(() => (found = LineAfter(mark, prefix)) != null, TimeSpan.FromSeconds(retrySeconds))) return found!;
         }
         Assert.Fail($"clicks at ({x}, {y}) brought no line starting '{prefix}' within {seconds} s; the last lines:\n{Tail()}");
+        return "";
+    }
+
+    /// <summary>Types <paramref name="key"/> (an X key name) until a line starting <paramref name="prefix"/> is logged, as <see cref="ClickUntil"/> clicks.</summary>
+    public string KeyUntil(string key, string prefix, double retrySeconds = 2, double seconds = 20)
+    {
+        int mark = Mark;
+        var limit = Stopwatch.StartNew();
+        while (limit.Elapsed.TotalSeconds < seconds)
+        {
+            Xdotool("key", "--window", window, key);
+            string? found = null;
+            if (SpinWait.SpinUntil(() => (found = LineAfter(mark, prefix)) != null, TimeSpan.FromSeconds(retrySeconds))) return found!;
+        }
+        Assert.Fail($"key {key} brought no line starting '{prefix}' within {seconds} s; the last lines:\n{Tail()}");
         return "";
     }
 
@@ -137,7 +155,7 @@ internal sealed class RunningGame : IDisposable
         bool opened = SpinWait.SpinUntil(() =>
         {
             if (process.HasExited) return true;
-            found = Xdotool(allowFailure: true, "search", "--pid", process.Id.ToString(), "--name", "^Arcadence$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            found = Xdotool(allowFailure: true, "search", "--all", "--pid", process.Id.ToString(), "--name", "^Arcadence$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             if (found.Length == 0) Thread.Sleep(100);
             return found.Length > 0;
         }, TimeSpan.FromSeconds(60));

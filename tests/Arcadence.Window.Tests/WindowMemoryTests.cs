@@ -18,7 +18,7 @@ public sealed class WindowMemoryTests(WindowFixture window)
     /// frees such blocks every run. Each must be its own mapping however many came before, or its memory stays behind.
     /// </summary>
     [WindowFact]
-    public unsafe void Large_blocks_freed_in_the_window_process_are_still_mapped_apart_when_made_again()
+    public unsafe void LargeBlocksFreedInTheWindowProcessAreStillMappedApartWhenMadeAgain()
     {
         _ = window.Backend;
         foreach (int bytes in new[] { NativeHeapPolicy.MappedFrom, 540 * 720 * 4, 1920 * 1080 * 4 })
@@ -39,7 +39,7 @@ public sealed class WindowMemoryTests(WindowFixture window)
     /// when it is left, and further walks must add nothing either.
     /// </summary>
     [WindowFact]
-    public void Once_a_walk_down_the_road_adds_nothing_to_the_window_further_walks_add_nothing()
+    public void OnceAWalkDownTheRoadAddsNothingToTheWindowFurtherWalksAddNothing()
     {
         const int MaxWarmWalks = 8;
         var host = NewGame();

@@ -31,6 +31,7 @@ public sealed class AudioMixer
     private float sentListenerVolume = 1f;
     private bool sentSilenced;
     private long framesMixed;
+    private volatile MixRecorder? recorder;
 
     public AudioMixer(int outputFrequency = DefaultOutputFrequency)
     {
@@ -61,6 +62,16 @@ public sealed class AudioMixer
 
     /// <summary>The master limiter's gain on the last frame rendered: 1 unless the sum was too loud.</summary>
     public float MasterGain => limiter.Gain;
+
+    /// <summary>
+    /// Takes every block rendered from now on, on the thread that renders it. Frames skipped with <see cref="Advance"/>
+    /// are not rendered, so an output with no device renders while a recorder is set.
+    /// </summary>
+    public MixRecorder? Recorder
+    {
+        get => recorder;
+        set => recorder = value;
+    }
 
     /// <summary>True while a mixer thread renders this mixer.</summary>
     internal bool IsRenderedElsewhere => renderedElsewhere;
@@ -199,6 +210,7 @@ public sealed class AudioMixer
             else voice.MoveTo(voice.Position + frames * Step(voice));
         }
         limiter.Process(stereo);
+        recorder?.Append(stereo);
         Publish(frames);
     }
 

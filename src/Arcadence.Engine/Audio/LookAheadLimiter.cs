@@ -8,15 +8,17 @@ namespace Arcadence.Engine;
 /// released exponentially, then averaged over the same window, so the gain has fully reached a peak's requirement
 /// by the time that peak leaves the delay line, and moves there in a straight ramp rather than a step.
 /// The peak is taken on the samples and between them by the engine's <see cref="TruePeak"/> meter: the point halfway
-/// from each frame to the next is read once, and once that or the frame comes near the ceiling, the whole way there;
-/// so the true peak stays under the ceiling.
+/// from each frame to the next is read once through its short sinc, and once that or the frame comes near the ceiling,
+/// the whole way there; readings between frames are raised by the short sinc's worst misreading, so the true peak stays
+/// under the ceiling. The short sinc keeps the delay within the look-ahead: the frames it waits for are taken from the
+/// gain's ramp.
 /// A mix that never needs limiting comes out exactly as it went in, only delayed by <see cref="LatencyFrames"/>.
 /// No allocation after construction.
 /// </summary>
 public sealed class LookAheadLimiter
 {
     /// <summary>Frames the halfway point reads either side.</summary>
-    private const int HalfwayReach = TruePeak.LongTaps / 2;
+    private const int HalfwayReach = TruePeak.DetectionTaps / 2;
 
     /// <summary>Where the judged frame lies in the run the meter reads on the way to it.</summary>
     private const int Judged = TruePeak.BetweenFrom + 1;
@@ -29,6 +31,7 @@ public sealed class LookAheadLimiter
 
     private readonly float ceiling;
     private readonly float nearCeiling;
+    private readonly float betweenRaise = 1f + TruePeak.DetectionError;
     private readonly int window;
     private readonly double inverseWindow;
     private readonly double releaseKeep;
@@ -61,12 +64,13 @@ public sealed class LookAheadLimiter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(releaseSeconds);
         this.ceiling = ceiling;
         nearCeiling = NearCeilingShare * ceiling;
-        window = Math.Max(2, (int)Math.Round(lookAheadSeconds * sampleRate));
+        // The frames the reading between samples waits for are taken from the ramp, so the delay is the look-ahead.
+        window = Math.Max(2, (int)Math.Round(lookAheadSeconds * sampleRate) - InterpolationLag + 1);
         inverseWindow = 1.0 / window;
         releaseKeep = Math.Exp(-1.0 / (releaseSeconds * sampleRate));
         LatencyFrames = window - 1 + InterpolationLag;
 
-        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + TruePeak.LongTaps));
+        int historyFrames = (int)BitOperations.RoundUpToPowerOf2((uint)(LatencyFrames + TruePeak.DetectionTaps));
         // Every frame is kept twice, a ring's length apart, so that any run of recent frames lies in one piece.
         history = new float[historyFrames * 4];
         halfways = new float[historyFrames * 4];
@@ -104,7 +108,7 @@ public sealed class LookAheadLimiter
             ring[slot + 2 * (mask + 1) + 1] = r;
             // The halfway point whose reach the new frame completes.
             int halfSlot = (int)((n - HalfwayReach) & mask) * 2;
-            var (halfLeft, halfRight) = TruePeak.Halfway(ring.AsSpan((int)((n - HalfwayReach - (HalfwayReach - 1)) & mask) * 2, 2 * TruePeak.LongTaps), HalfwayReach - 1);
+            var (halfLeft, halfRight) = TruePeak.DetectionHalfway(ring.AsSpan((int)((n - HalfwayReach - (HalfwayReach - 1)) & mask) * 2, 2 * TruePeak.DetectionTaps), HalfwayReach - 1);
             halfways[halfSlot] = halfways[halfSlot + 2 * (mask + 1)] = halfLeft;
             halfways[halfSlot + 1] = halfways[halfSlot + 2 * (mask + 1) + 1] = halfRight;
             int first = (int)((n - InterpolationLag - Judged) & mask) * 2;
@@ -173,7 +177,8 @@ public sealed class LookAheadLimiter
     {
         const int at = 2 * Judged;
         float peak = MathF.Max(MathF.Max(MathF.Abs(frames[at - 2]), MathF.Abs(frames[at - 1])), MathF.Max(MathF.Abs(frames[at]), MathF.Abs(frames[at + 1])));
-        peak = MathF.Max(peak, MathF.Max(MathF.Abs(halfways[at - 2]), MathF.Abs(halfways[at - 1])));
-        return peak <= nearCeiling ? peak : MathF.Max(peak, TruePeak.Between(frames, halfways));
+        float halfway = betweenRaise * MathF.Max(MathF.Abs(halfways[at - 2]), MathF.Abs(halfways[at - 1]));
+        if (MathF.Max(peak, halfway) <= nearCeiling) return MathF.Max(peak, halfway);
+        return MathF.Max(MathF.Max(peak, halfway), betweenRaise * TruePeak.Between(frames, halfways));
     }
 }

@@ -62,24 +62,69 @@ public static class TruePeak
 
     private static readonly Vector<float> LeftLanes = new([.. Enumerable.Range(0, Vector<float>.Count).Select(i => i % 2 == 0 ? 1f : 0f)]);
 
+    /// <summary>Frames the short halfway point a streaming limiter reads: <see cref="DetectionTaps"/>/2 either side.</summary>
+    public const int DetectionTaps = 64;
+
+    private const double DetectionBeta = 5;
+
+    /// <summary>The top of the band the short halfway point reads within <see cref="DetectionError"/>.</summary>
+    public const double DetectionBandHz = 22000;
+
+    private static readonly float[] DetectionTapsAlone = Sinc(DetectionTaps, 0.5, DetectionBeta);
+    private static readonly float[] StereoDetectionTaps = [.. DetectionTapsAlone.SelectMany(t => new[] { t, t })];
+
+    /// <summary>
+    /// The most the short halfway point misreads a tone up to <see cref="DetectionBandHz"/> at 48 kHz, as a share of
+    /// the tone's height: a limiter that reads by it raises its readings between frames by this much to stay under.
+    /// </summary>
+    public static readonly float DetectionError = WorstError(DetectionTapsAlone, DetectionBandHz / 48000);
+
     /// <summary>
     /// Both channels of the waveform halfway from frame <paramref name="frame"/> to the next, read through the long
     /// sinc; <see cref="LongTaps"/>/2 frames either side must lie inside the buffer.
     /// </summary>
-    public static (float Left, float Right) Halfway(ReadOnlySpan<float> stereo, int frame)
+    public static (float Left, float Right) Halfway(ReadOnlySpan<float> stereo, int frame) =>
+        HalfwayBy(stereo.Slice(2 * (frame - (LongReach - 1)), 2 * LongTaps), StereoHalfwayTaps);
+
+    /// <summary>
+    /// Both channels halfway from frame <paramref name="frame"/> to the next through the short sinc (exact within
+    /// <see cref="DetectionError"/> up to <see cref="DetectionBandHz"/>); <see cref="DetectionTaps"/>/2 frames either side
+    /// must lie inside the buffer.
+    /// </summary>
+    public static (float Left, float Right) DetectionHalfway(ReadOnlySpan<float> stereo, int frame) =>
+        HalfwayBy(stereo.Slice(2 * (frame - (DetectionTaps / 2 - 1)), 2 * DetectionTaps), StereoDetectionTaps);
+
+    private static (float Left, float Right) HalfwayBy(ReadOnlySpan<float> run, float[] stereoTaps)
     {
-        var run = stereo.Slice(2 * (frame - (LongReach - 1)), 2 * LongTaps);
         int width = Vector<float>.Count;
         var sum = Vector<float>.Zero;
         int i = 0;
-        for (; i + width <= run.Length; i += width) sum += new Vector<float>(StereoHalfwayTaps.AsSpan(i)) * new Vector<float>(run[i..]);
+        for (; i + width <= run.Length; i += width) sum += new Vector<float>(stereoTaps.AsSpan(i)) * new Vector<float>(run[i..]);
         float left = Vector.Dot(sum, LeftLanes), right = Vector.Sum(sum) - left;
         for (; i < run.Length; i += 2)
         {
-            left += StereoHalfwayTaps[i] * run[i];
-            right += StereoHalfwayTaps[i + 1] * run[i + 1];
+            left += stereoTaps[i] * run[i];
+            right += stereoTaps[i + 1] * run[i + 1];
         }
         return (left, right);
+    }
+
+    /// <summary>The largest distance, as a share of the tone, of a halfway reading from the truth, for tones up to <paramref name="band"/> of the rate.</summary>
+    private static float WorstError(float[] taps, double band)
+    {
+        double worst = 0;
+        for (int k = 0; k <= 440; k++)
+        {
+            double w = 2 * Math.PI * band * k / 440, re = 0, im = 0;
+            for (int t = 0; t < taps.Length; t++)
+            {
+                double x = t - (taps.Length / 2 - 1) - 0.5;
+                re += taps[t] * Math.Cos(w * x);
+                im += taps[t] * Math.Sin(w * x);
+            }
+            worst = Math.Max(worst, Math.Sqrt((re - 1) * (re - 1) + im * im));
+        }
+        return (float)worst;
     }
 
     /// <summary>Frames of the run <see cref="Between"/> reads; the way it judges leads from frame <see cref="BetweenFrom"/> to the next.</summary>
@@ -136,12 +181,20 @@ public static class TruePeak
     /// (the waveform from each frame up to the next): <see cref="Reach"/> frames either side are read as neighbours,
     /// and silence is assumed outside the buffer.
     /// </summary>
-    public static float Of(ReadOnlySpan<float> stereo, int from, int to)
+    public static float Of(ReadOnlySpan<float> stereo, int from, int to) => Of(stereo, from, to, 0f);
+
+    /// <summary>
+    /// The true peak of frames [<paramref name="from"/>, <paramref name="to"/>) as <see cref="Of(ReadOnlySpan{float}, int, int)"/>
+    /// reads it when that passes <paramref name="floor"/>, else <paramref name="floor"/>: only crests that could pass the
+    /// floor are read closely, so a span held well under it is read at the cost of its quarter points alone.
+    /// </summary>
+    public static float Of(ReadOnlySpan<float> stereo, int from, int to, float floor)
     {
+        if (!(floor >= 0f)) throw new ArgumentOutOfRangeException(nameof(floor), floor, "The floor must be zero or above.");
         if (stereo.Length % 2 != 0) throw new ArgumentException("A stereo buffer holds whole frames.", nameof(stereo));
         from = Math.Max(0, from);
         to = Math.Min(stereo.Length / 2, to);
-        if (to <= from) return 0f;
+        if (to <= from) return floor;
         int chunk = Math.Min(ChunkFrames, to - from);
         int width = Vector<float>.Count;
         var lanes = new Lanes(
@@ -149,7 +202,7 @@ public static class TruePeak
             stackalloc float[chunk + 2 * Margin + width],
             stackalloc float[chunk + 2 + width],
             stackalloc float[chunk + 2 + width]);
-        float peak = 0f;
+        float peak = floor;
         for (int channel = 0; channel < 2; channel++)
         {
             for (int first = from; first < to; first += ChunkFrames)
@@ -186,8 +239,16 @@ public static class TruePeak
         half[(count + 2 * Margin)..].Clear();
         QuarterPoints(lanes, count);
 
+        int width = Vector<float>.Count;
         for (int u = 1; u <= count; u++)
         {
+            // A vector of frames whose every quarter point is under the share of the loudest yet holds no crest to
+            // read: each such point is passed over below all the same, as the loudest only grows.
+            if ((u - 1) % width == 0 && Quiet(lanes, u, RefineShare * peak))
+            {
+                u += width - 1;
+                continue;
+            }
             int frame = Reach + u - 1;
             for (int q = 0; q < 4; q++)
             {
@@ -203,6 +264,18 @@ public static class TruePeak
             }
         }
         return peak;
+    }
+
+    /// <summary>
+    /// Every quarter point of the vector of frames from first - 1 + u lies under <paramref name="floor"/>; the vector may
+    /// run past the span, which can only keep it from counting as quiet.
+    /// </summary>
+    private static bool Quiet(Lanes lanes, int u, float floor)
+    {
+        var loudest = Vector.Max(
+            Vector.Max(Vector.Abs(new Vector<float>(lanes.Frames[(Reach + u - 1)..])), Vector.Abs(new Vector<float>(lanes.First[u..]))),
+            Vector.Max(Vector.Abs(new Vector<float>(lanes.Halfway[(Margin + u - 1)..])), Vector.Abs(new Vector<float>(lanes.Third[u..]))));
+        return Vector.LessThanAll(loudest, new Vector<float>(floor));
     }
 
     /// <summary>Quarter point q after frame first - 1 + u: the frame itself, the first quarter, halfway, the third quarter.</summary>

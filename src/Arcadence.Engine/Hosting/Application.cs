@@ -30,6 +30,19 @@ public static class Application
     public const int NeverSleep = -1;
     public const int SystemSetting = -2;
 
+    /// <summary>
+    /// True while the app is in the background: its window is out of focus or minimised. The game then gets no frame
+    /// calls and its time stands still.
+    /// </summary>
+    public static bool IsInBackground => EngineServices.Current.IsInBackground;
+
+    /// <summary>Raised on the main thread as the app goes to the background (true) and comes back (false).</summary>
+    public static event Action<bool>? BackgroundChanged
+    {
+        add => EngineServices.Current.BackgroundChanged += value;
+        remove => EngineServices.Current.BackgroundChanged -= value;
+    }
+
     public static bool QuitRequested => EngineServices.Current.QuitRequested;
 
     /// <summary>Whether the machine has a network connection right now.</summary>

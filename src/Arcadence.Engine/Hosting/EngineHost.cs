@@ -5,7 +5,9 @@ namespace Arcadence.Engine;
 /// main-thread work → the frame services of the layers above (<see cref="IFrameService"/>, in the order added) →
 /// <see cref="Component.Start"/> of new components → physics steps → Update → delayed calls and routines → tweens →
 /// LateUpdate → audio → the UI is built → render → end-of-frame routines → a pending scene load → the settings
-/// store's changes go to its background writer. No step waits on another thread. Disposing the host saves what is
+/// store's changes go to its background writer. No step waits on another thread. While the app is in the background
+/// (<see cref="Application.IsInBackground"/>) a frame runs only the input, the frame services, the silent mixer, the
+/// drawing, the store and presenting; posted work and a pending scene load wait for the app to come back. Disposing the host saves what is
 /// left, waits for the disk and stops the frame services. A host owns its <see cref="Services"/>; making one makes
 /// them current.
 /// </summary>
@@ -61,38 +63,32 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Profile?.Begin();
-        services.Time.BeginFrame(clock.Seconds - startSeconds);
         backend.PollInput(snapshot);
+        services.Time.BeginFrame(clock.Seconds - startSeconds, snapshot.IsInBackground);
         services.Input.BeginFrame(snapshot);
+        services.Background.Follow(snapshot);
+        // In the background only the frame services, the silent mixer, the drawing, the store and presenting run.
+        bool live = !services.Background.InBackground;
+        world.FlushDestroyed();
         Mark(FramePhase.Input);
-        services.Ui.ProcessInput();
-        world.FlushDestroyed();
+        if (live)
+        {
+            services.Ui.ProcessInput();
+            world.FlushDestroyed();
+        }
         Mark(FramePhase.UiInput);
-        MainThread.RunPending(services);
-        world.FlushDestroyed();
+        if (live)
+        {
+            MainThread.RunPending(services);
+            world.FlushDestroyed();
+        }
         Mark(FramePhase.PostedWork);
         RunFrameServices();
         world.FlushDestroyed();
         Mark(FramePhase.FrameServices);
 
-        world.RunStarts();
-        world.FlushDestroyed();
-        Mark(FramePhase.Start);
-        world.Physics.Simulate(services.Time.DeltaTime);
-        world.FlushDestroyed();
-        Mark(FramePhase.Physics);
-        world.RunUpdates();
-        world.FlushDestroyed();
-        Mark(FramePhase.Update);
-        world.Scheduler.Run();
-        world.FlushDestroyed();
-        Mark(FramePhase.DelayedCallsAndRoutines);
-        world.Tweens.Run();
-        world.FlushDestroyed();
-        Mark(FramePhase.Tweens);
-        world.RunLateUpdates();
-        world.FlushDestroyed();
-        Mark(FramePhase.LateUpdate);
+        if (live) RunGamePhases();
+        else SkipGamePhases();
         AudioOutput.Pump(services.Mixer, services.Time.UnscaledDeltaTime);
         Mark(FramePhase.Audio);
 
@@ -101,10 +97,13 @@ public sealed class EngineHost : IDisposable
         BeforeRender?.Invoke();
         backend.Render(services.Frame);
         Mark(FramePhase.Render);
-        world.Scheduler.RunEndOfFrame();
-        world.FlushDestroyed();
+        if (live)
+        {
+            world.Scheduler.RunEndOfFrame();
+            world.FlushDestroyed();
+        }
         Mark(FramePhase.EndOfFrame);
-        world.ApplyPendingLoad();
+        if (live) world.ApplyPendingLoad();
         Mark(FramePhase.SceneLoad);
         services.Store.SaveInBackground();
         Mark(FramePhase.Store);
@@ -165,6 +164,38 @@ public sealed class EngineHost : IDisposable
     {
         SceneManager.LoadScene(sceneName);
         world.ApplyPendingLoad();
+    }
+
+    private void RunGamePhases()
+    {
+        world.RunStarts();
+        world.FlushDestroyed();
+        Mark(FramePhase.Start);
+        world.Physics.Simulate(services.Time.DeltaTime);
+        world.FlushDestroyed();
+        Mark(FramePhase.Physics);
+        world.RunUpdates();
+        world.FlushDestroyed();
+        Mark(FramePhase.Update);
+        world.Scheduler.Run();
+        world.FlushDestroyed();
+        Mark(FramePhase.DelayedCallsAndRoutines);
+        world.Tweens.Run();
+        world.FlushDestroyed();
+        Mark(FramePhase.Tweens);
+        world.RunLateUpdates();
+        world.FlushDestroyed();
+        Mark(FramePhase.LateUpdate);
+    }
+
+    private void SkipGamePhases()
+    {
+        Mark(FramePhase.Start);
+        Mark(FramePhase.Physics);
+        Mark(FramePhase.Update);
+        Mark(FramePhase.DelayedCallsAndRoutines);
+        Mark(FramePhase.Tweens);
+        Mark(FramePhase.LateUpdate);
     }
 
     private void RunFrameServices()

@@ -31,6 +31,7 @@ public sealed class EngineServices
         Graphics = options.Backend?.GraphicsDevice ?? new HeadlessGraphicsDevice();
         TextMeasure = options.Backend?.TextMeasure ?? UiTextMeasure.Estimate;
         World = new World(this);
+        Background = new BackgroundPause(this);
         Ui = new UiState(World, Input);
         DebugLines = new DebugLines(Time);
         SceneRenderer = new SceneRenderer(World, RenderSettings, DebugLines);
@@ -67,6 +68,19 @@ public sealed class EngineServices
 
     /// <summary>Touches and keys; an overlay that owns the screen claims their capture here.</summary>
     internal InputState Input { get; } = new();
+
+    /// <summary>The window out of focus or minimised: the host runs no game phases and its clocks stand still.</summary>
+    internal BackgroundPause Background { get; }
+
+    /// <summary>True while the app is in the background (its window out of focus or minimised).</summary>
+    public bool IsInBackground => Background.InBackground;
+
+    /// <summary>Raised on the main thread when the app goes to the background (true) and when it comes back (false).</summary>
+    public event Action<bool>? BackgroundChanged
+    {
+        add => Background.Changed += value;
+        remove => Background.Changed -= value;
+    }
 
     internal World World { get; }
     internal UiState Ui { get; }

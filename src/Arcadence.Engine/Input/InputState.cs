@@ -5,6 +5,9 @@ namespace Arcadence.Engine;
 /// <summary>
 /// One host's touches and keys, behind <see cref="Input"/>: this frame's raw state, last frame's, and the touch worked
 /// out from the two. What the game sees is the raw state less whatever an <see cref="InputCapture"/> holds or held.
+/// The gamepad's buttons count as the keys they stand for (A as Enter, B as Escape, the D-pad as the arrows). In the
+/// background nobody sees anything, overlays included, and whatever is held when the app comes back stays hidden from
+/// everyone until it is let go, so the click or key that brings the window back lands nowhere.
 /// </summary>
 internal sealed class InputState
 {
@@ -13,23 +16,38 @@ internal sealed class InputState
     private readonly List<InputCapture> captures = [];
     private readonly bool[] keyHidden = new bool[InputSnapshot.KeyCount];
     private readonly bool[] keyHiddenBefore = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keyAway = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keyAwayBefore = new bool[InputSnapshot.KeyCount];
     private Touch rawTouch;
     private bool hasRawTouch;
     private Touch gameTouch;
     private bool hasGameTouch;
     private bool pointerHidden;
+    private bool pointerAway;
 
     public IPointerSource? PointerOverride { get; set; }
+
+    public SyntheticKeys? KeyOverride { get; set; }
 
     public bool IsCaptured => captures.Count > 0;
 
     public InputCapture? TopCapture => captures.Count > 0 ? captures[^1] : null;
+
+    /// <summary>The window is out of focus or minimised this frame.</summary>
+    public bool IsInBackground { get; private set; }
 
     public int TouchCount => hasGameTouch ? 1 : 0;
 
     public Vector2 PointerPosition => current.PointerPosition;
 
     public bool PointerDown => current.PointerDown && !IsCaptured && !pointerHidden;
+
+    /// <summary>The pointer is somewhere else than in the last frame, button held or not.</summary>
+    public bool PointerMoved => current.PointerPosition != previous.PointerPosition;
+
+    public bool GamepadConnected => current.GamepadConnected;
+
+    public Vector2 GamepadStick => current.GamepadConnected && !IsCaptured && !IsInBackground ? current.GamepadStick : Vector2.Zero;
 
     public Touch GetTouch(int index)
     {
@@ -42,7 +60,7 @@ internal sealed class InputState
     public bool GetKeyDown(Key key) => GetKey(key) && !previous.KeysHeld[(int)key];
 
     public bool GetKeyUp(Key key) =>
-        !IsCaptured && !keyHiddenBefore[(int)key] && !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
+        !IsCaptured && !IsInBackground && !keyHiddenBefore[(int)key] && !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
 
     public int RawTouchCount => hasRawTouch ? 1 : 0;
 
@@ -54,11 +72,12 @@ internal sealed class InputState
 
     public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
 
-    public bool GetRawKey(Key key) => current.KeysHeld[(int)key];
+    public bool GetRawKey(Key key) => !keyAway[(int)key] && current.KeysHeld[(int)key];
 
-    public bool GetRawKeyDown(Key key) => current.KeysHeld[(int)key] && !previous.KeysHeld[(int)key];
+    public bool GetRawKeyDown(Key key) => GetRawKey(key) && !previous.KeysHeld[(int)key];
 
-    public bool GetRawKeyUp(Key key) => !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
+    public bool GetRawKeyUp(Key key) =>
+        !IsInBackground && !keyAwayBefore[(int)key] && !current.KeysHeld[(int)key] && previous.KeysHeld[(int)key];
 
     /// <summary>Takes this frame's state and works out the touch phase from the last frame's.</summary>
     public void BeginFrame(InputSnapshot fromBackend)
@@ -68,6 +87,13 @@ internal sealed class InputState
         // A drop belongs to one frame, whether or not the backend clears its list.
         fromBackend.DroppedFiles.Clear();
         PointerOverride?.Fill(current);
+        KeyOverride?.Fill(current);
+        AddGamepadKeys(current);
+
+        bool backgroundBefore = IsInBackground;
+        IsInBackground = current.IsInBackground;
+        // The frame of coming back counts as away too: what arrives with the focus is not the game's.
+        bool away = IsInBackground || backgroundBefore;
 
         bool wasDown = previous.PointerDown;
         bool isDown = current.PointerDown;
@@ -77,13 +103,24 @@ internal sealed class InputState
         else if (wasDown) SetRawTouch(delta, TouchPhase.Ended);
         else hasRawTouch = false;
 
+        bool pointerAwayBefore = pointerAway;
+        pointerAway = isDown && (away || pointerAway);
+        bool hiddenFromAll = IsInBackground || pointerAway || pointerAwayBefore;
+        hasRawTouch &= !hiddenFromAll;
+
         // A touch or key seen only by an overlay stays hidden from the game until it is released.
-        bool hide = IsCaptured || pointerHidden;
+        bool hide = IsCaptured || pointerHidden || hiddenFromAll;
         pointerHidden = hide && isDown;
         hasGameTouch = hasRawTouch && !hide;
         gameTouch = rawTouch;
         Array.Copy(keyHidden, keyHiddenBefore, keyHidden.Length);
-        for (int i = 0; i < keyHidden.Length; i++) keyHidden[i] = current.KeysHeld[i] && (IsCaptured || keyHidden[i]);
+        Array.Copy(keyAway, keyAwayBefore, keyAway.Length);
+        for (int i = 0; i < keyHidden.Length; i++)
+        {
+            bool held = current.KeysHeld[i];
+            keyAway[i] = held && (away || keyAway[i]);
+            keyHidden[i] = held && (IsCaptured || keyHidden[i] || keyAway[i]);
+        }
     }
 
     public InputCapture Claim(GameObject owner)
@@ -111,6 +148,19 @@ internal sealed class InputState
     {
         for (int i = captures.Count - 1; i >= 0; i--)
             if (captures[i].Owner == destroyed) Release(captures[i]);
+    }
+
+    private static void AddGamepadKeys(InputSnapshot state)
+    {
+        if (!state.GamepadConnected) return;
+        var pad = state.GamepadButtonsHeld;
+        var keys = state.KeysHeld;
+        keys[(int)Key.Enter] |= pad[(int)GamepadButton.A];
+        keys[(int)Key.Escape] |= pad[(int)GamepadButton.B];
+        keys[(int)Key.Up] |= pad[(int)GamepadButton.DpadUp];
+        keys[(int)Key.Down] |= pad[(int)GamepadButton.DpadDown];
+        keys[(int)Key.Left] |= pad[(int)GamepadButton.DpadLeft];
+        keys[(int)Key.Right] |= pad[(int)GamepadButton.DpadRight];
     }
 
     private void SetRawTouch(Vector2 delta, TouchPhase phase)

@@ -1,7 +1,7 @@
 namespace Arcadence.Engine;
 
 /// <summary>
-/// The canvases (in draw order) and buttons of one host's world, rebuilt only when components come or go.
+/// The canvases (in draw order), buttons and focus screens of one host's world, rebuilt only when components come or go.
 /// </summary>
 internal sealed class UiRegistry
 {
@@ -18,6 +18,8 @@ internal sealed class UiRegistry
 
     public List<Button> Buttons { get; } = [];
 
+    public List<FocusScreen> FocusScreens { get; } = [];
+
     public void Refresh()
     {
         if (world.ComponentsVersion != version)
@@ -25,11 +27,13 @@ internal sealed class UiRegistry
             version = world.ComponentsVersion;
             Canvases.Clear();
             Buttons.Clear();
+            FocusScreens.Clear();
             var all = world.AllComponents;
             for (int i = 0; i < all.Count; i++)
             {
                 if (all[i] is Canvas canvas) Canvases.Add(canvas);
                 else if (all[i] is Button button) Buttons.Add(button);
+                else if (all[i] is FocusScreen screen) FocusScreens.Add(screen);
             }
         }
         SortCanvases();

@@ -6,7 +6,8 @@ namespace Arcadence.Engine;
 /// One host's UI, run by the host as two steps of its frame: after input it routes the touch to buttons and sliders,
 /// before rendering it fills <see cref="DrawList"/>. A touch goes to the topmost raycast-target graphic under it (the
 /// last drawn); the first button on that graphic or above it is pressed, and clicks when the touch ends over it again.
-/// A raycast target without a button swallows the touch, so overlays block what lies beneath them.
+/// A raycast target without a button swallows the touch, so overlays block what lies beneath them. The keys then move
+/// and press the focus (<see cref="UiFocus"/>).
 /// </summary>
 internal sealed class UiState
 {
@@ -18,9 +19,12 @@ internal sealed class UiState
     {
         this.input = input;
         Registry = new UiRegistry(world);
+        Focus = new UiFocus(input, Registry);
     }
 
     public UiRegistry Registry { get; }
+
+    public UiFocus Focus { get; }
 
     /// <summary>What the UI asks the backend to draw this frame, over the 3D scene.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -29,6 +33,14 @@ internal sealed class UiState
     public bool IsPointerOverUi { get; private set; }
 
     public void ProcessInput()
+    {
+        RouteTouch();
+        Focus.Process();
+    }
+
+    public void Build() => UiDrawBuilder.Build(DrawList, Registry, Focus.Ringed);
+
+    private void RouteTouch()
     {
         // The UI sees every touch: an overlay's own buttons must work while it holds the screen.
         if (input.RawTouchCount == 0)
@@ -54,8 +66,6 @@ internal sealed class UiState
                 break;
         }
     }
-
-    public void Build() => UiDrawBuilder.Build(DrawList, Registry);
 
     private void Begin(Vector2 position)
     {

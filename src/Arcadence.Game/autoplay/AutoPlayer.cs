@@ -13,7 +13,8 @@ namespace Arcadence.Game.Autoplay;
 /// steering and lands through the physics. After each frame it decides the pointer for the next one, as a hand
 /// reacting to the last picture would. An advert on screen comes first: it is watched to the end of its countdown,
 /// then closed by its close button. Opened with the game, it walks the road to the run too: the first-launch screens
-/// and the main menu's Play.
+/// and the main menu's Play. With <see cref="SteerWithKeys"/> it plays the run from the keyboard instead: Space
+/// starts it, the arrow keys steer, Escape takes it off the pause panel.
 /// </summary>
 public sealed partial class AutoPlayer : IDisposable
 {
@@ -34,6 +35,7 @@ public sealed partial class AutoPlayer : IDisposable
     private readonly EngineHost host;
     private readonly PlaySceneView view = new();
     private bool tapping;
+    private bool keyTapped;
     private int? missAfter;
     private int? missEvery;
     private AdmobManager? consentOwner;
@@ -44,17 +46,27 @@ public sealed partial class AutoPlayer : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         this.host = host;
         Input.PointerOverride = Pointer;
+        Input.KeyOverride = Keys;
         host.AfterFrame += Think;
     }
 
     /// <summary>The finger: the engine reads it in place of the mouse while this player is attached.</summary>
     public SyntheticPointer Pointer { get; } = new();
 
+    /// <summary>The keys it holds, added to the real ones while this player is attached.</summary>
+    public SyntheticKeys Keys { get; } = new();
+
+    /// <summary>Plays the run through the keys, as a player at the keyboard does; the menus and adverts stay taps.</summary>
+    public bool SteerWithKeys { get; set; }
+
     /// <summary>When cleared, the finger stays off the screen during play, so the ball flies straight on.</summary>
     public bool Steering { get; set; } = true;
 
     /// <summary>Starts a run by tapping the start control whenever the scene is ready.</summary>
     public bool StartRuns { get; set; } = true;
+
+    /// <summary>Whether the player taps Resume when it finds the run paused (a test that pauses on purpose turns it off).</summary>
+    public bool ResumeFromPause { get; set; } = true;
 
     /// <summary>Taps "No thanks" on the revive offer once it shows.</summary>
     public bool DeclineRevive { get; set; } = true;
@@ -104,6 +116,7 @@ public sealed partial class AutoPlayer : IDisposable
     {
         host.AfterFrame -= Think;
         if (Input.PointerOverride == Pointer) Input.PointerOverride = null;
+        if (Input.KeyOverride == Keys) Input.KeyOverride = null;
     }
 
     private void Think()
@@ -142,12 +155,52 @@ public sealed partial class AutoPlayer : IDisposable
 
         if (!GameManager.isGameStarted)
         {
-            if (StartRuns) TryTap(view.StartButton);
+            if (!StartRuns) return;
+            if (SteerWithKeys) TapKey(Key.Space);
+            else TryTap(view.StartButton);
         }
         else if (GameManager.isFailed) AtFailurePanel();
         else if (GameManager.watchAdCheck) AtReviveOffer();
-        else if (Steering) Steer();
-        else Pointer.Release();
+        else if (view.PausePanel is { ActiveSelf: true }) { if (ResumeFromPause) AtPausePanel(); }
+        else if (!Steering) Pointer.Release();
+        else if (SteerWithKeys) SteerByKeys();
+        else Steer();
+        if (!SteerWithKeys || GameManager.watchAdCheck || GameManager.isFailed) Keys.ReleaseAll();
+    }
+
+    /// <summary>Off the pause panel (the app was away, say): Resume, by Escape when playing from the keys.</summary>
+    private void AtPausePanel()
+    {
+        Keys.ReleaseAll();
+        if (SteerWithKeys) TapKey(Key.Escape);
+        else TryTap(view.ResumeButton);
+    }
+
+    /// <summary>A press and release seen by the next frame; never two frames running, so each is a fresh press.</summary>
+    private void TapKey(Key key)
+    {
+        keyTapped = !keyTapped;
+        if (!keyTapped) return;
+        Keys.Hold(key);
+        Keys.Release(key);
+    }
+
+    /// <summary>
+    /// Holds the arrow toward where the ball should come down and lets go once it is within a first step of a held key,
+    /// so it comes to rest there give or take a step; the launcher ramps a fresh press up from a gentle start.
+    /// </summary>
+    private void SteerByKeys()
+    {
+        Pointer.Release();
+        var ball = view.Ball!;
+        float error = AimX() - ball.Transform.Position.X;
+        float dt = Time.DeltaTime > 0 ? Time.DeltaTime : 1f / 60;
+        float firstStep = BallLauncher.KeyStartShare * view.Launcher!.keySteerSpeed * dt;
+        bool right = error > firstStep, left = error < -firstStep;
+        if (right) Keys.Hold(Key.Right);
+        else Keys.Release(Key.Right);
+        if (left) Keys.Hold(Key.Left);
+        else Keys.Release(Key.Left);
     }
 
     /// <summary>The consent screen's Continue while the screen asks; the player keeps the choice it opens with.</summary>

@@ -22,6 +22,8 @@ internal sealed class PlaySceneView
     public Button? ReplayButton { get; private set; }
     public Button? HomeButton { get; private set; }
     public GameObject? LoadingAdvert { get; private set; }
+    public GameObject? PausePanel { get; private set; }
+    public Button? ResumeButton { get; private set; }
     public GameObject? FailedPanel { get; private set; }
 
     /// <summary>True when a play scene with its ball is live. Looks the scene over again only when another one loads.</summary>
@@ -43,6 +45,8 @@ internal sealed class PlaySceneView
             ReplayButton = controller == null ? null : FindButton(controller.failedPanel.Transform, ObjectNames.GamePlay.ReplayButton);
             HomeButton = controller == null ? null : FindButton(controller.failedPanel.Transform, ObjectNames.GamePlay.HomeButton);
             LoadingAdvert = controller?.LoadingAdvert;
+            PausePanel = controller?.pausePanel;
+            ResumeButton = controller?.resumeButton;
             FailedPanel = controller?.failedPanel;
         }
         return controller is { IsDestroyed: false } && Ball != null && Body != null && Launcher != null && Contacts != null;

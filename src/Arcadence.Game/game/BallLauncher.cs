@@ -5,11 +5,20 @@ namespace Arcadence.Game;
 
 /// <summary>
 /// Launches the ball in ballistic arcs that peak <see cref="h"/> above the launch height and come down on
-/// <see cref="target"/>, steers it sideways under the finger, and raises the gravity as the run goes on.
+/// <see cref="target"/>, steers it sideways under the finger, the arrow keys, A and D, or the gamepad's stick and
+/// D-pad, and raises the gravity as the run goes on. On the beat, <see cref="BeatFlight"/> times each launch to the
+/// song instead.
 /// </summary>
 public class BallLauncher : Component
 {
     private const float TileSpacing = 25f;
+
+    /// <summary>A key just pressed steers at this share of <see cref="keySteerSpeed"/>, rising to all of it over the ramp: taps nudge, holds travel.</summary>
+    internal const float KeyStartShare = 0.4f;
+    private const float KeyRampSeconds = 0.2f;
+
+    /// <summary>The stick's rest: less than this off centre steers nothing.</summary>
+    private const float StickDeadZone = 0.15f;
 
     public Transform ballPlayer = null!;
     public Rigidbody ball = null!;
@@ -20,6 +29,12 @@ public class BallLauncher : Component
     public bool debugPath;
     public float touchSpeedModifier;
     public Touch touch;
+    public float keySteerSpeed;
+
+    private float keyHeldFor;
+    private float keyDirection;
+
+    private BeatFlight? beatFlight;
 
     private static bool IsPlaying => GameManager.isGameStarted && !GameManager.watchAdCheck && !GameManager.isFailed;
 
@@ -27,6 +42,7 @@ public class BallLauncher : Component
     {
         ball.UseGravity = false;
         touchSpeedModifier = 0.01f;
+        beatFlight = GetComponent<BeatFlight>();
     }
 
     protected override void Update()
@@ -41,6 +57,12 @@ public class BallLauncher : Component
                 ballPlayer.Position = new Vector3(p.X + touch.DeltaPosition.X * dt, p.Y, p.Z);
             }
         }
+        float steer = IsPlaying ? KeySteering(dt) + StickSteering() : 0;
+        if (steer != 0)
+        {
+            var p = ballPlayer.Position;
+            ballPlayer.Position = new Vector3(p.X + Math.Clamp(steer, -1, 1) * keySteerSpeed * dt, p.Y, p.Z);
+        }
 
         if (gravity > maxBallSpeed && IsPlaying)
         {
@@ -50,6 +72,27 @@ public class BallLauncher : Component
         }
 
         if (debugPath && IsPlaying) DrawPath();
+    }
+
+    /// <summary>−1 to 1 from the arrow keys, A and D (and the D-pad, which counts as the arrows), ramping up while held.</summary>
+    private float KeySteering(float dt)
+    {
+        bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A);
+        bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        float direction = (right ? 1 : 0) - (left ? 1 : 0);
+        if (direction != keyDirection) keyHeldFor = 0;
+        keyDirection = direction;
+        if (direction == 0) return 0;
+        float share = Math.Min(1, KeyStartShare + (1 - KeyStartShare) * keyHeldFor / KeyRampSeconds);
+        keyHeldFor += dt;
+        return direction * share;
+    }
+
+    private static float StickSteering()
+    {
+        float x = Input.GamepadStick.X;
+        if (MathF.Abs(x) <= StickDeadZone) return 0;
+        return MathF.Sign(x) * (MathF.Abs(x) - StickDeadZone) / (1 - StickDeadZone);
     }
 
     public void PlayBtn()
@@ -67,6 +110,7 @@ public class BallLauncher : Component
 
     public void Launch()
     {
+        if (RhythmSetting.IsOnTheBeat && beatFlight != null && beatFlight.TryLaunch()) return;
         Physics.Gravity = new Vector3(0, gravity, 0);
         ball.UseGravity = true;
         ball.Velocity = CalculateLaunchData().initialVelocity;

@@ -65,6 +65,7 @@ public class BallScript : Component
         var aim = ballLaunchScript.target;
         float x = closestObj != null ? closestObj.Position.X : aim.X;
         Transform.Position = new Vector3(x, aim.Y, aim.Z);
+        GetComponent<BeatFlight>()?.HopAfterRevive();
     }
 
     public void EnableBidstack()

@@ -11,7 +11,10 @@ namespace Arcadence.Game;
 
 /// <summary>
 /// The play scene's controller: the run's state, score and coins, pause, the revive offer, the failure panel,
-/// the double-coins reward and leaving the scene. Lives on the scene object named "GameManager".
+/// the double-coins reward and leaving the scene. Lives on the scene object named "GameManager". Escape (the back key)
+/// in a run presses the pause control and on the pause panel presses Resume; Space on the start panel presses its
+/// start control. A run that is playing pauses by itself, with no advert, when the app goes to the background or the
+/// gamepad is unplugged, so it goes on only at the player's word.
 /// </summary>
 public partial class GameManager : Component
 {
@@ -56,12 +59,21 @@ public partial class GameManager : Component
     public Image songProgressBarFailPanel = null!;
     public Text songProgressTextFailPanel = null!;
     public GameObject newBestFailPanel = null!;
+    public Button pauseButton = null!;
+    public Button resumeButton = null!;
+    public Button startButton = null!;
 
     private Texture2D? screenshot;
     private float songSeconds;
     private bool runRecorded, isNewBest;
     private int bestScore;
     private float songProgress;
+    private bool gamepadWasConnected;
+    private bool listeningToBackground;
+
+    /// <summary>The ball is in play: started, neither offered a revive nor failed, not paused.</summary>
+    private bool IsPlaying => isGameStarted && !watchAdCheck && !isFailed && !pausePanel.ActiveSelf;
+    private bool songHeldByPause;
 
     protected override void Awake()
     {
@@ -92,11 +104,13 @@ public partial class GameManager : Component
             ads.RequestRewardedInterstitialVideo();
         }
         if (IAS_Manager.Instance is { IsDestroyed: false } promo) promo.ResetMainBanners();
+        gamepadWasConnected = Input.GamepadConnected;
+        Application.BackgroundChanged += OnBackgroundChanged;
+        listeningToBackground = true;
     }
 
     protected override void Update()
     {
-        if (isGameStarted && !runMusicChosen) PlayChosenSong();
         if (watchAdCheck && !isFailed)
         {
             if (watchAdTimer > 0)
@@ -115,12 +129,17 @@ public partial class GameManager : Component
         if (!watchAdCheck && !isFailed) gameTimeUserPlayed += Time.DeltaTime;
         // The song plays on from the start through any revive offer, until the run ends.
         if (isGameStarted && !isFailed) songSeconds += Time.DeltaTime;
+        ReadKeys();
+        WatchGamepad();
     }
 
     public void PausedBtn()
     {
         show_admob();
         Time.TimeScale = 0;
+        // On the beat the ball's flight follows the song: the song holds with it.
+        songHeldByPause = RhythmSetting.IsOnTheBeat && smIns.bgMusicSource.IsPlaying;
+        if (songHeldByPause) smIns.bgMusicSource.Pause();
         pausePanel.SetActive(true);
         ButtonPressed("Pause");
     }
@@ -128,6 +147,8 @@ public partial class GameManager : Component
     public void ResumeBtn()
     {
         Time.TimeScale = 1;
+        if (songHeldByPause) smIns.bgMusicSource.UnPause();
+        songHeldByPause = false;
         if (LoadingAdvert.ActiveInHierarchy) LoadingAdvert.SetActive(false);
         pausePanel.SetActive(false);
         ButtonPressed("Resume");
@@ -242,6 +263,8 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
+        if (listeningToBackground) Application.BackgroundChanged -= OnBackgroundChanged;
+        listeningToBackground = false;
         screenshot?.Destroy();
         screenshot = null;
         if (instance == this) instance = null;
@@ -277,6 +300,42 @@ public partial class GameManager : Component
     }
 
     private void TurnOffFadeOut() => fadeOut.SetActive(false);
+
+    private void ReadKeys()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (IsPlaying) Press(pauseButton);
+            else if (pausePanel.ActiveSelf) Press(resumeButton);
+        }
+        else if (Input.GetKeyDown(Key.Space) && !isGameStarted) Press(startButton);
+    }
+
+    /// <summary>A key stands for a tap on the control: only one a tap could press now.</summary>
+    private static void Press(Button control)
+    {
+        if (UiSystem.CanPress(control)) control.OnClick.Invoke();
+    }
+
+    private void WatchGamepad()
+    {
+        bool connected = Input.GamepadConnected;
+        if (gamepadWasConnected && !connected && IsPlaying) HoldRun("The gamepad was unplugged: the run is paused");
+        gamepadWasConnected = connected;
+    }
+
+    private void OnBackgroundChanged(bool inBackground)
+    {
+        if (inBackground && IsPlaying) HoldRun("The game went to the background: the run is paused");
+    }
+
+    /// <summary>The pause panel without the pause control's advert: the player was not asking to stop.</summary>
+    private void HoldRun(string why)
+    {
+        Debug.Log(why);
+        Time.TimeScale = 0;
+        pausePanel.SetActive(true);
+    }
 
     private void FailedDelay()
     {

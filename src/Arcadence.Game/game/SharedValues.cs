@@ -39,6 +39,9 @@ public sealed class SharedValues
 
     internal bool GameSound { get; set; }
 
+    /// <summary>The rhythm the command line chose for this run, else null: the record's.</summary>
+    internal Rhythm? RhythmForRun { get; set; }
+
     /// <summary>The main menu's start-up overlay has been shown this launch: 1, else 0.</summary>
     internal int InstructionsLoadingCounter { get; set; }
 

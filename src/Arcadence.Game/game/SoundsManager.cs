@@ -109,8 +109,10 @@ public class SoundsManager : Component
         SetMusicClip(entry);
         Debug.Log("Playing song " + (entry - 1).ToString(CultureInfo.InvariantCulture));
         if (soundCheck) bgMusicSource.Play();
+        else if (RhythmSetting.IsOnTheBeat) PlayMuted();
         else bgMusicSource.Pause();
         Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));
+        GameManager.instance?.PlayChosenSong();
     }
 
     public void SetMusicVolume(int percent) => StoreVolume(PlayerRecordKeys.MusicVolume, percent);
@@ -135,10 +137,18 @@ public class SoundsManager : Component
             Prefs.SetString(SoundKey, On);
             AudioListener.Volume = 1;
             ShowOnButton(SoundOff);
+            bgMusicSource.Mute = false;
             bgMusicSource.Play();
             Debug.Log("sound On");
         }
         Debug.Log(soundCheck ? "True" : "False");
+    }
+
+    /// <summary>On the beat the ball follows the song's clock, which runs only while the song plays: silent, here.</summary>
+    private void PlayMuted()
+    {
+        bgMusicSource.Mute = true;
+        bgMusicSource.Play();
     }
 
     private void StartInMainMenu()

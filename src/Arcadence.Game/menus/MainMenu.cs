@@ -59,6 +59,7 @@ public partial class MainMenu : Component
         Invoke(nameof(TurnOffFadeIn), 0.8f);
         ShowCoins();
         ShowVolumes();
+        ShowRhythm();
         Ads?.RequestRewardedVideo();
         Ads?.RequestRewardedInterstitialVideo();
         AnalyticsEvents.SetCollectionEnabled(true);
@@ -104,10 +105,11 @@ public partial class MainMenu : Component
 
     public void QuitNo() => quitPanel.SetActive(false);
 
-    /// <summary>Shows the stored volumes, and the stored choice on the switch; a missing or unknown choice leaves the switch as it is.</summary>
+    /// <summary>Shows the stored volumes and rhythm, and the stored choice on the switch; a missing or unknown choice leaves the switch as it is.</summary>
     public void Settings()
     {
         ShowVolumes();
+        ShowRhythm();
         if (!Prefs.HasKey(PlayerRecordKeys.Npa)) return;
         int npa = Prefs.GetInt(PlayerRecordKeys.Npa);
         if (npa == 0) ShowSwitch(personalizationEnabled, "0");

@@ -21,6 +21,9 @@ public static class PlayerRecordKeys
     /// <summary>The sound effects slider, 0 to 100 (per cent); absent means 100.</summary>
     public const string EffectsVolume = "EffectsVolume";
 
+    /// <summary>The rhythm switch: 1 for On the beat, 0 (or absent) for Classic.</summary>
+    public const string Rhythm = "Rhythm";
+
     /// <summary>"On" or "Off": the sound switch, prefixed by the sound manager's game title.</summary>
     public static string Sound(string gameTitle) => gameTitle + "Sound";
 

@@ -28,5 +28,6 @@ internal static class BallSelectionSceneBuilder
         screen.pricesOfBalls = BallSkins.Prices();
         screen.namesOfBalls = [.. BallSkins.All.Select(s => s.Name.ToUpperInvariant())];
         BallSelectionUiBuilder.Build(screen, sounds, art.Icons);
+        MenuFocus.BallSelection();
     }
 }

@@ -53,6 +53,12 @@ public static class GamePlaySceneBuilder
         launcher.h = GamePlayTuning.JumpHeight;
         launcher.gravity = GamePlayTuning.StartGravity;
         launcher.maxBallSpeed = GamePlayTuning.MaxGravity;
+        launcher.keySteerSpeed = GamePlayTuning.KeySteerSpeed;
+
+        var beatFlight = ball.AddComponent<BeatFlight>();
+        beatFlight.launcher = launcher;
+        beatFlight.sounds = sounds;
+        beatFlight.tiles = tiles;
 
         var contacts = ball.AddComponent<BallScript>();
         contacts.gmIns = controller;

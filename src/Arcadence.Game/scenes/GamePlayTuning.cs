@@ -17,6 +17,13 @@ public static class GamePlayTuning
     /// <summary>Tiles before their first recycle: the first few centred, then gentle offsets.</summary>
     public static readonly ImmutableArray<float> InitialTileX = [0, 0, 0, 1.5f, -1.5f, 2, 0, -2];
 
+    /// <summary>
+    /// The ball's sideways speed (units/s) under a held key or a full stick. At the fastest pace a jump takes 0.67 s and
+    /// the next tile may stand up to 9.5 units aside (two far edges of the widest band); 15 units/s covers that with time
+    /// to settle, and a tap, at the ramp's start, moves the ball a tenth of a unit, fine enough for the centre piece.
+    /// </summary>
+    public const float KeySteerSpeed = 15;
+
     public const float BallRadius = 0.5f;
 
     /// <summary>The ball's centre when it rests on a tile's top face (y = 0).</summary>

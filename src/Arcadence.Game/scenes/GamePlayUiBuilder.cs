@@ -30,10 +30,10 @@ internal static class GamePlayUiBuilder
         coins.OutlineWidth = 3;
         TextFit.Apply(coins);
 
-        UiKit.RaisedButton(ObjectNames.GamePlay.PauseButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Violet, "", 60, icons.Pause)
+        controller.pauseButton = UiKit.RaisedButton(ObjectNames.GamePlay.PauseButton, root, Layout.TopLeft(40, 52, 116, 116), UiKit.Violet, "", 60, icons.Pause)
             .OnPress(sounds, controller.PausedBtn);
 
-        var songListButton = BuildStart(root, launcher, sounds, icons);
+        var songListButton = BuildStart(root, controller, launcher, sounds, icons);
         BuildPause(root, controller, sounds, icons);
         BuildRevive(root, controller, sounds, icons);
         BuildFailed(root, controller, sounds, icons);
@@ -63,17 +63,19 @@ internal static class GamePlayUiBuilder
         var songList = SongListPanelBuilder.Build(root, sounds, icons, null, controller);
         songList.Transform.Parent!.SetSiblingIndex(notice.Transform.GetSiblingIndex());
         songListButton.OnPress(sounds, () => songList.SetActive(true));
+        MenuFocus.GamePlay(root);
     }
 
     /// <summary>The start panel; returns its song-list button, which the song list built last is bound to.</summary>
-    private static Button BuildStart(Transform root, BallLauncher launcher, SoundsManager sounds, UiIcons icons)
+    private static Button BuildStart(Transform root, GameManager controller, BallLauncher launcher, SoundsManager sounds, UiIcons icons)
     {
         var panel = UiKit.FullScreen(ObjectNames.GamePlay.StartPanel, root);
         UiKit.ShadowedLabel("Title", panel.Transform, Layout.TopCenter(0, 470, 1000, 170), "ARCADENCE", 130, Color.White);
         var tagline = UiKit.Label("Tagline", panel.Transform, Layout.TopCenter(0, 610, 1000, 70), "Land on the beat. Drag to steer.", 46, Color.White.WithAlpha(0.85f), bold: false);
         tagline.Alignment = TextAlignment.MiddleCenter;
-        var button = UiKit.RaisedButton(ObjectNames.GamePlay.StartButton, panel.Transform, Layout.TopCenter(0, 1510, 760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play)
-            .OnPress(sounds, launcher.PlayBtn, sounds.PlayBtn, () => panel.SetActive(false));
+        var button = controller.startButton = UiKit.RaisedButton(ObjectNames.GamePlay.StartButton, panel.Transform, Layout.TopCenter(0, 1510, 760, 200), UiKit.Pink, "TAP TO PLAY", 84, icons.Play)
+            // The song starts first: On the beat, the first launch reads its clock.
+            .OnPress(sounds, sounds.PlayBtn, launcher.PlayBtn, () => panel.SetActive(false));
         button.GameObject.AddComponent<UiPulse>();
         var hint = UiKit.Label("Hint", panel.Transform, Layout.TopCenter(0, 680, 1000, 60), "Centre pieces score 3. Diamonds pay coins.", 40, Color.White.WithAlpha(0.7f), bold: false);
         hint.Alignment = TextAlignment.MiddleCenter;
@@ -87,7 +89,7 @@ internal static class GamePlayUiBuilder
         UiKit.Dim(panel.Transform, 0.6f);
         var card = UiKit.CardPanel("Card", panel.Transform, Layout.Center(0, -40, 820, 860));
         UiKit.ShadowedLabel("Title", card.Transform, Layout.TopCenter(0, 90, 760, 130), "PAUSED", 110, Color.White);
-        UiKit.RaisedButton(ObjectNames.GamePlay.ResumeButton, card.Transform, Layout.TopCenter(0, 290, 620, 170), UiKit.Green, "RESUME", 72, icons.Play)
+        controller.resumeButton = UiKit.RaisedButton(ObjectNames.GamePlay.ResumeButton, card.Transform, Layout.TopCenter(0, 290, 620, 170), UiKit.Green, "RESUME", 72, icons.Play)
             .OnPress(sounds, controller.ResumeBtn);
         UiKit.RaisedButton(ObjectNames.GamePlay.PauseHomeButton, card.Transform, Layout.TopCenter(-210, 540, 170, 170), UiKit.Sky, "", 80, icons.Home)
             .OnPress(sounds, () => controller.HomeButonFunc(SceneNames.MainMenu));

@@ -55,6 +55,7 @@ public static class LoadingManagersBuilder
         // The form is left to the run's consent geography, so a plain run is not held up by a form it never asked for.
         root.AddComponent<GDPRScript>().debugGeography = ConsentGeography.Unset;
         ConsentScreenBuilder.Build(canvas);
+        MenuFocus.Managers(canvas);
         PromoManagerBuilder.Build();
         return manager;
     }

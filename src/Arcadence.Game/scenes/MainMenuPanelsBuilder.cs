@@ -6,9 +6,9 @@ using Arcadence.Game.Menus;
 namespace Arcadence.Game.Scenes;
 
 /// <summary>
-/// Builds the main menu's panels, all hidden: settings with the sound button and the personalisation switch, the
-/// quit confirmation with room for the maker's banners under it, the rating prompt, the start-up overlay and the
-/// no-advert notice, each handed to the menu and bound to it as it is made. Each full-screen panel dims the menu and
+/// Builds the main menu's panels, all hidden: settings with the sound button, the volumes, the personalisation and
+/// rhythm switches, the quit confirmation with room for the maker's banners under it, the rating prompt, the start-up
+/// overlay and the no-advert notice, each handed to the menu and bound to it as it is made. Each full-screen panel dims the menu and
 /// takes every touch outside its card.
 /// </summary>
 internal static class MainMenuPanelsBuilder
@@ -20,7 +20,7 @@ internal static class MainMenuPanelsBuilder
     /// <summary>Builds the panels, handing each to the menu as it is made; returns the settings panel, which the menu's settings button opens.</summary>
     public static GameObject Build(Transform root, MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
-        var settings = Screen(root, ObjectNames.MainMenu.SettingsPanel, 0.6f, new Vector2(860, 1000), "SETTINGS", out var card);
+        var settings = Screen(root, ObjectNames.MainMenu.SettingsPanel, 0.6f, new Vector2(860, 1140), "SETTINGS", out var card);
         RowLabel(card, -270, "Sound");
         var sound = UiKit.RaisedButton(ObjectNames.MainMenu.SoundButton, card, Layout.Center(230, -270, 140, 140), UiKit.Violet, "", 70, icons.SoundOn);
         // Unlike the other screens' sound buttons, the menu's plays no click of its own.
@@ -40,6 +40,10 @@ internal static class MainMenuPanelsBuilder
         toggle.TargetGraphic = switchImage;
         menu.personalizationEnabled = UiIcons.SpriteOf(menuIcons.SwitchOn);
         menu.personalizationDisabled = UiIcons.SpriteOf(menuIcons.SwitchOff);
+        RowLabel(card, 280, "Rhythm");
+        menu.rhythmSwitch = UiKit.RaisedButton(ObjectNames.MainMenu.RhythmSwitch, card, Layout.Center(200, 280, 340, 110), UiKit.Sky, MainMenu.RhythmName(Rhythm.OnTheBeat), 44)
+            .OnPress(sounds, menu.RhythmChanged);
+        menu.rhythmText = menu.rhythmSwitch.Transform.Find("Face")!.Find("Label")!.GetComponent<Text>()!;
         UiKit.RaisedButton(ObjectNames.MainMenu.SettingsClose, card, Layout.BottomCenter(0, -50, 420, 120), UiKit.Green, "DONE", 52)
             .OnPress(sounds, () => settings.SetActive(false));
 

@@ -38,5 +38,6 @@ public static class MainMenuSceneBuilder
         var menu = camera.AddComponent<MainMenu>();
         menu.coinsOnRewardedAd = 500;
         MainMenuUiBuilder.Build(menu, sounds, art.Icons, icons);
+        MenuFocus.MainMenu();
     }
 }

@@ -20,7 +20,7 @@ public static class AdvertNetwork
 
     public static bool IsInitialized => AdvertNetworkSession.Current.Initialized;
 
-    /// <summary>Whether the game is paused while the app is in the background; the desktop has no background, so it is only kept.</summary>
+    /// <summary>Whether the game is paused while the app is in the background; kept only, as the engine pauses it there always.</summary>
     public static bool PauseAppWhileInBackground
     {
         get => AdvertNetworkSession.Current.PauseAppWhileInBackground;

@@ -6,7 +6,8 @@ namespace Arcadence.Platform.Advertising;
 /// The network's state for one engine host: its profile, its pending reports and the frame service that delivers
 /// them. Reports wait for their latency on the engine's real-time clock; when due, an optional effect runs on the
 /// main thread (an advert appearing) and the report itself on the network's report thread, as a phone network's
-/// callbacks would. The frame hands the reports over without waiting for them.
+/// callbacks would. The frame hands the reports over without waiting for them. The app going to the background and
+/// coming back (the engine's window losing its focus or minimised) is reported as app states.
 /// </summary>
 internal sealed class AdvertNetworkSession
 {
@@ -32,6 +33,7 @@ internal sealed class AdvertNetworkSession
             Debug.LogWarning($"Unknown advert profile \"{services.Platform.AdvertProfile}\"; using normal ({AdvertProfile.Names}).");
         ConfiguredProfile = named ?? AdvertProfile.Normal;
         ApplyReachability();
+        services.BackgroundChanged += inBackground => RaiseAppStateChanged(inBackground ? AppState.Background : AppState.Foreground);
     }
 
     public EngineServices Services { get; }

@@ -1,8 +1,9 @@
 namespace Arcadence.Platform.Advertising;
 
 /// <summary>
-/// Tells the game when the app goes to the background and comes back. The report arrives on a worker thread, as the
-/// network's other reports do; the desktop raises it only when something calls <see cref="Report"/>.
+/// Tells the game when the app goes to the background and comes back: on the desktop, when the window loses its
+/// focus or is minimised and when it is back. The report arrives on the network's report thread, as its other reports
+/// do; <see cref="Report"/> raises one by hand.
 /// </summary>
 public static class AppStateMonitor
 {

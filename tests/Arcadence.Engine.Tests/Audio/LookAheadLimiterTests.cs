@@ -24,6 +24,40 @@ public sealed class LookAheadLimiterTests
         Assert.Equal(1f, limiter.Gain);
     }
 
+    /// <summary>The delay stays the look-ahead asked for: reading between samples waits inside it, not after it.</summary>
+    [Theory]
+    [InlineData(0.0015, 72)]
+    [InlineData(0.004, 192)]
+    public void TheDelayIsTheLookAhead(double seconds, int frames) =>
+        Assert.Equal(frames, new LookAheadLimiter(Rate, Ceiling, seconds, 0.05).LatencyFrames);
+
+    /// <summary>
+    /// The short halfway point the limiter reads a tone by, at its worst phase, lies within the misreading it allows for
+    /// across the band, up to its top.
+    /// </summary>
+    [Theory]
+    [InlineData(1000.0)]
+    [InlineData(15000.0)]
+    [InlineData(20000.0)]
+    [InlineData(21000.0)]
+    [InlineData(22000.0)]
+    public void TheShortHalfwayPointReadsAToneWithinItsAllowance(double hz)
+    {
+        const int frames = 256, at = 128;
+        Assert.InRange(Engine.TruePeak.DetectionError, 0f, 0.01f);
+        double worst = 0;
+        foreach (double phase in new[] { 0.0, 0.7, 1.9, 3.3 })
+        {
+            var tone = new float[2 * frames];
+            for (int f = 0; f < frames; f++) tone[2 * f] = tone[2 * f + 1] = (float)Math.Cos(2 * Math.PI * hz * f / Rate + phase);
+            var (left, right) = Engine.TruePeak.DetectionHalfway(tone, at);
+            double truth = Math.Cos(2 * Math.PI * hz * (at + 0.5) / Rate + phase);
+            Assert.Equal(left, right);
+            worst = Math.Max(worst, Math.Abs(left - truth));
+        }
+        Assert.InRange(worst, 0, Engine.TruePeak.DetectionError + 1e-5);
+    }
+
     [Fact]
     public void ASpikeIsHeldUnderTheCeilingByAGainThatRampsDownAndRecovers()
     {

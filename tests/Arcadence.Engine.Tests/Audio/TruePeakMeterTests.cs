@@ -58,6 +58,41 @@ public sealed class TruePeakMeterTests
         Assert.InRange(Db(Meter.Of(burst)), reference - ToleranceDb, reference + ToleranceDb);
     }
 
+    /// <summary>Waveforms whose crest the samples hide or overshoot between: bright bursts, clipped squares, lone impulses.</summary>
+    public static TheoryData<string> Adversarial() => new(Shapes.Keys);
+
+    private static readonly Dictionary<string, Func<int, double>> Shapes = new()
+    {
+        ["burst 20 kHz"] = t => BrightBurst(t, 2400.5, 20000),
+        ["burst 22 kHz"] = t => BrightBurst(t, 2400.5, 22000),
+        ["burst 23 kHz"] = t => BrightBurst(t, 1023.5, 23000),
+        ["burst 23.5 kHz, a quarter off"] = t => BrightBurst(t, 3000.25, 23500),
+        ["clipped square"] = t => Math.Clamp(3 * Math.Sign(Math.Sin(2 * Math.PI * 1500 * (t + 0.37) / Rate)), -Amplitude, Amplitude),
+        ["impulse"] = t => t == 2400 ? Amplitude : 0,
+        ["impulse pair"] = t => t == 2400 ? Amplitude : t == 2401 ? -Amplitude : 0,
+    };
+
+    private static double BrightBurst(int t, double crest, double hz) =>
+        Amplitude * Math.Exp(-Math.Pow((t - crest) / 6, 2)) * Math.Cos(2 * Math.PI * hz * (t - crest) / Rate);
+
+    /// <summary>
+    /// A floor a little under the reference's reading still leaves the crest to be read closely, and one a little over
+    /// it comes back as it went in: passing over quiet frames never skips a crest that passes the floor.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Adversarial))]
+    public void AFloorNeverHidesACrestThatPassesIt(string shape)
+    {
+        var wave = Stereo(Shapes[shape]);
+        double reference = Db(ReferenceTruePeak.Of(wave));
+        float under = (float)Math.Pow(10, (reference - 0.3) / 20), over = (float)Math.Pow(10, (reference + 0.3) / 20);
+
+        Assert.InRange(Db(Meter.Of(wave, 0, Frames, under)), reference - ToleranceDb, reference + ToleranceDb);
+        Assert.Equal(Meter.Of(wave), Meter.Of(wave, 0, Frames, under));
+        Assert.Equal(over, Meter.Of(wave, 0, Frames, over));
+        Assert.Equal(over, Meter.Of(wave, 100, 100, over));
+    }
+
     [Fact]
     public void SilenceAndAnEmptySpanReadNothing()
     {

@@ -14,14 +14,14 @@ public sealed class StandardErrorTests
     [InlineData("stray </color> close", "stray </color> close")]
     [InlineData("<color=chartreuse>kept</color>", "<color=chartreuse>kept</color>")]
     [InlineData("plain line", "plain line")]
-    public void Colour_markup_becomes_terminal_colour(string line, string shown) =>
+    public void ColourMarkupBecomesTerminalColour(string line, string shown) =>
         Assert.Equal(shown, TerminalColours.Render(line));
 
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
     [InlineData(false, true, false)]
-    public void Standard_error_shows_debug_lines_only_when_asked_and_colour_only_on_a_terminal(bool debugShown, bool colour, bool expectDebug)
+    public void StandardErrorShowsDebugLinesOnlyWhenAskedAndColourOnlyOnATerminal(bool debugShown, bool colour, bool expectDebug)
     {
         string marker = Guid.NewGuid().ToString("N");
         var (errors, listened) = Logged(debugShown, colour, () =>

@@ -8,7 +8,7 @@ namespace Arcadence.Engine.Tests.Hosting;
 public sealed class EngineHostOptionsTests
 {
     [Fact]
-    public void The_record_handed_in_is_the_one_the_game_reads_from_the_start_and_it_is_saved_at_exit()
+    public void TheRecordHandedInIsTheOneTheGameReadsFromTheStartAndItIsSavedAtExit()
     {
         using var folder = new TemporaryFolder();
         var earlier = SettingsStore.Load(folder.PrefsPath);
@@ -26,7 +26,7 @@ public sealed class EngineHostOptionsTests
     }
 
     [Fact]
-    public void Platform_service_settings_are_kept_as_given_and_empty_by_default()
+    public void PlatformServiceSettingsAreKeptAsGivenAndEmptyByDefault()
     {
         var settings = new PlatformServiceSettings { AdvertProfile = "slow", FeedAddress = "http://127.0.0.1:9/feed.json", ConsentGeography = "EEA", CacheFolder = "/tmp/cache" };
         using (var host = new EngineHost(new EngineHostOptions { Platform = settings })) Assert.Same(settings, host.Services.Platform);
@@ -36,7 +36,7 @@ public sealed class EngineHostOptionsTests
     }
 
     [Fact]
-    public void The_backend_gets_the_frame_it_draws_and_lends_the_engine_its_device_and_font()
+    public void TheBackendGetsTheFrameItDrawsAndLendsTheEngineItsDeviceAndFont()
     {
         var backend = new RecordingBackend();
         using var host = new EngineHost(new EngineHostOptions { Backend = backend });
@@ -56,7 +56,7 @@ public sealed class EngineHostOptionsTests
     }
 
     [Fact]
-    public void A_click_is_handled_in_the_frames_own_ui_step_before_the_game_updates()
+    public void AClickIsHandledInTheFramesOwnUiStepBeforeTheGameUpdates()
     {
         using var ui = new UiTestHost();
         var profile = new FrameProfile();

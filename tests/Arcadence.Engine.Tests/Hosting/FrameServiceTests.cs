@@ -4,7 +4,7 @@ namespace Arcadence.Engine.Tests.Hosting;
 public sealed class FrameServiceTests
 {
     [Fact]
-    public void A_service_added_from_another_thread_runs_each_frame_after_posted_work_and_before_new_components_start()
+    public void AServiceAddedFromAnotherThreadRunsEachFrameAfterPostedWorkAndBeforeNewComponentsStart()
     {
         using var host = EngineHost.CreateHeadless();
         var order = new List<string>();
@@ -21,7 +21,7 @@ public sealed class FrameServiceTests
     }
 
     [Fact]
-    public void The_services_work_is_measured_in_its_own_phase()
+    public void TheServicesWorkIsMeasuredInItsOwnPhase()
     {
         using var host = EngineHost.CreateHeadless();
         var profile = new FrameProfile();
@@ -38,7 +38,7 @@ public sealed class FrameServiceTests
     }
 
     [Fact]
-    public void A_service_that_throws_is_logged_and_the_frame_and_the_next_service_go_on()
+    public void AServiceThatThrowsIsLoggedAndTheFrameAndTheNextServiceGoOn()
     {
         using var host = EngineHost.CreateHeadless();
         using var log = Debug.Capture();
@@ -55,7 +55,7 @@ public sealed class FrameServiceTests
     }
 
     [Fact]
-    public void Disposing_the_host_disposes_its_services_and_one_added_afterwards_is_disposed_at_once_without_running()
+    public void DisposingTheHostDisposesItsServicesAndOneAddedAfterwardsIsDisposedAtOnceWithoutRunning()
     {
         var host = EngineHost.CreateHeadless();
         var first = new RecordingService(() => { });
@@ -71,7 +71,7 @@ public sealed class FrameServiceTests
     }
 
     [Fact]
-    public void Stepping_waits_for_the_services_threads_between_frames_and_a_frame_of_its_own_never_does()
+    public void SteppingWaitsForTheServicesThreadsBetweenFramesAndAFrameOfItsOwnNeverDoes()
     {
         var clock = new ManualClock();
         using var host = new EngineHost(new EngineHostOptions { Clock = clock });

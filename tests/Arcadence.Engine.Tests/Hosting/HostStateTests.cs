@@ -141,7 +141,7 @@ public sealed class HostStateTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_new_host_starts_without_what_the_last_one_was_left_holding(string what)
+    public void ANewHostStartsWithoutWhatTheLastOneWasLeftHolding(string what)
     {
         Func<EngineHost, bool> isClean;
         using (var first = EngineHost.CreateHeadless())
@@ -154,7 +154,7 @@ public sealed class HostStateTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_numbers_in_every_host()
+    public void TheSameSeedGivesTheSameNumbersInEveryHost()
     {
         static int[] Draw(int seed)
         {
@@ -182,7 +182,7 @@ public sealed class HostStateTests
 
     [Theory]
     [MemberData(nameof(KeptOperations))]
-    public void A_component_kept_from_a_disposed_host_fails_clearly_even_when_another_host_runs(string operation)
+    public void AComponentKeptFromADisposedHostFailsClearlyEvenWhenAnotherHostRuns(string operation)
     {
         Probe kept;
         using (EngineHost.CreateHeadless())
@@ -216,7 +216,7 @@ public sealed class HostStateTests
 
     [Theory]
     [MemberData(nameof(Facades))]
-    public void With_its_host_disposed_the_engine_says_so_instead_of_handing_out_old_state(string what)
+    public void WithItsHostDisposedTheEngineSaysSoInsteadOfHandingOutOldState(string what)
     {
         using (EngineHost.CreateHeadless()) Prefs.SetInt("Coins", 3);
 
@@ -226,7 +226,7 @@ public sealed class HostStateTests
     }
 
     [Fact]
-    public void Services_kept_past_their_host_refuse_to_hand_out_its_record_or_mixer()
+    public void ServicesKeptPastTheirHostRefuseToHandOutItsRecordOrMixer()
     {
         EngineServices kept;
         using (var host = EngineHost.CreateHeadless()) kept = host.Services;
@@ -239,7 +239,7 @@ public sealed class HostStateTests
     }
 
     [Fact]
-    public async Task Work_posted_from_a_worker_after_the_host_is_gone_is_dropped_without_an_error()
+    public async Task WorkPostedFromAWorkerAfterTheHostIsGoneIsDroppedWithoutAnError()
     {
         var host = EngineHost.CreateHeadless();
         host.Dispose();

@@ -22,7 +22,7 @@ public sealed class LinkFreeFolderTests : IDisposable
     [InlineData("cache is a link", typeof(IOException))]
     [InlineData("promo is a file", typeof(IOException))]
     [InlineData("promo is missing", typeof(DirectoryNotFoundException))]
-    public void A_step_that_is_not_a_real_folder_is_refused(string layout, Type refusal)
+    public void AStepThatIsNotARealFolderIsRefused(string layout, Type refusal)
     {
         switch (layout)
         {
@@ -49,7 +49,7 @@ public sealed class LinkFreeFolderTests : IDisposable
     }
 
     [Fact]
-    public void An_anchor_reached_through_a_link_is_the_caller_s_choice()
+    public void AnAnchorReachedThroughALinkIsTheCallerSChoice()
     {
         string linkedAnchor = Path.Combine(root, "linked-anchor");
         Directory.CreateSymbolicLink(linkedAnchor, Anchor);
@@ -62,7 +62,7 @@ public sealed class LinkFreeFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_link_inside_is_an_entry_of_its_own_never_the_file_it_points_at()
+    public void ALinkInsideIsAnEntryOfItsOwnNeverTheFileItPointsAt()
     {
         string link = Path.Combine(Promo, "banner.png");
         File.CreateSymbolicLink(link, Mine);
@@ -76,7 +76,7 @@ public sealed class LinkFreeFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_swapped_for_a_link_after_it_was_opened_still_deletes_only_in_the_folder_opened()
+    public void AFolderSwappedForALinkAfterItWasOpenedStillDeletesOnlyInTheFolderOpened()
     {
         File.WriteAllText(Path.Combine(Promo, "taxes.pdf"), "the cache's own, by that name");
         using var folder = LinkFreeFolder.Open(Anchor, "cache", "promo");
@@ -90,7 +90,7 @@ public sealed class LinkFreeFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_last_write_time_is_the_file_s_own()
+    public void TheLastWriteTimeIsTheFileSOwn()
     {
         string file = Path.Combine(Promo, "old.png");
         File.WriteAllText(file, "x");

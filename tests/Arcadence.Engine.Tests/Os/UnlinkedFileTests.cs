@@ -9,7 +9,7 @@ public sealed class UnlinkedFileTests : IDisposable
     private string PathOf(string name) => Path.Combine(folder, name);
 
     [Fact]
-    public void A_regular_file_opens_and_reads_under_its_cap()
+    public void ARegularFileOpensAndReadsUnderItsCap()
     {
         File.WriteAllBytes(PathOf("a.png"), [1, 2, 3]);
         using var handle = RegularFile.OpenUnlinked(PathOf("a.png"), out long size);
@@ -23,7 +23,7 @@ public sealed class UnlinkedFileTests : IDisposable
     [Theory]
     [InlineData("link to a regular file")]
     [InlineData("link to nothing")]
-    public void A_link_in_the_file_s_place_is_refused_not_followed(string kind)
+    public void ALinkInTheFileSPlaceIsRefusedNotFollowed(string kind)
     {
         File.WriteAllText(PathOf("target"), "the player's own");
         File.CreateSymbolicLink(PathOf("a.png"), PathOf(kind == "link to nothing" ? "absent" : "target"));
@@ -34,7 +34,7 @@ public sealed class UnlinkedFileTests : IDisposable
     }
 
     [Fact]
-    public void Only_something_other_than_a_regular_file_counts_as_in_the_way()
+    public void OnlySomethingOtherThanARegularFileCountsAsInTheWay()
     {
         File.WriteAllText(PathOf("plain"), "x");
         Directory.CreateDirectory(PathOf("folder"));

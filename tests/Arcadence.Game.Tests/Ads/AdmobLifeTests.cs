@@ -8,7 +8,7 @@ namespace Arcadence.Game.Tests.Ads;
 public sealed class AdmobLifeTests
 {
     [Fact]
-    public void Start_up_requests_every_slot_once_in_order_and_leaves_the_slot_numbers_at_2()
+    public void StartUpRequestsEverySlotOnceInOrderAndLeavesTheSlotNumbersAt2()
     {
         using var scene = new AdsScene();
 
@@ -45,7 +45,7 @@ public sealed class AdmobLifeTests
     [InlineData(null, 1)]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
-    public void The_personalisation_choice_is_read_from_the_record_and_absent_means_1(int? stored, int expected)
+    public void ThePersonalisationChoiceIsReadFromTheRecordAndAbsentMeans1(int? stored, int expected)
     {
         using var scene = new AdsScene(record: store =>
         {
@@ -56,7 +56,7 @@ public sealed class AdmobLifeTests
     }
 
     [Fact]
-    public void A_later_copy_removes_itself_and_the_first_manager_keeps_its_slots_and_its_running_show()
+    public void ALaterCopyRemovesItselfAndTheFirstManagerKeepsItsSlotsAndItsRunningShow()
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();
@@ -77,7 +77,7 @@ public sealed class AdmobLifeTests
     }
 
     [Fact]
-    public void Status_messages_reach_the_label_in_the_next_frame_and_only_the_log_without_one()
+    public void StatusMessagesReachTheLabelInTheNextFrameAndOnlyTheLogWithoutOne()
     {
         using var scene = new AdsScene();
         scene.Manager.PrintStatus("first");
@@ -93,7 +93,7 @@ public sealed class AdmobLifeTests
     }
 
     [Fact]
-    public void Every_hook_runs_on_the_main_thread_though_the_network_reports_on_workers()
+    public void EveryHookRunsOnTheMainThreadThoughTheNetworkReportsOnWorkers()
     {
         using var scene = new AdsScene(configure: m => m.loadBannerInStart = true);
         scene.SettleStartUp();

@@ -21,7 +21,7 @@ public sealed class AdmobSharedValuesTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_new_host_starts_each_manager_value_as_a_fresh_launch_has_it(string name)
+    public void ANewHostStartsEachManagerValueAsAFreshLaunchHasIt(string name)
     {
         var (change, isFresh) = Values[name];
         using (EngineHost.CreateHeadless())

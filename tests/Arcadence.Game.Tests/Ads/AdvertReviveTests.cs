@@ -19,7 +19,7 @@ public sealed class AdvertReviveTests
     }
 
     [Fact]
-    public void The_advert_paid_revive_makes_the_last_touched_tile_score_again()
+    public void TheAdvertPaidReviveMakesTheLastTouchedTileScoreAgain()
     {
         using var scene = PlayScene.Load();
         var ads = PlaySceneAds.AddManager(scene);
@@ -36,7 +36,7 @@ public sealed class AdvertReviveTests
     }
 
     [Fact]
-    public void A_second_hazard_during_the_offer_retakes_the_picture_but_keeps_the_countdown_score_and_run()
+    public void ASecondHazardDuringTheOfferRetakesThePictureButKeepsTheCountdownScoreAndRun()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -69,7 +69,7 @@ public sealed class AdvertReviveTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void The_offers_picture_shrinks_to_half_and_tilts_20_degrees_to_one_side(int seed)
+    public void TheOffersPictureShrinksToHalfAndTilts20DegreesToOneSide(int seed)
     {
         using var scene = PlayScene.Load(seed: seed);
         scene.MissAfterFirstTile();

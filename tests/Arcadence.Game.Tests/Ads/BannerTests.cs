@@ -15,7 +15,7 @@ public sealed class BannerTests
     [InlineData(BannerAdSizes.Leaderboard_728x90, 728, 90, AdvertPosition.TopRight)]
     [InlineData(BannerAdSizes.SmartBanner, 0, 0, AdvertPosition.BottomLeft)]
     [InlineData(BannerAdSizes.StandardBanner_320x50, 320, 50, AdvertPosition.BottomRight)]
-    public void The_default_banner_has_the_size_it_names_at_the_anchor_set(BannerAdSizes size, int width, int height, AdvertPosition anchor)
+    public void TheDefaultBannerHasTheSizeItNamesAtTheAnchorSet(BannerAdSizes size, int width, int height, AdvertPosition anchor)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -31,7 +31,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_failed_slot_rotates_to_the_next_and_hide_then_acts_on_the_first_slot_that_had_a_view()
+    public void AFailedSlotRotatesToTheNextAndHideThenActsOnTheFirstSlotThatHadAView()
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -58,7 +58,7 @@ public sealed class BannerTests
     [InlineData("show")]
     [InlineData("hide")]
     [InlineData("destroy")]
-    public void Show_hide_and_destroy_switch_the_backdrop_off_and_act_on_slot_0(string operation)
+    public void ShowHideAndDestroySwitchTheBackdropOffAndActOnSlot0(string operation)
     {
         using var scene = new AdsScene(configure: m => m.loadBannerInStart = true);
         var view = scene.Manager.BannerViewIn(0)!;
@@ -84,7 +84,7 @@ public sealed class BannerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Test_adverts_give_the_default_and_anchored_banners_the_test_id_and_the_custom_one_its_own(bool testAds)
+    public void TestAdvertsGiveTheDefaultAndAnchoredBannersTheTestIdAndTheCustomOneItsOwn(bool testAds)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -111,7 +111,7 @@ public sealed class BannerTests
     [Theory]
     [InlineData("custom")]
     [InlineData("anchored")]
-    public void The_other_banners_neither_rotate_nor_touch_the_backdrop(string kind)
+    public void TheOtherBannersNeitherRotateNorTouchTheBackdrop(string kind)
     {
         using var scene = new AdsScene(configure: m => m.ANDROID_BannerId0 = "");
         scene.BannerBack.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void With_nothing_filling_the_rotation_cycles_one_request_per_failure_destroying_each_replaced_view()
+    public void WithNothingFillingTheRotationCyclesOneRequestPerFailureDestroyingEachReplacedView()
     {
         using var scene = new AdsScene(AdvertProfile.NoFill, m => m.loadBannerInStart = true);
         var held = new BannerAdvert?[3];

@@ -55,7 +55,7 @@ public sealed class ConsentFormDriverTests : IDisposable
     private static void Answer(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
 
     [Fact]
-    public void Inside_the_eea_the_form_is_shown_again_after_each_dismissal_until_answered()
+    public void InsideTheEeaTheFormIsShownAgainAfterEachDismissalUntilAnswered()
     {
         Start(ConsentGeography.Eea);
         Assert.True(Until(() => FormOnScreen != null), "no consent form was shown");
@@ -75,7 +75,7 @@ public sealed class ConsentFormDriverTests : IDisposable
     }
 
     [Fact]
-    public void Outside_the_eea_the_form_is_loaded_but_not_shown()
+    public void OutsideTheEeaTheFormIsLoadedButNotShown()
     {
         Start(ConsentGeography.NotEea);
         Assert.True(Until(() => driver.LoadedForm != null), "no consent form was loaded");

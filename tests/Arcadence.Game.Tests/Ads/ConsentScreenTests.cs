@@ -59,7 +59,7 @@ public sealed class ConsentScreenTests : IDisposable
     [InlineData(null, true)]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_screen_shows_only_until_the_policy_is_confirmed_and_its_panel_is_on_either_way(int? policyCheck, bool shown)
+    public void TheScreenShowsOnlyUntilThePolicyIsConfirmedAndItsPanelIsOnEitherWay(int? policyCheck, bool shown)
     {
         OpenScreen(policyCheck);
 
@@ -77,7 +77,7 @@ public sealed class ConsentScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void Continue_stores_the_last_choice_and_closes_the_screen_for_good(string[] taps, int npa)
+    public void ContinueStoresTheLastChoiceAndClosesTheScreenForGood(string[] taps, int npa)
     {
         OpenScreen(null);
         var screen = Screen;
@@ -106,7 +106,7 @@ public sealed class ConsentScreenTests : IDisposable
     [Theory]
     [InlineData(true, AdsPersonlize.FirstPublisherPolicy)]
     [InlineData(false, AdsPersonlize.SecondPublisherPolicy)]
-    public void The_privacy_link_opens_the_chosen_publishers_web_page(bool firstPublisher, string address)
+    public void ThePrivacyLinkOpensTheChosenPublishersWebPage(bool firstPublisher, string address)
     {
         OpenScreen(null);
         Screen.IsThisPellonex = firstPublisher;
@@ -121,7 +121,7 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void On_the_loading_scene_the_screen_is_kept_over_the_next_scene_until_it_is_answered()
+    public void OnTheLoadingSceneTheScreenIsKeptOverTheNextSceneUntilItIsAnswered()
     {
         AdvertNetwork.UseProfile(AdvertProfile.Normal);
         SceneManager.Register(LoadingSceneBuilder.Definition);

@@ -10,7 +10,7 @@ public sealed class InterstitialShowTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void The_timed_show_runs_in_real_time_overlay_at_once_advert_at_2_s_overlay_off_at_3_s_refill_at_5_s(float timeScale)
+    public void TheTimedShowRunsInRealTimeOverlayAtOnceAdvertAt2SOverlayOffAt3SRefillAt5S(float timeScale)
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();
@@ -42,7 +42,7 @@ public sealed class InterstitialShowTests
     [InlineData(new[] { false, true, true }, 1)]
     [InlineData(new[] { false, false, true }, 2)]
     [InlineData(new[] { false, false, false }, -1)]
-    public void The_first_ready_slot_is_shown_and_with_none_ready_slot_intersNo_is_requested(bool[] ready, int expectedShown)
+    public void TheFirstReadySlotIsShownAndWithNoneReadySlotIntersNoIsRequested(bool[] ready, int expectedShown)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -68,7 +68,7 @@ public sealed class InterstitialShowTests
     }
 
     [Fact]
-    public void A_second_show_within_the_lead_in_finds_the_same_slot_and_its_advert_shows_once()
+    public void ASecondShowWithinTheLeadInFindsTheSameSlotAndItsAdvertShowsOnce()
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();
@@ -85,7 +85,7 @@ public sealed class InterstitialShowTests
     }
 
     [Fact]
-    public void The_interstitial_reports_reach_the_status_label_and_the_hooks()
+    public void TheInterstitialReportsReachTheStatusLabelAndTheHooks()
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();

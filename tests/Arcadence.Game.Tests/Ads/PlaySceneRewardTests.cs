@@ -9,7 +9,7 @@ namespace Arcadence.Game.Tests.Ads;
 public sealed class PlaySceneRewardTests
 {
     [Fact]
-    public void A_revive_paid_by_a_rewarded_advert_puts_the_ball_back_and_ends_the_offer_on_the_main_thread()
+    public void ARevivePaidByARewardedAdvertPutsTheBallBackAndEndsTheOfferOnTheMainThread()
     {
         using var scene = PlayScene.Load();
         var ads = PlaySceneAds.AddManager(scene);
@@ -30,7 +30,7 @@ public sealed class PlaySceneRewardTests
     }
 
     [Fact]
-    public void Double_coins_paid_by_an_advert_pay_once_though_the_reward_is_reported_twice()
+    public void DoubleCoinsPaidByAnAdvertPayOnceThoughTheRewardIsReportedTwice()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", 10));
         var ads = PlaySceneAds.AddManager(scene);
@@ -48,7 +48,7 @@ public sealed class PlaySceneRewardTests
     }
 
     [Fact]
-    public void A_revive_arriving_after_the_play_scene_was_left_pays_nothing_and_clears_the_name()
+    public void AReviveArrivingAfterThePlaySceneWasLeftPaysNothingAndClearsTheName()
     {
         using var scene = PlayScene.Load();
         var ads = PlaySceneAds.AddManager(scene);

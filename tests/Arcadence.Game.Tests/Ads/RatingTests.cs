@@ -12,7 +12,7 @@ public sealed class RatingTests
     private const string AppDetails = "https://apps.arcadence.example/store/apps/details?id=com.arcadence.game";
 
     [Fact]
-    public void The_panel_is_offered_on_every_second_ask_and_an_ask_without_internet_closes_it_and_starts_the_count_again()
+    public void ThePanelIsOfferedOnEverySecondAskAndAnAskWithoutInternetClosesItAndStartsTheCountAgain()
     {
         using var scene = ReviewScene();
         var panel = scene.Manager.reviewPanel!;
@@ -42,7 +42,7 @@ public sealed class RatingTests
     [InlineData(5, 5, 5, true, true, false)]
     [InlineData(0, 0, 0, false, false, true)]
     [InlineData(6, 0, 6, false, false, false)]
-    public void A_pick_lights_its_stars_stores_four_or_more_at_once_and_closes_after_a_real_second(
+    public void APickLightsItsStarsStoresFourOrMoreAtOnceAndClosesAfterARealSecond(
         int star, int lit, int stored, bool closes, bool opensStore, bool offeredAgain)
     {
         using var scene = ReviewScene();
@@ -76,7 +76,7 @@ public sealed class RatingTests
     }
 
     [Fact]
-    public void Each_pick_within_the_second_keeps_its_own_close_and_each_high_pick_opens_the_store()
+    public void EachPickWithinTheSecondKeepsItsOwnCloseAndEachHighPickOpensTheStore()
     {
         using var scene = ReviewScene();
         using var opener = new RecordingOpener();
@@ -102,7 +102,7 @@ public sealed class RatingTests
     [InlineData(false, false, "https://games.arcadence.example/all", "https://games.arcadence.example/all")]
     [InlineData(false, false, "file:///etc/passwd", null)]
     [InlineData(false, false, "javascript:alert(1)", null)]
-    public void More_games_opens_the_first_flagged_publisher_else_the_link_and_only_over_http_or_https(
+    public void MoreGamesOpensTheFirstFlaggedPublisherElseTheLinkAndOnlyOverHttpOrHttps(
         bool pellonex, bool quorvalen, string link, string? opened)
     {
         using var scene = new AdsScene(configure: m =>
@@ -123,7 +123,7 @@ public sealed class RatingTests
     [InlineData("https://apps.arcadence.example", AppDetails)]
     [InlineData("ftp://apps.arcadence.example", null)]
     [InlineData("", null)]
-    public void Rate_us_opens_this_games_page_under_the_store_address_or_nothing(string store, string? opened)
+    public void RateUsOpensThisGamesPageUnderTheStoreAddressOrNothing(string store, string? opened)
     {
         using var scene = new AdsScene(configure: m => m.storeAddress = store);
         using var opener = new RecordingOpener();
@@ -134,7 +134,7 @@ public sealed class RatingTests
     }
 
     [Fact]
-    public void Every_star_button_of_the_built_panel_picks_its_own_number_of_stars()
+    public void EveryStarButtonOfTheBuiltPanelPicksItsOwnNumberOfStars()
     {
         for (int star = 1; star <= AdmobManager.StarCount; star++)
         {

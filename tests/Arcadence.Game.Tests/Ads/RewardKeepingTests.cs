@@ -16,7 +16,7 @@ public sealed class RewardKeepingTests : IDisposable
     private string PrefsPath => Path.Combine(folder, "prefs.json");
 
     [Fact]
-    public void Doubled_coins_are_on_disk_when_the_advert_closed_at_its_first_moment_hands_the_screen_back()
+    public void DoubledCoinsAreOnDiskWhenTheAdvertClosedAtItsFirstMomentHandsTheScreenBack()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt(PlayerRecordKeys.Coins, 10), store: SettingsStore.Load(PrefsPath));
         PlaySceneAds.AddManager(scene);
@@ -50,7 +50,7 @@ public sealed class RewardKeepingTests : IDisposable
     }
 
     [Fact]
-    public void A_record_that_cannot_be_written_delays_the_close_no_longer_than_the_failed_write()
+    public void ARecordThatCannotBeWrittenDelaysTheCloseNoLongerThanTheFailedWrite()
     {
         File.WriteAllText(Path.Combine(folder, "data"), "a file where the data folder should be");
         using var scene = PlayScene.Load(record: store => store.SetInt(PlayerRecordKeys.Coins, 10), store: SettingsStore.Load(Path.Combine(folder, "data", "prefs.json")));

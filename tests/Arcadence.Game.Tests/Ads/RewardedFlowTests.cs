@@ -18,7 +18,7 @@ public sealed class RewardedFlowTests
     [InlineData(new[] { false, false, true }, false, "slot 2")]
     [InlineData(new[] { false, false, false }, true, "fallback")]
     [InlineData(new[] { false, false, false }, false, "notice")]
-    public void The_first_ready_rewarded_slot_shows_then_the_rewarded_interstitial_then_the_notice(bool[] ready, bool fallbackReady, string expected)
+    public void TheFirstReadyRewardedSlotShowsThenTheRewardedInterstitialThenTheNotice(bool[] ready, bool fallbackReady, string expected)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -60,7 +60,7 @@ public sealed class RewardedFlowTests
     [Theory]
     [InlineData("online")]
     [InlineData("offline")]
-    public void The_notice_stays_2_5_s_of_real_time_and_offline_nothing_is_requested(string network)
+    public void TheNoticeStays25SOfRealTimeAndOfflineNothingIsRequested(string network)
     {
         var profile = network == "offline" ? AdvertProfile.Offline : AdvertProfile.NoFill;
         using var scene = new AdsScene(profile);
@@ -81,7 +81,7 @@ public sealed class RewardedFlowTests
     [InlineData("rewarded", 1f)]
     [InlineData("rewarded", 0f)]
     [InlineData("fallback", 1f)]
-    public void An_earned_reward_is_paid_once_on_the_main_thread_when_it_arrives_even_while_paused(string format, float timeScale)
+    public void AnEarnedRewardIsPaidOnceOnTheMainThreadWhenItArrivesEvenWhilePaused(string format, float timeScale)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -108,7 +108,7 @@ public sealed class RewardedFlowTests
     }
 
     [Fact]
-    public void Two_reward_reports_for_one_show_pay_once_and_the_second_logs_an_empty_name()
+    public void TwoRewardReportsForOneShowPayOnceAndTheSecondLogsAnEmptyName()
     {
         using var scene = new AdsScene();
         var menu = Owner<MainMenu>(tag: "MainCamera");
@@ -131,7 +131,7 @@ public sealed class RewardedFlowTests
     [InlineData("closed early")]
     [InlineData("noreward")]
     [InlineData("failshow")]
-    public void A_reward_the_network_never_reports_pays_nothing_and_keeps_the_name(string how)
+    public void ARewardTheNetworkNeverReportsPaysNothingAndKeepsTheName(string how)
     {
         var profile = how switch { "noreward" => AdvertProfile.NoReward, "failshow" => AdvertProfile.FailShow, _ => AdvertProfile.Normal };
         using var scene = new AdsScene(profile);
@@ -154,7 +154,7 @@ public sealed class RewardedFlowTests
     }
 
     [Fact]
-    public void A_name_set_while_no_advert_was_ready_is_paid_by_the_next_advert_watched()
+    public void ANameSetWhileNoAdvertWasReadyIsPaidByTheNextAdvertWatched()
     {
         using var scene = new AdsScene();
         var music = Owner<MusicListPurchasing>(name: "MusicPurchasing");
@@ -171,7 +171,7 @@ public sealed class RewardedFlowTests
     }
 
     [Fact]
-    public void A_reward_arriving_after_its_owner_scene_was_left_pays_nothing_and_clears_the_name()
+    public void ARewardArrivingAfterItsOwnerSceneWasLeftPaysNothingAndClearsTheName()
     {
         using var scene = new AdsScene();
         var music = Owner<MusicListPurchasing>(name: "MusicPurchasing");
@@ -198,7 +198,7 @@ public sealed class RewardedFlowTests
     [InlineData("MusicToUnlock", "MainCamera tag", "")]
     [InlineData("Unknown", "MainCamera tag", "")]
     [InlineData("", "MainCamera tag", "")]
-    public void The_dispatch_finds_each_owner_by_its_name_or_tag_only(string reward, string holder, string expectedPaid)
+    public void TheDispatchFindsEachOwnerByItsNameOrTagOnly(string reward, string holder, string expectedPaid)
     {
         using var scene = new AdsScene();
         string[] parts = holder.Split(' ');
@@ -217,7 +217,7 @@ public sealed class RewardedFlowTests
     [Theory]
     [InlineData("EarnCoinsText", "Watch ad to earn 500 coins")]
     [InlineData("Other", "previous")]
-    public void The_offer_panel_opens_with_the_coins_text_only_when_asked(string argument, string expectedText)
+    public void TheOfferPanelOpensWithTheCoinsTextOnlyWhenAsked(string argument, string expectedText)
     {
         using var scene = new AdsScene();
         scene.Manager.watchAdPanelText!.Value = "previous";

@@ -22,7 +22,7 @@ public sealed class ServiceStartTests : IDisposable
     [InlineData(ServiceAvailability.Available, null)]
     [InlineData(ServiceAvailability.MissingDependencies, "Could not resolve all Arcadence Analytics dependencies: MissingDependencies")]
     [InlineData(ServiceAvailability.Failed, "Could not resolve all Arcadence Analytics dependencies: Failed")]
-    public async Task The_check_continues_on_a_worker_thread_and_only_an_available_service_gets_the_messaging_handlers(
+    public async Task TheCheckContinuesOnAWorkerThreadAndOnlyAnAvailableServiceGetsTheMessagingHandlers(
         ServiceAvailability outcome, string? error)
     {
         using var scene = new AdsScene(configure: _ => AnalyticsApp.CheckOutcome = outcome);

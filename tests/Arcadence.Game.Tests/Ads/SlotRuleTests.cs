@@ -10,7 +10,7 @@ public sealed class SlotRuleTests
 
     [Theory]
     [MemberData(nameof(SlottedFormats))]
-    public void A_request_for_a_ready_slot_destroys_its_advert_and_the_slot_is_empty_until_the_new_load_reports(AdvertFormat format)
+    public void ARequestForAReadySlotDestroysItsAdvertAndTheSlotIsEmptyUntilTheNewLoadReports(AdvertFormat format)
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();
@@ -32,7 +32,7 @@ public sealed class SlotRuleTests
     [InlineData(AdvertFormat.Rewarded, -1)]
     [InlineData(AdvertFormat.Rewarded, 3)]
     [InlineData(AdvertFormat.RewardedInterstitial, 3)]
-    public void A_slot_number_outside_0_to_2_requests_nothing_and_keeps_the_ready_adverts(AdvertFormat format, int slot)
+    public void ASlotNumberOutside0To2RequestsNothingAndKeepsTheReadyAdverts(AdvertFormat format, int slot)
     {
         using var scene = new AdsScene();
         scene.SettleStartUp();
@@ -48,7 +48,7 @@ public sealed class SlotRuleTests
     }
 
     [Fact]
-    public void Load_failures_are_logged_once_per_slot_and_never_retried()
+    public void LoadFailuresAreLoggedOncePerSlotAndNeverRetried()
     {
         using var scene = new AdsScene(AdvertProfile.NoFill);
         scene.Seconds(10);
@@ -73,7 +73,7 @@ public sealed class SlotRuleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Test_adverts_replace_only_the_rewarded_ids(bool testAds)
+    public void TestAdvertsReplaceOnlyTheRewardedIds(bool testAds)
     {
         using var scene = new AdsScene(configure: m =>
         {
@@ -99,7 +99,7 @@ public sealed class SlotRuleTests
     }
 
     [Fact]
-    public void A_load_overtaken_by_a_newer_request_of_its_slot_does_not_fill_the_slot()
+    public void ALoadOvertakenByANewerRequestOfItsSlotDoesNotFillTheSlot()
     {
         using var scene = new AdsScene(AdvertProfile.Slow);
         scene.Seconds(1);

@@ -16,7 +16,7 @@ public sealed class TestPanelTests
     [InlineData("Show rewarded", "<color=red>Rewarded Video Show: </color> 0")]
     [InlineData("Hide banner", "Banner Hidden")]
     [InlineData("Show banner", "Banner Hidden")]
-    public void Each_button_passes_its_call_to_the_live_manager(string button, string line)
+    public void EachButtonPassesItsCallToTheLiveManager(string button, string line)
     {
         using var scene = PanelScene();
         scene.SettleStartUp();
@@ -28,7 +28,7 @@ public sealed class TestPanelTests
     }
 
     [Fact]
-    public void The_banner_buttons_load_hide_show_and_destroy_the_first_banner()
+    public void TheBannerButtonsLoadHideShowAndDestroyTheFirstBanner()
     {
         using var scene = PanelScene();
         scene.SettleStartUp();
@@ -48,7 +48,7 @@ public sealed class TestPanelTests
     }
 
     [Fact]
-    public void The_panels_rewarded_advert_names_no_reward_so_it_pays_whatever_name_is_set_when_it_is_earned()
+    public void ThePanelsRewardedAdvertNamesNoRewardSoItPaysWhateverNameIsSetWhenItIsEarned()
     {
         using var scene = PanelScene();
         scene.SettleStartUp();
@@ -62,7 +62,7 @@ public sealed class TestPanelTests
     }
 
     [Fact]
-    public void Loading_a_scene_keeps_the_manager_its_slots_and_the_panel_and_an_unknown_scene_is_refused()
+    public void LoadingASceneKeepsTheManagerItsSlotsAndThePanelAndAnUnknownSceneIsRefused()
     {
         using var scene = PanelScene();
         scene.SettleStartUp();
@@ -88,7 +88,7 @@ public sealed class TestPanelTests
     }
 
     [Fact]
-    public void The_developer_key_opens_and_closes_the_panel_once_per_press()
+    public void TheDeveloperKeyOpensAndClosesThePanelOncePerPress()
     {
         var keys = new HeldKeysBackend();
         using var scene = new AdsScene(configure: BuildPanel, backend: keys);

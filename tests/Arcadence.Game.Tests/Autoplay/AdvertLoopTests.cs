@@ -15,7 +15,7 @@ public sealed class AdvertLoopTests
     private const int MissEvery = 8;
 
     [Fact]
-    public async Task The_first_miss_is_revived_by_a_rewarded_advert_and_the_second_ends_with_the_interstitial_and_doubled_coins()
+    public async Task TheFirstMissIsRevivedByARewardedAdvertAndTheSecondEndsWithTheInterstitialAndDoubledCoins()
     {
         using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, MissEvery, seed: 7);
         Assert.Equal([ObjectNames.Consent.ContinueButton, "Close", ObjectNames.MainMenu.PlayButton], game.RoadTaps);
@@ -53,7 +53,7 @@ public sealed class AdvertLoopTests
     }
 
     [Fact]
-    public async Task Pausing_shows_the_scenes_loading_overlay_then_an_interstitial_in_real_time_while_the_game_stands_still()
+    public async Task PausingShowsTheScenesLoadingOverlayThenAnInterstitialInRealTimeWhileTheGameStandsStill()
     {
         using var game = await OpenedGame.Open(AdvertProfile.Normal.Name, missEvery: 1000);
         var ads = AdmobManager.instance!;
@@ -79,7 +79,7 @@ public sealed class AdvertLoopTests
     [InlineData("nofill", true)]
     [InlineData("failshow", false)]
     [InlineData("noreward", false)]
-    public async Task Without_a_paid_advert_the_run_ends_unrevived_and_undoubled_and_the_next_one_starts(string profile, bool noticeShows)
+    public async Task WithoutAPaidAdvertTheRunEndsUnrevivedAndUndoubledAndTheNextOneStarts(string profile, bool noticeShows)
     {
         using var game = await OpenedGame.Open(profile, MissEvery);
         var run = game.Controller;

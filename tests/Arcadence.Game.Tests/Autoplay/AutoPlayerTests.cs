@@ -42,6 +42,29 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void FromTheKeyboardAloneItStartsWithSpaceAndLandsAHundredTiles()
+    {
+        using var scene = new BuiltPlayScene(seed: 11);
+        using var player = new AutoPlayer(scene.Host) { SteerWithKeys = true };
+        bool pointerUsed = false, arrowsHeld = false, hitHazard = false;
+
+        bool done = scene.Host.StepUntil(() =>
+        {
+            pointerUsed |= player.Pointer.Down;
+            arrowsHeld |= player.Keys.IsHeld(Key.Left) || player.Keys.IsHeld(Key.Right);
+            hitHazard |= GameManager.watchAdCheck || GameManager.isFailed;
+            return player.Landings >= 100 || hitHazard;
+        }, maxSeconds: 300, Frame);
+
+        Assert.True(done, $"after 300 s: {RunSummary.Describe()}");
+        Assert.False(hitHazard, RunSummary.Describe());
+        Assert.Equal(100, scene.Contacts.tileJumpCounter);
+        Assert.False(pointerUsed, "the finger never went down");
+        Assert.True(arrowsHeld);
+        Assert.Empty(player.Taps);
+    }
+
+    [Fact]
     public void AMissEndsOnTheHazardThenTheDeclineDropsTheBallAndOpensTheFailurePanel()
     {
         using var scene = new BuiltPlayScene(seed: 3);

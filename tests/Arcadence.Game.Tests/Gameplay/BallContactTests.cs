@@ -9,7 +9,7 @@ public sealed class BallContactTests
     [Theory]
     [InlineData(0f, 3)]
     [InlineData(1.5f, 1)]
-    public void A_landing_on_a_fresh_tile_scores_once_plays_its_effect_and_launches_the_next_jump(float ballX, int points)
+    public void ALandingOnAFreshTileScoresOncePlaysItsEffectAndLaunchesTheNextJump(float ballX, int points)
     {
         using var scene = PlayScene.Load(ballX);
         var tile = scene.Tiles[0];
@@ -37,7 +37,7 @@ public sealed class BallContactTests
     }
 
     [Fact]
-    public void Landing_again_on_a_scored_tile_neither_scores_nor_launches_until_the_tile_is_recycled()
+    public void LandingAgainOnAScoredTileNeitherScoresNorLaunchesUntilTheTileIsRecycled()
     {
         using var scene = PlayScene.Load();
         var tile = scene.Tiles[0];
@@ -60,7 +60,7 @@ public sealed class BallContactTests
     }
 
     [Fact]
-    public void A_diamond_pays_one_coin_into_the_record_at_once_and_the_label_shows_the_stored_total()
+    public void ADiamondPaysOneCoinIntoTheRecordAtOnceAndTheLabelShowsTheStoredTotal()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", 5));
         Assert.Equal("5", scene.Manager.coinText.Value);
@@ -77,7 +77,7 @@ public sealed class BallContactTests
     }
 
     [Fact]
-    public void A_hazard_freezes_the_ball_burns_where_the_ball_is_and_opens_the_revive_offer()
+    public void AHazardFreezesTheBallBurnsWhereTheBallIsAndOpensTheReviveOffer()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -93,7 +93,7 @@ public sealed class BallContactTests
     }
 
     [Fact]
-    public void A_revive_drops_the_ball_from_the_target_onto_the_nearest_tile_and_play_goes_on()
+    public void AReviveDropsTheBallFromTheTargetOntoTheNearestTileAndPlayGoesOn()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -112,7 +112,7 @@ public sealed class BallContactTests
     [InlineData(new[] { 3f, -3f }, 3f)]
     [InlineData(new[] { 9f, 1f, -1f }, 1f)]
     [InlineData(new float[0], 1.25f)]
-    public void The_nearest_tile_wins_the_earlier_one_on_a_tie_and_with_no_tiles_the_ball_keeps_the_target_x(float[] tileXs, float expectedX)
+    public void TheNearestTileWinsTheEarlierOneOnATieAndWithNoTilesTheBallKeepsTheTargetX(float[] tileXs, float expectedX)
     {
         using var scene = PlayScene.Load();
         scene.Launcher.target = new Vector3(1.25f, PlayScene.LaunchHeight, 50);

@@ -10,7 +10,7 @@ public sealed class BallFlightTests
     [InlineData(0f, 0f, 1.5f, -30f)]
     [InlineData(3f, -2f, 1.0f, -30f)]
     [InlineData(-1f, 4f, 3.5f, -52f)]
-    public void The_arc_peaks_at_h_above_the_launch_and_comes_down_on_the_target_without_going_sideways(
+    public void TheArcPeaksAtHAboveTheLaunchAndComesDownOnTheTargetWithoutGoingSideways(
         float ballX, float targetX, float launchY, float gravity)
     {
         using var scene = PlayScene.Load(ballX);
@@ -30,7 +30,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void Jumps_get_shorter_as_the_gravity_ramps_by_one_every_1_5_s_until_it_reaches_its_limit()
+    public void JumpsGetShorterAsTheGravityRampsByOneEvery15SUntilItReachesItsLimit()
     {
         using var scene = PlayScene.Load();
         scene.Seconds(2);
@@ -58,7 +58,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void Every_landing_moves_the_target_25_ahead_and_launches_from_where_the_ball_is()
+    public void EveryLandingMovesTheTarget25AheadAndLaunchesFromWhereTheBallIs()
     {
         using var scene = PlayScene.Load();
         scene.PressStart();
@@ -72,7 +72,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void The_finger_moves_the_ball_sideways_by_pixels_times_frame_time_only_while_playing()
+    public void TheFingerMovesTheBallSidewaysByPixelsTimesFrameTimeOnlyWhilePlaying()
     {
         using var scene = PlayScene.Load();
         scene.Drag(120);
@@ -91,7 +91,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void A_drag_that_begins_on_a_button_steers_the_ball_all_the_same()
+    public void ADragThatBeginsOnAButtonSteersTheBallAllTheSame()
     {
         using var scene = PlayScene.Load();
         var canvas = GameObject.CreateUi("Overlay");
@@ -112,7 +112,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void Steering_and_spin_stop_while_the_revive_offer_is_open()
+    public void SteeringAndSpinStopWhileTheReviveOfferIsOpen()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();

@@ -29,7 +29,7 @@ public sealed class BestScoreTests
     [InlineData(1000, null, 0, false)]
     [InlineData(1000, null, 1, true)]
     [InlineData(null, 1000, 1, false)]
-    public void A_finished_run_keeps_its_score_as_its_songs_best_only_when_it_beats_the_stored_one(int? best0, int? best1, int song, bool newBest)
+    public void AFinishedRunKeepsItsScoreAsItsSongsBestOnlyWhenItBeatsTheStoredOne(int? best0, int? best1, int song, bool newBest)
     {
         using var scene = PlayScene.Load(record: store =>
         {
@@ -53,7 +53,7 @@ public sealed class BestScoreTests
     }
 
     [Fact]
-    public void The_best_is_kept_as_the_run_ends_so_a_game_quit_before_the_panel_opens_keeps_it_too()
+    public void TheBestIsKeptAsTheRunEndsSoAGameQuitBeforeThePanelOpensKeepsItToo()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -71,7 +71,7 @@ public sealed class BestScoreTests
     [InlineData(90f)]
     [InlineData(20f)]
     [InlineData(1f)]
-    public void The_failure_panel_shows_how_far_into_its_song_the_run_got(float songSeconds)
+    public void TheFailurePanelShowsHowFarIntoItsSongTheRunGot(float songSeconds)
     {
         using var scene = PlayScene.Load();
         scene.Sounds.beforeAndAfterTapMusicclips = [Silence(1), Silence(songSeconds)];
@@ -91,7 +91,7 @@ public sealed class BestScoreTests
     }
 
     [Fact]
-    public void A_new_best_pops_in_with_confetti_and_a_chime_after_the_panel_opens_and_the_run_line_reports_it()
+    public void ANewBestPopsInWithConfettiAndAChimeAfterThePanelOpensAndTheRunLineReportsIt()
     {
         using var scene = new BuiltScene(SceneNames.GamePlay, seed: 3, record: store => store.SetInt(PlayerRecordKeys.BestScore(0), 2));
         using var player = new AutoPlayer(scene.Host);

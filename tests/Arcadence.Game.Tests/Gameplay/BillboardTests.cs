@@ -21,7 +21,7 @@ public sealed class BillboardTests
     }
 
     [Fact]
-    public async Task Along_the_track_the_board_comes_into_full_view_and_never_covers_the_ball_or_a_tile()
+    public async Task AlongTheTrackTheBoardComesIntoFullViewAndNeverCoversTheBallOrATile()
     {
         var (scene, ball) = await Open();
         using var _ = scene;
@@ -59,7 +59,7 @@ public sealed class BillboardTests
     }
 
     [Fact]
-    public async Task The_board_moves_on_to_the_next_house_advert_during_play_and_Enable_switches_both_objects_on()
+    public async Task TheBoardMovesOnToTheNextHouseAdvertDuringPlayAndEnableSwitchesBothObjectsOn()
     {
         var (scene, ball) = await Open();
         using var _ = scene;

@@ -23,7 +23,7 @@ public sealed class CoinSaturationTests
 
     [Theory]
     [MemberData(nameof(Payments))]
-    public void Coins_added_in_a_run_saturate_at_the_largest_balance(string path, int balance, int runCoins, int expectedBalance, int expectedRunCoins)
+    public void CoinsAddedInARunSaturateAtTheLargestBalance(string path, int balance, int runCoins, int expectedBalance, int expectedRunCoins)
     {
         using var scene = PlayScene.Load(record: store => store.SetInt(PlayerRecordKeys.Coins, balance));
         scene.Manager.currentLevelCoins = runCoins;

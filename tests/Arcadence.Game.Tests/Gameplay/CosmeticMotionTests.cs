@@ -26,7 +26,7 @@ public sealed class CosmeticMotionTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_follows_the_ball_along_z_only()
+    public void TheCameraFollowsTheBallAlongZOnly()
     {
         Transform ball = null!, camera = null!;
         Load(() =>
@@ -45,7 +45,7 @@ public sealed class CosmeticMotionTests : IDisposable
     }
 
     [Fact]
-    public void Colour_fades_step_through_each_list_modulo_its_own_length_every_5_s()
+    public void ColourFadesStepThroughEachListModuloItsOwnLengthEvery5S()
     {
         Color[] three = [Color.Red, Color.Green, Color.Blue];
         Color[] two = [Color.White, Color.Black];
@@ -74,7 +74,7 @@ public sealed class CosmeticMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_colour_list_shorter_than_two_is_reported_and_an_empty_one_does_nothing()
+    public void AColourListShorterThanTwoIsReportedAndAnEmptyOneDoesNothing()
     {
         ColorChange single = null!, empty = null!;
         Load(() =>
@@ -91,7 +91,7 @@ public sealed class CosmeticMotionTests : IDisposable
     }
 
     [Fact]
-    public void The_frame_rate_is_sampled_once_per_refresh_from_real_time_even_while_paused()
+    public void TheFrameRateIsSampledOncePerRefreshFromRealTimeEvenWhilePaused()
     {
         FPSCounter counter = null!;
         Load(() =>
@@ -120,7 +120,7 @@ public sealed class CosmeticMotionTests : IDisposable
     [InlineData(true, false, 30f)]
     [InlineData(false, true, -30f)]
     [InlineData(true, true, 30f)]
-    public void The_music_symbol_turns_about_z_alone_at_30_degrees_a_second(bool right, bool left, float degrees)
+    public void TheMusicSymbolTurnsAboutZAloneAt30DegreesASecond(bool right, bool left, float degrees)
     {
         KeepRotationMusicSymbol symbol = null!;
         Load(() =>
@@ -137,7 +137,7 @@ public sealed class CosmeticMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_music_symbol_with_both_flags_clear_keeps_its_scene_rotation()
+    public void AMusicSymbolWithBothFlagsClearKeepsItsSceneRotation()
     {
         KeepRotationMusicSymbol symbol = null!;
         var sceneRotation = Mathf.Euler(40, 10, 5);

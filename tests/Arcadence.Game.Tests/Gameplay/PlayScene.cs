@@ -35,6 +35,9 @@ internal sealed class PlayScene : IDisposable
     public EngineHost Host { get; }
     public LogCapture Log { get; }
     public SyntheticPointer Pointer { get; } = new();
+
+    /// <summary>What the headless window reports: its keys, focus and gamepad.</summary>
+    public InputSnapshot Window => ((HeadlessBackend)Host.Backend).Faked;
     public GameManager Manager { get; private set; } = null!;
     public BallLauncher Launcher { get; private set; } = null!;
     public BallScript Ball { get; private set; } = null!;

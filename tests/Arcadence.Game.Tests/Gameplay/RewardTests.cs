@@ -10,7 +10,7 @@ public sealed class RewardTests
     [InlineData(0, 40, 40)]
     [InlineData(3, 10, 16)]
     [InlineData(7, 7, 21)]
-    public void Doubling_adds_twice_the_run_coins_on_top_of_the_record_and_works_once(int runCoins, int stored, int expectedStored)
+    public void DoublingAddsTwiceTheRunCoinsOnTopOfTheRecordAndWorksOnce(int runCoins, int stored, int expectedStored)
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", stored));
         scene.Manager.currentLevelCoins = runCoins;
@@ -24,7 +24,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void Collected_diamonds_and_the_doubling_add_up_to_three_times_the_run_coins()
+    public void CollectedDiamondsAndTheDoublingAddUpToThreeTimesTheRunCoins()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", 2));
         var diamond = scene.Tiles[1].diamonds[1];
@@ -38,7 +38,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void The_advert_buttons_name_their_reward()
+    public void TheAdvertButtonsNameTheirReward()
     {
         using var scene = PlayScene.Load();
 
@@ -51,7 +51,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void The_no_advert_notice_shows_for_1_5_s()
+    public void TheNoAdvertNoticeShowsFor15S()
     {
         using var scene = PlayScene.Load();
         scene.Manager.AdNotAvailableFunc();

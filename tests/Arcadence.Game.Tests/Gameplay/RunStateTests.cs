@@ -10,7 +10,7 @@ public sealed class RunStateTests
         (GameManager.isGameStarted, GameManager.watchAdCheck, GameManager.isFailed);
 
     [Fact]
-    public void A_run_goes_ready_playing_revive_offer_and_back_to_playing_after_a_revive()
+    public void ARunGoesReadyPlayingReviveOfferAndBackToPlayingAfterARevive()
     {
         using var scene = PlayScene.Load();
         Assert.Equal((false, false, false), Flags);
@@ -63,7 +63,7 @@ public sealed class RunStateTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Declining_and_timing_out_both_end_the_run_and_show_the_failure_panel_after_0_85_s(bool timeOut)
+    public void DecliningAndTimingOutBothEndTheRunAndShowTheFailurePanelAfter085S(bool timeOut)
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -93,7 +93,7 @@ public sealed class RunStateTests
     }
 
     [Fact]
-    public void A_second_hazard_after_a_revive_restarts_the_countdown_from_50000()
+    public void ASecondHazardAfterAReviveRestartsTheCountdownFrom50000()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -109,7 +109,7 @@ public sealed class RunStateTests
     }
 
     [Fact]
-    public void Pausing_the_revive_offer_holds_the_countdown_and_its_timed_steps()
+    public void PausingTheReviveOfferHoldsTheCountdownAndItsTimedSteps()
     {
         using var scene = PlayScene.Load();
         scene.MissAfterFirstTile();
@@ -134,7 +134,7 @@ public sealed class RunStateTests
     }
 
     [Fact]
-    public void Pausing_while_playing_freezes_the_ball_and_the_gravity_ramp()
+    public void PausingWhilePlayingFreezesTheBallAndTheGravityRamp()
     {
         using var scene = PlayScene.Load();
         scene.PressStart();
@@ -152,7 +152,7 @@ public sealed class RunStateTests
     }
 
     [Fact]
-    public void Time_played_counts_ready_and_playing_but_not_the_offer_the_end_or_a_pause()
+    public void TimePlayedCountsReadyAndPlayingButNotTheOfferTheEndOrAPause()
     {
         using var scene = PlayScene.Load();
         scene.Seconds(1);

@@ -6,7 +6,7 @@ namespace Arcadence.Game.Tests.Gameplay;
 public sealed class SceneSetupTests
 {
     [Fact]
-    public void Each_load_switches_on_one_of_the_first_two_environments_and_both_come_up()
+    public void EachLoadSwitchesOnOneOfTheFirstTwoEnvironmentsAndBothComeUp()
     {
         var seen = new HashSet<string>();
         for (int seed = 0; seed < 20; seed++)
@@ -24,7 +24,7 @@ public sealed class SceneSetupTests
     [InlineData(2, 2, "Active Ball 2")]
     [InlineData(7, 0, "Active Ball 7 is not a ball skin; showing ball 0")]
     [InlineData(-1, 0, "Active Ball -1 is not a ball skin; showing ball 0")]
-    public void The_stored_ball_skin_is_shown_and_the_others_hidden(int? stored, int shown, string line)
+    public void TheStoredBallSkinIsShownAndTheOthersHidden(int? stored, int shown, string line)
     {
         using var scene = PlayScene.Load(record: store =>
         {
@@ -37,7 +37,7 @@ public sealed class SceneSetupTests
     }
 
     [Fact]
-    public void The_scene_starts_behind_its_fade_for_0_8_s_with_the_stored_coins_and_the_ball_hanging_still()
+    public void TheSceneStartsBehindItsFadeFor08SWithTheStoredCoinsAndTheBallHangingStill()
     {
         using var scene = PlayScene.Load(record: store => store.SetInt("Coins", 12));
         Assert.Same(scene.Manager, GameManager.instance);
@@ -59,7 +59,7 @@ public sealed class SceneSetupTests
     [InlineData("Replay", "GamePlay")]
     [InlineData("Home", "MainMenu")]
     [InlineData("BallSelection", "BallSelection")]
-    public void Leaving_from_the_pause_panel_restores_time_then_fades_and_loads_after_0_75_s(string button, string expectedScene)
+    public void LeavingFromThePausePanelRestoresTimeThenFadesAndLoadsAfter075S(string button, string expectedScene)
     {
         using var scene = PlayScene.Load();
         var manager = scene.Manager;

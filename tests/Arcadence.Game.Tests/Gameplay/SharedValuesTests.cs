@@ -25,7 +25,7 @@ public sealed class SharedValuesTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_new_host_starts_each_value_as_a_fresh_launch_has_it(string name)
+    public void ANewHostStartsEachValueAsAFreshLaunchHasIt(string name)
     {
         var (change, isFresh) = Values[name];
         using (EngineHost.CreateHeadless())

@@ -32,7 +32,7 @@ public sealed class SoundsManagerTests : IDisposable
     [InlineData("On", true, "On", "Bg music working")]
     [InlineData("Off", false, "Off", "Bg music not working")]
     [InlineData("on", true, "On", "Bg music working is else")]
-    public void The_main_menu_reads_the_stored_switch_and_the_play_scene_follows_it(string? stored, bool soundOn, string storedAfter, string menuLine)
+    public void TheMainMenuReadsTheStoredSwitchAndThePlaySceneFollowsIt(string? stored, bool soundOn, string storedAfter, string menuLine)
     {
         if (stored != null) Prefs.SetString(Key, stored);
 
@@ -63,7 +63,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Outside_the_named_scenes_nothing_plays_but_the_key_is_still_written()
+    public void OutsideTheNamedScenesNothingPlaysButTheKeyIsStillWritten()
     {
         SoundsManager.soundCheck = true;
         Load("Credits");
@@ -73,7 +73,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_button_toggles_the_switch_the_record_the_listener_and_the_music()
+    public void TheSoundButtonTogglesTheSwitchTheRecordTheListenerAndTheMusic()
     {
         Load("MainMenu");
         Assert.True(SoundsManager.soundCheck);
@@ -102,7 +102,7 @@ public sealed class SoundsManagerTests : IDisposable
     [InlineData(1, "Song1", null)]
     [InlineData(2, "Song0", "Active Music 2 has no clip; playing song 0")]
     [InlineData(-1, "Song0", "Active Music -1 has no clip; playing song 0")]
-    public void The_run_plays_the_chosen_song_and_a_song_without_a_clip_falls_back_to_song_0(int activeMusic, string clip, string? line)
+    public void TheRunPlaysTheChosenSongAndASongWithoutAClipFallsBackToSong0(int activeMusic, string clip, string? line)
     {
         SoundsManager.soundCheck = true;
         Prefs.SetInt("ActiveMusic", activeMusic);
@@ -119,7 +119,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_clip_entry_keeps_the_clip_the_source_holds()
+    public void AMissingClipEntryKeepsTheClipTheSourceHolds()
     {
         SoundsManager.soundCheck = true;
         SceneManager.Register(new SceneDefinition("GamePlay", () =>

@@ -15,7 +15,7 @@ public sealed class TileRecycleTests
     [InlineData(299, 4.5f, 3f)]
     [InlineData(300, 4.75f, 3f)]
     [InlineData(5000, 4.75f, 3f)]
-    public void The_sideways_band_follows_the_score_and_only_the_first_band_caps_the_swing_speed(int score, float bound, float maxSpeed)
+    public void TheSidewaysBandFollowsTheScoreAndOnlyTheFirstBandCapsTheSwingSpeed(int score, float bound, float maxSpeed)
     {
         using var scene = PlayScene.Load();
         var tile = scene.Tiles[2];
@@ -27,7 +27,7 @@ public sealed class TileRecycleTests
     }
 
     [Fact]
-    public void Recycled_tiles_are_offset_9_in_28_swing_6_in_35_and_carry_a_diamond_1_in_5()
+    public void RecycledTilesAreOffset9In28Swing6In35AndCarryADiamond1In5()
     {
         using var scene = PlayScene.Load(seed: 2024);
         var tile = scene.Tiles[2];
@@ -61,7 +61,7 @@ public sealed class TileRecycleTests
     }
 
     [Fact]
-    public void A_scored_tile_shows_its_frame_for_1_s_then_jumps_ahead_at_size_0_and_is_full_size_1_75_s_later()
+    public void AScoredTileShowsItsFrameFor1SThenJumpsAheadAtSize0AndIsFullSize175SLater()
     {
         using var scene = PlayScene.Load(seed: 3);
         var tile = scene.Tiles[1];
@@ -91,7 +91,7 @@ public sealed class TileRecycleTests
     }
 
     [Fact]
-    public void A_swinging_tile_stops_at_x_0_when_a_recycle_draws_no_layout_and_the_centre_piece_always_spins()
+    public void ASwingingTileStopsAtX0WhenARecycleDrawsNoLayoutAndTheCentrePieceAlwaysSpins()
     {
         using var scene = PlayScene.Load();
         var tile = scene.Tiles[3];
@@ -120,7 +120,7 @@ public sealed class TileRecycleTests
     }
 
     [Fact]
-    public void A_fresh_scene_collects_each_tiles_diamonds_and_hides_them()
+    public void AFreshSceneCollectsEachTilesDiamondsAndHidesThem()
     {
         using var scene = PlayScene.Load();
         Assert.All(scene.Tiles, tile =>

@@ -13,7 +13,7 @@ public sealed class BallSelectionTests
     private static readonly int LastBall = BallSkins.Count - 1;
 
     [Fact]
-    public void A_fresh_install_shows_ball_0_owned_with_select_no_price_and_no_left_arrow_behind_the_entry_fade()
+    public void AFreshInstallShowsBall0OwnedWithSelectNoPriceAndNoLeftArrowBehindTheEntryFade()
     {
         using var game = new BallSelectionScreen();
 
@@ -51,7 +51,7 @@ public sealed class BallSelectionTests
 
     [Theory]
     [MemberData(nameof(Paging))]
-    public void Paging_shows_one_ball_at_a_time_and_hides_each_arrow_at_its_end(int rights, int lefts, int shown, bool left, bool right)
+    public void PagingShowsOneBallAtATimeAndHidesEachArrowAtItsEnd(int rights, int lefts, int shown, bool left, bool right)
     {
         using var game = new BallSelectionScreen().PastFade();
 
@@ -70,7 +70,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void Pressing_an_arrow_again_in_the_frame_it_hides_keeps_to_the_list()
+    public void PressingAnArrowAgainInTheFrameItHidesKeepsToTheList()
     {
         using var game = new BallSelectionScreen().PastFade();
 
@@ -89,7 +89,7 @@ public sealed class BallSelectionTests
     [InlineData(0, false, 0)]
     [InlineData(-5, false, -5)]
     [InlineData(int.MaxValue, true, int.MaxValue - 100)]
-    public void Buy_takes_exactly_the_price_when_the_balance_covers_it_and_otherwise_opens_the_more_coins_panel(int coins, bool bought, int left)
+    public void BuyTakesExactlyThePriceWhenTheBalanceCoversItAndOtherwiseOpensTheMoreCoinsPanel(int coins, bool bought, int left)
     {
         Assert.Equal(100, BallSkins.All[1].Price);
         using var game = new BallSelectionScreen(store => store.SetInt("Coins", coins)).PastFade();
@@ -120,7 +120,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void The_log_names_the_ball_on_show_and_whether_it_is_in_use_owned_or_for_sale()
+    public void TheLogNamesTheBallOnShowAndWhetherItIsInUseOwnedOrForSale()
     {
         using var game = new BallSelectionScreen(store =>
         {
@@ -138,7 +138,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void Two_quick_presses_on_buy_pay_once_and_the_second_does_not_choose_the_ball()
+    public void TwoQuickPressesOnBuyPayOnceAndTheSecondDoesNotChooseTheBall()
     {
         using var game = new BallSelectionScreen(store => store.SetInt("Coins", 400)).PastFade();
         game.Tap(N.RightButton);
@@ -168,7 +168,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void Select_on_ball_3_stores_it_and_the_play_scene_shows_ball_3()
+    public void SelectOnBall3StoresItAndThePlaySceneShowsBall3()
     {
         using var game = new BallSelectionScreen(store => store.SetString("BallStatus3", "Unlocked")).PastFade();
         game.Taps(N.RightButton, 3);
@@ -185,7 +185,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void Play_without_select_keeps_the_earlier_choice()
+    public void PlayWithoutSelectKeepsTheEarlierChoice()
     {
         using var game = new BallSelectionScreen(store =>
         {
@@ -209,7 +209,7 @@ public sealed class BallSelectionTests
     [InlineData(N.PlayButton, SceneNames.GamePlay)]
     [InlineData(N.SelectButton, SceneNames.GamePlay)]
     [InlineData(N.HomeButton, SceneNames.MainMenu)]
-    public void Leaving_fades_hides_the_balls_after_0_45_s_and_loads_0_4_s_later(string button, string target)
+    public void LeavingFadesHidesTheBallsAfter045SAndLoads04SLater(string button, string target)
     {
         using var game = new BallSelectionScreen(openedFrom: SceneNames.MainMenu, withMainMenu: true).PastFade();
         var screen = Selection;
@@ -234,7 +234,7 @@ public sealed class BallSelectionTests
     [InlineData(true, true, SceneNames.MainMenu)]
     [InlineData(false, true, SceneNames.GamePlay)]
     [InlineData(false, false, SceneNames.GamePlay)]
-    public void Home_returns_to_the_screen_that_opened_it(bool fromMainMenu, bool withMainMenu, string expected)
+    public void HomeReturnsToTheScreenThatOpenedIt(bool fromMainMenu, bool withMainMenu, string expected)
     {
         using var game = fromMainMenu
             ? new BallSelectionScreen(openedFrom: SceneNames.MainMenu, withMainMenu: true)
@@ -260,7 +260,7 @@ public sealed class BallSelectionTests
     [Theory]
     [InlineData("")]
     [InlineData("NoSuchScene")]
-    public void Home_with_no_known_origin_goes_to_the_main_menu(string openedFrom)
+    public void HomeWithNoKnownOriginGoesToTheMainMenu(string openedFrom)
     {
         using var game = new BallSelectionScreen(openedFrom: openedFrom, withMainMenu: true).PastFade();
 
@@ -271,7 +271,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void The_plus_button_and_escape_open_and_close_the_panel_and_its_play_button_goes_to_play()
+    public void ThePlusButtonAndEscapeOpenAndCloseThePanelAndItsPlayButtonGoesToPlay()
     {
         using var game = new BallSelectionScreen(store => store.SetInt("Coins", 30), openedFrom: SceneNames.GamePlay).PastFade();
 
@@ -293,7 +293,7 @@ public sealed class BallSelectionTests
     }
 
     [Fact]
-    public void Escape_goes_home_once_the_panel_is_closed()
+    public void EscapeGoesHomeOnceThePanelIsClosed()
     {
         using var game = new BallSelectionScreen(openedFrom: SceneNames.GamePlay).PastFade();
 
@@ -307,7 +307,7 @@ public sealed class BallSelectionTests
     [InlineData(420, false)]
     [InlineData(int.MaxValue, true)]
     [InlineData(int.MinValue, true)]
-    public void The_balance_keeps_inside_its_label_however_long_it_is(int coins, bool shrunk)
+    public void TheBalanceKeepsInsideItsLabelHoweverLongItIs(int coins, bool shrunk)
     {
         using var game = new BallSelectionScreen(store => store.SetInt("Coins", coins));
         var label = Selection.coinsText;
@@ -329,7 +329,7 @@ public sealed class BallSelectionTests
 
     [Theory]
     [MemberData(nameof(DamagedRecords))]
-    public void A_damaged_record_leaves_the_screen_and_the_play_scene_usable(string what, int? activeBall, string? status, int? coins)
+    public void ADamagedRecordLeavesTheScreenAndThePlaySceneUsable(string what, int? activeBall, string? status, int? coins)
     {
         using var game = new BallSelectionScreen(store =>
         {

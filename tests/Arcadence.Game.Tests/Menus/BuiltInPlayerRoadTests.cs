@@ -12,7 +12,7 @@ namespace Arcadence.Game.Tests.Menus;
 public sealed class BuiltInPlayerRoadTests
 {
     [Fact]
-    public void On_a_second_launch_it_rates_the_game_takes_the_advert_plays_and_after_a_failure_goes_home_and_plays_again()
+    public void OnASecondLaunchItRatesTheGameTakesTheAdvertPlaysAndAfterAFailureGoesHomeAndPlaysAgain()
     {
         using var game = MenuGame.Launch(record =>
         {
@@ -37,7 +37,7 @@ public sealed class BuiltInPlayerRoadTests
     }
 
     [Fact]
-    public void On_a_fresh_install_it_answers_the_consent_form_and_screen_takes_the_app_open_advert_and_plays()
+    public void OnAFreshInstallItAnswersTheConsentFormAndScreenTakesTheAppOpenAdvertAndPlays()
     {
         using var game = MenuGame.Launch(consentGeography: "eea");
         // A tap that begins just as the form opens is lost to it, so the player starts once the form is up.

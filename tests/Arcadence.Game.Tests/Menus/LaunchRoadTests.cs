@@ -25,7 +25,7 @@ public sealed class LaunchRoadTests
     private static GameObject Prompt(MenuGame game) => game.Menu.rateUsPanel;
 
     [Fact]
-    public void A_fresh_install_asks_for_consent_then_shows_the_start_up_overlay_for_its_5_s_without_a_prompt_and_then_the_advert()
+    public void AFreshInstallAsksForConsentThenShowsTheStartUpOverlayForIts5SWithoutAPromptAndThenTheAdvert()
     {
         using var game = MenuGame.Launch(consentGeography: "eea");
         Assert.True(Overlay(game).ActiveSelf, "the start-up overlay shows on the first launch");
@@ -59,7 +59,7 @@ public sealed class LaunchRoadTests
     [InlineData(3, true)]
     [InlineData(4, false)]
     [InlineData(5, false)]
-    public void From_the_second_launch_the_prompt_comes_first_and_returns_each_launch_until_four_stars(int stars, bool comesBack)
+    public void FromTheSecondLaunchThePromptComesFirstAndReturnsEachLaunchUntilFourStars(int stars, bool comesBack)
     {
         using var second = MenuGame.Launch(record => Answered(record, launches: 1));
         var opener = new RecordingOpener();
@@ -102,7 +102,7 @@ public sealed class LaunchRoadTests
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1, int.MaxValue)]
     [InlineData(-5, -4)]
-    public void A_launch_counter_out_of_the_usual_range_still_brings_the_prompt_and_never_turns_back_to_the_first_launch(int stored, int after)
+    public void ALaunchCounterOutOfTheUsualRangeStillBringsThePromptAndNeverTurnsBackToTheFirstLaunch(int stored, int after)
     {
         using var game = MenuGame.Launch(record => Answered(record, launches: stored));
         Assert.True(Prompt(game).ActiveSelf);

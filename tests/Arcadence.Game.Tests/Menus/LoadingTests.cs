@@ -35,7 +35,7 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
-    public void The_first_update_comes_in_the_frame_the_load_starts_and_the_scene_follows_once_the_load_is_done()
+    public void TheFirstUpdateComesInTheFrameTheLoadStartsAndTheSceneFollowsOnceTheLoadIsDone()
     {
         Assert.Null(loading.loadingOperation);
         host.Step(1, Frame);
@@ -60,7 +60,7 @@ public sealed class LoadingTests : IDisposable
     [InlineData(0.25f, 0.25f, "25%")]
     [InlineData(0.5f, 0.5f, "50%")]
     [InlineData(1f, 1f, "100%")]
-    public void The_bar_and_the_percentage_show_the_progress_over_nine_tenths(float prepareProgress, float bar, string text)
+    public void TheBarAndThePercentageShowTheProgressOverNineTenths(float prepareProgress, float bar, string text)
     {
         host.Step(1, Frame);
         ReportAndStep(prepareProgress);
@@ -78,7 +78,7 @@ public sealed class LoadingTests : IDisposable
     [InlineData(0.375f, "38%")]
     [InlineData(0.994f, "99%")]
     [InlineData(0.996f, "100%")]
-    public void The_percentage_rounds_to_the_nearest_whole_number_and_a_half_to_the_even_one(float progress, string text) =>
+    public void ThePercentageRoundsToTheNearestWholeNumberAndAHalfToTheEvenOne(float progress, string text) =>
         Assert.Equal(text, Loading.PercentText(progress));
 
     /// <summary>Has the target's preparation report <paramref name="progress"/>, waits for it in real time, then runs one frame.</summary>

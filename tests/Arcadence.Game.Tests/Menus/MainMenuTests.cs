@@ -13,7 +13,7 @@ namespace Arcadence.Game.Tests.Menus;
 public sealed class MainMenuTests
 {
     [Fact]
-    public void Every_frame_the_back_key_is_held_opens_the_quit_panel_and_starts_one_interstitial_routine()
+    public void EveryFrameTheBackKeyIsHeldOpensTheQuitPanelAndStartsOneInterstitialRoutine()
     {
         using var game = MenuGame.Settled();
         game.Seconds(1.5);
@@ -52,7 +52,7 @@ public sealed class MainMenuTests
     [InlineData(0, "enabled", "disabled", 1)]
     [InlineData(1, "disabled", "enabled", 0)]
     [InlineData(7, "unchanged", "unchanged", 7)]
-    public void Settings_shows_the_stored_personalisation_and_the_switch_flips_only_a_zero_or_a_one(int? npa, string shown, string afterSwitch, int stored)
+    public void SettingsShowsTheStoredPersonalisationAndTheSwitchFlipsOnlyAZeroOrAOne(int? npa, string shown, string afterSwitch, int stored)
     {
         using var game = MenuGame.Settled(record =>
         {
@@ -82,7 +82,7 @@ public sealed class MainMenuTests
     [InlineData(0, 500)]
     [InlineData(-1000, -500)]
     [InlineData(int.MaxValue - 100, int.MaxValue)]
-    public void A_watched_coins_advert_pays_the_coins_once_and_shows_the_new_balance_never_past_the_largest(int coins, int after)
+    public void AWatchedCoinsAdvertPaysTheCoinsOnceAndShowsTheNewBalanceNeverPastTheLargest(int coins, int after)
     {
         using var game = MenuGame.Settled(record => record.SetInt(PlayerRecordKeys.Coins, coins));
         game.Seconds(1.5);
@@ -104,7 +104,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_button_in_settings_shows_a_muted_speaker_on_its_face_once_sound_is_off_and_a_sounding_one_again_after()
+    public void TheSoundButtonInSettingsShowsAMutedSpeakerOnItsFaceOnceSoundIsOffAndASoundingOneAgainAfter()
     {
         using var game = MenuGame.Settled();
         game.Seconds(1.5);
@@ -123,7 +123,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Play_fades_out_and_opens_the_play_scene_0_85_s_later_and_its_home_button_comes_back_without_a_prompt_to_working_overlays()
+    public void PlayFadesOutAndOpensThePlayScene085SLaterAndItsHomeButtonComesBackWithoutAPromptToWorkingOverlays()
     {
         using var game = MenuGame.Launch(record =>
         {
@@ -170,7 +170,7 @@ public sealed class MainMenuTests
     [InlineData(ServiceAvailability.Available)]
     [InlineData(ServiceAvailability.Disabled)]
     [InlineData(ServiceAvailability.Failed)]
-    public void The_menu_turns_analytics_on_and_a_failed_dependency_check_only_logs_its_line(ServiceAvailability outcome)
+    public void TheMenuTurnsAnalyticsOnAndAFailedDependencyCheckOnlyLogsItsLine(ServiceAvailability outcome)
     {
         using var game = MenuGame.Settled(services: () =>
         {

@@ -17,7 +17,7 @@ public sealed class SceneReloadMemoryTests
     private static readonly string[] Road = [SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.BallSelection];
 
     [Fact]
-    public void Every_object_of_a_scene_left_behind_is_collected_after_the_road_comes_round_again()
+    public void EveryObjectOfASceneLeftBehindIsCollectedAfterTheRoadComesRoundAgain()
     {
         using var game = MenuGame.Settled();
         var firstRound = new List<(string Where, WeakReference Object)>();
@@ -38,7 +38,7 @@ public sealed class SceneReloadMemoryTests
     }
 
     [Fact]
-    public void The_main_menu_frees_the_textures_it_drew_for_itself_and_only_those_when_it_is_left()
+    public void TheMainMenuFreesTheTexturesItDrewForItselfAndOnlyThoseWhenItIsLeft()
     {
         using var game = MenuGame.Settled();
         var menu = game.Menu;

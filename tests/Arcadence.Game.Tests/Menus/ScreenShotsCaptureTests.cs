@@ -15,7 +15,7 @@ public sealed class ScreenShotsCaptureTests
     [InlineData(Format.JPG, "jpg")]
     [InlineData(Format.PNG, "png")]
     [InlineData(Format.PPM, "ppm")]
-    public void Each_format_writes_the_whole_picture_top_row_first_and_logs_the_size_of_its_data(Format format, string extension)
+    public void EachFormatWritesTheWholePictureTopRowFirstAndLogsTheSizeOfItsData(Format format, string extension)
     {
         using var rig = new ShotRig(s => s.format = format);
 
@@ -41,7 +41,7 @@ public sealed class ScreenShotsCaptureTests
     }
 
     [Fact]
-    public void Holding_v_writes_one_file_a_frame_while_k_and_the_button_call_write_one_each()
+    public void HoldingVWritesOneFileAFrameWhileKAndTheButtonCallWriteOneEach()
     {
         using var rig = new ShotRig(s =>
         {
@@ -66,7 +66,7 @@ public sealed class ScreenShotsCaptureTests
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void The_object_to_hide_is_out_of_the_picture_only_while_it_is_taken_and_the_target_is_kept_only_when_asked(bool optimize, bool shownBefore)
+    public void TheObjectToHideIsOutOfThePictureOnlyWhileItIsTakenAndTheTargetIsKeptOnlyWhenAsked(bool optimize, bool shownBefore)
     {
         var logo = new List<GameObject>();
         var seenWhileRendering = new List<bool>();
@@ -103,7 +103,7 @@ public sealed class ScreenShotsCaptureTests
     }
 
     [Fact]
-    public void The_size_is_fixed_by_the_first_capture_and_a_size_the_device_cannot_take_is_refused_with_one_line()
+    public void TheSizeIsFixedByTheFirstCaptureAndASizeTheDeviceCannotTakeIsRefusedWithOneLine()
     {
         using var rig = new ShotRig(s => s.format = Format.RAW);
         rig.Shots.captureWidth = 100_000;

@@ -9,7 +9,7 @@ public sealed class ScreenShotsFailureTests
     [Theory]
     [InlineData(FolderBlock.FileInPlace)]
     [InlineData(FolderBlock.ReadOnly)]
-    public void An_unusable_folder_costs_each_capture_one_line_and_the_game_runs_on_until_a_later_capture_is_written(string kind)
+    public void AnUnusableFolderCostsEachCaptureOneLineAndTheGameRunsOnUntilALaterCaptureIsWritten(string kind)
     {
         using var rig = new ShotRig(s =>
         {

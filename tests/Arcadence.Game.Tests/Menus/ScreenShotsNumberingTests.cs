@@ -10,7 +10,7 @@ public sealed class ScreenShotsNumberingTests
     private const string EarlierCapture = "an earlier capture";
 
     [Fact]
-    public void With_the_defaults_the_first_capture_in_an_empty_folder_is_0_then_1_at_1920_by_1080_whatever_the_window()
+    public void WithTheDefaultsTheFirstCaptureInAnEmptyFolderIs0Then1At1920By1080WhateverTheWindow()
     {
         using var rig = new ShotRig();
 
@@ -46,7 +46,7 @@ public sealed class ScreenShotsNumberingTests
 
     [Theory]
     [MemberData(nameof(Present))]
-    public void The_first_capture_of_a_run_comes_after_the_highest_number_of_its_size_and_format_and_overwrites_nothing(string[] present, string expected)
+    public void TheFirstCaptureOfARunComesAfterTheHighestNumberOfItsSizeAndFormatAndOverwritesNothing(string[] present, string expected)
     {
         using var rig = new ShotRig(prepareDataFolder: data =>
         {
@@ -63,7 +63,7 @@ public sealed class ScreenShotsNumberingTests
     }
 
     [Fact]
-    public void A_folder_set_in_the_scene_is_made_when_missing_and_numbered_on_without_overwriting()
+    public void AFolderSetInTheSceneIsMadeWhenMissingAndNumberedOnWithoutOverwriting()
     {
         using var rig = new ShotRig(s =>
         {
@@ -90,7 +90,7 @@ public sealed class ScreenShotsNumberingTests
     }
 
     [Fact]
-    public void Changing_the_format_mid_run_numbers_the_new_format_after_its_own_highest_file()
+    public void ChangingTheFormatMidRunNumbersTheNewFormatAfterItsOwnHighestFile()
     {
         using var rig = new ShotRig(s => (s.captureWidth, s.captureHeight) = (16, 8), prepareDataFolder: data =>
         {
@@ -108,7 +108,7 @@ public sealed class ScreenShotsNumberingTests
     }
 
     [Fact]
-    public void A_file_that_appears_under_the_next_name_during_the_run_is_kept_and_that_capture_logs_one_line()
+    public void AFileThatAppearsUnderTheNextNameDuringTheRunIsKeptAndThatCaptureLogsOneLine()
     {
         using var rig = new ShotRig(s =>
         {

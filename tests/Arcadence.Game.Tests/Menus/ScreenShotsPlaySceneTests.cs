@@ -9,7 +9,7 @@ namespace Arcadence.Game.Tests.Menus;
 public sealed class ScreenShotsPlaySceneTests
 {
     [Fact]
-    public void K_in_the_play_scene_captures_its_main_camera_as_a_1920_by_1080_jpeg_in_the_data_folder()
+    public void KInThePlaySceneCapturesItsMainCameraAsA1920By1080JpegInTheDataFolder()
     {
         string data = Path.Combine(Path.GetTempPath(), "arcadence-play-shots-" + Guid.NewGuid().ToString("N"));
         var device = new PatternDevice();

@@ -10,7 +10,7 @@ namespace Arcadence.Game.Tests.Menus;
 public sealed class SongListChoiceTests
 {
     [Fact]
-    public void A_song_unlocked_by_an_advert_in_the_play_scene_is_used_by_the_restarted_run()
+    public void ASongUnlockedByAnAdvertInThePlaySceneIsUsedByTheRestartedRun()
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.AddAdvertising(AdvertProfile.Normal);
@@ -45,7 +45,7 @@ public sealed class SongListChoiceTests
     }
 
     [Fact]
-    public void A_song_unlocked_by_an_advert_in_the_main_menu_is_played_by_the_run_that_Use_starts()
+    public void ASongUnlockedByAnAdvertInTheMainMenuIsPlayedByTheRunThatUseStarts()
     {
         using var scene = SongListScene.OpenMainMenu();
         scene.AddAdvertising(AdvertProfile.Normal);
@@ -66,7 +66,7 @@ public sealed class SongListChoiceTests
     }
 
     [Fact]
-    public void Without_an_advert_to_show_the_notice_comes_up_over_the_list_nothing_unlocks_and_the_list_still_works()
+    public void WithoutAnAdvertToShowTheNoticeComesUpOverTheListNothingUnlocksAndTheListStillWorks()
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.AddAdvertising(AdvertProfile.Offline);
@@ -93,7 +93,7 @@ public sealed class SongListChoiceTests
     [InlineData(int.MaxValue, 1_000_000, "")]
     [InlineData(int.MinValue, int.MinValue, "musicunlocked")]
     [InlineData(6, 6, "MusicUnlocked")]
-    public void Stored_song_numbers_out_of_range_and_garbage_unlocks_neither_crash_nor_strand_the_player(int activeMusic, int nowPlaying, string unlock0)
+    public void StoredSongNumbersOutOfRangeAndGarbageUnlocksNeitherCrashNorStrandThePlayer(int activeMusic, int nowPlaying, string unlock0)
     {
         using var scene = SongListScene.OpenPlayScene(store =>
         {

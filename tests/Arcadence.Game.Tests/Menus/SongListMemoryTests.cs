@@ -16,7 +16,7 @@ public sealed class SongListMemoryTests
     private const int Chosen = 3;
 
     [Fact]
-    public void Previews_let_go_of_songs_nothing_plays_and_a_song_let_go_plays_again()
+    public void PreviewsLetGoOfSongsNothingPlaysAndASongLetGoPlaysAgain()
     {
         using var scene = SongListScene.OpenMainMenu(store => store.SetInt(PlayerRecordKeys.ActiveMusic, Chosen));
         var songs = GameAudioLibrary.Get().Songs;
@@ -48,7 +48,7 @@ public sealed class SongListMemoryTests
     }
 
     [Fact]
-    public void Leaving_the_scene_with_the_list_open_lets_go_of_its_previews()
+    public void LeavingTheSceneWithTheListOpenLetsGoOfItsPreviews()
     {
         var songs = GameAudioLibrary.Get().Songs;
         using (var scene = SongListScene.OpenMainMenu())
@@ -63,10 +63,12 @@ public sealed class SongListMemoryTests
 
     /// <summary>A song renders on the press: the clip previewed before is free while it does, not held by the paused source.</summary>
     [Fact]
-    public void The_clip_previewed_before_is_free_while_the_next_song_renders()
+    public void TheClipPreviewedBeforeIsFreeWhileTheNextSongRenders()
     {
         using var scene = SongListScene.OpenMainMenu();
         var songs = GameAudioLibrary.Get().Songs;
+        // Songs are kept for the whole process: an earlier test may have rendered the next one.
+        songs[2].Release();
         scene.OpenList();
         scene.TapPreview(1);
         var before = WeakClip(scene.Preview);

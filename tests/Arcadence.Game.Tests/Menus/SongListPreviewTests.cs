@@ -19,7 +19,7 @@ public sealed class SongListPreviewTests
 
     [Theory]
     [MemberData(nameof(StoredUnlocks))]
-    public void Songs_offer_Use_when_unlocked_and_the_advert_unlock_otherwise(string[] stored, int[] unlocked)
+    public void SongsOfferUseWhenUnlockedAndTheAdvertUnlockOtherwise(string[] stored, int[] unlocked)
     {
         using var scene = SongListScene.OpenPlayScene(store =>
         {
@@ -53,7 +53,7 @@ public sealed class SongListPreviewTests
 
     [Theory]
     [MemberData(nameof(PressSequences))]
-    public void Preview_presses_play_pause_and_switch_songs_and_only_the_playing_song_s_bar_moves(int[] presses, string images, int nowPlaying, string logLines)
+    public void PreviewPressesPlayPauseAndSwitchSongsAndOnlyThePlayingSongSBarMoves(int[] presses, string images, int nowPlaying, string logLines)
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.OpenList();
@@ -82,7 +82,7 @@ public sealed class SongListPreviewTests
     }
 
     [Fact]
-    public void Closing_during_a_preview_pauses_it_resumes_the_music_and_the_first_press_after_reopening_only_pauses()
+    public void ClosingDuringAPreviewPausesItResumesTheMusicAndTheFirstPressAfterReopeningOnlyPauses()
     {
         using var scene = SongListScene.OpenPlayScene();
         Assert.True(scene.Sounds.bgMusicSource.IsPlaying);
@@ -113,7 +113,7 @@ public sealed class SongListPreviewTests
     }
 
     [Fact]
-    public void With_sound_off_a_preview_is_heard_at_full_volume_and_closing_leaves_the_music_off()
+    public void WithSoundOffAPreviewIsHeardAtFullVolumeAndClosingLeavesTheMusicOff()
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.Sounds.SoundBtnFunc();
@@ -140,7 +140,7 @@ public sealed class SongListPreviewTests
     [InlineData("press it again", -1, "play")]
     [InlineData("press another song", 2, "play")]
     [InlineData("close the list", -1, "pause")]
-    public void A_song_still_rendering_shows_that_it_waits_and_starts_only_if_it_is_still_wanted(string then, int playing, string image)
+    public void ASongStillRenderingShowsThatItWaitsAndStartsOnlyIfItIsStillWanted(string then, int playing, string image)
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.OpenList();
@@ -177,7 +177,7 @@ public sealed class SongListPreviewTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_song_without_a_clip_stops_the_preview_that_played_and_no_bar_follows_it(bool askedBefore)
+    public void ASongWithoutAClipStopsThePreviewThatPlayedAndNoBarFollowsIt(bool askedBefore)
     {
         using var scene = SongListScene.OpenPlayScene();
         scene.OpenList();

@@ -27,7 +27,7 @@ public sealed class VolumeSettingsTests
     [InlineData(ObjectNames.MainMenu.MusicVolumeSlider, -0.5f, 0)]
     [InlineData(ObjectNames.MainMenu.EffectsVolumeSlider, 0.55f, 60)]
     [InlineData(ObjectNames.MainMenu.EffectsVolumeSlider, 0.04f, 0)]
-    public void Dragging_a_volume_slider_stores_it_in_steps_of_ten_and_scales_only_its_own_sources(string slider, float share, int percent)
+    public void DraggingAVolumeSliderStoresItInStepsOfTenAndScalesOnlyItsOwnSources(string slider, float share, int percent)
     {
         using var game = MenuGame.Settled();
         game.Seconds(1.5);
@@ -55,7 +55,7 @@ public sealed class VolumeSettingsTests
     [InlineData(-40, 250, 0, 100)]
     [InlineData(70, 20, 70, 20)]
     [InlineData(int.MinValue, int.MaxValue, 0, 100)]
-    public void Stored_volumes_are_shown_and_applied_at_the_next_launch_held_within_0_to_100(int musicStored, int effectsStored, int music, int effects)
+    public void StoredVolumesAreShownAndAppliedAtTheNextLaunchHeldWithin0To100(int musicStored, int effectsStored, int music, int effects)
     {
         using var game = MenuGame.Settled(store =>
         {
@@ -72,7 +72,7 @@ public sealed class VolumeSettingsTests
     }
 
     [Fact]
-    public void The_sound_switch_off_silences_music_and_effects_and_leaves_the_volumes_as_set()
+    public void TheSoundSwitchOffSilencesMusicAndEffectsAndLeavesTheVolumesAsSet()
     {
         using var game = MenuGame.Settled(store => store.SetInt(PlayerRecordKeys.MusicVolume, 60));
         game.Seconds(1.5);
@@ -91,7 +91,7 @@ public sealed class VolumeSettingsTests
     }
 
     [Fact]
-    public void The_play_scene_plays_its_music_and_effects_at_the_stored_volumes()
+    public void ThePlayScenePlaysItsMusicAndEffectsAtTheStoredVolumes()
     {
         using var scene = SongListScene.OpenPlayScene(store =>
         {
@@ -109,7 +109,7 @@ public sealed class VolumeSettingsTests
     [InlineData(100, true)]
     [InlineData(40, true)]
     [InlineData(0, false)]
-    public void Song_list_previews_follow_the_music_volume(int music, bool heard)
+    public void SongListPreviewsFollowTheMusicVolume(int music, bool heard)
     {
         // No click of the preview button in the mix.
         using var scene = SongListScene.OpenMainMenu(store =>

@@ -11,7 +11,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Five_candidates_are_shuffled_and_only_the_first_three_get_textures_aligned_with_their_links()
+    public void FiveCandidatesAreShuffledAndOnlyTheFirstThreeGetTexturesAlignedWithTheirLinks()
     {
         string[] apps = ["ant", "bee", "cat", "dog", "eel"];
         Serve(server, apps.Select((app, i) => ($"1{i + 1}", app)).ToArray());
@@ -29,7 +29,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Successive_selections_shuffle_the_candidates_into_different_orders()
+    public void SuccessiveSelectionsShuffleTheCandidatesIntoDifferentOrders()
     {
         string[] apps = ["ant", "bee", "cat", "dog", "eel"];
         Serve(server, apps.Select((app, i) => ($"1{i + 1}", app)).ToArray());
@@ -47,7 +47,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_shuffle_leaves_the_engines_seeded_random_source_alone()
+    public void TheShuffleLeavesTheEnginesSeededRandomSourceAlone()
     {
         int[] DrawsAfterFetching(params (string, string)[] entries)
         {
@@ -64,7 +64,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Too_few_apps_not_installed_lets_installed_ones_in_once_and_keeps_every_app_once()
+    public void TooFewAppsNotInstalledLetsInstalledOnesInOnceAndKeepsEveryAppOnce()
     {
         Serve(server, ("11", "ant"), ("12", "bee"), ("13", "cat"), ("21", "ant"), ("22", "dog"));
         using var scene = new PromoScene(server, start: false);
@@ -77,7 +77,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Two_entries_for_one_app_give_one_candidate_and_too_few_even_with_installed_apps_stay_not_ready()
+    public void TwoEntriesForOneAppGiveOneCandidateAndTooFewEvenWithInstalledAppsStayNotReady()
     {
         Serve(server, ("11", "ant"), ("12", "ant"), ("13", "bee"));
         using var scene = new PromoScene(server);
@@ -90,7 +90,7 @@ public sealed class BackscreenSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_link_without_a_package_id_stops_the_selection_when_the_next_entry_is_compared()
+    public void AChosenLinkWithoutAPackageIdStopsTheSelectionWhenTheNextEntryIsCompared()
     {
         string feed = $$"""{"slots":[{"slotid":"11","adurl":"https://apps.example/ant","imgurl":"{{server.Url("/banners/ant.png")}}"},{"slotid":"12","adurl":"{{AppLink("bee")}}","imgurl":"{{server.Url("/banners/bee.png")}}"}]}""";
         server.Add(PromoScene.FeedPath, "application/json", System.Text.Encoding.UTF8.GetBytes(feed));

@@ -20,7 +20,7 @@ public sealed class BannerPlacementTests
     [InlineData(SceneNames.MainMenu, 4)]
     [InlineData(SceneNames.BallSelection, 1)]
     [InlineData(GameScenes.FirstScene, 1)]
-    public void Banners_keep_clear_of_buttons_and_the_advert_strip(string sceneName, int banners)
+    public void BannersKeepClearOfButtonsAndTheAdvertStrip(string sceneName, int banners)
     {
         using var scene = new BuiltScene(sceneName);
         var canvases = Roots().Where(o => o.GetComponent<Canvas>() != null).ToList();

@@ -29,7 +29,7 @@ public sealed class BannerViewTests : IDisposable
     private static RawImage Image(IAS_Handler view) => view.GetComponent<RawImage>()!;
 
     [Fact]
-    public void A_main_view_stays_invisible_until_its_banner_is_ready_then_shows_it_opaque_and_ignores_the_backscreen()
+    public void AMainViewStaysInvisibleUntilItsBannerIsReadyThenShowsItOpaqueAndIgnoresTheBackscreen()
     {
         using var scene = new PromoScene(server);
         var view = View(2);
@@ -48,7 +48,7 @@ public sealed class BannerViewTests : IDisposable
     }
 
     [Fact]
-    public void A_view_on_screen_during_a_reset_keeps_its_texture_until_two_frames_after_the_new_choice_is_ready()
+    public void AViewOnScreenDuringAResetKeepsItsTextureUntilTwoFramesAfterTheNewChoiceIsReady()
     {
         using var scene = new PromoScene(server, m => m.isAd2 = true);
         var view = View(2);
@@ -81,7 +81,7 @@ public sealed class BannerViewTests : IDisposable
     }
 
     [Fact]
-    public void A_view_made_after_readiness_starts_invisible_and_shows_its_banner_in_its_first_frame()
+    public void AViewMadeAfterReadinessStartsInvisibleAndShowsItsBannerInItsFirstFrame()
     {
         using var scene = new PromoScene(server);
         scene.Settle();
@@ -93,7 +93,7 @@ public sealed class BannerViewTests : IDisposable
     }
 
     [Fact]
-    public void A_press_opens_the_link_only_once_ready_and_only_a_web_link()
+    public void APressOpensTheLinkOnlyOnceReadyAndOnlyAWebLink()
     {
         using var scene = new PromoScene(server);
         using var opener = new RecordingOpener();
@@ -112,7 +112,7 @@ public sealed class BannerViewTests : IDisposable
     [InlineData("file:///etc/passwd?id=x")]
     [InlineData("https://apps.example/a\u0007?id=x")]
     [InlineData("")]
-    public void A_link_that_is_not_a_plain_web_address_is_never_opened(string link)
+    public void ALinkThatIsNotAPlainWebAddressIsNeverOpened(string link)
     {
         string feed = System.Text.Json.JsonSerializer.Serialize(new { slots = new[] { new { slotid = "11", adurl = link, imgurl = server.Url(ImagePath("ant")) } } });
         server.Add("/odd.json", "application/json", System.Text.Encoding.UTF8.GetBytes(feed));
@@ -128,7 +128,7 @@ public sealed class BannerViewTests : IDisposable
     }
 
     [Fact]
-    public void A_view_for_a_banner_not_served_or_without_a_manager_stays_invisible_and_inert()
+    public void AViewForABannerNotServedOrWithoutAManagerStaysInvisibleAndInert()
     {
         using var scene = new PromoScene(server);
         using var opener = new RecordingOpener();
@@ -151,7 +151,7 @@ public sealed class BannerViewTests : IDisposable
     }
 
     [Fact]
-    public void A_view_for_a_screen_left_out_shows_the_placeholder_opaque()
+    public void AViewForAScreenLeftOutShowsThePlaceholderOpaque()
     {
         using var scene = new PromoScene(server, m => m.includedScreenIDs = [1]);
         var view = View(2);

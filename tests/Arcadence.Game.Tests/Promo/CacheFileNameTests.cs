@@ -15,7 +15,7 @@ public sealed class CacheFileNameTests
     [InlineData("http://h/banners/archive.tar.gz?3", "archive-tar", 3, ".gz")]
     [InlineData("http://h/banners/noextension?3", "noextension", 3, "")]
     [InlineData("http://h/banners/?3", "banner", 3, "")]
-    public void The_name_is_the_stem_the_time_stamp_a_hash_and_the_extension(string link, string stem, int stamp, string extension)
+    public void TheNameIsTheStemTheTimeStampAHashAndTheExtension(string link, string stem, int stamp, string extension)
     {
         var image = ImageLink.Parse(link);
         Assert.Equal(stamp, image.TimeStamp);
@@ -37,7 +37,7 @@ public sealed class CacheFileNameTests
     [InlineData("http://h/名前.png")]
     [InlineData("http://h/a:b*c?d\"e<f>g|h.png")]
     [InlineData("http://h/\ud800broken.png")]
-    public void A_hostile_key_still_gives_a_plain_name_inside_the_cache_folder(string link)
+    public void AHostileKeyStillGivesAPlainNameInsideTheCacheFolder(string link)
     {
         string name = CacheFileName.For(ImageLink.Parse(link));
         Assert.True(SafeFileName.IsPlain(name), name);
@@ -47,7 +47,7 @@ public sealed class CacheFileNameTests
     }
 
     [Fact]
-    public void A_huge_key_gives_a_short_name_and_near_names_stay_apart()
+    public void AHugeKeyGivesAShortNameAndNearNamesStayApart()
     {
         string huge = CacheFileName.For(ImageLink.Parse("http://h/" + new string('a', 5000) + ".png?-2147483648"));
         Assert.True(huge.Length <= CacheFileName.MaxLength && CacheFileName.MaxLength <= 100, huge);
@@ -57,7 +57,7 @@ public sealed class CacheFileNameTests
     }
 
     [Fact]
-    public void Keys_that_differ_only_in_their_folders_share_one_file()
+    public void KeysThatDifferOnlyInTheirFoldersShareOneFile()
     {
         Assert.Equal(CacheFileName.For(ImageLink.Parse("http://one/x/car.png?4")), CacheFileName.For(ImageLink.Parse("https://two/y/z/car.png?4")));
     }
@@ -67,7 +67,7 @@ public sealed class CacheFileNameTests
     [InlineData("http://h/banners/snow_line-2.JPEG?-2147483648")]
     [InlineData("http://h/banners/noextension")]
     [InlineData("http://h/a:b*c?d\"e<f>g|h.png")]
-    public void Every_name_the_cache_makes_is_known_as_its_own_and_so_is_its_temporary_name(string link)
+    public void EveryNameTheCacheMakesIsKnownAsItsOwnAndSoIsItsTemporaryName(string link)
     {
         string name = CacheFileName.For(ImageLink.Parse(link));
         Assert.True(CacheFileName.IsCacheFile(name), name);
@@ -90,7 +90,7 @@ public sealed class CacheFileNameTests
     [InlineData("car_3f2a9c01.png")]
     [InlineData("car_17_3f2a9c01.png.part")]
     [InlineData(".car_17_3f2a9c01.png")]
-    public void A_name_the_cache_does_not_make_is_not_its_own(string name)
+    public void ANameTheCacheDoesNotMakeIsNotItsOwn(string name)
     {
         Assert.False(CacheFileName.IsCacheFile(name), name);
         Assert.False(CacheFileName.IsTemporary(name), name);
@@ -103,7 +103,7 @@ public sealed class CacheFileNameTests
     [InlineData(",", new string[0])]
     [InlineData("  ", new string[0])]
     [InlineData("com.quorvalen.ant, , ,", new[] { "com.quorvalen.ant" })]
-    public void A_plugin_result_is_split_after_its_last_character_is_dropped(string result, string[] names)
+    public void APluginResultIsSplitAfterItsLastCharacterIsDropped(string result, string[] names)
     {
         Assert.Equal(names, IAS_Manager.InstalledNames(result));
     }

@@ -47,7 +47,7 @@ public sealed class CacheLinkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void The_player_s_files_are_never_touched_and_nothing_is_deleted_through_a_link(string layout)
+    public void ThePlayerSFilesAreNeverTouchedAndNothingIsDeletedThroughALink(string layout)
     {
         Serve(server, ThreeApps);
         string realCache = Arrange(layout, out string? link);
@@ -140,7 +140,7 @@ public sealed class CacheLinkTests : IDisposable
             .ToDictionary(f => f, f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f)));
 
     [Fact]
-    public void A_cache_folder_the_player_linked_elsewhere_keeps_working_at_the_next_launch()
+    public void ACacheFolderThePlayerLinkedElsewhereKeepsWorkingAtTheNextLaunch()
     {
         Serve(server, ThreeApps);
         Directory.CreateDirectory(Path.Combine(DataFolder, "cache"));

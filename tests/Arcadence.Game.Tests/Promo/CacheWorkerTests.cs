@@ -28,7 +28,7 @@ public sealed class CacheWorkerTests : IDisposable
         Path.Combine(dataFolder, "cache", "promo", CacheFileName.For(ImageLink.Parse(server.Url(ImagePath(app)) + "?1")));
 
     [Fact]
-    public void A_write_held_up_on_the_worker_holds_up_neither_the_frames_nor_the_banners()
+    public void AWriteHeldUpOnTheWorkerHoldsUpNeitherTheFramesNorTheBanners()
     {
         Serve(server, ThreeApps);
         using var writes = new ManualResetEventSlim(false);
@@ -59,7 +59,7 @@ public sealed class CacheWorkerTests : IDisposable
     }
 
     [Fact]
-    public void Jobs_handed_over_in_one_frame_run_in_that_order()
+    public void JobsHandedOverInOneFrameRunInThatOrder()
     {
         using var scene = new PromoScene(server, dataFolder: dataFolder);
         var cache = scene.Manager.ImageCache;
@@ -93,7 +93,7 @@ public sealed class CacheWorkerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedWrites))]
-    public void A_cache_write_that_fails_is_one_log_line_and_the_banner_shows_all_the_same(string refusal)
+    public void ACacheWriteThatFailsIsOneLogLineAndTheBannerShowsAllTheSame(string refusal)
     {
         Serve(server, ("11", "bee"));
         string folder = Path.Combine(dataFolder, "cache", "promo");

@@ -31,7 +31,7 @@ public sealed class FaultTests : IDisposable
     [InlineData("/deep")]
     [InlineData("/many")]
     [InlineData("/utf16")]
-    public void A_feed_that_cannot_be_had_leaves_both_kinds_not_ready(string feedPath)
+    public void AFeedThatCannotBeHadLeavesBothKindsNotReady(string feedPath)
     {
         server.Add("/malformed", "application/json", "{\"slots\":[{\"slotid\":\"11\","u8.ToArray());
         server.Add("/deep", "application/json", Encoding.ASCII.GetBytes("{\"slots\":" + new string('[', 5000) + new string(']', 5000) + "}"));
@@ -61,7 +61,7 @@ public sealed class FaultTests : IDisposable
     [InlineData("""{"slots":[{"slotid":"21","adurl":"B","imgurl":"I"},{"slotid":"11","adurl":"x=com.arcadence.game","imgurl":"I"}]}""")]
     [InlineData("""{"slots":[{"slotid":1e400,"adurl":"A","imgurl":"I"}]}""")]
     [InlineData("""{"slots":[1, "two", null, true]}""")]
-    public void A_feed_that_breaks_its_rules_leaves_the_main_banners_not_ready(string feed)
+    public void AFeedThatBreaksItsRulesLeavesTheMainBannersNotReady(string feed)
     {
         server.Add(PromoScene.FeedPath, "application/json", Encoding.UTF8.GetBytes(feed));
         using var scene = new PromoScene(server);
@@ -87,7 +87,7 @@ public sealed class FaultTests : IDisposable
     [InlineData("/text-as-png")]
     [InlineData("file:///etc/hostname")]
     [InlineData("javascript:alert(1)")]
-    public void An_image_that_cannot_be_had_leaves_its_banner_on_the_placeholder_and_writes_no_cache_file(string imagePath)
+    public void AnImageThatCannotBeHadLeavesItsBannerOnThePlaceholderAndWritesNoCacheFile(string imagePath)
     {
         server.Add("/gif", "image/gif", Encoding.ASCII.GetBytes("GIF89a\u0001\u0000\u0001\u0000\u0000\u0000\u0000;"));
         server.Add("/huge-png", "image/png", PngFixture.ClaimingSize(5000, 5000));
@@ -108,7 +108,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public void An_image_link_to_a_local_file_is_never_read_even_when_the_file_is_a_good_image()
+    public void AnImageLinkToALocalFileIsNeverReadEvenWhenTheFileIsAGoodImage()
     {
         using var scene = new PromoScene(server, start: false);
         string local = Path.Combine(scene.DataFolder, "ant.png");
@@ -125,7 +125,7 @@ public sealed class FaultTests : IDisposable
     [Theory]
     [InlineData(PromoFeedReader.MaxSlots, true)]
     [InlineData(PromoFeedReader.MaxSlots + 1, false)]
-    public void A_feed_with_more_entries_than_any_real_one_is_refused_as_a_whole(int entries, bool ready)
+    public void AFeedWithMoreEntriesThanAnyRealOneIsRefusedAsAWhole(int entries, bool ready)
     {
         Serve(server, Enumerable.Range(0, entries).Select(i => ("11", "ant")).ToArray());
         using var scene = new PromoScene(server);
@@ -135,7 +135,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public void An_image_that_failed_is_tried_again_at_the_next_selection_not_in_a_loop()
+    public void AnImageThatFailedIsTriedAgainAtTheNextSelectionNotInALoop()
     {
         Serve(server, ("11", "ant"));
         server.Add(ImagePath("ant"), "text/plain", "not yet"u8.ToArray());
@@ -152,7 +152,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_refuses_the_cache_still_shows_the_banners()
+    public void ADataFolderThatRefusesTheCacheStillShowsTheBanners()
     {
         Serve(server, ("11", "ant"), ("12", "bee"), ("13", "cat"));
         using var scene = new PromoScene(server, start: false);
@@ -167,7 +167,7 @@ public sealed class FaultTests : IDisposable
     }
 
     [Fact]
-    public void No_frame_waits_on_a_server_that_holds_its_answers()
+    public void NoFrameWaitsOnAServerThatHoldsItsAnswers()
     {
         // A frame that waited on a download would sit out its whole deadline, and the fetch would end in a time-out.
         Serve(server, ("11", "ant"), ("12", "bee"), ("13", "cat"));

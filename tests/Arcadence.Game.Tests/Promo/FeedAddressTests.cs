@@ -31,14 +31,14 @@ public sealed class FeedAddressTests : IDisposable
     [InlineData(null, "file:///home/player/prefs.json", PromoFeedAddress.Default)]
     [InlineData(null, "javascript:alert(1)", PromoFeedAddress.Default)]
     [InlineData("http://bad\u0007host/f.json", null, PromoFeedAddress.Default)]
-    public void The_command_line_wins_then_the_first_line_of_the_setting_file_then_the_default(string? commandLine, string? file, string expected)
+    public void TheCommandLineWinsThenTheFirstLineOfTheSettingFileThenTheDefault(string? commandLine, string? file, string expected)
     {
         if (file != null) File.WriteAllText(SettingFile, file);
         Assert.Equal(expected, PromoFeedAddress.Choose(commandLine, folder));
     }
 
     [Fact]
-    public void An_unusable_option_is_warned_about_without_naming_the_default_the_setting_file_replaces()
+    public void AnUnusableOptionIsWarnedAboutWithoutNamingTheDefaultTheSettingFileReplaces()
     {
         File.WriteAllText(SettingFile, "http://127.0.0.1:9000/ad/1.json");
 
@@ -50,7 +50,7 @@ public sealed class FeedAddressTests : IDisposable
     }
 
     [Fact]
-    public void A_setting_that_is_too_large_or_not_a_regular_file_is_ignored_with_a_warning()
+    public void ASettingThatIsTooLargeOrNotARegularFileIsIgnoredWithAWarning()
     {
         File.WriteAllText(SettingFile, "http://127.0.0.1:9000/" + new string('a', PromoFeedAddress.MaxFileBytes));
         Assert.Equal(PromoFeedAddress.Default, PromoFeedAddress.Choose(null, folder));

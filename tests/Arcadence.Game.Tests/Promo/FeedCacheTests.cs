@@ -42,7 +42,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_keeps_the_feed_and_the_next_asks_with_its_validators_and_uses_it_on_a_304()
+    public void TheFirstLaunchKeepsTheFeedAndTheNextAsksWithItsValidatorsAndUsesItOnA304()
     {
         string firstShown;
         using (var first = Launch()) firstShown = AppOf(first.Manager.GetAdTexture(1, false));
@@ -63,7 +63,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_changed_feed_comes_whole_replaces_the_kept_one_and_is_then_asked_for_by_its_own_tag()
+    public void AChangedFeedComesWholeReplacesTheKeptOneAndIsThenAskedForByItsOwnTag()
     {
         using (Launch()) { }
         (string, string)[] changed = [("13", "cat"), ("12", "bee"), ("11", "cow")];
@@ -101,7 +101,7 @@ public sealed class FeedCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_kept_feed_that_cannot_be_trusted_is_asked_for_whole_and_kept_again(string damage)
+    public void AKeptFeedThatCannotBeTrustedIsAskedForWholeAndKeptAgain(string damage)
     {
         using (Launch()) { }
         Damage(damage);
@@ -149,7 +149,7 @@ public sealed class FeedCacheTests : IDisposable
         System.Text.RegularExpressions.Regex.Replace(validators, "\"etag\":(\"(\\\\.|[^\"\\\\])*\"|null)", tag is null ? "\"etag\":null" : $"\"etag\":\"{tag}\"");
 
     [Fact]
-    public void A_kept_feed_its_server_calls_current_that_does_not_parse_is_asked_for_whole_at_once()
+    public void AKeptFeedItsServerCallsCurrentThatDoesNotParseIsAskedForWholeAtOnce()
     {
         using (Launch()) { }
         // A feed the validators describe, but not JSON: a 304 keeps it current, so only a second, whole request helps.
@@ -169,7 +169,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_link_in_the_kept_feed_s_place_is_neither_read_nor_replaced()
+    public void ALinkInTheKeptFeedSPlaceIsNeitherReadNorReplaced()
     {
         using (Launch()) { }
         string elsewhere = Path.Combine(dataFolder, "player-file.json");
@@ -185,7 +185,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_feed_that_comes_without_validators_is_not_kept_and_forgets_the_one_kept_before()
+    public void AFeedThatComesWithoutValidatorsIsNotKeptAndForgetsTheOneKeptBefore()
     {
         using (Launch()) { }
         byte[] body = Encoding.UTF8.GetBytes(Feed(server, ThreeApps));
@@ -199,7 +199,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void Without_caching_no_feed_is_kept_and_none_is_asked_for_conditionally()
+    public void WithoutCachingNoFeedIsKeptAndNoneIsAskedForConditionally()
     {
         using (Launch()) { }
         File.Delete(KeptFeed);
@@ -212,7 +212,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_cleanup_keeps_the_feed_in_use_and_deletes_a_feed_no_longer_asked_for()
+    public void TheCleanupKeepsTheFeedInUseAndDeletesAFeedNoLongerAskedFor()
     {
         var now = DateTime.Now;
         using (Launch(m => m.LocalNow = () => now)) { }
@@ -238,7 +238,7 @@ public sealed class FeedCacheTests : IDisposable
     }
 
     [SmallDiskFact]
-    public void On_a_full_disk_the_banners_show_and_the_feed_is_kept_once_there_is_room()
+    public void OnAFullDiskTheBannersShowAndTheFeedIsKeptOnceThereIsRoom()
     {
         using var disk = SmallDisk.Mount();
         string feedFile = Path.Combine(disk.Root, "cache", "promo", CacheFeedName.BodyFor(FeedUrl));

@@ -6,7 +6,7 @@ namespace Arcadence.Game.Tests.Promo;
 public sealed class FeedFuzzTests
 {
     [Fact]
-    public void Ten_thousand_mutated_feeds_raise_nothing_all_end_and_leave_no_manager_behind()
+    public void TenThousandMutatedFeedsRaiseNothingAllEndAndLeaveNoManagerBehind()
     {
         var report = PromoFuzz.Run(cases: 10_000, seed: 11);
 

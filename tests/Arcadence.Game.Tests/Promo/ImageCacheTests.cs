@@ -25,7 +25,7 @@ public sealed class ImageCacheTests : IDisposable
         Path.Combine(CacheFolder, CacheFileName.For(ImageLink.Parse(server.Url(ImagePath(app)) + "?" + stamp)));
 
     [Fact]
-    public void Images_come_from_the_web_once_then_from_their_files_at_the_next_launch_whose_use_refreshes_them()
+    public void ImagesComeFromTheWebOnceThenFromTheirFilesAtTheNextLaunchWhoseUseRefreshesThem()
     {
         Serve(server, ThreeApps);
         using (var first = new PromoScene(server, dataFolder: dataFolder))
@@ -52,7 +52,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_image_both_kinds_want_at_once_is_downloaded_once()
+    public void AnImageBothKindsWantAtOnceIsDownloadedOnce()
     {
         Serve(server, ThreeApps);
         // Screen 1 shows cat (stored position 1 moves on to 2) and the unshuffled backscreen list starts with cat too.
@@ -73,7 +73,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_new_time_stamp_downloads_into_a_new_file_and_leaves_the_old_one()
+    public void ANewTimeStampDownloadsIntoANewFileAndLeavesTheOldOne()
     {
         Serve(server, ThreeApps);
         using (var first = new PromoScene(server, dataFolder: dataFolder)) first.Settle();
@@ -89,7 +89,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void Without_caching_every_image_not_in_memory_comes_from_the_web_and_rewrites_its_file()
+    public void WithoutCachingEveryImageNotInMemoryComesFromTheWebAndRewritesItsFile()
     {
         Serve(server, ThreeApps);
         using (var first = new PromoScene(server, dataFolder: dataFolder)) first.Settle();
@@ -109,7 +109,7 @@ public sealed class ImageCacheTests : IDisposable
     [InlineData("garbage")]
     [InlineData("empty")]
     [InlineData("truncated")]
-    public void A_cache_file_that_does_not_load_is_deleted_and_its_image_fetched_again_from_the_web(string damage)
+    public void ACacheFileThatDoesNotLoadIsDeletedAndItsImageFetchedAgainFromTheWeb(string damage)
     {
         Serve(server, [("11", "bee")]);
         Directory.CreateDirectory(CacheFolder);
@@ -130,7 +130,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_cleanup_deletes_cache_files_unused_for_30_days_and_touches_nothing_else()
+    public void TheCleanupDeletesCacheFilesUnusedFor30DaysAndTouchesNothingElse()
     {
         Serve(server, ThreeApps);
         var now = new DateTime(2026, 12, 24, 3, 0, 0, DateTimeKind.Local);
@@ -155,7 +155,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_cleanup_waits_for_both_kinds_and_runs_once_per_manager()
+    public void TheCleanupWaitsForBothKindsAndRunsOncePerManager()
     {
         Serve(server, ThreeApps);
         var now = DateTime.Now;
@@ -172,7 +172,7 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
-    public void Without_backscreen_banners_the_cleanup_never_runs()
+    public void WithoutBackscreenBannersTheCleanupNeverRuns()
     {
         Serve(server, [("11", "bee")]);
         string stale = Aged(Path.Combine(CacheFolder, "stale_5_00000000.png"), DateTime.Now - TimeSpan.FromDays(31));

@@ -15,7 +15,7 @@ public sealed class MainSelectionTests : IDisposable
     private void ServeThreeOnScreenOne() => Serve(server, ("13", "cat"), ("12", "bee"), ("11", "ant"));
 
     [Fact]
-    public void A_stored_rotation_moves_on_one_position_per_selection_and_wraps()
+    public void AStoredRotationMovesOnOnePositionPerSelectionAndWraps()
     {
         ServeThreeOnScreenOne();
         using var scene = new PromoScene(server, m => m.isAd1 = true);
@@ -35,7 +35,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Without_its_setting_a_screen_shows_the_same_position_and_never_writes_its_key()
+    public void WithoutItsSettingAScreenShowsTheSamePositionAndNeverWritesItsKey()
     {
         ServeThreeOnScreenOne();
         using var scene = new PromoScene(server, m => m.isAd1 = false);
@@ -55,7 +55,7 @@ public sealed class MainSelectionTests : IDisposable
     [InlineData(2, "ant")]
     [InlineData(9, "ant")]
     [InlineData(-5, "ant")]
-    public void The_stored_value_picks_the_next_position(int? stored, string expected)
+    public void TheStoredValuePicksTheNextPosition(int? stored, string expected)
     {
         ServeThreeOnScreenOne();
         var record = new SettingsStore();
@@ -66,7 +66,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Each_screen_gets_one_banner_in_screen_order_and_a_single_entry_always_shows()
+    public void EachScreenGetsOneBannerInScreenOrderAndASingleEntryAlwaysShows()
     {
         Serve(server, ("32", "eel"), ("31", "fox"), ("21", "dog"), ("12", "bee"), ("11", "ant"));
         var record = new SettingsStore();
@@ -88,7 +88,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_of_installed_apps_lets_them_in_on_a_rerun_while_other_screens_still_exclude_them()
+    public void AScreenOfInstalledAppsLetsThemInOnARerunWhileOtherScreensStillExcludeThem()
     {
         Serve(server, ("22", "dog"), ("21", "cat"), ("12", "bee"), ("11", "ant"));
         using var scene = new PromoScene(server, start: false);
@@ -107,7 +107,7 @@ public sealed class MainSelectionTests : IDisposable
     [InlineData(null, "cat")]
     [InlineData(new[] { "com.qarnix." }, "bee")]
     [InlineData(new[] { "com.qarnix.", "com.quorvalen." }, "cat")]
-    public void Only_apps_under_the_makers_package_prefixes_count_as_installed(string[]? prefixes, string shown)
+    public void OnlyAppsUnderTheMakersPackagePrefixesCountAsInstalled(string[]? prefixes, string shown)
     {
         ServeThreeOnScreenOne();
         using var scene = new PromoScene(server, m => m.MakerPackagePrefixes = prefixes?.ToList() ?? m.MakerPackagePrefixes, start: false);
@@ -120,7 +120,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void This_games_own_entries_are_never_main_banners_even_in_a_rerun_but_can_be_backscreen_ones()
+    public void ThisGamesOwnEntriesAreNeverMainBannersEvenInARerunButCanBeBackscreenOnes()
     {
         Serve(server, ("22", "dog"), ("21", Self), ("12", Self), ("11", "ant"), ("13", "bee"));
         using var scene = new PromoScene(server, start: false);
@@ -133,7 +133,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_left_out_of_the_included_ones_is_served_with_the_blank_placeholder()
+    public void AScreenLeftOutOfTheIncludedOnesIsServedWithTheBlankPlaceholder()
     {
         Serve(server, ("21", "dog"), ("11", "ant"));
         using var scene = new PromoScene(server, m => m.includedScreenIDs = [1]);
@@ -150,7 +150,7 @@ public sealed class MainSelectionTests : IDisposable
     [InlineData("{}")]
     [InlineData("[]")]
     [InlineData("{\"slots\":\"none\"}")]
-    public void A_feed_without_entries_makes_the_main_banners_ready_with_none_and_leaves_the_backscreen_not_ready(string feed)
+    public void AFeedWithoutEntriesMakesTheMainBannersReadyWithNoneAndLeavesTheBackscreenNotReady(string feed)
     {
         server.Add(PromoScene.FeedPath, "application/json", System.Text.Encoding.UTF8.GetBytes(feed));
         using var scene = new PromoScene(server);
@@ -163,7 +163,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_waits_for_readiness_and_then_chooses_again_within_the_frame_from_memory_without_a_download()
+    public void AResetWaitsForReadinessAndThenChoosesAgainWithinTheFrameFromMemoryWithoutADownload()
     {
         ServeThreeOnScreenOne();
         using var scene = new PromoScene(server, m => m.isAd1 = true);
@@ -184,7 +184,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_G_key_chooses_the_main_banners_again()
+    public void TheGKeyChoosesTheMainBannersAgain()
     {
         ServeThreeOnScreenOne();
         var keys = new Ads.HeldKeysBackend();
@@ -202,7 +202,7 @@ public sealed class MainSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_feed_neither_kind_is_ever_ready_resets_do_nothing_and_one_quiet_line_says_so()
+    public void WithoutAFeedNeitherKindIsEverReadyResetsDoNothingAndOneQuietLineSaysSo()
     {
         string nowhere = $"http://127.0.0.1:{ClosedPort()}/feed.json";
         using var scene = new PromoScene(server, m => m.IAS_AdURL = m.IAS_AdURL_Backscreen = nowhere);

@@ -21,7 +21,7 @@ public sealed class PlaySceneBannerTests : IDisposable
     }
 
     [Fact]
-    public async Task The_failure_panel_shows_the_game_over_banner_and_each_play_scene_start_moves_the_rotation_on()
+    public async Task TheFailurePanelShowsTheGameOverBannerAndEachPlaySceneStartMovesTheRotationOn()
     {
         Serve(server, ("32", "hen"), ("31", "gnu"), ("21", "cat"), ("11", "ant"));
         await GamePlaySceneBuilder.Prepare(new Progress<float>());

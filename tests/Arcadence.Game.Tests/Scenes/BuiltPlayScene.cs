@@ -13,6 +13,9 @@ internal sealed class BuiltPlayScene(int seed = 1) : IDisposable
     public EngineHost Host => scene.Host;
     public LogCapture Log => scene.Log;
 
+    /// <summary>What the headless window reports: its keys, focus and gamepad.</summary>
+    public InputSnapshot Window => ((HeadlessBackend)Host.Backend).Faked;
+
     public GameManager Manager => GameManager.instance!;
     public GameObject Ball => Manager.activeBall;
     public BallScript Contacts => Ball.GetComponent<BallScript>()!;

@@ -15,7 +15,7 @@ public sealed class GameNamesTests
         [(typeof(GameScenes), nameof(GameScenes.FirstScene)), (typeof(GameScenes), nameof(GameScenes.OpeningScene))];
 
     [Fact]
-    public void No_other_type_of_the_game_keeps_its_own_copy_of_a_name()
+    public void NoOtherTypeOfTheGameKeepsItsOwnCopyOfAName()
     {
         var names = NameClasses.SelectMany(ConstantsOf).Select(c => c.Value).ToHashSet();
         var copies = typeof(SceneNames).Assembly.GetTypes()
@@ -30,7 +30,7 @@ public sealed class GameNamesTests
     }
 
     [Fact]
-    public void The_registered_scenes_are_the_named_ones_and_the_game_opens_and_plays_among_them()
+    public void TheRegisteredScenesAreTheNamedOnesAndTheGameOpensAndPlaysAmongThem()
     {
         var registered = GameScenes.All.Select(scene => scene.Name).ToList();
         var named = ConstantsOf(typeof(SceneNames)).Select(c => c.Value).Where(name => name != SceneNames.LevelSelection);
@@ -41,7 +41,7 @@ public sealed class GameNamesTests
     }
 
     [Fact]
-    public void Every_reward_the_game_names_has_exactly_one_owner()
+    public void EveryRewardTheGameNamesHasExactlyOneOwner()
     {
         var rewards = ConstantsOf(typeof(RewardNames)).Select(c => c.Value).Order();
 

@@ -14,7 +14,7 @@ public sealed class RewardOwnersTests
     [InlineData(RewardNames.MusicToUnlock, SceneNames.GamePlay, typeof(MusicListPurchasing))]
     [InlineData(RewardNames.Revive, SceneNames.GamePlay, typeof(GameManager))]
     [InlineData(RewardNames.DoubleCoins, SceneNames.GamePlay, typeof(GameManager))]
-    public void The_owner_of_a_reward_is_found_in_the_scene_that_offers_it(string reward, string sceneName, Type ownerType)
+    public void TheOwnerOfARewardIsFoundInTheSceneThatOffersIt(string reward, string sceneName, Type ownerType)
     {
         using var scene = new BuiltScene(sceneName);
 
@@ -28,7 +28,7 @@ public sealed class RewardOwnersTests
     [InlineData(RewardNames.AdToEarnCoins, SceneNames.GamePlay)]
     [InlineData(RewardNames.Revive, SceneNames.MainMenu)]
     [InlineData(RewardNames.DoubleCoins, SceneNames.BallSelection)]
-    public void A_scene_that_does_not_offer_a_reward_has_no_owner_for_it(string reward, string sceneName)
+    public void ASceneThatDoesNotOfferARewardHasNoOwnerForIt(string reward, string sceneName)
     {
         using var scene = new BuiltScene(sceneName);
 

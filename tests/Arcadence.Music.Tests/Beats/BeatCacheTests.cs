@@ -17,7 +17,7 @@ public sealed class BeatCacheTests : IDisposable
     private string EntryPath => Path.Combine(folder.File("beats"), Hash + ".beats");
 
     [Fact]
-    public void A_stored_entry_loads_as_it_was()
+    public void AStoredEntryLoadsAsItWas()
     {
         Assert.True(Cache.Store(new SongBeats("Song", Hash, Analysis, null)));
         Assert.True(Cache.Store(new SongBeats("Noise", Hash.Replace('0', 'f'), null, "no steady beat found")));
@@ -35,7 +35,7 @@ public sealed class BeatCacheTests : IDisposable
 
     // Every length cut short and a flipped bit at every position: none may load, and none may throw.
     [Fact]
-    public void A_damaged_entry_is_never_trusted()
+    public void ADamagedEntryIsNeverTrusted()
     {
         Cache.Store(new SongBeats("Song", Hash, Analysis, null));
         byte[] good = File.ReadAllBytes(EntryPath);
@@ -59,7 +59,7 @@ public sealed class BeatCacheTests : IDisposable
     [InlineData("analyser version", 10)]
     [InlineData("content hash", 12)]
     [InlineData("beat count past the end", -1)]
-    public void A_stale_or_foreign_entry_is_analysed_again(string what, int offset)
+    public void AStaleOrForeignEntryIsAnalysedAgain(string what, int offset)
     {
         Cache.Store(new SongBeats("Song", Hash, Analysis, null));
         byte[] bytes = File.ReadAllBytes(EntryPath);
@@ -80,7 +80,7 @@ public sealed class BeatCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_link_in_place_of_an_entry_is_not_followed()
+    public void ALinkInPlaceOfAnEntryIsNotFollowed()
     {
         Cache.Store(new SongBeats("Song", Hash, Analysis, null));
         string elsewhere = folder.File("elsewhere.beats");
@@ -94,7 +94,7 @@ public sealed class BeatCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_costs_only_the_entry()
+    public void AFolderThatCannotBeWrittenCostsOnlyTheEntry()
     {
         File.WriteAllText(folder.File("not-a-folder"), "");
         var cache = new BeatCache(folder.File("not-a-folder"));
@@ -104,7 +104,7 @@ public sealed class BeatCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_file_is_analysed_once_and_found_again_under_another_name()
+    public void AFileIsAnalysedOnceAndFoundAgainUnderAnotherName()
     {
         var wav = WavFixture.Bytes(new Grooves(8000).Clicks(Grooves.Steady(120, 10), 10), 8000, 1, title: "Tagged");
         File.WriteAllBytes(folder.File("one.wav"), wav);
@@ -123,7 +123,7 @@ public sealed class BeatCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_entry_is_replaced_by_a_fresh_analysis()
+    public void ADamagedEntryIsReplacedByAFreshAnalysis()
     {
         var wav = WavFixture.Bytes(new Grooves(8000).Clicks(Grooves.Steady(120, 10), 10), 8000, 1);
         File.WriteAllBytes(folder.File("song.wav"), wav);

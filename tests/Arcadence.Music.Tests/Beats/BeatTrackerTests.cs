@@ -25,7 +25,7 @@ public class BeatTrackerTests
     [InlineData(Kit.Rock, 100)]
     [InlineData(Kit.Rock, 128)]
     [InlineData(Kit.Rock, 168)]
-    public void Steady_beats_are_found_at_their_tempo(Kit kit, double bpm)
+    public void SteadyBeatsAreFoundAtTheirTempo(Kit kit, double bpm)
     {
         var grooves = new Grooves(Rate);
         var truth = Grooves.Steady(bpm, Seconds);
@@ -38,7 +38,7 @@ public class BeatTrackerTests
     }
 
     [Fact]
-    public void Beats_land_on_the_onsets_from_the_first_sample_on()
+    public void BeatsLandOnTheOnsetsFromTheFirstSampleOn()
     {
         var truth = Grooves.Steady(120, Seconds);
         var analysis = Tracking.Track(new Grooves(Rate).Clicks(truth, Seconds), Rate);
@@ -52,7 +52,7 @@ public class BeatTrackerTests
     [InlineData(96, 124)]
     [InlineData(140, 110)]
     [InlineData(90, 132)]
-    public void A_drifting_tempo_is_followed_beat_by_beat(double fromBpm, double toBpm)
+    public void ADriftingTempoIsFollowedBeatByBeat(double fromBpm, double toBpm)
     {
         double seconds = 60;
         var truth = Grooves.Drifting(fromBpm, toBpm, seconds);
@@ -62,7 +62,7 @@ public class BeatTrackerTests
     }
 
     [Fact]
-    public void A_change_of_tempo_mid_song_is_followed()
+    public void AChangeOfTempoMidSongIsFollowed()
     {
         var first = Grooves.Steady(100, 30);
         var second = Grooves.Steady(125, 60, first[^1] + 60 / 100.0);
@@ -73,7 +73,7 @@ public class BeatTrackerTests
     }
 
     [Fact]
-    public void Swung_eighths_leave_the_beat_on_the_quarters()
+    public void SwungEighthsLeaveTheBeatOnTheQuarters()
     {
         var truth = Grooves.Steady(110, Seconds);
         var analysis = Tracking.Track(new Grooves(Rate).Swung(truth, Seconds), Rate);
@@ -87,7 +87,7 @@ public class BeatTrackerTests
     [Theory]
     [InlineData(85)]
     [InlineData(95)]
-    public void A_half_time_groove_is_not_reported_at_double(double bpm)
+    public void AHalfTimeGrooveIsNotReportedAtDouble(double bpm)
     {
         var truth = Grooves.Steady(bpm, Seconds);
         var analysis = Tracking.Track(new Grooves(Rate).HalfTime(truth, Seconds), Rate);
@@ -97,7 +97,7 @@ public class BeatTrackerTests
     }
 
     [Fact]
-    public void Beats_survive_noise_ten_decibels_under_the_groove()
+    public void BeatsSurviveNoiseTenDecibelsUnderTheGroove()
     {
         var grooves = new Grooves(Rate);
         var truth = Grooves.Steady(126, Seconds);
@@ -112,7 +112,7 @@ public class BeatTrackerTests
     }
 
     [Fact]
-    public void Bars_start_on_the_kick_and_a_new_part_starts_a_section()
+    public void BarsStartOnTheKickAndANewPartStartsASection()
     {
         const double bpm = 120;
         double seconds = 64;
@@ -133,7 +133,7 @@ public class BeatTrackerTests
     [InlineData("silence", "silent")]
     [InlineData("noise", "no steady beat")]
     [InlineData("short", "too short")]
-    public void Audio_with_no_beat_to_find_is_refused(string kind, string reason)
+    public void AudioWithNoBeatToFindIsRefused(string kind, string reason)
     {
         var grooves = new Grooves(Rate);
         float[] signal = kind switch

@@ -16,7 +16,7 @@ public class DecoderTests
     [InlineData(WavSamples.Pcm32, 2, true, 1e-6)]
     [InlineData(WavSamples.Float32, 6, false, 1e-7)]
     [InlineData(WavSamples.Float64, 1, true, 1e-7)]
-    public void Wav_samples_decode_to_what_was_written(WavSamples format, int channels, bool extensible, double tolerance)
+    public void WavSamplesDecodeToWhatWasWritten(WavSamples format, int channels, bool extensible, double tolerance)
     {
         var written = new float[333 * channels];
         for (int i = 0; i < written.Length; i++) written[i] = (float)Math.Sin(i * 0.37 + i % channels) * 0.9f;
@@ -35,7 +35,7 @@ public class DecoderTests
     [Theory]
     [InlineData("clicks-120.ogg", AudioFormat.OggVorbis)]
     [InlineData("clicks-120.mp3", AudioFormat.Mp3)]
-    public void Compressed_fixtures_decode_to_their_length_and_beat(string name, AudioFormat format)
+    public void CompressedFixturesDecodeToTheirLengthAndBeat(string name, AudioFormat format)
     {
         using var file = AudioFile.Open(Fixture(name));
         Assert.Equal((format, 8000, 1), (file.Format, file.Decoder.SampleRate, file.Decoder.Channels));
@@ -51,7 +51,7 @@ public class DecoderTests
     [InlineData(22050, 1)]
     [InlineData(8000, 1)]
     [InlineData(96000, 6)]
-    public void Any_rate_and_channel_count_reaches_the_tracker_in_time(int rate, int channels)
+    public void AnyRateAndChannelCountReachesTheTrackerInTime(int rate, int channels)
     {
         var truth = Grooves.Steady(120, 12);
         var mono = new Grooves(rate).Clicks(truth, 12);
@@ -72,7 +72,7 @@ public class DecoderTests
     [InlineData(8000, 1000, 0.9, 1.1)]
     // Above the analysis rate's Nyquist frequency a tone must vanish, not fold back as a false one.
     [InlineData(96000, 9000, 0, 0.01)]
-    public void The_resampler_keeps_what_fits_and_drops_what_would_alias(int rate, double hz, double least, double most)
+    public void TheResamplerKeepsWhatFitsAndDropsWhatWouldAlias(int rate, double hz, double least, double most)
     {
         var tone = new float[rate * 2];
         for (int i = 0; i < tone.Length; i++) tone[i] = (float)Math.Sin(2 * Math.PI * hz * i / rate);
@@ -88,7 +88,7 @@ public class DecoderTests
     }
 
     [Fact]
-    public void The_spectrum_matches_a_plain_discrete_fourier_transform()
+    public void TheSpectrumMatchesAPlainDiscreteFourierTransform()
     {
         const int size = 64;
         var random = new Random(5);

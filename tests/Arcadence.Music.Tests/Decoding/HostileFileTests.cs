@@ -42,7 +42,7 @@ public sealed class HostileFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Bad_files_are_refused_with_a_reason(string kind, string reason)
+    public void BadFilesAreRefusedWithAReason(string kind, string reason)
     {
         string path = Make(kind);
 
@@ -60,7 +60,7 @@ public sealed class HostileFileTests : IDisposable
     [InlineData("clicks-120-long.ogg", 0.97, 16)]
     [InlineData("clicks-120.mp3", 0.8, 6.4)]
     [InlineData("clicks-120.mp3", 0.97, 7.7)]
-    public void A_compressed_file_cut_short_gives_the_beats_of_what_is_left(string name, double share, double seconds)
+    public void ACompressedFileCutShortGivesTheBeatsOfWhatIsLeft(string name, double share, double seconds)
     {
         byte[] whole = File.ReadAllBytes(Fixture(name));
         string path = folder.File("cut" + Path.GetExtension(name));
@@ -78,7 +78,7 @@ public sealed class HostileFileTests : IDisposable
     [InlineData("clicks-120.ogg")]
     [InlineData("clicks-120.mp3")]
     [InlineData("wav")]
-    public void Damage_anywhere_in_the_start_of_a_file_ends_in_beats_or_a_refusal(string name)
+    public void DamageAnywhereInTheStartOfAFileEndsInBeatsOrARefusal(string name)
     {
         byte[] whole = name == "wav" ? GoodWav() : File.ReadAllBytes(Fixture(name));
         string path = folder.File("damaged" + (name == "wav" ? ".wav" : Path.GetExtension(name)));
@@ -102,7 +102,7 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_changes_while_it_is_read_is_refused_and_not_cached()
+    public void AFileThatChangesWhileItIsReadIsRefusedAndNotCached()
     {
         string path = folder.File("song.wav");
         File.WriteAllBytes(path, GoodWav());
@@ -114,7 +114,7 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_removed_once_open_is_still_read_whole()
+    public void AFileRemovedOnceOpenIsStillReadWhole()
     {
         string path = folder.File("song.wav");
         File.WriteAllBytes(path, GoodWav());
@@ -125,7 +125,7 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
-    public void An_endless_stream_is_read_only_up_to_the_cap()
+    public void AnEndlessStreamIsReadOnlyUpToTheCap()
     {
         var clicks = new Grooves(8000).Clicks(Grooves.Steady(120, 4), 4);
         using var decoder = new MemoryDecoder(clicks, 8000, 1, endless: true);

@@ -12,7 +12,7 @@ public class TagTests
     [InlineData("clicks-120.ogg", "Vorbis Title", "Vorbis Artist")]
     [InlineData("clicks-120.mp3", "Id3v2 Title", "Id3v2 Artist")]
     [InlineData("clicks-120-id3v1.mp3", "Id3v1 Title", "Id3v1 Artist")]
-    public void Fixture_tags_give_title_and_artist(string name, string title, string artist)
+    public void FixtureTagsGiveTitleAndArtist(string name, string title, string artist)
     {
         using var file = AudioFile.Open(Fixture(name));
         Assert.Equal(new SongTags(title, artist), file.Tags);
@@ -26,7 +26,7 @@ public class TagTests
     [InlineData(3, 0, "Latin é")]
     [InlineData(4, 3, "Ütf-8 ♪")]
     [InlineData(4, 2, "Big endian")]
-    public void Id3v2_text_frames_are_read_in_every_version_and_encoding(int version, byte encoding, string title)
+    public void Id3v2TextFramesAreReadInEveryVersionAndEncoding(int version, byte encoding, string title)
     {
         byte[] audio = StripId3v2(File.ReadAllBytes(Fixture("clicks-120.mp3")));
         byte[] tag = Id3v2(version, [(version == 2 ? "TT2" : "TIT2", encoding, title), (version == 2 ? "TP1" : "TPE1", encoding, "Someone")]);
@@ -39,7 +39,7 @@ public class TagTests
     }
 
     [Fact]
-    public void Wav_info_tags_and_the_file_name_stand_in_for_a_title()
+    public void WavInfoTagsAndTheFileNameStandInForATitle()
     {
         using var folder = new TempFolder();
         var samples = new float[800];
@@ -57,11 +57,11 @@ public class TagTests
     [InlineData("a\u0000b\u001Fc", "abc")]
     [InlineData("   ", null)]
     [InlineData("\t padded \n", "padded")]
-    public void Tag_text_loses_control_characters_and_blank_space(string raw, string? cleaned) =>
+    public void TagTextLosesControlCharactersAndBlankSpace(string raw, string? cleaned) =>
         Assert.Equal(cleaned, SongTags.Clean(raw));
 
     [Fact]
-    public void Tag_text_is_capped_without_splitting_a_character()
+    public void TagTextIsCappedWithoutSplittingACharacter()
     {
         string clean = SongTags.Clean(new string('a', SongTags.MaxLength - 1) + "😀😀")!;
         Assert.Equal(SongTags.MaxLength - 1, clean.Length);

@@ -6,7 +6,7 @@ namespace Arcadence.Platform.Tests.Advertising;
 public sealed class AdvertFaultTests
 {
     [Fact]
-    public void Loads_with_missing_arguments_fail_as_invalid_requests_or_do_nothing_and_never_throw()
+    public void LoadsWithMissingArgumentsFailAsInvalidRequestsOrDoNothingAndNeverThrow()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var errors = new List<AdvertError?>();
@@ -28,7 +28,7 @@ public sealed class AdvertFaultTests
     }
 
     [Fact]
-    public void A_handler_that_throws_on_the_worker_is_logged_and_later_reports_still_come()
+    public void AHandlerThatThrowsOnTheWorkerIsLoggedAndLaterReportsStillCome()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         using var log = Debug.Capture();
@@ -42,7 +42,7 @@ public sealed class AdvertFaultTests
     }
 
     [Fact]
-    public void A_show_called_from_a_worker_opens_on_the_main_thread_in_the_next_frame()
+    public void AShowCalledFromAWorkerOpensOnTheMainThreadInTheNextFrame()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Interstitial);

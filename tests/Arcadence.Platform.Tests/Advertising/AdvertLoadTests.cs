@@ -22,7 +22,7 @@ public sealed class AdvertLoadTests
 
     [Theory]
     [MemberData(nameof(Profiles))]
-    public void A_load_fills_or_fails_after_its_profiles_latency_on_a_worker_thread(string profile, AdvertFormat format, bool fills, double earliest, double latest, int errorCode)
+    public void ALoadFillsOrFailsAfterItsProfilesLatencyOnAWorkerThread(string profile, AdvertFormat format, bool fills, double earliest, double latest, int errorCode)
     {
         using var scene = new AdvertScene(AdvertProfile.Find(profile));
         AdvertLoads.Start(scene, format);
@@ -52,7 +52,7 @@ public sealed class AdvertLoadTests
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    public void A_load_without_an_ad_unit_id_fails_at_once_as_an_invalid_request(string id)
+    public void ALoadWithoutAnAdUnitIdFailsAtOnceAsAnInvalidRequest(string id)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         AdvertLoads.Start(scene, AdvertFormat.Rewarded, id);
@@ -62,7 +62,7 @@ public sealed class AdvertLoadTests
     }
 
     [Fact]
-    public void The_profile_comes_from_the_host_settings_and_offline_takes_the_devices_reachability()
+    public void TheProfileComesFromTheHostSettingsAndOfflineTakesTheDevicesReachability()
     {
         using (var host = new EngineHost(new EngineHostOptions { Platform = new PlatformServiceSettings { AdvertProfile = "NoFill" } }))
             Assert.Same(AdvertProfile.NoFill, AdvertNetwork.Profile);
@@ -80,7 +80,7 @@ public sealed class AdvertLoadTests
     }
 
     [Fact]
-    public void Initialisation_completes_once_on_a_worker_and_the_executor_runs_its_effect_on_the_main_thread_next_frame()
+    public void InitialisationCompletesOnceOnAWorkerAndTheExecutorRunsItsEffectOnTheMainThreadNextFrame()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var effectThreads = new List<int>();
@@ -102,7 +102,7 @@ public sealed class AdvertLoadTests
     }
 
     [Fact]
-    public void The_app_state_report_comes_on_a_worker()
+    public void TheAppStateReportComesOnAWorker()
     {
         using var scene = new AdvertScene();
         AppStateMonitor.AppStateChanged += scene.Record<AppState>("state");

@@ -12,7 +12,7 @@ public sealed class AdvertShowTests
 
     [Theory]
     [MemberData(nameof(FullScreenFormats))]
-    public void A_shown_advert_holds_the_screen_until_its_close_button_gives_it_back(AdvertFormat format)
+    public void AShownAdvertHoldsTheScreenUntilItsCloseButtonGivesItBack(AdvertFormat format)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, format);
@@ -40,7 +40,7 @@ public sealed class AdvertShowTests
     [Theory]
     [InlineData("escape")]
     [InlineData("destroyed")]
-    public void Escape_or_the_overlay_being_destroyed_closes_the_advert_and_no_key_reaches_the_game(string how)
+    public void EscapeOrTheOverlayBeingDestroyedClosesTheAdvertAndNoKeyReachesTheGame(string how)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Interstitial);
@@ -65,7 +65,7 @@ public sealed class AdvertShowTests
 
     [Theory]
     [MemberData(nameof(RewardedFormats))]
-    public void The_reward_comes_once_on_a_worker_when_the_countdown_ends_and_not_before(AdvertFormat format)
+    public void TheRewardComesOnceOnAWorkerWhenTheCountdownEndsAndNotBefore(AdvertFormat format)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, format);
@@ -94,7 +94,7 @@ public sealed class AdvertShowTests
 
     [Theory]
     [MemberData(nameof(RewardedFormats))]
-    public void Closing_a_rewarded_advert_early_pays_nothing(AdvertFormat format)
+    public void ClosingARewardedAdvertEarlyPaysNothing(AdvertFormat format)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, format);
@@ -109,7 +109,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void The_countdown_runs_in_real_time_while_the_game_is_paused()
+    public void TheCountdownRunsInRealTimeWhileTheGameIsPaused()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Rewarded);
@@ -125,7 +125,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void A_second_show_of_the_same_advert_fails_and_pays_nothing_more()
+    public void ASecondShowOfTheSameAdvertFailsAndPaysNothingMore()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = (RewardedAdvert)AdvertLoads.Loaded(scene, AdvertFormat.Rewarded);
@@ -145,7 +145,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void A_destroyed_advert_neither_shows_nor_reports()
+    public void ADestroyedAdvertNeitherShowsNorReports()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Interstitial);
@@ -162,7 +162,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void An_advert_destroyed_while_on_screen_still_pays_its_reward_and_reports_its_close()
+    public void AnAdvertDestroyedWhileOnScreenStillPaysItsRewardAndReportsItsClose()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Rewarded);
@@ -177,7 +177,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void Under_failshow_a_filled_advert_reports_a_failure_and_leaves_the_screen_alone()
+    public void UnderFailshowAFilledAdvertReportsAFailureAndLeavesTheScreenAlone()
     {
         using var scene = new AdvertScene(AdvertProfile.FailShow);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Rewarded);
@@ -194,7 +194,7 @@ public sealed class AdvertShowTests
 
     [Theory]
     [MemberData(nameof(RewardedFormats))]
-    public void Under_noreward_the_advert_closes_itself_at_the_end_of_its_countdown_without_a_reward(AdvertFormat format)
+    public void UnderNorewardTheAdvertClosesItselfAtTheEndOfItsCountdownWithoutAReward(AdvertFormat format)
     {
         using var scene = new AdvertScene(AdvertProfile.NoReward);
         var ad = AdvertLoads.Loaded(scene, format);
@@ -209,7 +209,7 @@ public sealed class AdvertShowTests
     }
 
     [Fact]
-    public void The_advert_stays_on_screen_across_a_scene_load()
+    public void TheAdvertStaysOnScreenAcrossASceneLoad()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         SceneManager.Register("Other", () => new GameObject("Other scene"));

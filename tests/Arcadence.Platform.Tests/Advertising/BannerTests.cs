@@ -34,7 +34,7 @@ public sealed class BannerTests
 
     [Theory]
     [MemberData(nameof(NamedSizes))]
-    public void Each_named_size_is_the_standard_one_drawn_three_design_pixels_a_unit_or_fitted_to_the_width(string name, int width, int height)
+    public void EachNamedSizeIsTheStandardOneDrawnThreeDesignPixelsAUnitOrFittedToTheWidth(string name, int width, int height)
     {
         var size = (BannerSize)typeof(BannerSize).GetProperty(name)!.GetValue(null)!;
 
@@ -44,7 +44,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void The_smart_size_spans_the_width_and_a_custom_size_is_what_was_asked()
+    public void TheSmartSizeSpansTheWidthAndACustomSizeIsWhatWasAsked()
     {
         Assert.Equal(new Vector2(1080, 150), BannerSize.SmartBanner.DesignSize);
         Assert.Equal(new Vector2(960, 300), new BannerSize(320, 100).DesignSize);
@@ -63,7 +63,7 @@ public sealed class BannerTests
 
     [Theory]
     [MemberData(nameof(Anchors))]
-    public void A_loaded_banner_stands_at_its_anchor_with_its_size(AdvertPosition position, float fractionX, float fractionY)
+    public void ALoadedBannerStandsAtItsAnchorWithItsSize(AdvertPosition position, float fractionX, float fractionY)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner, position);
@@ -81,7 +81,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_banner_at_a_point_stands_there_in_the_sizes_units()
+    public void ABannerAtAPointStandsThereInTheSizesUnits()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = new BannerAdvert(TestAdUnitIds.Banner, new BannerSize(200, 40), 20, 300);
@@ -94,7 +94,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_banner_stays_on_screen_across_scene_loads_until_hidden_or_destroyed()
+    public void ABannerStaysOnScreenAcrossSceneLoadsUntilHiddenOrDestroyed()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         SceneManager.Register("Next", () => new GameObject("Next scene"));
@@ -121,7 +121,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_banner_hidden_before_it_fills_stays_hidden_until_shown()
+    public void ABannerHiddenBeforeItFillsStaysHiddenUntilShown()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
@@ -137,7 +137,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_banner_destroyed_before_its_fill_never_appears_nor_reports()
+    public void ABannerDestroyedBeforeItsFillNeverAppearsNorReports()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
@@ -154,7 +154,7 @@ public sealed class BannerTests
     [Theory]
     [InlineData("nofill", AdvertError.NoFill)]
     [InlineData("offline", AdvertError.NetworkError)]
-    public void A_banner_that_cannot_fill_reports_the_failure_on_a_worker_and_puts_nothing_on_screen(string profile, int code)
+    public void ABannerThatCannotFillReportsTheFailureOnAWorkerAndPutsNothingOnScreen(string profile, int code)
     {
         using var scene = new AdvertScene(AdvertProfile.Find(profile));
         var banner = Banner(scene, BannerSize.SmartBanner);
@@ -170,7 +170,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_load_on_a_loaded_banner_replaces_its_strip_and_reports_once_more()
+    public void ALoadOnALoadedBannerReplacesItsStripAndReportsOnceMore()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);
@@ -189,7 +189,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_tap_on_the_banner_reports_a_click_and_opens_a_page_that_holds_the_screen_until_closed()
+    public void ATapOnTheBannerReportsAClickAndOpensAPageThatHoldsTheScreenUntilClosed()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var banner = Banner(scene, BannerSize.Banner);

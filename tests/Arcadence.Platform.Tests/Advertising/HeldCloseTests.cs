@@ -26,7 +26,7 @@ public sealed class HeldCloseTests
     [InlineData("button", "main thread")]
     [InlineData("escape", "main thread")]
     [InlineData("button", "worker")]
-    public void A_close_asked_for_before_the_reward_is_kept_waits_for_the_release(string how, string releasedOn)
+    public void ACloseAskedForBeforeTheRewardIsKeptWaitsForTheRelease(string how, string releasedOn)
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var (overlay, hold) = ShowAndAskToClose(scene, how);
@@ -62,7 +62,7 @@ public sealed class HeldCloseTests
     }
 
     [Fact]
-    public void A_release_before_any_close_lets_the_advert_close_at_once()
+    public void AReleaseBeforeAnyCloseLetsTheAdvertCloseAtOnce()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = (RewardingAdvert)AdvertLoads.Loaded(scene, AdvertFormat.RewardedInterstitial);
@@ -79,7 +79,7 @@ public sealed class HeldCloseTests
     }
 
     [Fact]
-    public void A_hold_nobody_releases_gives_the_screen_back_after_its_limit()
+    public void AHoldNobodyReleasesGivesTheScreenBackAfterItsLimit()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         using var log = Debug.Capture();
@@ -95,7 +95,7 @@ public sealed class HeldCloseTests
     }
 
     [Fact]
-    public void A_held_advert_destroyed_by_someone_else_is_gone_at_once()
+    public void AHeldAdvertDestroyedBySomeoneElseIsGoneAtOnce()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var (overlay, _) = ShowAndAskToClose(scene, "button");
@@ -108,7 +108,7 @@ public sealed class HeldCloseTests
     }
 
     [Fact]
-    public void An_advert_shown_without_a_hold_closes_at_once_after_its_reward()
+    public void AnAdvertShownWithoutAHoldClosesAtOnceAfterItsReward()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var ad = AdvertLoads.Loaded(scene, AdvertFormat.Rewarded);

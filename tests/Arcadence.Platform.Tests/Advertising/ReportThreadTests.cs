@@ -10,7 +10,7 @@ public sealed class ReportThreadTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void A_report_that_blocks_holds_neither_the_frame_nor_the_order_of_the_reports_and_effects_behind_it()
+    public void AReportThatBlocksHoldsNeitherTheFrameNorTheOrderOfTheReportsAndEffectsBehindIt()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         using var log = Debug.Capture();
@@ -55,7 +55,7 @@ public sealed class ReportThreadTests
     }
 
     [Fact]
-    public void Disposing_the_host_stops_its_report_thread_and_reports_still_pending_never_come()
+    public void DisposingTheHostStopsItsReportThreadAndReportsStillPendingNeverCome()
     {
         var scene = new AdvertScene(AdvertProfile.Normal);
         Thread? reportThread = null;
@@ -73,7 +73,7 @@ public sealed class ReportThreadTests
     }
 
     [Fact]
-    public void The_network_delivers_its_reports_without_an_object_of_its_own_in_the_scenes_kept_across_loads()
+    public void TheNetworkDeliversItsReportsWithoutAnObjectOfItsOwnInTheScenesKeptAcrossLoads()
     {
         using var scene = new AdvertScene(AdvertProfile.Normal);
         var kept = new GameObject("Kept");

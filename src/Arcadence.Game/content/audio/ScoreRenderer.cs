@@ -28,7 +28,8 @@ internal static class ScoreRenderer
 
     /// <summary>
     /// Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/>
-    /// (stereo interleaved, the whole clip) and returns their true peak (1 at full scale).
+    /// (stereo interleaved, the whole clip) and returns their true peak (1 at full scale), or
+    /// <see cref="TruePeakMeter.Ceiling"/> if that is higher: all a clip's hold needs to know.
     /// </summary>
     public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
     {
@@ -57,14 +58,15 @@ internal static class ScoreRenderer
         // The soft knee rounds the sample peaks; what still overshoots between samples is held at the ceiling by a
         // look-ahead limiter, a few milliseconds at a time, rather than by turning the whole clip down. A window whose
         // every frame the limiter judges stays under the ceiling would come through it untouched, so it is spared.
-        // Either way the peak returned is of the window's own music, the clip's frames around the stretch included.
+        // Either way the peak returned is of the window's own music, the clip's frames around the stretch included; only
+        // crests over the ceiling are read closely, so a window held under it reads as the ceiling.
         int delay = 0;
-        float peak = TruePeak.Of(mix, 0, frames - TruePeak.Reach + 1);
+        float peak = TruePeak.Of(mix, 0, frames - TruePeak.Reach + 1, TruePeakMeter.Ceiling);
         if (peak > TruePeakMeter.Ceiling)
         {
             NewPeakLimiter().Process(mix);
             delay = PeakLatencyFrames;
-            peak = TruePeak.Of(mix, start - windowStart + delay, end - windowStart + delay);
+            peak = TruePeak.Of(mix, start - windowStart + delay, end - windowStart + delay, TruePeakMeter.Ceiling);
         }
         for (int t = start; t < end; t++)
         {
