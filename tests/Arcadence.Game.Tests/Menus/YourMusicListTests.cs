@@ -56,7 +56,8 @@ public sealed class YourMusicListTests : IDisposable
         Assert.False(scene.List.builtInSongs.ActiveInHierarchy);
         Assert.Equal(("GAME SONGS", "Your own songs, every run On the beat"), (scene.List.yourMusicTabLabel.Value, scene.List.songListSubtitle.Value));
         Assert.Equal("6 files, page 1 of 2", scene.List.yourMusicCount.Value);
-        Assert.Contains(Songs, scene.List.yourMusicWhere.Value, StringComparison.Ordinal);
+        // The temporary folder's path is long: the line keeps its end, where the folder's own name is.
+        Assert.Equal("Drop songs on the window, or put them in …" + Songs[^39..], scene.List.yourMusicWhere.Value);
         Assert.Equal(
             [
                 "First Groove | 120 BPM, plays On the beat | USE",
