@@ -84,18 +84,24 @@ public sealed class YourMusicListTests : IDisposable
     public void AnAnalysisUnderWayShowsHowFarItHasGotOnItsRowsBar()
     {
         Put("song.wav", MusicHost.Groove(120));
-        using var halfWay = new SemaphoreSlim(0);
+        using var held = new SemaphoreSlim(0);
+        IProgress<double>? underWay = null;
         using var scene = OpenYourMusic(music => music.BeforeAnalysis = (_, progress, cancel) =>
         {
-            progress.Report(0.4);
-            halfWay.Wait(TimeSpan.FromSeconds(60), cancel);
+            Volatile.Write(ref underWay, progress);
+            held.Wait(TimeSpan.FromSeconds(60), cancel);
         });
+        Assert.True(scene.Until(() => Volatile.Read(ref underWay) is not null, 60), "no analysis started");
 
-        Assert.True(scene.Until(() => Rows(scene) is [{ } row] && row.Contains("40 %", StringComparison.Ordinal), 60), "no analysis showed: " + string.Join(", ", Rows(scene)));
-        Assert.Equal(["song | Finding the beat: 40 % | -"], Rows(scene));
-        Assert.Equal(0.4f, scene.List.yourMusicBars[0].FillAmount, 3);
+        foreach (double fraction in new[] { 0.4, 0.7 })
+        {
+            underWay!.Report(fraction);
+            string shown = $"song | Finding the beat: {fraction * 100:0} % | -";
+            Assert.True(scene.Until(() => Rows(scene) is [{ } row] && row == shown, 60), string.Join(", ", Rows(scene)));
+            Assert.Equal((float)fraction, scene.List.yourMusicBars[0].FillAmount, 3);
+        }
 
-        halfWay.Release();
+        held.Release();
         Assert.True(scene.Until(() => Rows(scene) is ["song | 120 BPM, plays On the beat | USE"], 60), string.Join(", ", Rows(scene)));
         Assert.Equal(0, scene.List.yourMusicBars[0].FillAmount);
     }
