@@ -31,7 +31,7 @@ public sealed class InputSnapshot
     /// <summary>Indexed by (int)<see cref="GamepadButton"/>.</summary>
     public bool[] GamepadButtonsHeld { get; } = new bool[GamepadButtonCount];
 
-    /// <summary>Paths of the files dropped on the window since the last frame; the backend clears it each frame.</summary>
+    /// <summary>Paths of the files dropped on the window since the last frame; emptied once a frame has taken them.</summary>
     public List<string> DroppedFiles { get; } = [];
 
     public void CopyTo(InputSnapshot other)

@@ -192,9 +192,9 @@ public class BeatFlight : Component
         passes = 0;
         lastRaw = 0;
         epoch++;
-        if (GameManager.instance?.RunImportedSong is { } own && ReferenceEquals(own.Clip, clip))
+        if (GameManager.instance?.BeatsOf(clip) is { Count: > 0 } own)
         {
-            timeline = new BeatTimeline(own.Beats, clip.Length);
+            timeline = new BeatTimeline(own, clip.Length);
             timelineClip = clip;
             return true;
         }

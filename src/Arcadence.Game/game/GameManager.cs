@@ -111,7 +111,6 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
-        if (isGameStarted && !runMusicChosen) PlayChosenSong();
         if (watchAdCheck && !isFailed)
         {
             if (watchAdTimer > 0)

@@ -14,7 +14,7 @@ public static class RhythmSetting
 
     public static Rhythm Stored => Prefs.GetInt(PlayerRecordKeys.Rhythm) == (int)Rhythm.OnTheBeat ? Rhythm.OnTheBeat : Rhythm.Classic;
 
-    /// <summary>Runs play On the beat when chosen, and always with a song of the player's own, which only has its beats.</summary>
+    /// <summary>Runs play On the beat: the player's choice, and always to the player's own songs.</summary>
     public static bool IsOnTheBeat => Current == Rhythm.OnTheBeat || SharedValues.Current.NextRunSong is not null;
 
     /// <summary>The command line's choice: this host plays it, whatever the record holds, and the record is left alone.</summary>

@@ -112,6 +112,7 @@ public class SoundsManager : Component
         else if (RhythmSetting.IsOnTheBeat) PlayMuted();
         else bgMusicSource.Pause();
         Debug.Log("IsSoundPlaying: " + (bgMusicSource.IsActiveAndEnabled ? "True" : "False"));
+        GameManager.instance?.PlayChosenSong();
     }
 
     public void SetMusicVolume(int percent) => StoreVolume(PlayerRecordKeys.MusicVolume, percent);

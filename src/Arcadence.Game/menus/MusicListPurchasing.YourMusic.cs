@@ -30,6 +30,9 @@ public partial class MusicListPurchasing
     private const string YourMusicSubtitle = "Your own songs, every run On the beat";
 
     private string builtInSubtitle = "";
+    private const int MaxFolderLength = 40;
+
+    private (IReadOnlyList<ImportEntry>, int, string, string, string?)? shownState;
     private int yourMusicPage;
     private IReadOnlyList<ImportEntry> shownEntries = [];
     private string? chosenPath;
@@ -48,6 +51,7 @@ public partial class MusicListPurchasing
         yourMusic.SetActive(mine);
         builtInSongs.SetActive(!mine);
         yourMusicTabLabel.Value = mine ? "GAME SONGS" : "YOUR MUSIC";
+        shownState = null;
         songListSubtitle.Value = mine ? YourMusicSubtitle : builtInSubtitle;
         UpdateYourMusic();
     }
@@ -79,13 +83,17 @@ public partial class MusicListPurchasing
         if (chosenPath is not null) TakeChosen(music);
         if (!yourMusic.ActiveInHierarchy) return;
         var all = music.Entries;
+        var analysing = music.Analysing;
+        var preparing = music.Preparing;
+        // The rows are written again only when what they show has moved: a new list, page, or per cent.
+        var shows = (all, yourMusicPage, analysing is { } a ? Percent(a.Fraction) : "", preparing is { } p ? Percent(p.Fraction) : "", chosenRefusal);
+        if (shows.Equals(shownState)) return;
+        shownState = shows;
         int pages = Math.Max(1, (all.Count + RowsPerPage - 1) / Math.Max(1, RowsPerPage));
         yourMusicPage = Math.Min(yourMusicPage, pages - 1);
         shownEntries = [.. all.Skip(yourMusicPage * RowsPerPage).Take(RowsPerPage)];
-        yourMusicWhere.Value = music.Folder is { } folder ? "Drop songs on the window, or put them in " + folder : "Drop songs on the window to play to them";
+        yourMusicWhere.Value = music.Folder is { } folder ? "Drop songs on the window, or put them in " + Shortened(folder) : "Drop songs on the window to play to them";
         yourMusicCount.Value = CountLine(all.Count, pages, music.CutShort);
-        var analysing = music.Analysing;
-        var preparing = music.Preparing;
         for (int i = 0; i < RowsPerPage; i++)
         {
             bool shown = i < shownEntries.Count;
@@ -148,6 +156,9 @@ public partial class MusicListPurchasing
         string page = pages > 1 ? $", page {yourMusicPage + 1} of {pages}" : "";
         return songs + page + (cutShort ? " (the folder holds more than are read)" : "");
     }
+
+    /// <summary>A long folder keeps its end, where its own name is.</summary>
+    private static string Shortened(string folder) => folder.Length <= MaxFolderLength ? folder : "…" + folder[^(MaxFolderLength - 1)..];
 
     private static string Percent(double fraction) => ((int)(Math.Clamp(fraction, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + " %";
 }

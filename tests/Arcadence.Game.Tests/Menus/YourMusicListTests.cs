@@ -56,7 +56,8 @@ public sealed class YourMusicListTests : IDisposable
         Assert.False(scene.List.builtInSongs.ActiveInHierarchy);
         Assert.Equal(("GAME SONGS", "Your own songs, every run On the beat"), (scene.List.yourMusicTabLabel.Value, scene.List.songListSubtitle.Value));
         Assert.Equal("6 files, page 1 of 2", scene.List.yourMusicCount.Value);
-        Assert.Contains(Songs, scene.List.yourMusicWhere.Value, StringComparison.Ordinal);
+        // The temporary folder's path is long: the line keeps its end, where the folder's own name is.
+        Assert.Equal("Drop songs on the window, or put them in …" + Songs[^39..], scene.List.yourMusicWhere.Value);
         Assert.Equal(
             [
                 "First Groove | 120 BPM, plays On the beat | USE",
@@ -83,18 +84,24 @@ public sealed class YourMusicListTests : IDisposable
     public void AnAnalysisUnderWayShowsHowFarItHasGotOnItsRowsBar()
     {
         Put("song.wav", MusicHost.Groove(120));
-        using var halfWay = new SemaphoreSlim(0);
+        using var held = new SemaphoreSlim(0);
+        IProgress<double>? underWay = null;
         using var scene = OpenYourMusic(music => music.BeforeAnalysis = (_, progress, cancel) =>
         {
-            progress.Report(0.4);
-            halfWay.Wait(TimeSpan.FromSeconds(60), cancel);
+            Volatile.Write(ref underWay, progress);
+            held.Wait(TimeSpan.FromSeconds(60), cancel);
         });
+        Assert.True(scene.Until(() => Volatile.Read(ref underWay) is not null, 60), "no analysis started");
 
-        Assert.True(scene.Until(() => Rows(scene) is [{ } row] && row.Contains("40 %", StringComparison.Ordinal), 60), "no analysis showed: " + string.Join(", ", Rows(scene)));
-        Assert.Equal(["song | Finding the beat: 40 % | -"], Rows(scene));
-        Assert.Equal(0.4f, scene.List.yourMusicBars[0].FillAmount, 3);
+        foreach (double fraction in new[] { 0.4, 0.7 })
+        {
+            underWay!.Report(fraction);
+            string shown = $"song | Finding the beat: {fraction * 100:0} % | -";
+            Assert.True(scene.Until(() => Rows(scene) is [{ } row] && row == shown, 60), string.Join(", ", Rows(scene)));
+            Assert.Equal((float)fraction, scene.List.yourMusicBars[0].FillAmount, 3);
+        }
 
-        halfWay.Release();
+        held.Release();
         Assert.True(scene.Until(() => Rows(scene) is ["song | 120 BPM, plays On the beat | USE"], 60), string.Join(", ", Rows(scene)));
         Assert.Equal(0, scene.List.yourMusicBars[0].FillAmount);
     }
