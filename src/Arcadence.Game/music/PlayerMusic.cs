@@ -155,7 +155,9 @@ public sealed class PlayerMusic : IFrameService
 
     void IFrameService.RunFrame()
     {
-        foreach (string file in Input.DroppedFiles) Add(file);
+        // By index: an enumerator over the interface would be allocated every frame.
+        var dropped = Input.DroppedFiles;
+        for (int i = 0; i < dropped.Count; i++) Add(dropped[i]);
         if (!songForRunsTaken && songForRuns.Task.IsCompleted)
         {
             songForRunsTaken = true;
