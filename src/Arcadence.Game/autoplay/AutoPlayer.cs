@@ -38,6 +38,9 @@ public sealed partial class AutoPlayer : IDisposable
     private bool keyTapped;
     private int? missAfter;
     private int? missEvery;
+    private TileScript? missedTile;
+    private int missedAfterLandings = -1;
+    private float missSide;
     private AdmobManager? consentOwner;
     private AdsPersonlize? consentScreen;
 
@@ -272,12 +275,27 @@ public sealed partial class AutoPlayer : IDisposable
         if (tile == null) return view.Ball!.Transform.Position.X;
         float landingHeight = view.Launcher!.target.Y;
         float x = TileForecast.XAt(tile, TileForecast.SecondsToLanding(view.Body!, landingHeight));
-        if (IsMissing) return x + (x <= 0 ? MissOffset : -MissOffset);
+        if (IsMissing) return x + MissSideFor(tile, x) * MissOffset;
         if (CollectDiamonds)
         {
             var diamond = TileForecast.ActiveDiamond(tile);
             if (diamond != null) x += diamond.Position.X - tile.Transform.Position.X;
         }
         return x;
+    }
+
+    /// <summary>
+    /// The side the ball passes the tile on, chosen once a flight: towards the middle of the track. A tile swinging
+    /// through the middle would otherwise flip the side from frame to frame and the ball, caught between, clip its edge.
+    /// </summary>
+    private float MissSideFor(TileScript tile, float landingX)
+    {
+        if (tile != missedTile || Landings != missedAfterLandings)
+        {
+            missedTile = tile;
+            missedAfterLandings = Landings;
+            missSide = landingX <= 0 ? 1 : -1;
+        }
+        return missSide;
     }
 }
