@@ -45,6 +45,17 @@ internal sealed class GpuResources : IDisposable
             .Concat(textures.Select(t => $"texture {t.Name} {t.Width}x{t.Height}"))
             .Concat(targets.Select(t => $"render target {t.Width}x{t.Height}"));
 
+    /// <summary>
+    /// Every live GPU copy with what it holds: a texture's levels at four bytes a pixel (a mip chain adds a third), a
+    /// render target's colour and depth at eight, a mesh's vertex and index buffers (raylib keeps a CPU copy of those
+    /// beside the driver's).
+    /// </summary>
+    public IEnumerable<GpuResourceSize> Sizes =>
+        meshes.Select(m => new GpuResourceSize("mesh", m.Name, m.VertexCount, m.TriangleCount, MeshBytes(m)))
+            .Concat(textures.Select(t => new GpuResourceSize(t.MipChain ? "texture, mipmapped" : "texture", t.Name, t.Width, t.Height,
+                4L * t.Width * t.Height * (t.MipChain ? 4 : 3) / 3)))
+            .Concat(targets.Select(t => new GpuResourceSize("render target", "", t.Width, t.Height, 8L * t.Width * t.Height)));
+
     /// <summary>How many GPU copies have been freed so far; grows by one for each.</summary>
     public long Releases { get; private set; }
 
@@ -159,6 +170,9 @@ internal sealed class GpuResources : IDisposable
         foreach (var texture in textures.ToArray()) Release(texture);
         foreach (var target in targets.ToArray()) Release(target);
     }
+
+    private static long MeshBytes(Mesh mesh) =>
+        (long)mesh.VertexCount * (3 + 3 + 2 + (mesh.HasColors ? 1 : 0)) * 4 + 2L * mesh.Indices.Length;
 
     private static unsafe void RefreshMipmaps(GpuTexture handle)
     {
