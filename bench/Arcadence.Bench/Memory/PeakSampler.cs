@@ -12,6 +12,9 @@ internal sealed class PeakSampler(Func<List<MemoryRow>> take)
     private readonly Stopwatch sinceLook = Stopwatch.StartNew();
     private double highest;
 
+    /// <summary>What the sections of the breakdown at the end start with.</summary>
+    public const string AtEnd = "end: ";
+
     public List<MemoryRow> AtPeak { get; private set; } = [];
 
     public void Look()
@@ -24,11 +27,15 @@ internal sealed class PeakSampler(Func<List<MemoryRow>> take)
         AtPeak = take();
     }
 
-    /// <summary>The breakdown at the highest look, its process rows brought up to date (the peak itself may fall between looks).</summary>
+    /// <summary>
+    /// The breakdown at the highest look, then again as the run ends (its steady state), and the peak itself, which
+    /// may fall between looks.
+    /// </summary>
     public void Print()
     {
         int pid = Environment.ProcessId;
         foreach (var row in AtPeak) Console.WriteLine(row.ToLine());
+        foreach (var row in take()) Console.WriteLine((row with { Section = AtEnd + row.Section }).ToLine());
         Console.WriteLine(new MemoryRow("process", "resident peak at exit (VmHWM)", ProcessMappings.Status(pid, "VmHWM")).ToLine());
     }
 }
