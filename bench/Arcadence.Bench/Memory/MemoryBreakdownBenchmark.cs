@@ -9,8 +9,9 @@ namespace Arcadence.Bench.Memory;
 /// some repeats. The game's executable runs as a player starts it (`--autoplay --seconds N` on a fresh data folder) and
 /// is watched from outside (peak resident set, resident memory by mapping at its highest); the same game run inside
 /// this bench, with the executable's runtime settings, reports from inside (managed heap, C heap, GPU copies, audio
-/// clips, threads); the loop reports the same. Prints medians and spreads of every figure. Run under a display
-/// (xvfb-run) large enough for a 540 × 960 window.
+/// clips, threads); the loop reports the same. Game folders given after the repeats (another build's output, a
+/// published folder) are watched in the same rounds as the executable is. Prints medians and spreads of every figure.
+/// Run under a display (xvfb-run) large enough for a 540 × 960 window.
 /// </summary>
 internal static class MemoryBreakdownBenchmark
 {
@@ -20,15 +21,17 @@ internal static class MemoryBreakdownBenchmark
     private const string GameSide = "game, in the bench";
     private const string LoopSide = "tuned loop";
 
-    public static void Run(double seconds, int repeats)
+    public static void Run(double seconds, int repeats, string[] otherGames)
     {
         string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
         string game = StartupBenchmark.Build(Path.Combine(root, "src", "Arcadence"), "Arcadence.dll");
         string lp = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : $"unset (the driver's default for {Environment.ProcessorCount} cores)";
         Console.WriteLine($"LP_NUM_THREADS {lp}; {seconds:F0} s a side, {repeats} alternating repeats; MB = 2^20 bytes");
         var sides = new Dictionary<string, List<List<MemoryRow>>>(StringComparer.Ordinal) { [ExecutableSide] = [], [GameSide] = [], [LoopSide] = [] };
+        foreach (string other in otherGames) sides[other] = [];
         for (int r = 0; r < repeats; r++)
         {
+            foreach (string other in otherGames) sides[other].Add(WatchExecutable(Path.Combine(Path.GetFullPath(other), "Arcadence.dll"), seconds));
             sides[ExecutableSide].Add(WatchExecutable(game, seconds));
             sides[GameSide].Add(RunSide("game", seconds, game));
             sides[LoopSide].Add(RunSide("loop", seconds, game));
@@ -116,6 +119,11 @@ internal static class MemoryBreakdownBenchmark
         double exe = StartupBenchmark.Median([.. sides[ExecutableSide].Select(Peak)]);
         double loop = StartupBenchmark.Median([.. sides[LoopSide].Select(Peak)]);
         Console.WriteLine($"median peaks: game executable {exe:F1} MB, tuned loop {loop:F1} MB: {exe / loop:F2} ×, {exe - loop:F1} MB over the loop");
+        foreach (string other in sides.Keys.Except([ExecutableSide, GameSide, LoopSide]))
+        {
+            double peak = StartupBenchmark.Median([.. sides[other].Select(Peak)]);
+            Console.WriteLine($"  {other}: {peak:F1} MB, {peak / loop:F2} × the loop");
+        }
     }
 
     /// <summary>Median (spread) over the repeats that have the row; a name that holds its own figure (threads) shows the last repeat's.</summary>
