@@ -66,13 +66,16 @@ public sealed class GameArt
     private static GameArt Load(ContentCache? cache)
     {
         var key = ContentCache.KeyFor("art");
-        if (cache?.TryRead(CacheEntry, key) is { } payload)
+        if (cache != null)
         {
             try
             {
-                var kept = FromParts(ContentCodec.Read(payload));
-                ReportProgress(1);
-                return kept;
+                if (cache.TryRead(CacheEntry, key, ContentCodec.Read) is { } payload)
+                {
+                    var kept = FromParts(payload);
+                    ReportProgress(1);
+                    return kept;
+                }
             }
             catch (Exception e) when (e is InvalidDataException or InvalidCastException or IndexOutOfRangeException)
             {
