@@ -9,9 +9,10 @@ namespace Arcadence.Bench.Memory;
 /// some repeats. The game's executable runs as a player starts it (`--autoplay --seconds N` on a fresh data folder) and
 /// is watched from outside (peak resident set, resident memory by mapping at its highest); the same game run inside
 /// this bench, with the executable's runtime settings, reports from inside (managed heap, C heap, GPU copies, audio
-/// clips, threads); the loop reports the same. Game folders given after the repeats (another build's output, a
-/// published folder) are watched in the same rounds as the executable is. Prints medians and spreads of every figure.
-/// Run under a display (xvfb-run) large enough for a 540 × 960 window.
+/// clips, threads) at its highest and as it ends; the loop reports the same. Game folders given after the repeats
+/// (another build's output, a published folder) are watched in the same rounds as the executable is. Prints medians
+/// and spreads of every figure, in megabytes but in the "how many" sections. Run under a display (xvfb-run) large
+/// enough for a 540 × 960 window.
 /// </summary>
 internal static class MemoryBreakdownBenchmark
 {
@@ -68,11 +69,7 @@ internal static class MemoryBreakdownBenchmark
                 peak = Math.Max(peak, ProcessMappings.Status(process.Id, "VmHWM"));
                 if (resident <= highest) continue;
                 highest = resident;
-                atHighest = [.. ProcessMappings.ByName(process.Id).Take(14).Select(m => new MemoryRow("mappings (resident)", m.Name, m.Mb))];
-                var rollup = ProcessMappings.Rollup(process.Id);
-                atHighest.AddRange(new[] { "Anonymous", "Private_Dirty", "Shared_Clean", "Private_Clean" }.Select(f => new MemoryRow("smaps_rollup", f, rollup.GetValueOrDefault(f))));
-                var threads = ProcessMappings.Threads(process.Id);
-                atHighest.Add(new MemoryRow("threads", $"{threads.Sum(t => t.Count)} threads: " + string.Join(", ", threads.Take(8).Select(t => t.Count == 1 ? t.Name : $"{t.Name} ×{t.Count}")), 0));
+                atHighest = MemorySnapshot.OfProcess(process.Id);
             }
             return [new MemoryRow("process", "resident peak (VmHWM)", peak), .. atHighest];
         }
@@ -126,12 +123,11 @@ internal static class MemoryBreakdownBenchmark
         }
     }
 
-    /// <summary>Median (spread) over the repeats that have the row; a name that holds its own figure (threads) shows the last repeat's.</summary>
+    /// <summary>Median (spread) over the repeats that have the row.</summary>
     private static string Cell(List<List<MemoryRow>> repeats, string section, string name)
     {
         var values = repeats.SelectMany(rows => rows.Where(r => r.Section == section && r.Name == name).Select(r => r.Mb)).ToList();
         if (values.Count == 0) return "";
-        if (section == "threads") return "yes";
         double median = StartupBenchmark.Median(values);
         return values.Count == 1 ? $"{median:F1}" : $"{median:F1} ({values.Min():F1}–{values.Max():F1})";
     }
