@@ -83,6 +83,12 @@ internal static class WholeProcessBenchmarks
             case "landing-beats":
                 Audio.LandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double played) ? played : 120, rest.Length > 1 ? rest[1] : null);
                 return true;
+            case Memory.MemoryBreakdownBenchmark.Mode:
+                Memory.MemoryBreakdownBenchmark.Run(rest.Length > 0 && double.TryParse(rest[0], out double memorySeconds) ? memorySeconds : 60, Size(rest, 1, 3), rest.Skip(2).ToArray());
+                return true;
+            case Memory.MemoryBreakdownBenchmark.ChildMode:
+                Memory.MemoryBreakdownBenchmark.RunChild(rest[0], double.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
+                return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
                 return true;

@@ -128,6 +128,12 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>The atlases on the GPU: the faces' and their outlines'; a face's also keeps its coverage on the CPU.</summary>
+    public IEnumerable<GpuResourceSize> AtlasSizes =>
+        !loaded ? [] : new[] { ("regular", regular, ownsRegular), ("bold", bold, ownsBold) }.Where(f => f.Item3)
+            .Select(f => new GpuResourceSize("font atlas", f.Item1, f.Item2.Texture.Width, f.Item2.Texture.Height, 2L * f.Item2.Texture.Width * f.Item2.Texture.Height))
+            .Concat(outlineFonts.AtlasSizes);
+
     /// <summary>Sends the faces to the GPU once they are rasterised, waiting for them if need be.</summary>
     public void Load()
     {

@@ -45,6 +45,17 @@ internal sealed class GpuResources : IDisposable
             .Concat(textures.Select(t => $"texture {t.Name} {t.Width}x{t.Height}"))
             .Concat(targets.Select(t => $"render target {t.Width}x{t.Height}"));
 
+    /// <summary>
+    /// Every live GPU copy with what it holds: a texture's levels at four bytes a pixel (a mip chain adds a third), a
+    /// render target's colour and depth at eight, a mesh's vertex and index buffers (raylib keeps a CPU copy of those
+    /// beside the driver's).
+    /// </summary>
+    public IEnumerable<GpuResourceSize> Sizes =>
+        meshes.Select(m => new GpuResourceSize("mesh", m.Name, m.VertexCount, m.TriangleCount, MeshBytes(m)))
+            .Concat(textures.Select(t => new GpuResourceSize(t.MipChain ? "texture, mipmapped" : "texture", t.Name, t.Width, t.Height,
+                4L * t.Width * t.Height * (t.MipChain ? 4 : 3) / 3)))
+            .Concat(targets.Select(t => new GpuResourceSize("render target", "", t.Width, t.Height, 8L * t.Width * t.Height)));
+
     /// <summary>How many GPU copies have been freed so far; grows by one for each.</summary>
     public long Releases { get; private set; }
 
@@ -77,12 +88,13 @@ internal sealed class GpuResources : IDisposable
     {
         if (texture.BackendHandle is GpuTexture uploaded)
         {
-            if (uploaded.Version != texture.Version)
+            if (uploaded.Version != texture.Version && texture.Data.Length > 0)
             {
                 fixed (byte* pixels = texture.Data) RL.UpdateTexture(uploaded.Texture, pixels);
                 if (texture.MipChain) RefreshMipmaps(uploaded);
                 uploaded.Version = texture.Version;
             }
+            if (texture.PixelsReleasable) texture.DropPixels();
             return uploaded.Texture;
         }
         RlTexture t;
@@ -104,6 +116,7 @@ internal sealed class GpuResources : IDisposable
         RL.SetTextureFilter(handle.Texture, !texture.Smooth ? TextureFilter.Point : texture.MipChain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         texture.BackendHandle = handle;
         textures.Add(texture);
+        if (texture.PixelsReleasable) texture.DropPixels();
         return handle.Texture;
     }
 
@@ -137,6 +150,8 @@ internal sealed class GpuResources : IDisposable
     public void Release(Texture2D texture)
     {
         if (texture.BackendHandle is not GpuTexture uploaded) return;
+        // The window closes under a texture that lives on: its pixels come back for the next window to upload.
+        if (!texture.IsDestroyed && texture.Data.Length == 0) texture.RestorePixels(ReadBack(uploaded.Texture, texture));
         RL.UnloadTexture(uploaded.Texture);
         Releases++;
         texture.BackendHandle = null;
@@ -159,6 +174,27 @@ internal sealed class GpuResources : IDisposable
         foreach (var texture in textures.ToArray()) Release(texture);
         foreach (var target in targets.ToArray()) Release(target);
     }
+
+    /// <summary>The base level of <paramref name="uploaded"/>, in <paramref name="texture"/>'s layout (textures keep the rows as uploaded).</summary>
+    private static unsafe byte[] ReadBack(RlTexture uploaded, Texture2D texture)
+    {
+        var image = RL.LoadImageFromTexture(uploaded);
+        try
+        {
+            var pixels = new byte[texture.Width * texture.Height * texture.BytesPerPixel];
+            if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height || image.Format != uploaded.Format)
+                throw new InvalidOperationException($"texture {texture.Name} could not be read back from the GPU");
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static long MeshBytes(Mesh mesh) =>
+        (long)mesh.VertexCount * (3 + 3 + 2 + (mesh.HasColors ? 1 : 0)) * 4 + 2L * mesh.Indices.Length;
 
     private static unsafe void RefreshMipmaps(GpuTexture handle)
     {

@@ -31,6 +31,10 @@ internal sealed class OutlineFonts : IDisposable
         return font;
     }
 
+    public IEnumerable<GpuResourceSize> AtlasSizes =>
+        made.Select(m => new GpuResourceSize("font atlas", $"outline {m.Key.Steps}/{StepsPerPixel} px", m.Value.Texture.Width, m.Value.Texture.Height,
+            2L * m.Value.Texture.Width * m.Value.Texture.Height));
+
     public void Dispose()
     {
         foreach (var font in made.Values) RL.UnloadTexture(font.Texture);

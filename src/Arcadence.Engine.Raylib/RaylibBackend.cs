@@ -92,6 +92,11 @@ public sealed class RaylibBackend : IPlatformBackend
 
     internal IEnumerable<string> LiveGpuResourceNames => resources.LiveNames;
 
+    /// <summary>Every live GPU copy with its size: the engine's objects, the font atlases and the scaled scene's target.</summary>
+    internal IEnumerable<GpuResourceSize> LiveGpuResourceSizes =>
+        resources.Sizes.Concat(fonts.AtlasSizes)
+            .Concat(scaledScene.Width > 0 ? [new GpuResourceSize("render target", "scaled scene", scaledScene.Width, scaledScene.Height, 8L * scaledScene.Width * scaledScene.Height)] : []);
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 

@@ -23,10 +23,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a hex text such as "#FF8800" or "FF8800CC".</summary>
     public static Color FromHex(string hex)
     {
-        string s = hex.TrimStart('#');
-        byte Channel(int i) => byte.Parse(s.AsSpan(i * 2, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
-        return FromBytes(Channel(0), Channel(1), Channel(2), s.Length >= 8 ? Channel(3) : (byte)255);
+        // Allocates nothing: the art's painters call it for every sample of a picture.
+        var s = hex.AsSpan().TrimStart('#');
+        return FromBytes(Channel(s, 0), Channel(s, 1), Channel(s, 2), s.Length >= 8 ? Channel(s, 3) : (byte)255);
     }
+
+    private static byte Channel(ReadOnlySpan<char> hex, int i) =>
+        byte.Parse(hex.Slice(i * 2, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 

@@ -9,6 +9,8 @@ public class Texture2D
     /// <summary>True when the pixel array came from the pool rather than from the caller.</summary>
     private readonly bool ownsData;
 
+    private bool pixelsReleasable;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
@@ -53,6 +55,30 @@ public class Texture2D
     internal object? BackendHandle { get; set; }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Says the pixels are needed on the CPU no more (whatever had to read them has): the window then lets them go
+    /// once the texture is on the GPU, and reads them back should it close before the texture is destroyed. The
+    /// texture is drawn as before but is not to be read or changed afterwards. Any thread.
+    /// </summary>
+    public void ReleasePixelsOnceUploaded() => Volatile.Write(ref pixelsReleasable, true);
+
+    /// <summary>True once <see cref="ReleasePixelsOnceUploaded"/> was called and the pixels are still here.</summary>
+    internal bool PixelsReleasable => Volatile.Read(ref pixelsReleasable) && Data.Length > 0;
+
+    /// <summary>Lets the CPU pixels go; the backend's copy is then the only one.</summary>
+    internal void DropPixels()
+    {
+        if (ownsData) PixelBufferPool.Return(Data);
+        Data = [];
+    }
+
+    /// <summary>Puts back pixels read from the backend's copy before it is freed, so the texture can be uploaded again.</summary>
+    internal void RestorePixels(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * BytesPerPixel) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
+        Data = pixels;
+    }
 
     /// <summary>
     /// A fresh copy of the pixel bytes, rows top-down, laid out as <see cref="Format"/> says: the caller owns it, so it

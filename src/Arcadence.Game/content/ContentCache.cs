@@ -38,28 +38,48 @@ public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.
     }
 
     /// <summary>The payload of entry <paramref name="name"/> when it holds <paramref name="key"/> whole, else null.</summary>
-    public ArraySegment<byte>? TryRead(string name, ReadOnlySpan<byte> key)
+    public ArraySegment<byte>? TryRead(string name, ReadOnlySpan<byte> key) =>
+        TryRead(name, key, payload =>
+        {
+            var bytes = new byte[payload.Length];
+            payload.ReadExactly(bytes);
+            return bytes;
+        }) is { } read ? new ArraySegment<byte>(read) : (ArraySegment<byte>?)null;
+
+    /// <summary>
+    /// What <paramref name="decode"/> makes of entry <paramref name="name"/>'s payload, read from the file as it goes
+    /// (no copy of the payload is held beside what it decodes), when the entry holds <paramref name="key"/> whole; else
+    /// null. The checksum is known only at the end: a result whose payload does not match it, or that leaves bytes
+    /// unread, is dropped, and a payload <paramref name="decode"/> refuses (<see cref="InvalidDataException"/>) is a miss too.
+    /// </summary>
+    public T? TryRead<T>(string name, ReadOnlySpan<byte> key, Func<Stream, T> decode) where T : class
     {
+        ArgumentNullException.ThrowIfNull(decode);
         string path = PathOf(name);
         try
         {
             AtomicFile.RemoveLeftover(path);
             using var handle = RegularFile.OpenUnlinked(path, out long size);
             if (handle == null) return null;
-            if (size < HeaderBytes) return Miss(name, "it is cut short");
-            var file = RegularFile.ReadAll(handle, size, maxFileBytes);
-            var header = file.AsSpan(0, HeaderBytes);
-            if (!header[..Mark.Length].SequenceEqual(Mark)) return Miss(name, "it is not a content cache file");
-            if (!header.Slice(Mark.Length, KeyBytes).SequenceEqual(key)) return Miss(name, "it was made by another version");
+            if (size < HeaderBytes) return Miss<T>(name, "it is cut short");
+            if (size > maxFileBytes) return Miss<T>(name, $"it holds {size} bytes, more than the {maxFileBytes} allowed");
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.Read(handle, header, 0) != HeaderBytes) return Miss<T>(name, "it is cut short");
+            if (!header[..Mark.Length].SequenceEqual(Mark)) return Miss<T>(name, "it is not a content cache file");
+            if (!header.Slice(Mark.Length, KeyBytes).SequenceEqual(key)) return Miss<T>(name, "it was made by another version");
             long length = BinaryPrimitives.ReadInt64LittleEndian(header[(Mark.Length + KeyBytes)..]);
-            if (length != file.Length - HeaderBytes) return Miss(name, "its length does not match its header");
-            var payload = file.AsSpan(HeaderBytes);
-            if (!SHA256.HashData(payload).AsSpan().SequenceEqual(header[^ChecksumBytes..])) return Miss(name, "its checksum does not match");
-            return new ArraySegment<byte>(file, HeaderBytes, file.Length - HeaderBytes);
+            if (length != size - HeaderBytes) return Miss<T>(name, "its length does not match its header");
+            using var payload = new ChecksumReadStream(handle, HeaderBytes, length);
+            var decoded = decode(payload);
+            if (payload.Position != length) return Miss<T>(name, "bytes are left after what it holds");
+            if (!payload.Checksum().AsSpan().SequenceEqual(header[^ChecksumBytes..])) return Miss<T>(name, "its checksum does not match");
+            Span<byte> past = stackalloc byte[1];
+            if (RandomAccess.Read(handle, past, size) != 0) return Miss<T>(name, "it grew while it was read");
+            return decoded;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Miss(name, e.Message);
+            return Miss<T>(name, e.Message);
         }
     }
 
@@ -109,7 +129,7 @@ public sealed class ContentCache(string folder, int maxFileBytes = ContentCache.
 
     private string PathOf(string name) => Path.Combine(Folder, name);
 
-    private static ArraySegment<byte>? Miss(string name, string why)
+    private static T? Miss<T>(string name, string why) where T : class
     {
         Debug.LogDebug($"Content cache {name} not used: {why}");
         return null;

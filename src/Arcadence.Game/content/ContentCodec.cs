@@ -62,11 +62,17 @@ internal static class ContentCodec
     }
 
     /// <summary>What <see cref="Write"/> wrote, in order.</summary>
-    public static object[] Read(ArraySegment<byte> payload)
+    public static object[] Read(ArraySegment<byte> payload) => Read(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
+
+    /// <summary>
+    /// As <see cref="Read(ArraySegment{byte})"/>, from <paramref name="payload"/>'s position to its length: each array
+    /// is read straight into the texture, mesh or clip that keeps it.
+    /// </summary>
+    public static object[] Read(Stream payload)
     {
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false), Encoding.UTF8);
+            using var reader = new BinaryReader(payload, Encoding.UTF8, leaveOpen: true);
             int count = Count(reader, 1);
             var items = new object[count];
             for (int i = 0; i < count; i++)
@@ -79,7 +85,7 @@ internal static class ContentCodec
                     var kind => throw new InvalidDataException($"unknown entry kind {kind}"),
                 };
             }
-            if (reader.BaseStream.Position != payload.Count) throw new InvalidDataException("bytes are left after the last entry");
+            if (reader.BaseStream.Position != payload.Length) throw new InvalidDataException("bytes are left after the last entry");
             return items;
         }
         catch (Exception e) when (e is EndOfStreamException or ArgumentException or InvalidOperationException)

@@ -15,8 +15,10 @@ public sealed class ContentCacheTests : IDisposable
 
     private string EntryPath => Path.Combine(folder, Entry);
 
-    [Fact]
-    public void KeptTexturesMeshesAndClipsComeBackAsTheyWere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeptTexturesMeshesAndClipsComeBackAsTheyWere(bool decodedFromTheFile)
     {
         var cache = new ContentCache(folder);
         var texture = new Texture2D(3, 2, TextureFormat.RGBA32, mipChain: true) { Name = "dots", Smooth = false };
@@ -26,7 +28,8 @@ public sealed class ContentCacheTests : IDisposable
         var clip = new AudioClip("blip", [1, -2, 3, short.MinValue, short.MaxValue, 0], 2, 48000);
 
         Assert.True(cache.TryWrite(Entry, key, stream => ContentCodec.Write(stream, [texture, mesh, clip])));
-        var read = ContentCodec.Read(cache.TryRead(Entry, key) ?? throw new Xunit.Sdk.XunitException("the entry just written was not read"));
+        var read = (decodedFromTheFile ? cache.TryRead(Entry, key, ContentCodec.Read) : cache.TryRead(Entry, key) is { } payload ? ContentCodec.Read(payload) : null)
+            ?? throw new Xunit.Sdk.XunitException("the entry just written was not read");
 
         var t = Assert.IsType<Texture2D>(read[0]);
         Assert.Equal((texture.Name, texture.Width, texture.Height, texture.Format, texture.MipChain, texture.Smooth), (t.Name, t.Width, t.Height, t.Format, t.MipChain, t.Smooth));
@@ -60,9 +63,13 @@ public sealed class ContentCacheTests : IDisposable
     public void ADamagedEntryIsAMiss(string damage, Action<string> spoil)
     {
         var cache = new ContentCache(folder);
-        Assert.True(cache.TryWrite(Entry, key, stream => stream.Write(new byte[1000])));
+        // A picture: a flipped pixel still decodes, so only the checksum can tell.
+        var texture = new Texture2D(16, 16) { Name = "grey" };
+        texture.Data.AsSpan().Fill(128);
+        Assert.True(cache.TryWrite(Entry, key, stream => ContentCodec.Write(stream, [texture])));
         spoil(EntryPath);
         Assert.True(cache.TryRead(Entry, key) == null, $"an entry {damage} was trusted");
+        Assert.True(cache.TryRead(Entry, key, ContentCodec.Read) == null, $"an entry {damage} was trusted when decoded as it was read");
     }
 
     [Fact]
@@ -150,6 +157,10 @@ public sealed class ContentCacheTests : IDisposable
     {
         var e = Assert.Throws<InvalidDataException>(() => ContentCodec.Read(payload));
         Assert.False(string.IsNullOrEmpty(e.Message), what);
+        // Whole and checked, yet not content: decoded as it is read from the file, a miss.
+        var cache = new ContentCache(folder);
+        Assert.True(cache.TryWrite(Entry, key, stream => stream.Write(payload)));
+        Assert.True(cache.TryRead(Entry, key, ContentCodec.Read) == null, $"{what} was decoded from the file");
     }
 
     private static void Truncate(string path, long length)

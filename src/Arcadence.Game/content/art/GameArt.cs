@@ -66,13 +66,17 @@ public sealed class GameArt
     private static GameArt Load(ContentCache? cache)
     {
         var key = ContentCache.KeyFor("art");
-        if (cache?.TryRead(CacheEntry, key) is { } payload)
+        if (cache != null)
         {
             try
             {
-                var kept = FromParts(ContentCodec.Read(payload));
-                ReportProgress(1);
-                return kept;
+                if (cache.TryRead(CacheEntry, key, ContentCodec.Read) is { } payload)
+                {
+                    var kept = FromParts(payload);
+                    ReleaseCpuCopies(payload);
+                    ReportProgress(1);
+                    return kept;
+                }
             }
             catch (Exception e) when (e is InvalidDataException or InvalidCastException or IndexOutOfRangeException)
             {
@@ -80,8 +84,24 @@ public sealed class GameArt
             }
         }
         var parts = MakeParts(ReportProgress);
-        if (cache != null) _ = Task.Run(() => cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, parts)));
-        return FromParts(parts);
+        var art = FromParts(parts);
+        if (cache == null) ReleaseCpuCopies(parts);
+        else
+        {
+            // The cache writes the pixels from the textures themselves: they may go only once it has.
+            _ = Task.Run(() =>
+            {
+                cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, parts));
+                ReleaseCpuCopies(parts);
+            });
+        }
+        return art;
+    }
+
+    /// <summary>Nothing reads the art's pixels on the CPU once they are on the GPU: the window lets them go then.</summary>
+    private static void ReleaseCpuCopies(object[] parts)
+    {
+        foreach (var texture in parts.OfType<Texture2D>()) texture.ReleasePixelsOnceUploaded();
     }
 
     /// <summary>Every texture and mesh, in the order <see cref="FromParts"/> takes them.</summary>

@@ -69,10 +69,10 @@ public static class GameAudioLibrary
         Parallel.For(0, CachedClips, i =>
         {
             string entry = CacheEntryPrefix + i + ".bin";
-            if (cache.TryRead(entry, KeyOf(i)) is not { } payload) return;
             try
             {
-                clips[i] = ContentCodec.Read(payload) is [AudioClip clip] ? clip : throw new InvalidDataException("it holds something other than one clip");
+                if (cache.TryRead(entry, KeyOf(i), ContentCodec.Read) is not { } payload) return;
+                clips[i] = payload is [AudioClip clip] ? clip : throw new InvalidDataException("it holds something other than one clip");
             }
             catch (InvalidDataException e)
             {
