@@ -77,11 +77,17 @@ internal static class WholeProcessBenchmarks
             case "beats":
                 Beats.BeatsBenchmark.Run(rest);
                 return true;
+            case "beat-stages":
+                Beats.BeatStages.Run(rest);
+                return true;
             case "beat-figures":
                 Beats.BeatFigures.Run(rest);
                 return true;
             case "landing-beats":
                 Audio.LandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double played) ? played : 120, rest.Length > 1 ? rest[1] : null);
+                return true;
+            case "landing-beats-imported":
+                Audio.ImportedLandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double importedPlayed) ? importedPlayed : 120, rest.Length > 1 ? rest[1] : null);
                 return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
