@@ -89,6 +89,9 @@ internal static class WholeProcessBenchmarks
             case "landing-beats-imported":
                 Audio.ImportedLandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double importedPlayed) ? importedPlayed : 120, rest.Length > 1 ? rest[1] : null);
                 return true;
+            case "landing-beats-window":
+                Audio.WindowLandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double windowPlayed) ? windowPlayed : 60, rest.Length > 1 ? rest[1] : null);
+                return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);
                 return true;

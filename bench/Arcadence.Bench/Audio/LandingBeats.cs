@@ -52,11 +52,7 @@ internal static class LandingBeats
     /// <param name="extra">More of the game's options, such as <c>--song FILE</c>.</param>
     internal static string Play(string game, string data, int song, string rhythm, double seconds, string wave, params string[] extra)
     {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        Directory.CreateDirectory(data);
-        // A returning player with the song chosen and the music at 0 %: no first-launch screens, effects alone in the mix.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
-            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":0,\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
+        ReturningPlayer(data, song);
         var start = new ProcessStartInfo("dotnet", [game, "--headless", "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
             "--rhythm", rhythm, "--record-audio", wave, "--seed", "1", "--data-dir", data, .. extra]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         using var process = Process.Start(start)!;
@@ -71,6 +67,15 @@ internal static class LandingBeats
         return tiles.Success ? tiles.Value : line.Trim();
     }
 
+    /// <summary>A fresh data folder for a returning player with the song chosen and the music at 0 %: no first-launch screens, effects alone in the mix.</summary>
+    internal static void ReturningPlayer(string data, int song)
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
+            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":0,\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
+    }
+
     /// <summary>Seconds into a clip to its first sample above -60 dBFS.</summary>
     private static double FirstSound(short[] stereo)
     {
@@ -79,7 +84,7 @@ internal static class LandingBeats
         return double.NaN;
     }
 
-    private static BeatTimeline BeatsOf(GameSong song) => new(SongBeats.Of(song.Bpm, song.Clip.Length), song.Clip.Length);
+    internal static BeatTimeline BeatsOf(GameSong song) => new(SongBeats.Of(song.Bpm, song.Clip.Length), song.Clip.Length);
 
     /// <summary>Seconds from each landing heard to the nearest beat, on the clock of the song started by the click before it.</summary>
     internal static List<double> Distances(float[] mix, float[] landing, float[] click, BeatTimeline beats)
