@@ -54,7 +54,7 @@ internal static class ImportedLandingBeats
         }
         Console.WriteLine($"landings against the true beats of songs of the player's own, from the recorded audio: {seconds:F0} s of headless play per song, On the beat (the game plays its own songs no other way); within 25 ms");
         Console.WriteLine($"made from \"{song.Title}\" at {song.Bpm} bpm: x{Invariant(Stretch)} by sox speed; drifting in {PieceSeconds:F0} s pieces at x{string.Join("/", DriftSpeeds.Select(Invariant))}");
-        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9}  game's count of the last run");
+        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
         foreach (var (name, path, wavOfIt, truth, tempo) in songs)
         {
             double delay = CodecDelay(path, wavOfIt);

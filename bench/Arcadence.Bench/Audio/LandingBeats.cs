@@ -33,7 +33,7 @@ internal static class LandingBeats
         var click = Mono(audio.ButtonClick.Data);
         Console.WriteLine($"landings against the beat, from the recorded audio: {seconds:F0} s of headless play per song and rhythm; within {WithinSeconds * 1000:F0} ms");
         foreach (var song in audio.Songs) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{song.Title}: the clip's first sound at {FirstSound(song.Clip.Data) * 1000:F2} ms, its first beat at {SongBeats.FirstBeatSeconds * 1000:F2} ms"));
-        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9}  game's count of the last run");
+        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
         foreach (string rhythm in new[] { "beat", "classic" })
         {
             for (int song = 0; song < audio.Songs.Count; song++)
@@ -86,7 +86,7 @@ internal static class LandingBeats
 
     internal static BeatTimeline BeatsOf(GameSong song) => new(SongBeats.Of(song.Bpm, song.Clip.Length), song.Clip.Length);
 
-    /// <summary>Seconds from each landing heard to the nearest beat, on the clock of the song started by the click before it.</summary>
+    /// <summary>Seconds from the nearest beat to each landing heard (late positive), on the clock of the song started by the click before it.</summary>
     internal static List<double> Distances(float[] mix, float[] landing, float[] click, BeatTimeline beats)
     {
         var landings = Find(mix, landing);
@@ -101,7 +101,7 @@ internal static class LandingBeats
             previous = at;
             if (start < 0) continue;
             double songSeconds = (at - start) / (double)Rate;
-            distances.Add(Math.Abs(songSeconds - beats.TimeOf(beats.Nearest(songSeconds))));
+            distances.Add(songSeconds - beats.TimeOf(beats.Nearest(songSeconds)));
         }
         return distances;
     }
@@ -161,10 +161,11 @@ internal static class LandingBeats
             Console.WriteLine($"{title,-16} {bpm,4} {rhythm,-8} no landings heard");
             return;
         }
-        var sorted = distances.Order().ToList();
+        var sorted = distances.Select(Math.Abs).Order().ToList();
+        double offset = distances.Order().ElementAt(distances.Count / 2);
         double within = sorted.Count(d => d <= WithinSeconds) / (double)sorted.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{title,-16} {bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms  {summary}"));
+            $"{title,-16} {bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms {offset * 1000,7:+0.0;-0.0}ms  {summary}"));
     }
 
     internal static float[] Mono(short[] stereo)

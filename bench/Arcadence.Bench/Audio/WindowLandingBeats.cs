@@ -36,7 +36,7 @@ internal static class WindowLandingBeats
             var landing = LandingBeats.Mono(audio.TileLanding.Data);
             var click = LandingBeats.Mono(audio.ButtonClick.Data);
             Console.WriteLine($"landings against the beat in the real window, from the null sink's monitor: {seconds:F0} s per song and rhythm; within 25 ms");
-            Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9}  game's count of the last run");
+            Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
             foreach (string rhythm in new[] { "beat", "classic" })
             {
                 for (int song = 0; song < audio.Songs.Count; song++)
