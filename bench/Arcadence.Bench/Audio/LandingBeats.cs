@@ -67,13 +67,13 @@ internal static class LandingBeats
         return tiles.Success ? tiles.Value : line.Trim();
     }
 
-    /// <summary>A fresh data folder for a returning player with the song chosen and the music at 0 %: no first-launch screens, effects alone in the mix.</summary>
-    internal static void ReturningPlayer(string data, int song)
+    /// <summary>A fresh data folder for a returning player with the song chosen and the music at 0 % (unless told): no first-launch screens, effects alone in the mix.</summary>
+    internal static void ReturningPlayer(string data, int song, int musicPercent = 0)
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
-            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":0,\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
+            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":{musicPercent},\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
     }
 
     /// <summary>Seconds into a clip to its first sample above -60 dBFS.</summary>

@@ -8,14 +8,18 @@ namespace Arcadence.Bench.Audio;
 /// `-- landing-beats-window SECONDS [KEEPDIR]`: landing-beats in the real window with its sound, as a player hears it.
 /// A private sound server (its own runtime folder and socket, so no other server or client is touched) plays into a
 /// null sink; each built-in song runs On the beat and Classic for <paramref name="seconds"/> under a virtual display
-/// with the built-in player, the music at 0 % (its clock runs on), while parec records the sink's monitor. The landings
-/// and the start click are found in that recording as in the headless file. Skips with a line when the server or the
-/// display cannot be had. The server is stopped at the end, however the run ends.
+/// with the built-in player, the music at 1 %, while parec records the sink's monitor. The landings and the start
+/// click are found in that recording as in the headless file, once the sink's dropouts are cut out of it. Skips with a line when the server or the
+/// display cannot be had. The server is stopped at the end, and a server left behind by a killed bench stops itself
+/// 30 s after its last client.
 /// </summary>
 internal static class WindowLandingBeats
 {
     private const int Rate = LandingBeats.Rate;
     private const string Sink = "arcadence_beats";
+
+    /// <summary>Loud enough that the sink's silence shows where it was given nothing; 40 dB under the landing sounds.</summary>
+    private const int MusicPercent = 1;
 
     public static void Run(double seconds, string? keepFolder)
     {
@@ -43,11 +47,12 @@ internal static class WindowLandingBeats
                 {
                     string raw = Path.Combine(folder, $"song{song}-{rhythm}.s16");
                     string data = Path.Combine(folder, $"data-{song}-{rhythm}");
-                    LandingBeats.ReturningPlayer(data, song);
+                    LandingBeats.ReturningPlayer(data, song, MusicPercent);
                     string? summary = Play(server, game, data, rhythm, seconds, raw);
                     if (summary is null) return;
-                    var distances = LandingBeats.Distances(LandingBeats.Mono(ReadRaw(raw)), landing, click, LandingBeats.BeatsOf(audio.Songs[song]));
-                    LandingBeats.Report(audio.Songs[song].Title, audio.Songs[song].Bpm.ToString(CultureInfo.InvariantCulture), rhythm, distances, summary);
+                    var (mix, dropouts) = WithoutDropouts(LandingBeats.Mono(ReadRaw(raw)));
+                    var distances = LandingBeats.Distances(mix, landing, click, LandingBeats.BeatsOf(audio.Songs[song]));
+                    LandingBeats.Report(audio.Songs[song].Title, audio.Songs[song].Bpm.ToString(CultureInfo.InvariantCulture), rhythm, distances, $"{summary}, {dropouts} cut");
                 }
             }
         }
@@ -89,6 +94,30 @@ internal static class WindowLandingBeats
         }
     }
 
+    /// <summary>
+    /// The recording less its dropouts: runs of exact silence, which the quiet music never has, are where the sink was
+    /// given nothing. The mixer's stream, on whose clock the song and the landings are, has no such gaps, and the
+    /// player hears the music held up with the landings, so each gap is cut before the landings are placed.
+    /// </summary>
+    private static (float[] Mix, SilentRuns Dropouts) WithoutDropouts(float[] mono)
+    {
+        var dropouts = SilentRuns.In(mono, Rate);
+        var kept = new List<float>(mono.Length);
+        int run = 0;
+        for (int i = 0; i <= mono.Length; i++)
+        {
+            if (i < mono.Length && mono[i] == 0f)
+            {
+                run++;
+                continue;
+            }
+            if (run < SilentRuns.ShortestFrames) kept.AddRange(mono.AsSpan(i - run, run));
+            run = 0;
+            if (i < mono.Length) kept.Add(mono[i]);
+        }
+        return ([.. kept], dropouts);
+    }
+
     private static short[] ReadRaw(string path)
     {
         var bytes = File.ReadAllBytes(path);
@@ -113,7 +142,7 @@ internal static class WindowLandingBeats
 
         public static SoundServer? Start(string runtime, string sink)
         {
-            var start = new ProcessStartInfo("pulseaudio", ["-n", "--daemonize=no", "--exit-idle-time=-1", "--system=false",
+            var start = new ProcessStartInfo("pulseaudio", ["-n", "--daemonize=no", "--exit-idle-time=30", "--system=false",
                 "--log-target=file:" + Path.Combine(runtime, "log"),
                 "-L", $"module-native-protocol-unix socket={Path.Combine(runtime, "native")} auth-anonymous=1",
                 "-L", $"module-null-sink sink_name={sink} rate={Rate}"]) { UseShellExecute = false };
