@@ -165,7 +165,7 @@ internal static class LandingBeats
         double offset = distances.Order().ElementAt(distances.Count / 2);
         double within = sorted.Count(d => d <= WithinSeconds) / (double)sorted.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{title,-16} {bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms {offset * 1000,7:+0.0;-0.0}ms  {summary}"));
+            $"{title,-16} {bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms {Math.Round(offset * 1000, 1) + 0.0,7:+0.0;-0.0;0.0}ms  {summary}"));
     }
 
     internal static float[] Mono(short[] stereo)
