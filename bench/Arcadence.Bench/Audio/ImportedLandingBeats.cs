@@ -23,6 +23,19 @@ internal static class ImportedLandingBeats
     private const double PieceSeconds = 8;
     private static readonly double[] DriftSpeeds = [0.86, 0.9, 0.94, 0.98, 1.02, 1.06, 1.02, 0.98, 0.94, 0.9];
 
+    /// <summary>The first built-in song slowed to <see cref="Stretch"/>× as Ogg Vorbis in <paramref name="folder"/>, with its true beats; null (said why) when sox cannot make it.</summary>
+    internal static (string Path, BeatTimeline Truth, string Bpm)? StretchedOgg(string folder)
+    {
+        var song = GameAudioLibrary.Get().Songs[0];
+        string source = Path.Combine(folder, "source.wav");
+        WriteWave(source, song.Clip.Data);
+        string stretched = Path.Combine(folder, "stretched.wav");
+        string ogg = Path.ChangeExtension(stretched, ".ogg");
+        if (!Sox(source, stretched, "speed", Invariant(Stretch), "rate", "-v", Invariant(Rate)) || !Sox(stretched, ogg)) return null;
+        var truth = SongBeats.Of(song.Bpm, song.Clip.Length).Select(t => t / Stretch);
+        return (ogg, TrueTimeline(ogg, truth, CodecDelay(ogg, stretched)).Beats, Invariant(song.Bpm * Stretch));
+    }
+
     public static void Run(double seconds, string? keepFolder)
     {
         string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));

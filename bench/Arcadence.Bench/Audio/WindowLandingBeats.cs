@@ -7,7 +7,8 @@ namespace Arcadence.Bench.Audio;
 /// <summary>
 /// `-- landing-beats-window SECONDS [KEEPDIR]`: landing-beats in the real window with its sound, as a player hears it.
 /// A private sound server (its own runtime folder and socket, so no other server or client is touched) plays into a
-/// null sink; each built-in song runs On the beat and Classic for <paramref name="seconds"/> under a virtual display
+/// null sink; each built-in song runs On the beat and Classic, and a song of the player's own (a built-in song slowed
+/// down, as landing-beats-imported makes it) On the beat, for <paramref name="seconds"/> under a virtual display
 /// with the built-in player, the music at 1 %, while parec records the sink's monitor. The landings and the start
 /// click are found in that recording as in the headless file, once the sink's dropouts are cut out of it. Skips with a line when the server or the
 /// display cannot be had. The server is stopped at the end, and a server left behind by a killed bench stops itself
@@ -41,8 +42,20 @@ internal static class WindowLandingBeats
             var click = LandingBeats.Mono(audio.ButtonClick.Data);
             Console.WriteLine($"landings against the beat in the real window, from the null sink's monitor: {seconds:F0} s per song and rhythm; within 25 ms");
             Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
+            var imported = ImportedLandingBeats.StretchedOgg(folder);
             foreach (string rhythm in new[] { "beat", "classic" })
             {
+                // A song of the player's own plays On the beat only.
+                if (rhythm == "beat" && imported is var (path, truth, bpm))
+                {
+                    string raw = Path.Combine(folder, "imported-beat.s16");
+                    string data = Path.Combine(folder, "data-imported");
+                    LandingBeats.ReturningPlayer(data, 0, MusicPercent);
+                    string? summary = Play(server, game, data, rhythm, seconds, raw, "--song", path);
+                    if (summary is null) return;
+                    var (mix, dropouts) = WithoutDropouts(LandingBeats.Mono(ReadRaw(raw)));
+                    LandingBeats.Report(Path.GetFileName(path), bpm, rhythm, LandingBeats.Distances(mix, landing, click, truth), $"{summary}, {dropouts} cut");
+                }
                 for (int song = 0; song < audio.Songs.Count; song++)
                 {
                     string raw = Path.Combine(folder, $"song{song}-{rhythm}.s16");
@@ -63,11 +76,11 @@ internal static class WindowLandingBeats
     }
 
     /// <summary>One windowed run with the monitor recorded to <paramref name="raw"/>; null (said why) when it could not run.</summary>
-    private static string? Play(SoundServer server, string game, string data, string rhythm, double seconds, string raw)
+    private static string? Play(SoundServer server, string game, string data, string rhythm, double seconds, string raw, params string[] extra)
     {
         using var recorder = server.Record(raw);
         var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", game, "--autoplay",
-            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--rhythm", rhythm, "--seed", "1", "--data-dir", data])
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--rhythm", rhythm, "--seed", "1", "--data-dir", data, .. extra])
         { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         server.Direct(start);
         Process process;
