@@ -77,6 +77,9 @@ internal static class WholeProcessBenchmarks
             case "beats":
                 Beats.BeatsBenchmark.Run(rest);
                 return true;
+            case "beat-stages":
+                Beats.BeatStages.Run(rest);
+                return true;
             case "beat-figures":
                 Beats.BeatFigures.Run(rest);
                 return true;
@@ -88,6 +91,12 @@ internal static class WholeProcessBenchmarks
                 return true;
             case Memory.MemoryBreakdownBenchmark.ChildMode:
                 Memory.MemoryBreakdownBenchmark.RunChild(rest[0], double.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
+                return true;
+            case "landing-beats-imported":
+                Audio.ImportedLandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double importedPlayed) ? importedPlayed : 120, rest.Length > 1 ? rest[1] : null);
+                return true;
+            case "landing-beats-window":
+                Audio.WindowLandingBeats.Run(rest.Length > 0 && double.TryParse(rest[0], out double windowPlayed) ? windowPlayed : 60, rest.Length > 1 ? rest[1] : null);
                 return true;
             case "road-soak":
                 Game.RoadSoakRun.Run(rest);

@@ -13,5 +13,6 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         foreach (var scene in GameScenes.All) host.RegisterScene(scene);
+        BeatMixerLead.Follow(host);
     }
 }

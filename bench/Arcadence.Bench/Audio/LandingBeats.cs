@@ -16,7 +16,7 @@ namespace Arcadence.Bench.Audio;
 /// </summary>
 internal static class LandingBeats
 {
-    private const int Rate = 48000;
+    internal const int Rate = 48000;
     private const double WithinSeconds = 0.025;
     private const double MatchFloor = 0.9;
     private const int HeadFrames = 480;
@@ -33,7 +33,7 @@ internal static class LandingBeats
         var click = Mono(audio.ButtonClick.Data);
         Console.WriteLine($"landings against the beat, from the recorded audio: {seconds:F0} s of headless play per song and rhythm; within {WithinSeconds * 1000:F0} ms");
         foreach (var song in audio.Songs) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{song.Title}: the clip's first sound at {FirstSound(song.Clip.Data) * 1000:F2} ms, its first beat at {SongBeats.FirstBeatSeconds * 1000:F2} ms"));
-        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9}  game's count of the last run");
+        Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
         foreach (string rhythm in new[] { "beat", "classic" })
         {
             for (int song = 0; song < audio.Songs.Count; song++)
@@ -41,22 +41,20 @@ internal static class LandingBeats
                 string wave = Path.Combine(folder, $"song{song}-{rhythm}.wav");
                 string summary = Play(game, Path.Combine(folder, $"data-{song}-{rhythm}"), song, rhythm, seconds, wave);
                 var mix = Mono(ReadWave(wave));
-                var distances = Distances(mix, landing, click, audio.Songs[song]);
-                Report(audio.Songs[song], rhythm, distances, summary);
+                var distances = Distances(mix, landing, click, BeatsOf(audio.Songs[song]));
+                Report(audio.Songs[song].Title, audio.Songs[song].Bpm.ToString(CultureInfo.InvariantCulture), rhythm, distances, summary);
             }
         }
         if (keepFolder is null) Directory.Delete(folder, recursive: true);
     }
 
-    private static string Play(string game, string data, int song, string rhythm, double seconds, string wave)
+    /// <summary>Plays one headless run of <paramref name="seconds"/>, its mix recorded; the game's own count of the last run.</summary>
+    /// <param name="extra">More of the game's options, such as <c>--song FILE</c>.</param>
+    internal static string Play(string game, string data, int song, string rhythm, double seconds, string wave, params string[] extra)
     {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        Directory.CreateDirectory(data);
-        // A returning player with the song chosen and the music at 0 %: no first-launch screens, effects alone in the mix.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
-            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":0,\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
+        ReturningPlayer(data, song);
         var start = new ProcessStartInfo("dotnet", [game, "--headless", "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
-            "--rhythm", rhythm, "--record-audio", wave, "--seed", "1", "--data-dir", data]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            "--rhythm", rhythm, "--record-audio", wave, "--seed", "1", "--data-dir", data, .. extra]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
@@ -69,6 +67,15 @@ internal static class LandingBeats
         return tiles.Success ? tiles.Value : line.Trim();
     }
 
+    /// <summary>A fresh data folder for a returning player with the song chosen and the music at 0 % (unless told): no first-launch screens, effects alone in the mix.</summary>
+    internal static void ReturningPlayer(string data, int song, int musicPercent = 0)
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
+            $"{{\"version\":1,\"ints\":{{\"PolicyCheck\":1,\"RateUsCounter\":3,\"MusicVolume\":{musicPercent},\"{PlayerRecordKeys.ActiveMusic}\":{song}}},\"strings\":{{\"RateUsIos\":\"Done\"}}}}"));
+    }
+
     /// <summary>Seconds into a clip to its first sample above -60 dBFS.</summary>
     private static double FirstSound(short[] stereo)
     {
@@ -77,13 +84,13 @@ internal static class LandingBeats
         return double.NaN;
     }
 
-    /// <summary>Seconds from each landing heard to the nearest beat, on the clock of the song started by the click before it.</summary>
-    private static List<double> Distances(float[] mix, float[] landing, float[] click, GameSong song)
+    internal static BeatTimeline BeatsOf(GameSong song) => new(SongBeats.Of(song.Bpm, song.Clip.Length), song.Clip.Length);
+
+    /// <summary>Seconds from the nearest beat to each landing heard (late positive), on the clock of the song started by the click before it.</summary>
+    internal static List<double> Distances(float[] mix, float[] landing, float[] click, BeatTimeline beats)
     {
         var landings = Find(mix, landing);
         var clicks = Find(mix, click);
-        double period = song.Clip.Length;
-        var beats = new BeatTimeline(SongBeats.Of(song.Bpm, period), period);
         var distances = new List<double>();
         long start = -1, previous = long.MinValue / 2;
         foreach (long at in landings)
@@ -94,13 +101,13 @@ internal static class LandingBeats
             previous = at;
             if (start < 0) continue;
             double songSeconds = (at - start) / (double)Rate;
-            distances.Add(Math.Abs(songSeconds - beats.TimeOf(beats.Nearest(songSeconds))));
+            distances.Add(songSeconds - beats.TimeOf(beats.Nearest(songSeconds)));
         }
         return distances;
     }
 
     /// <summary>Where a sound starts in the mix: each place whose following 10 ms match the sound's opening, by normalised correlation.</summary>
-    private static List<long> Find(float[] mix, float[] sound)
+    internal static List<long> Find(float[] mix, float[] sound)
     {
         int head = Math.Min(HeadFrames, sound.Length);
         int onset = 0;
@@ -147,27 +154,28 @@ internal static class LandingBeats
         return sum;
     }
 
-    private static void Report(GameSong song, string rhythm, List<double> distances, string summary)
+    internal static void Report(string title, string bpm, string rhythm, List<double> distances, string summary)
     {
         if (distances.Count == 0)
         {
-            Console.WriteLine($"{song.Title,-16} {song.Bpm,4} {rhythm,-8} no landings heard");
+            Console.WriteLine($"{title,-16} {bpm,4} {rhythm,-8} no landings heard");
             return;
         }
-        var sorted = distances.Order().ToList();
+        var sorted = distances.Select(Math.Abs).Order().ToList();
+        double offset = distances.Order().ElementAt(distances.Count / 2);
         double within = sorted.Count(d => d <= WithinSeconds) / (double)sorted.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{song.Title,-16} {song.Bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms  {summary}"));
+            $"{title,-16} {bpm,4} {rhythm,-8} {sorted.Count,8} {within * 100,7:F1}% {sorted[sorted.Count / 2] * 1000,7:F1}ms {sorted[(int)(sorted.Count * 0.95)] * 1000,7:F1}ms {Math.Round(offset * 1000, 1) + 0.0,7:+0.0;-0.0;0.0}ms  {summary}"));
     }
 
-    private static float[] Mono(short[] stereo)
+    internal static float[] Mono(short[] stereo)
     {
         var mono = new float[stereo.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = (stereo[2 * i] + stereo[2 * i + 1]) / 65536f;
         return mono;
     }
 
-    private static short[] ReadWave(string path)
+    internal static short[] ReadWave(string path)
     {
         var bytes = File.ReadAllBytes(path);
         int data = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));

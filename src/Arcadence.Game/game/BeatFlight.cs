@@ -10,7 +10,8 @@ namespace Arcadence.Game;
 /// hold the clock too, and no drift builds up. A launch picks its landing beat (<see cref="BeatPace"/>) and its arc
 /// (<see cref="BeatArc"/>); every frame of the flight after that takes the arc up again from where the ball is, so
 /// that it still lands when the song reaches that beat. A landing is heard from the frame that sees it, so the ball
-/// aims half a frame past the beat: the frame whose clock is nearest the beat is the one that sees it land.
+/// aims half a frame past the beat: the frame whose clock is nearest the beat is the one that sees it land. The clock
+/// counts what a mixer thread has rendered since the frame's pump, so the landing sound, which starts there, is on it.
 /// With no song to follow (the sound switched off mid-run restarts it) a flight goes on as it was.
 /// </summary>
 public class BeatFlight : Component
@@ -180,7 +181,8 @@ public class BeatFlight : Component
             }
         }
         lastRaw = raw;
-        now = passes * timeline!.Period + raw;
+        // Where the song is in the mix now, which is where a landing sound started in this frame begins.
+        now = passes * timeline!.Period + raw + BeatMixerLead.Seconds(AudioMixer.Current);
         return true;
     }
 

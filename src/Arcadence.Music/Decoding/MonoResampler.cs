@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Arcadence.Music.Decoding;
 
 /// <summary>
@@ -11,13 +13,17 @@ internal sealed class MonoResampler
     private const int TableSteps = 256;
     private const double Cutoff = 0.9;
     private const int MaxPushFrames = 4096;
+    private const int MaxTableFloats = 1 << 20;
 
     private static readonly float[] Kernel = BuildKernel();
 
     private readonly int channels;
     private readonly double step;
-    private readonly double scale;
-    private readonly double reach;
+    private readonly int margin;
+    private readonly int halfTaps;
+    private readonly int taps;
+    private readonly int phases;
+    private readonly float[] weights;
     private readonly float[] input;
     private readonly float[] output;
     private readonly Action<ReadOnlySpan<float>> sink;
@@ -30,9 +36,17 @@ internal sealed class MonoResampler
         this.channels = channels;
         this.sink = sink;
         step = inputRate / (double)outputRate;
-        scale = Math.Min(1.0, outputRate / (double)inputRate);
-        reach = ZeroCrossings / scale;
-        int margin = (int)Math.Ceiling(reach) + 2;
+        double scale = Math.Min(1.0, outputRate / (double)inputRate);
+        double reach = ZeroCrossings / scale;
+        halfTaps = (int)Math.Ceiling(reach);
+        taps = 2 * halfTaps + 2;
+        // One row of weights per place an output can fall between two inputs: exactly as many as the rates' ratio has
+        // (48 kHz to 11 025 Hz repeats every 147 outputs), or, for a ratio that never repeats soon, rows close enough
+        // that the nearest is a small fraction of an input sample off.
+        int repeat = outputRate / Gcd(inputRate, outputRate);
+        phases = Math.Max(1, Math.Min(repeat, MaxTableFloats / taps));
+        weights = BuildWeights(phases, taps, halfTaps, scale);
+        margin = halfTaps + 2;
         input = new float[MaxPushFrames + 2 * margin];
         output = new float[(int)(MaxPushFrames / step) + 4];
         // Silence before the first sample, so the first outputs have their whole filter.
@@ -54,7 +68,6 @@ internal sealed class MonoResampler
     /// <summary>Sends the last outputs, as if silence followed.</summary>
     public void Finish()
     {
-        int margin = (int)Math.Ceiling(reach) + 2;
         Array.Clear(input, count, margin);
         count += margin;
         Produce();
@@ -68,6 +81,10 @@ internal sealed class MonoResampler
         if (channels == 1)
         {
             interleaved.CopyTo(target);
+        }
+        else if (channels == 2)
+        {
+            for (int f = 0; f < frames; f++) target[f] = (interleaved[2 * f] + interleaved[2 * f + 1]) * gain;
         }
         else
         {
@@ -84,13 +101,13 @@ internal sealed class MonoResampler
     private void Produce()
     {
         int written = 0;
-        while (position + reach < count - 1 && written < output.Length)
+        while ((int)position + halfTaps + 2 <= count && written < output.Length)
         {
             output[written++] = Sample(position);
             position += step;
         }
         if (written > 0) sink(output.AsSpan(0, written));
-        int keepFrom = Math.Max(0, (int)Math.Floor(position - reach) - 1);
+        int keepFrom = Math.Max(0, (int)position - halfTaps - 1);
         Array.Copy(input, keepFrom, input, 0, count - keepFrom);
         count -= keepFrom;
         position -= keepFrom;
@@ -98,19 +115,54 @@ internal sealed class MonoResampler
 
     private float Sample(double x)
     {
-        int first = (int)Math.Ceiling(x - reach);
-        int last = (int)Math.Floor(x + reach);
-        double sum = 0;
-        double tableScale = scale * TableSteps;
-        for (int i = first; i <= last; i++)
+        int whole = (int)x;
+        int phase = (int)((x - whole) * phases + 0.5);
+        if (phase == phases)
         {
-            double u = Math.Abs(x - i) * tableScale;
-            int at = (int)u;
-            if (at >= Kernel.Length - 1) continue;
-            double fraction = u - at;
-            sum += input[i] * (Kernel[at] + (Kernel[at + 1] - Kernel[at]) * fraction);
+            phase = 0;
+            whole++;
         }
-        return (float)(sum * scale);
+        return Dot(input.AsSpan(whole - halfTaps, taps), weights.AsSpan(phase * taps, taps));
+    }
+
+    private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        var sum = Vector<float>.Zero;
+        int i = 0;
+        for (; i <= a.Length - Vector<float>.Count; i += Vector<float>.Count)
+            sum += new Vector<float>(a[i..]) * new Vector<float>(b[i..]);
+        float total = Vector.Sum(sum);
+        for (; i < a.Length; i++) total += a[i] * b[i];
+        return total;
+    }
+
+    /// <summary>
+    /// For each phase (the output's distance past an input sample, in steps of 1/<paramref name="phases"/>), the weight of
+    /// each input from <paramref name="halfTaps"/> before to <paramref name="halfTaps"/> + 1 after, scaled to keep the gain.
+    /// </summary>
+    private static float[] BuildWeights(int phases, int taps, int halfTaps, double scale)
+    {
+        var table = new float[phases * taps];
+        double tableScale = scale * TableSteps;
+        for (int phase = 0; phase < phases; phase++)
+        {
+            double fraction = phase / (double)phases;
+            for (int t = 0; t < taps; t++)
+            {
+                double u = Math.Abs(fraction - (t - halfTaps)) * tableScale;
+                int at = (int)u;
+                if (at >= Kernel.Length - 1) continue;
+                double between = u - at;
+                table[phase * taps + t] = (float)(scale * (Kernel[at] + (Kernel[at + 1] - Kernel[at]) * between));
+            }
+        }
+        return table;
+    }
+
+    private static int Gcd(int a, int b)
+    {
+        while (b != 0) (a, b) = (b, a % b);
+        return a;
     }
 
     /// <summary>The low-pass kernel from 0 to <see cref="ZeroCrossings"/> output samples, Blackman-windowed.</summary>
