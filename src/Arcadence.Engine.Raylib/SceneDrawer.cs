@@ -100,7 +100,7 @@ internal sealed class SceneDrawer : IDisposable
         switch (frame.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRl(frame.ClearColor with { A = 1 }));
+                WindowClear.All(ToRl(frame.ClearColor with { A = 1 }));
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false);
