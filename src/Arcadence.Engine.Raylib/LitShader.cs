@@ -5,14 +5,18 @@ using RL = Raylib_cs.Raylib;
 namespace Arcadence.Engine.Raylib;
 
 /// <summary>
-/// Lambert lighting from one directional light at the vertices, plus ambient and emission, texture × colour × vertex
-/// colour, an unlit switch and linear fog per pixel. Uniform values are cached so unchanged ones are not sent again.
+/// Lambert lighting from one directional light, plus ambient and emission, colour × vertex colour (× texture in the
+/// textured variant), an unlit switch and linear fog, all worked out at the vertices. Uniform values are cached so
+/// unchanged ones are not sent again.
 /// </summary>
+/// <remarks>
+/// Software OpenGL shades the pixels one by one, and at large window sizes they are most of a frame; the meshes are
+/// fine enough that light and fog look the same from the vertices. The untextured variant leaves the pixels nothing
+/// but an interpolated colour, its cheapest path; the textured one a texture read, a multiply and an add.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
-    // Lambert lighting is worked out at the vertices: the meshes are fine enough that it looks the same, and at large
-    // window sizes the pixels, which software OpenGL shades one by one, are most of a frame. Fog stays per pixel.
-    private const string VertexSource = """
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -21,54 +25,82 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform float unlit;
+        uniform float opaque;
+        uniform vec3 emission;
         uniform vec3 ambient;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 viewPosition;
-        out vec3 fragFromView;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        void main()
-        {
-            fragFromView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
-            // Meshes count v from the bottom of the image; textures are stored top row first.
-            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
-            fragColor = vertexColor;
-            vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
-            float len = length(n);
-            float diffuse = len > 0.0 ? max(dot(n / len, -lightDirection), 0.0) : 0.0;
-            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * diffuse;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragFromView;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float opaque;
         uniform float fogOn;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+
+        """;
+
+    // Each vertex's colour as lit × surface (mul) and emission and fog (add): pixel = mul × texel + add.
+    private const string VertexLighting = """
+            vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+            float len = length(n);
+            float diffuse = len > 0.0 ? max(dot(n / len, -lightDirection), 0.0) : 0.0;
+            vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * diffuse;
+            float clear = 1.0;
+            if (fogOn > 0.5)
+            {
+                float distance = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition);
+                clear = clamp((fogEnd - distance) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            }
+            vec4 surface = colDiffuse * vertexColor;
+            vec3 mul = surface.rgb * light * clear;
+            vec3 add = emission * clear + fogColor * (1.0 - clear);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+
+        """;
+
+    private const string FlatVertexSource = VertexHead + """
+        out vec4 fragColor;
+        void main()
+        {
+        """ + VertexLighting + """
+            fragColor = vec4(mul + add, mix(surface.a, 1.0, opaque));
+        }
+        """;
+
+    private const string FlatFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private const string TexturedVertexSource = VertexHead + """
+        out vec2 fragTexCoord;
+        out vec4 fragMul;
+        out vec3 fragAdd;
+        void main()
+        {
+        """ + VertexLighting + """
+            // Meshes count v from the bottom of the image; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragMul = vec4(mul, surface.a);
+            fragAdd = add;
+        }
+        """;
+
+    private const string TexturedFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragMul;
+        in vec3 fragAdd;
+        uniform sampler2D texture0;
+        uniform float opaque;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb * fragLight + emission;
-            if (fogOn > 0.5)
-            {
-                float f = clamp((fogEnd - length(fragFromView)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-                rgb = mix(fogColor, rgb, f);
-            }
-            finalColor = vec4(rgb, mix(base.a, 1.0, opaque));
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * fragMul.rgb + fragAdd, mix(texel.a * fragMul.a, 1.0, opaque));
         }
         """;
 
@@ -77,9 +109,12 @@ internal sealed class LitShader : IDisposable
     private Vector3 emission = new(-1);
     private float unlit = -1, opaque = -1;
 
-    public LitShader()
+    /// <param name="textured">Whether pixels multiply in the material's texture; without it they take the vertex colour alone.</param>
+    public LitShader(bool textured)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = textured
+            ? RL.LoadShaderFromMemory(TexturedVertexSource, TexturedFragmentSource)
+            : RL.LoadShaderFromMemory(FlatVertexSource, FlatFragmentSource);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         emissionLoc = Location("emission");
         unlitLoc = Location("unlit");

@@ -212,7 +212,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (scaled) scaledScene.Begin(sceneWidth, sceneHeight);
         // A whole-target clear is the fast one: the first camera's clear is done here for all of it.
         bool firstClears = cameras.Count > 0 && cameras[0].ClearFlags == CameraClearFlags.SolidColor;
-        RL.ClearBackground(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
+        WindowClear.All(firstClears ? SceneDrawer.ToRl(cameras[0].ClearColor with { A = 1 }) : Black);
         for (int i = 0; i < cameras.Count; i++) DrawCamera(frame.Renderer, cameras[i], sceneWidth, sceneHeight, cleared: i == 0 && firstClears);
         if (scaled) scaledScene.EndAndStretch(width, height);
         uiDrawer.Draw(frame.Ui, Letterbox);

@@ -19,16 +19,19 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly GpuResources resources;
-    private readonly LitShader shader = new();
+    private readonly LitShader flat = new(textured: false);
+    private readonly LitShader textured = new(textured: true);
     private readonly SmallMeshBatch batch;
-    private RlMaterial material;
+    private RlMaterial flatMaterial, texturedMaterial;
 
     public SceneDrawer(GpuResources resources)
     {
         this.resources = resources;
-        batch = new SmallMeshBatch(shader, resources);
-        material = RL.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        batch = new SmallMeshBatch(flat, resources);
+        flatMaterial = RL.LoadMaterialDefault();
+        flatMaterial.Shader = flat.Shader;
+        texturedMaterial = RL.LoadMaterialDefault();
+        texturedMaterial.Shader = textured.Shader;
     }
 
     /// <summary>
@@ -66,7 +69,8 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
 
-        shader.SetScene(frame);
+        flat.SetScene(frame);
+        textured.SetScene(frame);
         // Opaque surfaces replace what is behind them: blending would only make software OpenGL read every pixel back.
         Rlgl.DisableColorBlend();
         DrawOpaque(frame.Opaque.Span);
@@ -84,9 +88,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public unsafe void Dispose()
     {
-        shader.Dispose();
-        // The shader is gone already and the textures belong to the resources: free only the map array.
-        RL.MemFree(material.Maps);
+        flat.Dispose();
+        textured.Dispose();
+        // The shaders are gone already and the textures belong to the resources: free only the map arrays.
+        RL.MemFree(flatMaterial.Maps);
+        RL.MemFree(texturedMaterial.Maps);
     }
 
     private static void Clear(RenderFrame frame)
@@ -94,7 +100,7 @@ internal sealed class SceneDrawer : IDisposable
         switch (frame.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRl(frame.ClearColor with { A = 1 }));
+                WindowClear.All(ToRl(frame.ClearColor with { A = 1 }));
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false);
@@ -121,9 +127,11 @@ internal sealed class SceneDrawer : IDisposable
     private unsafe void DrawMesh(in MeshDrawCommand d)
     {
         var mesh = resources.Get(d.Mesh);
+        bool hasTexture = d.Texture != null;
+        ref var material = ref hasTexture ? ref texturedMaterial : ref flatMaterial;
         material.Maps[0].Color = ToRl(d.Color);
-        material.Maps[0].Texture = d.Texture == null ? resources.WhiteTexture : resources.Get(d.Texture);
-        shader.SetSurface(d.Emission, d.Unlit, !d.Transparent);
+        material.Maps[0].Texture = hasTexture ? resources.Get(d.Texture!) : resources.WhiteTexture;
+        (hasTexture ? textured : flat).SetSurface(d.Emission, d.Unlit, !d.Transparent);
         RL.DrawMesh(mesh, material, Matrix4x4.Transpose(d.World));
     }
 
@@ -139,10 +147,10 @@ internal sealed class SceneDrawer : IDisposable
                 RL.DrawCube(p.Position, p.Size, p.Size, p.Size, ToRl(p.Color));
                 continue;
             }
-            material.Maps[0].Color = ToRl(p.Color);
-            material.Maps[0].Texture = resources.WhiteTexture;
-            shader.SetSurface(Color.Black, isUnlit: true, isOpaque: false);
-            RL.DrawMesh(resources.Get(p.Mesh), material, Matrix4x4.Transpose(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position)));
+            flatMaterial.Maps[0].Color = ToRl(p.Color);
+            flatMaterial.Maps[0].Texture = resources.WhiteTexture;
+            flat.SetSurface(Color.Black, isUnlit: true, isOpaque: false);
+            RL.DrawMesh(resources.Get(p.Mesh), flatMaterial, Matrix4x4.Transpose(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position)));
         }
         Rlgl.DrawRenderBatchActive();
     }

@@ -137,4 +137,58 @@ public sealed class SceneWindowTests(WindowFixture window)
         var particle = shot.GetPixel(270, 480);
         Assert.True(particle.R > 200 && particle.G > 200 && particle.B > 200, $"white particles at the centre, got {Pixels.Describe(particle)}");
     }
+
+    // The front face sits 12 units from the camera, fog runs from 5 to 20: 8/15 of the surface's colour remains.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FogCoversUntexturedAndTexturedSurfacesAlike(bool textured)
+    {
+        var host = window.NewHost();
+        CameraAt(new Vector3(0, 0, -10), Backdrop);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.Green;
+        RenderSettings.FogStartDistance = 5;
+        RenderSettings.FogEndDistance = 20;
+        var cube = Shape(Mesh.Cube, new Vector3(0, 0, 2.5f), Color.Red, unlit: true);
+        if (textured)
+        {
+            var white = new Texture2D(2, 2, TextureFormat.RGBA32);
+            for (int i = 0; i < 4; i++) white.SetPixel(i % 2, i / 2, Color.White);
+            white.Apply();
+            cube.Material.Texture = white;
+        }
+        Texture2D? shot = null;
+        host.AfterFrame += () => shot = window.Backend.CaptureWindow();
+        host.Step(2);
+
+        var seen = shot!.GetPixel(270, 480);
+        var expected = Color.Lerp(Color.Green, Color.Red, 8f / 15).ToColor32();
+        Assert.True(Math.Abs(seen.R - expected.R) <= 10 && Math.Abs(seen.G - expected.G) <= 10 && seen.B <= 10,
+            $"expected about {Pixels.Describe(expected)}, got {Pixels.Describe(seen)}");
+    }
+
+    // A blue wall 5 units ahead of the camera and red glass at half alpha before or behind it.
+    [WindowTheory]
+    [InlineData(-2f, true)]
+    [InlineData(4f, false)]
+    public void GlassBlendsOverTheWallBehindItAndHidesBehindTheWallBeforeIt(float glassZ, bool glassShows)
+    {
+        var host = window.NewHost();
+        CameraAt(new Vector3(0, 0, -5), Backdrop);
+        var glass = Shape(Mesh.Cube, new Vector3(0, 0, glassZ), Color.Red.WithAlpha(0.5f), unlit: true);
+        glass.Material.Transparent = true;
+        // The glass is made first, so its renderer comes first in the world's list: only sorting puts it after the wall.
+        var wall = Shape(Mesh.Cube, new Vector3(0, 0, 1), Color.Blue, unlit: true);
+        wall.Transform.LocalScale = new Vector3(6, 6, 1);
+        Texture2D? shot = null;
+        host.AfterFrame += () => shot = window.Backend.CaptureWindow();
+        host.Step(2);
+
+        var seen = shot!.GetPixel(270, 480);
+        if (glassShows)
+            Assert.True(Math.Abs(seen.R - 128) <= 10 && seen.G <= 10 && Math.Abs(seen.B - 127) <= 10, $"glass over the wall should blend, got {Pixels.Describe(seen)}");
+        else
+            Assert.Equal(new Color32(0, 0, 255), seen);
+    }
 }

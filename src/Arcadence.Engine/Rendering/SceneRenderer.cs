@@ -76,7 +76,7 @@ internal sealed class SceneRenderer
             var world = renderer.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
             float radius = mesh.BoundingSphereRadius * LargestScale(world);
-            if (!view.Contains(centre, radius, out float depth))
+            if (!view.Contains(centre, radius, out float depth) || !view.MayContainBox(mesh.BoundsMin, mesh.BoundsMax, world))
             {
                 frame.Culled++;
                 continue;

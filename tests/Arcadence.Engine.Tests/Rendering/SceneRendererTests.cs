@@ -56,6 +56,46 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(2, frame.Culled);
     }
 
+    // Long, thin shapes whose bounding sphere reaches into the view (camera at the origin, looking along +z, 60°
+    // square view) though their box may not: ground strips behind the camera and rails beside the view.
+    public static TheoryData<string, Vector3, Vector3, float, bool> LongShapes => new()
+    {
+        { "a ground strip wholly behind the camera", new Vector3(0, 0, -110), new Vector3(240, 1, 200), 0, false },
+        { "a ground strip reaching past the camera", new Vector3(0, 0, -90), new Vector3(240, 1, 200), 0, true },
+        { "a rail along the view, beside it", new Vector3(-150, 0, 0), new Vector3(20, 1, 300), 0, false },
+        { "a rail along the view, reaching into it", new Vector3(-90, 0, 0), new Vector3(20, 1, 300), 0, true },
+        { "a rail turned to lie along the view, beside it", new Vector3(-150, 0, 0), new Vector3(300, 1, 20), 90, false },
+        { "a rail turned to lie along the view, reaching into it", new Vector3(-90, 0, 0), new Vector3(300, 1, 20), 90, true },
+        { "a wide strip just beyond the far plane", new Vector3(0, 0, 1140), new Vector3(300, 1, 20), 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongShapes))]
+    public void LongShapesAreLeftOutWhenTheirBoxIsOutOfView(string what, Vector3 position, Vector3 scale, float turn, bool seen)
+    {
+        var camera = CameraAt(Vector3.Zero);
+        var r = Renderer(what, position);
+        r.Transform.LocalScale = scale;
+        r.Transform.Rotation = Mathf.Euler(0, turn, 0);
+
+        var frame = SceneRenderer.Current.Build(camera, 1);
+
+        Assert.True(frame.Opaque.Count == (seen ? 1 : 0), $"{what} was {(seen ? "left out" : "drawn")}");
+        Assert.Equal(seen ? 0 : 1, frame.Culled);
+    }
+
+    [Fact]
+    public void OpaqueDrawsComeNearestFirst()
+    {
+        var camera = CameraAt(Vector3.Zero);
+        foreach (float z in new[] { 40f, 5, 90, 20 }) Renderer("at " + z, new Vector3(0, 0, z));
+
+        var frame = SceneRenderer.Current.Build(camera, 1);
+
+        float[] depths = [.. Enumerable.Range(0, frame.Opaque.Count).Select(i => frame.Opaque[i].ViewDepth)];
+        Assert.Equal([5f, 20, 40, 90], depths);
+    }
+
     [Fact]
     public void FarRoundShapesAreDrawnWithFewerTriangles()
     {

@@ -101,6 +101,7 @@ public static class ArtMeshes
         var random = new ArtRandom(7);
         Color[] walls = [Color.FromHex("#1E1540"), Color.FromHex("#281A52"), Color.FromHex("#16213F"), Color.FromHex("#2A1238")];
         Color[] windows = [Color.FromHex("#FF4FD8"), Color.FromHex("#46E8FF"), Color.FromHex("#FFD65A")];
+        var towers = new List<(float Front, Action Add)>();
         for (float x = -180; x < 180; x += 6 + random.NextFloat() * 7)
         {
             float width = 6 + random.NextFloat() * 9;
@@ -108,16 +109,23 @@ public static class ArtMeshes
             float depth = 6 + random.NextFloat() * 10;
             float z = random.NextFloat() * 50;
             var wall = random.Pick(walls);
-            ShadedBox(b, new Vector3(x, height / 2 - 5, z + depth / 2), new Vector3(width, height, depth), wall);
             var glow = random.Pick(windows).ToColor32();
+            var rows = new List<float>();
             for (float y = 2; y < height - 4; y += 3.2f + random.NextFloat() * 2)
+                if (!random.Chance(0.35f)) rows.Add(y);
+            float towerX = x;
+            towers.Add((z, () =>
             {
-                if (random.Chance(0.35f)) continue;
-                b.AddQuad(new Vector3(x - width * 0.4f, y - 5, z - 0.05f), new Vector3(x - width * 0.4f, y - 4.3f, z - 0.05f),
-                    new Vector3(x + width * 0.4f, y - 4.3f, z - 0.05f), new Vector3(x + width * 0.4f, y - 5, z - 0.05f), glow);
-            }
-            if (height > 55) b.AddBox(new Vector3(x, height - 5 + 4, z + depth / 2), new Vector3(0.6f, 8, 0.6f), Color.FromHex("#FF4FD8").ToColor32());
+                // Windows before their wall, so the depth test spares the wall behind them.
+                foreach (float y in rows)
+                    b.AddQuad(new Vector3(towerX - width * 0.4f, y - 5, z - 0.05f), new Vector3(towerX - width * 0.4f, y - 4.3f, z - 0.05f),
+                        new Vector3(towerX + width * 0.4f, y - 4.3f, z - 0.05f), new Vector3(towerX + width * 0.4f, y - 5, z - 0.05f), glow);
+                ShadedBox(b, new Vector3(towerX, height / 2 - 5, z + depth / 2), new Vector3(width, height, depth), wall);
+                if (height > 55) b.AddBox(new Vector3(towerX, height - 5 + 4, z + depth / 2), new Vector3(0.6f, 8, 0.6f), Color.FromHex("#FF4FD8").ToColor32());
+            }));
         }
+        // Front towers first: the band is seen from its front, and the depth test then spares the towers they hide.
+        foreach (var tower in towers.OrderBy(t => t.Front)) tower.Add();
         return b.ToMesh("Skyline");
     }
 
