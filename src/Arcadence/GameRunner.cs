@@ -89,10 +89,9 @@ internal static class GameRunner
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
         if (options.Headless)
         {
-            _ = GameContent.LoadAsync(contentCache);
             // Headless game time would run ahead of a background load: the game's content is made before time
-            // starts, so the loading screen moves on to the main menu within a frame.
-            MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
+            // starts, so the loading screen moves on to the main menu within a frame, its sound in place.
+            GameContent.LoadAsync(contentCache).GetAwaiter().GetResult();
             // So does the song every run plays, which a run could otherwise start before.
             songForRuns?.Wait();
             SceneManager.LoadScene(GameScenes.OpeningScene);

@@ -43,6 +43,24 @@ public static class GameContent
         progress.Report(share);
     }
 
+    /// <summary>
+    /// As <see cref="LoadReporting"/> for the art alone, which the first screen draws: the audio goes on being made
+    /// beside it.
+    /// </summary>
+    public static async Task LoadFirstScreenReporting(IProgress<float> progress)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        _ = LoadAsync();
+        var ready = GameArt.LoadAsync();
+        while (!ready.IsCompleted)
+        {
+            progress.Report(GameArt.Progress);
+            await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
+        }
+        await ready.ConfigureAwait(false);
+        progress.Report(1);
+    }
+
     private static async Task GenerateAndSettle(ContentCache? cache)
     {
         await Task.WhenAll(GameArt.LoadAsync(cache), GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
