@@ -92,6 +92,7 @@ internal static class GameRunner
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame, its sound in place.
             GameContent.LoadAsync(contentCache).GetAwaiter().GetResult();
+            MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
             // So does the song every run plays, which a run could otherwise start before.
             songForRuns?.Wait();
             SceneManager.LoadScene(GameScenes.OpeningScene);

@@ -6,7 +6,7 @@ namespace Arcadence.Game.Scenes;
 
 /// <summary>
 /// The main menu's own icons, white so an image's colour tints them, and the personalisation switch's two pictures.
-/// Small enough to draw while the scene is built.
+/// Drawn on a worker while the menu's load is prepared: on the main thread they would hold its build back.
 /// </summary>
 internal sealed class MainMenuIcons
 {
