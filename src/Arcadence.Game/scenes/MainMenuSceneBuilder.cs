@@ -1,7 +1,6 @@
 using Arcadence.Engine;
 using Arcadence.Game.Content;
 using Arcadence.Game.Menus;
-using Arcadence.Platform;
 
 namespace Arcadence.Game.Scenes;
 
@@ -15,31 +14,26 @@ public static class MainMenuSceneBuilder
 {
     public static SceneDefinition Definition { get; } = new(SceneNames.MainMenu, Build, Prepare);
 
-    /// <summary>The menu's own icons drawn by each host's last <see cref="Prepare"/>, for the build after it.</summary>
-    private static readonly PerHost<PreparedIcons> Prepared = new(_ => new PreparedIcons());
-
     /// <summary>
-    /// Waits for the art only, the menu's own icons drawn beside it: the audio, made beside them, joins the menu when
+    /// Waits for the art only, the menu's own icons painted beside it: the audio, made beside them, joins the menu when
     /// it is ready.
     /// </summary>
     public static async Task Prepare(IProgress<float> progress)
     {
-        // Icons prepared already and not built yet are kept: a headless start prepares before its loading screen asks.
-        var slot = Prepared.Current;
-        var drawing = new Task<MainMenuIcons>(() => new MainMenuIcons());
-        var icons = Interlocked.CompareExchange(ref slot.Icons, drawing, null) ?? drawing;
-        if (icons == drawing) drawing.Start(TaskScheduler.Default);
+        var icons = MainMenuIcons.PaintAsync();
         await GameContent.LoadFirstScreenReporting(progress).ConfigureAwait(false);
         await icons.ConfigureAwait(false);
     }
 
-    public static void Build()
+    public static void Build() => Build(GameAudioLibrary.LoadAsync());
+
+    /// <summary>The menu, whose sound and song list join it when <paramref name="audio"/> is done.</summary>
+    internal static void Build(Task<GameAudio> audio)
     {
         var art = GameArt.Get();
 
         var camera = MainMenuBackdropBuilder.Build(art);
-        // A load without a preparation (a direct one) draws them here.
-        var icons = Interlocked.Exchange(ref Prepared.Current.Icons, null) is { IsCompletedSuccessfully: true } drawn ? drawn.Result : new MainMenuIcons();
+        var icons = MainMenuIcons.ForScene();
         camera.AddComponent<SceneTextures>().textures = icons.All;
         var sounds = SoundRigBuilder.BuildSilent();
 
@@ -47,11 +41,6 @@ public static class MainMenuSceneBuilder
         menu.coinsOnRewardedAd = 500;
         var arrival = MainMenuUiBuilder.Build(menu, sounds, art.Icons, icons);
         MenuFocus.MainMenu();
-        arrival.Await(GameAudioLibrary.LoadAsync());
-    }
-
-    private sealed class PreparedIcons
-    {
-        public Task<MainMenuIcons>? Icons;
+        arrival.Await(audio);
     }
 }

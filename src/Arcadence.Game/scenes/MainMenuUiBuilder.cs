@@ -17,6 +17,9 @@ internal static class MainMenuUiBuilder
     private const float RoundRowY = 1360;
     private const float RoundSize = 160;
 
+    /// <summary>How dark the entering fade starts: the menu under it is already there to see and touch.</summary>
+    private const float EnteringVeil = 0.6f;
+
     /// <summary>Returns what builds the song list and binds the sound once the audio is made.</summary>
     public static MainMenuSoundArrival Build(MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
@@ -67,6 +70,9 @@ internal static class MainMenuUiBuilder
         settings.OnPress(sounds, () => settingsPanel.SetActive(true), menu.Settings);
 
         (menu.fadeIn, menu.fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.MainMenu.FadeIn, ObjectNames.MainMenu.FadeOut);
+        // The menu takes touches from its first frame, and shows through its entering fade from then on.
+        menu.fadeOut.GetComponent<Image>()!.RaycastTarget = false;
+        menu.fadeOut.GetComponent<FadeOverlay>()!.from = EnteringVeil;
         var arrival = songListSlot.AddComponent<MainMenuSoundArrival>();
         arrival.sounds = sounds;
         arrival.menu = menu;
