@@ -3,6 +3,7 @@ using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Music;
 using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
@@ -87,11 +88,12 @@ internal static class GameRunner
 
         long frames = 0;
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
+        int firstSkin = Prefs.GetInt(PlayerRecordKeys.ActiveBall);
         if (options.Headless)
         {
             // Headless game time would run ahead of a background load: the game's content is made before time
             // starts, so the loading screen moves on to the main menu within a frame, its sound in place.
-            GameContent.LoadAsync(contentCache).GetAwaiter().GetResult();
+            GameContent.LoadAsync(contentCache, firstSkin).GetAwaiter().GetResult();
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
             // So does the song every run plays, which a run could otherwise start before.
             songForRuns?.Wait();
@@ -105,7 +107,7 @@ internal static class GameRunner
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
             // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
-            _ = GameContent.LoadAsync(contentCache);
+            _ = GameContent.LoadAsync(contentCache, firstSkin);
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }

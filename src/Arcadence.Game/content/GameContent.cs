@@ -18,12 +18,13 @@ public static class GameContent
     public static float Progress => (GameArt.Progress + GameAudioLibrary.Progress) / 2;
 
     /// <summary>
-    /// Starts both on the first call; every caller gets the same task. The first call's <paramref name="cacheFolder"/>
-    /// (the data folder's <c>cache/content</c>; null for none) keeps them between launches.
+    /// Starts both on the first call; every caller gets the same task, done once all of both is ready. The first
+    /// call's <paramref name="cacheFolder"/> (the data folder's <c>cache/content</c>; null for none) keeps them between
+    /// launches, and its <paramref name="firstSkin"/> (the player's ball) comes with the first screen's art.
     /// </summary>
-    public static Task LoadAsync(string? cacheFolder = null)
+    public static Task LoadAsync(string? cacheFolder = null, int firstSkin = 0)
     {
-        lock (Gate) return loading ??= GenerateAndSettle(cacheFolder == null ? null : new ContentCache(cacheFolder));
+        lock (Gate) return loading ??= GenerateAndSettle(cacheFolder == null ? null : new ContentCache(cacheFolder), firstSkin);
     }
 
     /// <summary>
@@ -44,7 +45,7 @@ public static class GameContent
     }
 
     /// <summary>
-    /// As <see cref="LoadReporting"/> for the art alone, which the first screen draws: the audio goes on being made
+    /// As <see cref="LoadReporting"/> for the first screen's art alone: the audio and the other skins go on being made
     /// beside it.
     /// </summary>
     public static async Task LoadFirstScreenReporting(IProgress<float> progress)
@@ -61,9 +62,11 @@ public static class GameContent
         progress.Report(1);
     }
 
-    private static async Task GenerateAndSettle(ContentCache? cache)
+    private static async Task GenerateAndSettle(ContentCache? cache, int firstSkin)
     {
-        await Task.WhenAll(GameArt.LoadAsync(cache), GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
+        var art = GameArt.LoadAsync(cache, firstSkin);
+        await Task.WhenAll(art, GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
+        await art.Result.AllSkinsReady.ConfigureAwait(false);
         SettleHeap();
     }
 
