@@ -45,6 +45,12 @@ internal static class GameRunner
             return 1;
         }
 
+        var store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
+        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
+        int firstSkin = store.GetInt(PlayerRecordKeys.ActiveBall);
+        // The main menu's art is read or made while the window opens, which leaves the workers idle.
+        if (!options.Headless) MainMenuSceneBuilder.StartFirstScreen(contentCache, firstSkin);
+
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.Width, options.Height)
@@ -65,7 +71,7 @@ internal static class GameRunner
             Clock = clock,
             Backend = backend,
             DataFolder = data,
-            Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
+            Store = store,
             Seed = options.Seed,
             Platform = new PlatformServiceSettings
             {
@@ -87,8 +93,6 @@ internal static class GameRunner
         var songForRuns = StartPlayerMusic(options, data, writable);
 
         long frames = 0;
-        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
-        int firstSkin = Prefs.GetInt(PlayerRecordKeys.ActiveBall);
         if (options.Headless)
         {
             // Headless game time would run ahead of a background load: the game's content is made before time
@@ -106,7 +110,7 @@ internal static class GameRunner
             host.RunFrame();
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
-            // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
+            // The rest of the content (the audio, the other skins) starts now rather than when the loading scene asks.
             _ = GameContent.LoadAsync(contentCache, firstSkin);
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);

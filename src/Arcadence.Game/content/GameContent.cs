@@ -28,6 +28,13 @@ public static class GameContent
     }
 
     /// <summary>
+    /// Starts the first screen's art alone, ahead of <see cref="LoadAsync"/>, which then takes it as it is; the same
+    /// <paramref name="cacheFolder"/> and <paramref name="firstSkin"/> as that call's.
+    /// </summary>
+    public static void StartFirstScreenArt(string? cacheFolder, int firstSkin) =>
+        _ = GameArt.LoadAsync(cacheFolder == null ? null : new ContentCache(cacheFolder), firstSkin);
+
+    /// <summary>
     /// Waits for both, reporting their joint progress scaled to <paramref name="share"/> every 30 ms and
     /// <paramref name="share"/> itself once they are ready, for a scene load that has more to make after them.
     /// </summary>

@@ -25,6 +25,16 @@ public static class MainMenuSceneBuilder
         await icons.ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// Starts on workers what the menu's first frame draws, before anything asks for it: the art (kept in
+    /// <paramref name="cacheFolder"/>, with skin <paramref name="firstSkin"/>) and the menu's own icons.
+    /// </summary>
+    public static void StartFirstScreen(string? cacheFolder, int firstSkin)
+    {
+        GameContent.StartFirstScreenArt(cacheFolder, firstSkin);
+        _ = MainMenuIcons.PaintAsync();
+    }
+
     public static void Build() => Build(GameAudioLibrary.LoadAsync());
 
     /// <summary>The menu, whose sound and song list join it when <paramref name="audio"/> is done.</summary>
