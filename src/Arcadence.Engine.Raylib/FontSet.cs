@@ -42,6 +42,9 @@ internal sealed class FontSet : IDisposable
         this.boldFace = boldFace;
     }
 
+    /// <summary>Outline faces being grown on workers now; their labels stamp their outlines meanwhile.</summary>
+    public int OutlinesGrowing => outlineFonts.Growing;
+
     public bool IsSystemFont
     {
         get

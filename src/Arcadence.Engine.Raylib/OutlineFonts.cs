@@ -40,6 +40,9 @@ internal sealed class OutlineFonts : IDisposable
         return font;
     }
 
+    /// <summary>How many faces are being grown now.</summary>
+    public int Growing => growing.Count;
+
     public void Dispose()
     {
         foreach (var font in made.Values) RL.UnloadTexture(font.Texture);

@@ -92,6 +92,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     internal IEnumerable<string> LiveGpuResourceNames => resources.LiveNames;
 
+    /// <summary>Outline faces being grown now, off the main thread.</summary>
+    internal int OutlineFacesGrowing => fonts.OutlinesGrowing;
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 
