@@ -48,8 +48,9 @@ internal static class GameRunner
         var store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
         string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
         int firstSkin = store.GetInt(PlayerRecordKeys.ActiveBall);
-        // The main menu's art is read or made while the window opens, which leaves the workers idle.
-        if (!options.Headless) MainMenuSceneBuilder.StartFirstScreen(contentCache, firstSkin);
+        // The main menu's art is read or made while the window opens, which leaves the workers idle; even its start
+        // (loading the game's code) is left to a worker.
+        if (!options.Headless) _ = Task.Run(() => MainMenuSceneBuilder.StartFirstScreen(contentCache, firstSkin));
 
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless

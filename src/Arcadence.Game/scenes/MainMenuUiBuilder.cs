@@ -78,8 +78,9 @@ internal static class MainMenuUiBuilder
         arrival.menu = menu;
         arrival.songListSlot = songListSlot.Transform;
         arrival.icons = icons;
-        // A press before the songs are made waits for them rather than finding no list.
-        songs.OnPress(sounds, arrival.Complete, menu.MusicFunc);
+        // Opening the list before the songs are made waits for them rather than finding no list.
+        menu.prepareMusicPanel = arrival.Complete;
+        songs.OnPress(sounds, menu.MusicFunc);
         return arrival;
     }
 
