@@ -22,7 +22,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Printable ASCII, Latin-1 and a few symbols a game's texts use.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    /// <summary>Raylib's own font has no atlas to grow, so its outline is the glyphs stamped at these unit offsets.</summary>
+    /// <summary>An outline without a grown atlas (Raylib's own font, or one still growing) is the glyphs stamped at these unit offsets.</summary>
     private static readonly Vector2[] OutlineDirections =
         [.. Enumerable.Range(0, 8).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)))];
 
@@ -41,6 +41,9 @@ internal sealed class FontSet : IDisposable
         this.regularFace = regularFace;
         this.boldFace = boldFace;
     }
+
+    /// <summary>Outline faces being grown on workers now; their labels stamp their outlines meanwhile.</summary>
+    public int OutlinesGrowing => outlineFonts.Growing;
 
     public bool IsSystemFont
     {
@@ -85,7 +88,8 @@ internal sealed class FontSet : IDisposable
         var font = bold ? this.bold : regular;
         bool outlined = outlineWidth > 0 && outline.A > 0;
         var coverage = (bold && ownsBold ? boldFace.Result : ownsRegular ? regularFace.Result : null)?.Coverage;
-        var outlineFont = outlined && coverage != null ? outlineFonts.Get(font, coverage, outlineWidth, fontSize) : default;
+        // Until its grown face is ready (or without one, on Raylib's own font) an outline is the glyphs stamped round it.
+        var outlineFont = outlined && coverage != null ? outlineFonts.Get(font, coverage, outlineWidth, fontSize) : null;
         int lineCount = 0;
         foreach (var _ in text.AsSpan().EnumerateLines()) lineCount++;
         float blockHeight = UiTextMeasure.BlockHeight(fontSize, lineCount);
@@ -113,8 +117,8 @@ internal sealed class FontSet : IDisposable
                     fixed (byte* p = ToUtf8(line))
                     {
                         var at = new Vector2(left, top);
-                        if (outlined && coverage != null)
-                            RL.DrawTextEx(outlineFont, (sbyte*)p, at, fontSize, spacing, outline);
+                        if (outlineFont is { } grown)
+                            RL.DrawTextEx(grown, (sbyte*)p, at, fontSize, spacing, outline);
                         else if (outlined)
                         {
                             foreach (var direction in OutlineDirections)

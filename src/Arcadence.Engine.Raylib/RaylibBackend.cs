@@ -97,6 +97,9 @@ public sealed class RaylibBackend : IPlatformBackend
         resources.Sizes.Concat(fonts.AtlasSizes)
             .Concat(scaledScene.Width > 0 ? [new GpuResourceSize("render target", "scaled scene", scaledScene.Width, scaledScene.Height, 8L * scaledScene.Width * scaledScene.Height)] : []);
 
+    /// <summary>Outline faces being grown now, off the main thread.</summary>
+    internal int OutlineFacesGrowing => fonts.OutlinesGrowing;
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 

@@ -3,6 +3,7 @@ using Arcadence.Engine.Raylib;
 using Arcadence.Game;
 using Arcadence.Game.Autoplay;
 using Arcadence.Game.Content;
+using Arcadence.Game.Menus;
 using Arcadence.Game.Music;
 using Arcadence.Game.Promo;
 using Arcadence.Game.Scenes;
@@ -44,6 +45,13 @@ internal static class GameRunner
             return 1;
         }
 
+        var store = SettingsStore.Load(Path.Combine(data, "prefs.json"));
+        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
+        int firstSkin = store.GetInt(PlayerRecordKeys.ActiveBall);
+        // The main menu's art is read or made while the window opens, which leaves the workers idle; even its start
+        // (loading the game's code) is left to a worker.
+        if (!options.Headless) _ = Task.Run(() => MainMenuSceneBuilder.StartFirstScreen(contentCache, firstSkin));
+
         IClock clock = options.Headless ? new ManualClock() : new SystemClock();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.Width, options.Height)
@@ -64,7 +72,7 @@ internal static class GameRunner
             Clock = clock,
             Backend = backend,
             DataFolder = data,
-            Store = SettingsStore.Load(Path.Combine(data, "prefs.json")),
+            Store = store,
             Seed = options.Seed,
             Platform = new PlatformServiceSettings
             {
@@ -86,12 +94,11 @@ internal static class GameRunner
         var songForRuns = StartPlayerMusic(options, data, writable);
 
         long frames = 0;
-        string? contentCache = writable ? Path.Combine(data, "cache", "content") : null;
         if (options.Headless)
         {
-            _ = GameContent.LoadAsync(contentCache);
             // Headless game time would run ahead of a background load: the game's content is made before time
-            // starts, so the loading screen moves on to the main menu within a frame.
+            // starts, so the loading screen moves on to the main menu within a frame, its sound in place.
+            GameContent.LoadAsync(contentCache, firstSkin).GetAwaiter().GetResult();
             MainMenuSceneBuilder.Prepare(new Progress<float>()).GetAwaiter().GetResult();
             // So does the song every run plays, which a run could otherwise start before.
             songForRuns?.Wait();
@@ -104,8 +111,8 @@ internal static class GameRunner
             host.RunFrame();
             frames++;
             Debug.Log($"First frame after {startup.Elapsed.TotalMilliseconds:F0} ms");
-            // Generation is most of the way to the main menu: it starts now rather than when the loading scene asks.
-            _ = GameContent.LoadAsync(contentCache);
+            // The rest of the content (the audio, the other skins) starts now rather than when the loading scene asks.
+            _ = GameContent.LoadAsync(contentCache, firstSkin);
             if (!options.Mute) host.AudioOutput = new RaylibAudioOutput();
             SceneManager.LoadSceneAsync(GameScenes.OpeningScene);
         }

@@ -120,6 +120,38 @@ public sealed class UiWindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void AnOutlineShowsWhileItsGrownFaceIsMadeAndMuchTheSameOnceItIs()
+    {
+        var host = window.NewHost();
+        AddBackdropCamera(Color.White);
+        var white = new Color32(255, 255, 255);
+        var band = new RectInt(0, 500, 540, 100);
+        // A width no other label in these tests asks for, so its face is grown afresh here.
+        var label = new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text, Rect = new Rect(0, 1000, 1080, 200), Color = Color.White, Text = "88", FontSize = 170, Bold = true,
+            Alignment = TextAlignment.MiddleCenter, OutlineColor = new Color(0.1f, 0.08f, 0.2f), OutlineWidth = 2,
+        };
+        Texture2D? shot = null;
+        host.BeforeRender += () =>
+        {
+            UiRenderQueue.Current.Clear();
+            UiRenderQueue.Current.Add(label);
+        };
+        host.AfterFrame += () => shot = window.Backend.CaptureWindow();
+
+        host.Step();
+        Assert.True(window.Backend.OutlineFacesGrowing > 0, "the face was there at once, so the stamped outline went unseen");
+        int stamped = Pixels.CountDifferent(shot!, band, white);
+        Assert.True(host.StepUntil(() => window.Backend.OutlineFacesGrowing == 0, 10), "the grown face never came");
+        host.Step();
+        int grown = Pixels.CountDifferent(shot!, band, white);
+
+        Assert.True(grown > 200, $"the grown outline shows {grown} pixels");
+        Assert.InRange(stamped, grown * 0.7, grown * 1.3);
+    }
+
+    [WindowFact]
     public void AWideWindowShowsTheSceneAcrossItAndClipsOnlyTheCanvasOwnUi()
     {
         var host = window.NewHost();

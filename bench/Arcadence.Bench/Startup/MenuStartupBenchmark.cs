@@ -21,9 +21,10 @@ internal static class MenuStartupBenchmark
         games.AddRange(publishedFolders.Select(folder => (folder, Path.Combine(Path.GetFullPath(folder), "Arcadence"))));
         Console.WriteLine($"LP_NUM_THREADS={LlvmpipeThreads.Pin()}, {rounds} rounds");
         string scratch = Path.Combine(Path.GetTempPath(), "arcadence-menu-startup-" + Environment.ProcessId);
-        // One launch of each first: every one then starts from a warm disk cache, and the later launches find a data folder.
+        // One launch of each first: every one then starts from a warm disk cache, and the later launches find a data
+        // folder whose content cache is whole (the game runs a few seconds, so that its background writes finish).
         StartupBenchmark.TimeToFirstFrame(bare, StartupBenchmark.BareFirstFrameLine);
-        for (int g = 0; g < games.Count; g++) TimeToMenu(games[g].Path, Kept(scratch, g));
+        for (int g = 0; g < games.Count; g++) StartupBenchmark.TimeToFirstFrame(games[g].Path, "First frame after", "--mute", "--seconds", "4", "--data-dir", Kept(scratch, g));
 
         var bareTimes = new List<double>();
         var first = games.Select(_ => new List<double>()).ToArray();

@@ -18,13 +18,21 @@ public static class GameContent
     public static float Progress => (GameArt.Progress + GameAudioLibrary.Progress) / 2;
 
     /// <summary>
-    /// Starts both on the first call; every caller gets the same task. The first call's <paramref name="cacheFolder"/>
-    /// (the data folder's <c>cache/content</c>; null for none) keeps them between launches.
+    /// Starts both on the first call; every caller gets the same task, done once all of both is ready. The first
+    /// call's <paramref name="cacheFolder"/> (the data folder's <c>cache/content</c>; null for none) keeps them between
+    /// launches, and its <paramref name="firstSkin"/> (the player's ball) comes with the first screen's art.
     /// </summary>
-    public static Task LoadAsync(string? cacheFolder = null)
+    public static Task LoadAsync(string? cacheFolder = null, int firstSkin = 0)
     {
-        lock (Gate) return loading ??= GenerateAndSettle(cacheFolder == null ? null : new ContentCache(cacheFolder));
+        lock (Gate) return loading ??= GenerateAndSettle(cacheFolder == null ? null : new ContentCache(cacheFolder), firstSkin);
     }
+
+    /// <summary>
+    /// Starts the first screen's art alone, ahead of <see cref="LoadAsync"/>, which then takes it as it is; the same
+    /// <paramref name="cacheFolder"/> and <paramref name="firstSkin"/> as that call's.
+    /// </summary>
+    public static void StartFirstScreenArt(string? cacheFolder, int firstSkin) =>
+        _ = GameArt.LoadAsync(cacheFolder == null ? null : new ContentCache(cacheFolder), firstSkin);
 
     /// <summary>
     /// Waits for both, reporting their joint progress scaled to <paramref name="share"/> every 30 ms and
@@ -43,9 +51,29 @@ public static class GameContent
         progress.Report(share);
     }
 
-    private static async Task GenerateAndSettle(ContentCache? cache)
+    /// <summary>
+    /// As <see cref="LoadReporting"/> for the first screen's art alone: the audio and the other skins go on being made
+    /// beside it.
+    /// </summary>
+    public static async Task LoadFirstScreenReporting(IProgress<float> progress)
     {
-        await Task.WhenAll(GameArt.LoadAsync(cache), GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
+        ArgumentNullException.ThrowIfNull(progress);
+        _ = LoadAsync();
+        var ready = GameArt.LoadAsync();
+        while (!ready.IsCompleted)
+        {
+            progress.Report(GameArt.Progress);
+            await Task.WhenAny(ready, Task.Delay(30)).ConfigureAwait(false);
+        }
+        await ready.ConfigureAwait(false);
+        progress.Report(1);
+    }
+
+    private static async Task GenerateAndSettle(ContentCache? cache, int firstSkin)
+    {
+        var art = GameArt.LoadAsync(cache, firstSkin);
+        await Task.WhenAll(art, GameAudioLibrary.LoadAsync(cache)).ConfigureAwait(false);
+        await art.Result.AllSkinsReady.ConfigureAwait(false);
         SettleHeap();
     }
 

@@ -26,6 +26,9 @@ public partial class MainMenu : Component
     public int coinsOnRewardedAd = 500;
     public GameObject adNotAvailable = null!;
     public GameObject musicPanel = null!;
+
+    /// <summary>Makes <see cref="musicPanel"/> when it is first wanted: the song list is built once the songs are made, after the menu shows.</summary>
+    public Action? prepareMusicPanel;
     public GameObject instructionsLoading = null!;
     public Button pers_EnabledDisabledBtn = null!;
     public Sprite personalizationEnabled = null!;
@@ -89,7 +92,11 @@ public partial class MainMenu : Component
         StartCoroutine(SceneLoadDelay(SceneNames.BallSelection, LeaveDelay));
     }
 
-    public void MusicFunc() => musicPanel.SetActive(true);
+    public void MusicFunc()
+    {
+        prepareMusicPanel?.Invoke();
+        musicPanel.SetActive(true);
+    }
 
     public void RateUS() => Application.OpenURL(StorePage);
 

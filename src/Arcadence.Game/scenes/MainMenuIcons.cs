@@ -6,13 +6,16 @@ namespace Arcadence.Game.Scenes;
 
 /// <summary>
 /// The main menu's own icons, white so an image's colour tints them, and the personalisation switch's two pictures.
-/// Small enough to draw while the scene is built.
+/// Painted once per process on a worker (tens of milliseconds, which would hold the menu's build back); each scene
+/// that shows them takes its own copies, which it frees when it goes.
 /// </summary>
 internal sealed class MainMenuIcons
 {
     private const int Size = 128;
 
-    public Texture2D Gear { get; } = Draw("icon-gear", (c, s) => c.Paint((x, y) =>
+    private static readonly Lazy<Task<MainMenuIcons>> Painted = new(() => Task.Run(() => new MainMenuIcons()));
+
+    public Texture2D Gear { get; private set; } = Draw("icon-gear", (c, s) => c.Paint((x, y) =>
     {
         float ring = Sdf.Circle(x, y, s / 2, s / 2, s * 0.3f);
         for (int i = 0; i < 8; i++)
@@ -25,7 +28,7 @@ internal sealed class MainMenuIcons
         return Sdf.Subtract(ring, Sdf.Circle(x, y, s / 2, s / 2, s * 0.13f));
     }, Color.White));
 
-    public Texture2D Note { get; } = Draw("icon-note", (c, s) => c.Paint((x, y) =>
+    public Texture2D Note { get; private set; } = Draw("icon-note", (c, s) => c.Paint((x, y) =>
     {
         float head = Sdf.Circle(x, y, s * 0.36f, s * 0.72f, s * 0.13f);
         float stem = Sdf.RoundedBox(x, y, s * 0.47f, s * 0.44f, s * 0.045f, s * 0.28f, s * 0.02f);
@@ -33,7 +36,7 @@ internal sealed class MainMenuIcons
         return Sdf.Union(Sdf.Union(head, stem), flag);
     }, Color.White));
 
-    public Texture2D Grid { get; } = Draw("icon-grid", (c, s) => c.Paint((x, y) =>
+    public Texture2D Grid { get; private set; } = Draw("icon-grid", (c, s) => c.Paint((x, y) =>
     {
         float shape = float.MaxValue;
         for (int i = 0; i < 4; i++)
@@ -41,7 +44,7 @@ internal sealed class MainMenuIcons
         return shape;
     }, Color.White));
 
-    public Texture2D Power { get; } = Draw("icon-power", (c, s) => c.Paint((x, y) =>
+    public Texture2D Power { get; private set; } = Draw("icon-power", (c, s) => c.Paint((x, y) =>
     {
         float ring = Sdf.Ring(x, y, s / 2, s * 0.54f, s * 0.3f, s * 0.06f);
         float gap = Sdf.RoundedBox(x, y, s / 2, s * 0.26f, s * 0.14f, s * 0.2f, 0);
@@ -49,10 +52,10 @@ internal sealed class MainMenuIcons
         return Sdf.Union(Sdf.Subtract(ring, gap), bar);
     }, Color.White));
 
-    public Texture2D Coins { get; } = Draw("icon-plus", (c, s) => c.Paint((x, y) =>
+    public Texture2D Coins { get; private set; } = Draw("icon-plus", (c, s) => c.Paint((x, y) =>
         Sdf.Union(Sdf.RoundedBox(x, y, s / 2, s / 2, s * 0.3f, s * 0.08f, s * 0.06f), Sdf.RoundedBox(x, y, s / 2, s / 2, s * 0.08f, s * 0.3f, s * 0.06f)), Color.White));
 
-    public MainMenuIcons()
+    private MainMenuIcons()
     {
         var star = ReviewStarArt.Star();
         Star = star;
@@ -60,25 +63,50 @@ internal sealed class MainMenuIcons
         GoldStar = Tinted(star, UiKit.Gold, "star-gold");
     }
 
-    public Texture2D Star { get; }
+    public Texture2D Star { get; private set; }
 
     /// <summary>The rating prompt's stars carry their colour, as a chosen star changes picture rather than tint.</summary>
-    public Texture2D DimStar { get; }
+    public Texture2D DimStar { get; private set; }
 
-    public Texture2D GoldStar { get; }
+    public Texture2D GoldStar { get; private set; }
 
     /// <summary>White, opaque along its top edge and fading to nothing at its bottom: stretched, a soft shade.</summary>
-    public Texture2D ShadeDown { get; } = Shade("shade-down", fromTop: true);
+    public Texture2D ShadeDown { get; private set; } = Shade("shade-down", fromTop: true);
 
     /// <summary>The same, opaque along its bottom edge.</summary>
-    public Texture2D ShadeUp { get; } = Shade("shade-up", fromTop: false);
+    public Texture2D ShadeUp { get; private set; } = Shade("shade-up", fromTop: false);
 
-    public Texture2D SwitchOn { get; } = Switch("switch-on", on: true);
+    public Texture2D SwitchOn { get; private set; } = Switch("switch-on", on: true);
 
-    public Texture2D SwitchOff { get; } = Switch("switch-off", on: false);
+    public Texture2D SwitchOff { get; private set; } = Switch("switch-off", on: false);
+
+    /// <summary>Starts the painting on a worker, once per process.</summary>
+    public static Task PaintAsync() => Painted.Value;
+
+    /// <summary>Copies of every picture for one scene, waiting for the painting if it is still running.</summary>
+    public static MainMenuIcons ForScene()
+    {
+        var copy = (MainMenuIcons)Painted.Value.GetAwaiter().GetResult().MemberwiseClone();
+        copy.Gear = Copy(copy.Gear);
+        copy.Note = Copy(copy.Note);
+        copy.Grid = Copy(copy.Grid);
+        copy.Power = Copy(copy.Power);
+        copy.Coins = Copy(copy.Coins);
+        copy.Star = Copy(copy.Star);
+        copy.DimStar = Copy(copy.DimStar);
+        copy.GoldStar = Copy(copy.GoldStar);
+        copy.ShadeDown = Copy(copy.ShadeDown);
+        copy.ShadeUp = Copy(copy.ShadeUp);
+        copy.SwitchOn = Copy(copy.SwitchOn);
+        copy.SwitchOff = Copy(copy.SwitchOff);
+        return copy;
+    }
 
     /// <summary>Every texture drawn here: the scene that shows them frees them when it goes.</summary>
     public Texture2D[] All => [Gear, Note, Grid, Power, Coins, Star, DimStar, GoldStar, ShadeDown, ShadeUp, SwitchOn, SwitchOff];
+
+    private static Texture2D Copy(Texture2D painted) =>
+        new(painted.Width, painted.Height, painted.Format, (byte[])painted.Data.Clone()) { Name = painted.Name };
 
     private static Texture2D Draw(string name, Action<PixelCanvas, float> paint)
     {

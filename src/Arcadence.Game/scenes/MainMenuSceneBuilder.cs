@@ -7,37 +7,50 @@ namespace Arcadence.Game.Scenes;
 /// <summary>
 /// Builds the hub scene "MainMenu": the live backdrop, whose camera carries the menu component (the reward dispatch
 /// finds it by the camera's tag), the canvas, the sound manager playing the menu tune, and every control bound.
-/// <see cref="Prepare"/> makes the game's content and the menu tune off the main thread, reporting its progress.
+/// <see cref="Prepare"/> waits off the main thread for the art the menu draws, reporting its progress, and draws the
+/// menu's own icons; the audio, the song list and the menu tune follow when they are made.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
     public static SceneDefinition Definition { get; } = new(SceneNames.MainMenu, Build, Prepare);
 
-    /// <summary>The art and the songs take this share of the progress; the menu tune, made after them, the rest.</summary>
-    private const float ContentShare = 0.95f;
-
+    /// <summary>
+    /// Waits for the art only, the menu's own icons painted beside it: the audio, made beside them, joins the menu when
+    /// it is ready.
+    /// </summary>
     public static async Task Prepare(IProgress<float> progress)
     {
-        await GameContent.LoadReporting(progress, ContentShare).ConfigureAwait(false);
-        _ = GameAudioLibrary.Get().MenuTune;
-        progress.Report(1);
+        var icons = MainMenuIcons.PaintAsync();
+        await GameContent.LoadFirstScreenReporting(progress).ConfigureAwait(false);
+        await icons.ConfigureAwait(false);
     }
 
-    public static void Build()
+    /// <summary>
+    /// Starts on workers what the menu's first frame draws, before anything asks for it: the art (kept in
+    /// <paramref name="cacheFolder"/>, with skin <paramref name="firstSkin"/>) and the menu's own icons.
+    /// </summary>
+    public static void StartFirstScreen(string? cacheFolder, int firstSkin)
     {
-        GameContent.LoadAsync().GetAwaiter().GetResult();
+        GameContent.StartFirstScreenArt(cacheFolder, firstSkin);
+        _ = MainMenuIcons.PaintAsync();
+    }
+
+    public static void Build() => Build(GameAudioLibrary.LoadAsync());
+
+    /// <summary>The menu, whose sound and song list join it when <paramref name="audio"/> is done.</summary>
+    internal static void Build(Task<GameAudio> audio)
+    {
         var art = GameArt.Get();
-        var audio = GameAudioLibrary.Get();
 
         var camera = MainMenuBackdropBuilder.Build(art);
-        var icons = new MainMenuIcons();
+        var icons = MainMenuIcons.ForScene();
         camera.AddComponent<SceneTextures>().textures = icons.All;
-        var sounds = SoundRigBuilder.Build(audio);
-        sounds.bgMusicSource.Clip = audio.MenuTune;
+        var sounds = SoundRigBuilder.BuildSilent();
 
         var menu = camera.AddComponent<MainMenu>();
         menu.coinsOnRewardedAd = 500;
-        MainMenuUiBuilder.Build(menu, sounds, art.Icons, icons);
+        var arrival = MainMenuUiBuilder.Build(menu, sounds, art.Icons, icons);
         MenuFocus.MainMenu();
+        arrival.Await(audio);
     }
 }

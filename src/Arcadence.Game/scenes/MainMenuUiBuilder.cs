@@ -17,7 +17,11 @@ internal static class MainMenuUiBuilder
     private const float RoundRowY = 1360;
     private const float RoundSize = 160;
 
-    public static void Build(MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
+    /// <summary>How dark the entering fade starts: the menu under it is already there to see and touch.</summary>
+    private const float EnteringVeil = 0.6f;
+
+    /// <summary>Returns what builds the song list and binds the sound once the audio is made.</summary>
+    public static MainMenuSoundArrival Build(MainMenu menu, SoundsManager sounds, UiIcons icons, MainMenuIcons menuIcons)
     {
         var canvasObject = GameObject.CreateUi(ObjectNames.MainMenu.Canvas);
         canvasObject.AddComponent<Canvas>();
@@ -49,7 +53,7 @@ internal static class MainMenuUiBuilder
         play.GameObject.AddComponent<UiPulse>();
 
         RoundButton(root, ObjectNames.MainMenu.BallsButton, -250, UiKit.Sky, icons.Ball, "BALLS").OnPress(sounds, menu.BallSelection);
-        RoundButton(root, ObjectNames.MainMenu.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS").OnPress(sounds, menu.MusicFunc);
+        var songs = RoundButton(root, ObjectNames.MainMenu.SongsButton, 0, UiKit.Violet, menuIcons.Note, "SONGS");
         RoundButton(root, ObjectNames.MainMenu.RateButton, 250, UiKit.Gold, menuIcons.Star, "RATE").OnPress(sounds, menu.RateUS);
 
         UiKit.RaisedButton(ObjectNames.MainMenu.MoreGamesButton, root, Layout.TopCenter(-170, 1620, 300, 100), UiKit.Darker(UiKit.Sky, 0.8f), "MORE GAMES", 38, menuIcons.Grid)
@@ -59,14 +63,25 @@ internal static class MainMenuUiBuilder
         var bannerStrip = UiKit.Element(ObjectNames.MainMenu.MainBannerArea, root, Layout.TopCenter(0, 500, 1080, 170));
         PromoBannerBuilder.MainBanner(bannerStrip.Transform, PromoScreens.MainMenu, Layout.Center(0, 0, 560, 140));
 
-        // The song list goes here, under the panels and notices that must show above it; it is built last.
+        // The song list goes here, under the panels and notices that must show above it; it is built once the songs are made.
         var songListSlot = UiKit.FullScreen(ObjectNames.MainMenu.SongListSlot, root);
 
         var settingsPanel = MainMenuPanelsBuilder.Build(root, menu, sounds, icons, menuIcons);
         settings.OnPress(sounds, () => settingsPanel.SetActive(true), menu.Settings);
 
         (menu.fadeIn, menu.fadeOut) = FadeOverlay.CreatePair(root, ObjectNames.MainMenu.FadeIn, ObjectNames.MainMenu.FadeOut);
-        menu.musicPanel = SongListPanelBuilder.Build(songListSlot.Transform, sounds, icons, menu, null);
+        // The menu takes touches from its first frame, and shows through its entering fade from then on.
+        menu.fadeOut.GetComponent<Image>()!.RaycastTarget = false;
+        menu.fadeOut.GetComponent<FadeOverlay>()!.from = EnteringVeil;
+        var arrival = songListSlot.AddComponent<MainMenuSoundArrival>();
+        arrival.sounds = sounds;
+        arrival.menu = menu;
+        arrival.songListSlot = songListSlot.Transform;
+        arrival.icons = icons;
+        // Opening the list before the songs are made waits for them rather than finding no list.
+        menu.prepareMusicPanel = arrival.Complete;
+        songs.OnPress(sounds, menu.MusicFunc);
+        return arrival;
     }
 
     /// <summary>The maker's page of games, as the advertising manager knows it.</summary>

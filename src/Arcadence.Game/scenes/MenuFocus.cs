@@ -27,8 +27,10 @@ internal static class MenuFocus
         Mark(canvas, ObjectNames.MainMenu.SettingsPanel, ObjectNames.MainMenu.SettingsClose);
         Mark(canvas, ObjectNames.MainMenu.QuitPanel, ObjectNames.MainMenu.QuitNo);
         Mark(canvas, ObjectNames.MainMenu.RateUsPanel, ObjectNames.MainMenu.RateLater);
-        Mark(canvas, ObjectNames.SongList.Panel, SongListClose);
     }
+
+    /// <summary>The main menu's song list, built once the songs are there, after the rest of the menu.</summary>
+    public static void MainMenuSongList() => Mark(Canvas(ObjectNames.MainMenu.Canvas), ObjectNames.SongList.Panel, SongListClose);
 
     public static void BallSelection()
     {

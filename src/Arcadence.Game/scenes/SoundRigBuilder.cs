@@ -16,17 +16,35 @@ internal static class SoundRigBuilder
     /// <summary>The manager and its sources; its sound switch comes with the screen's <see cref="BindSoundButton"/>.</summary>
     public static SoundsManager Build(GameAudio audio)
     {
+        var manager = BuildSilent();
+        BindClips(manager, audio);
+        return manager;
+    }
+
+    /// <summary>The manager and its sources without clips, for a screen that shows before the audio is made.</summary>
+    public static SoundsManager BuildSilent()
+    {
         var go = new GameObject(ObjectNames.SoundsManager);
         var manager = go.AddComponent<SoundsManager>();
         manager.gameTitle = GameTitle;
-        manager.bgMusicSource = Source(go, "BgMusic", null, loop: true, volume: 0.8f);
-        manager.btnClickSoundSource = Source(go, "BtnClick", audio.ButtonClick, loop: false, volume: 0.9f);
-        manager.ballHitTileSoundSource = Source(go, "TileCollide", audio.TileLanding, loop: false, volume: 1f);
-        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", audio.DiamondPickup, loop: false, volume: 1f);
-        manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", audio.HazardHit, loop: false, volume: 1f);
-        manager.gameEndSoundSource = Source(go, "GameEndSound", audio.GameEnd, loop: false, volume: 1f);
-        manager.beforeAndAfterTapMusicclips = MusicList(audio);
+        manager.bgMusicSource = Source(go, "BgMusic", loop: true, volume: 0.8f);
+        manager.btnClickSoundSource = Source(go, "BtnClick", loop: false, volume: 0.9f);
+        manager.ballHitTileSoundSource = Source(go, "TileCollide", loop: false, volume: 1f);
+        manager.ballHitCoinSoundSource = Source(go, "HitDiamond", loop: false, volume: 1f);
+        manager.hitDestroyerSoundSource = Source(go, "HitDestroyer", loop: false, volume: 1f);
+        manager.gameEndSoundSource = Source(go, "GameEndSound", loop: false, volume: 1f);
         return manager;
+    }
+
+    /// <summary>Gives the effects their clips and the manager its music list; the music source's clip is the screen's choice.</summary>
+    public static void BindClips(SoundsManager manager, GameAudio audio)
+    {
+        manager.btnClickSoundSource.Clip = audio.ButtonClick;
+        manager.ballHitTileSoundSource.Clip = audio.TileLanding;
+        manager.ballHitCoinSoundSource.Clip = audio.DiamondPickup;
+        manager.hitDestroyerSoundSource.Clip = audio.HazardHit;
+        manager.gameEndSoundSource.Clip = audio.GameEnd;
+        manager.beforeAndAfterTapMusicclips = MusicList(audio);
     }
 
     /// <summary>A press of <paramref name="soundButton"/> turns the sound on or off, and the button shows which; the click sound is the screen's choice.</summary>
@@ -70,11 +88,10 @@ internal static class SoundRigBuilder
         return list;
     }
 
-    private static AudioSource Source(GameObject parent, string name, AudioClip? clip, bool loop, float volume)
+    private static AudioSource Source(GameObject parent, string name, bool loop, float volume)
     {
         var go = SceneKit.Node(name, parent.Transform, System.Numerics.Vector3.Zero);
         var source = go.AddComponent<AudioSource>();
-        if (clip != null) source.Clip = clip;
         source.Loop = loop;
         source.Volume = volume;
         return source;

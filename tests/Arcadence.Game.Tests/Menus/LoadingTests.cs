@@ -42,7 +42,8 @@ public sealed class LoadingTests : IDisposable
 
         Assert.NotNull(loading.loadingOperation);
         Assert.Equal("0%", loading.percentageLoaded.Value);
-        Assert.Equal(["0"], log.Messages);
+        // Debug lines are left out: a reply meant for an earlier test's host is dropped here with one.
+        Assert.Equal(["0"], log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Message));
 
         ReportAndStep(1);
         Assert.Equal("LoadingProbe", SceneManager.GetActiveScene().Name);

@@ -5,7 +5,9 @@ namespace Arcadence.Game.Content;
 /// <summary>
 /// Every picture and mesh the game draws, generated once per process off the main thread, or read from the content
 /// cache a launch before kept. <see cref="LoadAsync"/> starts the work on its first call and hands every caller the
-/// same task; <see cref="Progress"/> follows it.
+/// same task, done once the first screen's art is: the icons, meshes and floor, and the first skin (the player's
+/// ball). The other skins are made or read after it, each a cache entry of its own; <see cref="AllSkinsReady"/>
+/// follows them, and a skin asked for early waits for its own. <see cref="Progress"/> follows the first screen's art.
 /// </summary>
 public sealed class GameArt
 {
@@ -14,6 +16,8 @@ public sealed class GameArt
     private static readonly Lock Gate = new();
     private static Task<GameArt>? shared;
     private static float progress;
+
+    private Task allSkins = Task.CompletedTask;
 
     private GameArt()
     {
@@ -24,16 +28,25 @@ public sealed class GameArt
 
     public static Task<GameArt> LoadAsync() => LoadAsync(null);
 
-    /// <summary>As <see cref="LoadAsync()"/>; the first call decides whether <paramref name="cache"/> is used.</summary>
-    public static Task<GameArt> LoadAsync(ContentCache? cache)
+    /// <summary>
+    /// As <see cref="LoadAsync()"/>; the first call decides whether <paramref name="cache"/> is used and which skin
+    /// (<paramref name="firstSkin"/>, the player's ball) comes with the first screen's art.
+    /// </summary>
+    public static Task<GameArt> LoadAsync(ContentCache? cache, int firstSkin = 0)
     {
-        lock (Gate) return shared ??= Task.Run(() => Load(cache));
+        lock (Gate) return shared ??= Task.Run(() => Load(cache, firstSkin));
     }
+
+    /// <summary>Done once every skin is made or read too.</summary>
+    public Task AllSkinsReady => allSkins;
 
     /// <summary>The art, waiting for the generation if it is still running.</summary>
     public static GameArt Get() => LoadAsync().GetAwaiter().GetResult();
 
-    /// <summary>One texture a skin, in <see cref="BallSkins.All"/> order (the crystal skin's is its facet gradient).</summary>
+    /// <summary>
+    /// One texture a skin, in <see cref="BallSkins.All"/> order (the crystal skin's is its facet gradient); reading one
+    /// that is still being made waits for it.
+    /// </summary>
     public required IReadOnlyList<Texture2D> SkinTextures { get; init; }
     public required Mesh GemBall { get; init; }
     public required UiIcons Icons { get; init; }
@@ -51,8 +64,8 @@ public sealed class GameArt
     public required Texture2D NeonFloor { get; init; }
     public required Mesh NeonFloorMesh { get; init; }
 
-    /// <summary>Icons, meshes and the floor texture after the skins.</summary>
-    private const int PartsAfterSkins = 31;
+    /// <summary>Icons, meshes and the floor texture: the parts kept apart from the skins.</summary>
+    private const int SceneryParts = 31;
 
     /// <summary>Length along z of one dune strip; strips laid end to end meet without a seam.</summary>
     public const float DuneStripLength = 200;
@@ -61,21 +74,51 @@ public sealed class GameArt
     public const float NeonFloorCell = 20;
 
     /// <summary>Generates everything afresh, reporting progress from 0 to 1.</summary>
-    public static GameArt Generate(Action<float>? report = null) => FromParts(MakeParts(report));
-
-    private static GameArt Load(ContentCache? cache)
+    public static GameArt Generate(Action<float>? report = null)
     {
-        var key = ContentCache.KeyFor("art");
+        var skins = BallSkins.All.Select(skin => Task.Run(() => BallSkinTextures.For(skin.Look))).ToArray();
+        var art = FromParts(MakeScenery(report), new SkinTextureList(skins));
+        art.allSkins = Task.WhenAll(skins);
+        art.allSkins.GetAwaiter().GetResult();
+        return art;
+    }
+
+    /// <summary>
+    /// The first screen's art: the scenery parts and skin <paramref name="firstSkin"/>, side by side, each read from
+    /// <paramref name="cache"/> when it holds it whole, else made (and kept there); the other skins after them.
+    /// </summary>
+    internal static GameArt Load(ContentCache? cache, int firstSkin)
+    {
+        firstSkin = Math.Clamp(firstSkin, 0, BallSkins.Count - 1);
+        var skins = new Task<Texture2D>[BallSkins.Count];
+        skins[firstSkin] = Task.Run(() => Skin(cache, firstSkin));
+        var art = FromParts(Scenery(cache), new SkinTextureList(skins));
+        skins[firstSkin].GetAwaiter().GetResult();
+        ReportProgress(1);
+        for (int i = 0; i < skins.Length; i++)
+        {
+            int skin = i;
+            skins[i] ??= Task.Run(() => Skin(cache, skin));
+        }
+        art.allSkins = Task.WhenAll(skins);
+        return art;
+    }
+
+    private static object[] Scenery(ContentCache? cache)
+    {
+        var key = ContentCache.KeyFor("art|scenery");
         if (cache != null)
         {
             try
             {
-                if (cache.TryRead(CacheEntry, key, ContentCodec.Read) is { } payload)
+                if (cache.TryRead(CacheEntry, key, ContentCodec.Read) is { } kept)
                 {
-                    var kept = FromParts(payload);
-                    ReleaseCpuCopies(payload);
-                    ReportProgress(1);
-                    return kept;
+                    if (kept.Length == SceneryParts)
+                    {
+                        ReleaseCpuCopies(kept);
+                        return kept;
+                    }
+                    Debug.LogDebug($"Content cache {CacheEntry} not used: {kept.Length} parts where the art has {SceneryParts}");
                 }
             }
             catch (Exception e) when (e is InvalidDataException or InvalidCastException or IndexOutOfRangeException)
@@ -83,19 +126,27 @@ public sealed class GameArt
                 Debug.LogDebug($"Content cache {CacheEntry} not used: {e.Message}");
             }
         }
-        var parts = MakeParts(ReportProgress);
-        var art = FromParts(parts);
-        if (cache == null) ReleaseCpuCopies(parts);
-        else
+        var parts = MakeScenery(ReportProgress);
+        KeepThenRelease(cache, CacheEntry, key, parts);
+        return parts;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="parts"/> to the cache on a worker, then lets their pixels go once they are on the GPU:
+    /// the cache writes the pixels from the textures themselves, so they may go only once it has.
+    /// </summary>
+    private static void KeepThenRelease(ContentCache? cache, string entry, byte[] key, object[] parts)
+    {
+        if (cache == null)
         {
-            // The cache writes the pixels from the textures themselves: they may go only once it has.
-            _ = Task.Run(() =>
-            {
-                cache.TryWrite(CacheEntry, key, stream => ContentCodec.Write(stream, parts));
-                ReleaseCpuCopies(parts);
-            });
+            ReleaseCpuCopies(parts);
+            return;
         }
-        return art;
+        _ = Task.Run(() =>
+        {
+            cache.TryWrite(entry, key, stream => ContentCodec.Write(stream, parts));
+            ReleaseCpuCopies(parts);
+        });
     }
 
     /// <summary>Nothing reads the art's pixels on the CPU once they are on the GPU: the window lets them go then.</summary>
@@ -104,10 +155,38 @@ public sealed class GameArt
         foreach (var texture in parts.OfType<Texture2D>()) texture.ReleasePixelsOnceUploaded();
     }
 
-    /// <summary>Every texture and mesh, in the order <see cref="FromParts"/> takes them.</summary>
-    private static object[] MakeParts(Action<float>? report)
+    private static Texture2D Skin(ContentCache? cache, int skin)
     {
-        var steps = new List<Func<object>>(BallSkins.All.Select(skin => (Func<object>)(() => BallSkinTextures.For(skin.Look))))
+        string entry = $"art-skin-{skin}.bin";
+        var key = ContentCache.KeyFor($"art|skin {skin}");
+        if (cache != null)
+        {
+            try
+            {
+                if (cache.TryRead(entry, key, ContentCodec.Read) is { } payload)
+                {
+                    if (payload is [Texture2D kept])
+                    {
+                        kept.ReleasePixelsOnceUploaded();
+                        return kept;
+                    }
+                    Debug.LogDebug($"Content cache {entry} not used: it holds something other than one texture");
+                }
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidCastException or IndexOutOfRangeException)
+            {
+                Debug.LogDebug($"Content cache {entry} not used: {e.Message}");
+            }
+        }
+        var made = BallSkinTextures.For(BallSkins.All[skin].Look);
+        KeepThenRelease(cache, entry, key, [made]);
+        return made;
+    }
+
+    /// <summary>Every icon, mesh and the floor texture, in the order <see cref="FromParts"/> takes them.</summary>
+    private static object[] MakeScenery(Action<float>? report)
+    {
+        var steps = new List<Func<object>>
         {
             UiIconPainter.Pause, UiIconPainter.Play, UiIconPainter.Home, UiIconPainter.Replay, UiIconPainter.Close,
             UiIconPainter.Video, UiIconPainter.Ball, UiIconPainter.SoundOn, UiIconPainter.SoundOff, UiIconPainter.Diamond, UiIconPainter.Sparkle, UiIconPainter.SoftDot,
@@ -122,17 +201,16 @@ public sealed class GameArt
         Parallel.For(0, steps.Count, i =>
         {
             made[i] = steps[i]();
-            report?.Invoke((float)Interlocked.Increment(ref done) / steps.Count);
+            report?.Invoke((float)Interlocked.Increment(ref done) / (steps.Count + 1));
         });
         return made;
     }
 
-    private static GameArt FromParts(object[] made)
+    private static GameArt FromParts(object[] made, IReadOnlyList<Texture2D> skins)
     {
-        if (made.Length != BallSkins.All.Count + PartsAfterSkins) throw new InvalidDataException($"{made.Length} parts where the art has {BallSkins.All.Count + PartsAfterSkins}");
+        if (made.Length != SceneryParts) throw new InvalidDataException($"{made.Length} parts where the art has {SceneryParts}");
         int n = 0;
         T Next<T>() => (T)made[n++];
-        var skins = BallSkins.All.Select(_ => Next<Texture2D>()).ToArray();
         var icons = new UiIcons
         {
             Pause = Next<Texture2D>(), Play = Next<Texture2D>(), Home = Next<Texture2D>(), Replay = Next<Texture2D>(),
