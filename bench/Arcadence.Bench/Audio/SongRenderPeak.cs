@@ -14,7 +14,7 @@ internal static class SongRenderPeak
     {
         var audio = GameAudioLibrary.Generate();
         GameContent.SettleHeap();
-        Console.WriteLine($"song 0 \"{audio.Songs[0].Title}\" (rendered with the content): samples hash {Hash(audio.Songs[0].Clip.Data):x16}");
+        Console.WriteLine($"song 0 \"{audio.Songs[0].Title}\" (rendered with the content): samples hash {Hash(audio.Songs[0].RenderWhole().Data):x16}");
         using var statm = File.OpenHandle("/proc/self/statm");
         var text = new byte[128];
         for (int song = 1; song < audio.Songs.Count; song++)
@@ -33,13 +33,13 @@ internal static class SongRenderPeak
                     Thread.Sleep(TimeSpan.FromMicroseconds(500));
                 }
             });
-            var samples = audio.Songs[song].Clip.Data;
+            var lead = audio.Songs[song].Clip.Lead;
             stop.Cancel();
             sampler.Wait();
             long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"song {song} \"{audio.Songs[song].Title}\": clip {samples.Length * 2 / 1e6:F1} MB, allocated {allocated / 1e6:F1} MB, " +
-                $"resident {before / 1e6:F1} MB before, {peak / 1e6:F1} MB at the peak, {ResidentBytes() / 1e6:F1} MB after, samples hash {Hash(samples):x16}"));
+                $"song {song} \"{audio.Songs[song].Title}\": lead {lead.Length * 2 / 1e6:F1} MB, allocated {allocated / 1e6:F1} MB, " +
+                $"resident {before / 1e6:F1} MB before, {peak / 1e6:F1} MB at the peak, {ResidentBytes() / 1e6:F1} MB after, samples hash {Hash(audio.Songs[song].RenderWhole().Data):x16}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process peak resident {PeakResidentBytes() / 1e6:F1} MB"));
     }

@@ -10,8 +10,10 @@ namespace Arcadence.Game.Content;
 /// </summary>
 internal sealed class NoteCache(Score score, ChunkPool pool)
 {
-    private readonly ConcurrentDictionary<NoteSound, Lazy<ArraySegment<float>>> renders = new();
-    private readonly List<float[]> chunks = [];
+    private ConcurrentDictionary<NoteSound, Lazy<ArraySegment<float>>> renders = new();
+    private List<float[]> chunks = [];
+    private Dictionary<NoteSound, ArraySegment<float>> older = [];
+    private List<float[]> olderChunks = [];
     private readonly Lock gate = new();
     private int used = ChunkPool.ChunkFrames;
 
@@ -21,15 +23,29 @@ internal sealed class NoteCache(Score score, ChunkPool pool)
     /// <summary>Returns the chunks to the pool; no note may be read afterwards.</summary>
     public void Release()
     {
-        foreach (var chunk in chunks) pool.Return(chunk);
-        chunks.Clear();
-        renders.Clear();
+        Forget();
+        Forget();
+    }
+
+    /// <summary>
+    /// Lets go of the notes not read since the last call, keeping those read since (a streamed song calls it after
+    /// each stretch, so it holds the notes of about two stretches, not the song's). No render may be under way.
+    /// </summary>
+    public void Forget()
+    {
+        foreach (var chunk in olderChunks) pool.Return(chunk);
+        olderChunks = chunks;
+        older = renders.ToDictionary(entry => entry.Key, entry => entry.Value.Value);
+        chunks = [];
+        renders = new();
+        used = ChunkPool.ChunkFrames;
     }
 
     private ArraySegment<float> RenderSound(NoteSound sound)
     {
         var samples = Allocate(InstrumentVoices.RenderFrames(sound));
-        InstrumentVoices.Render(samples, sound, SynthMath.Hash(score.Seed, (uint)sound.Instrument));
+        if (older.TryGetValue(sound, out var kept)) kept.AsSpan().CopyTo(samples);
+        else InstrumentVoices.Render(samples, sound, SynthMath.Hash(score.Seed, (uint)sound.Instrument));
         return samples;
     }
 
