@@ -8,12 +8,12 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
     private GameAudio Audio => fixture.Audio;
 
     [Fact]
-    public void SongListHoldsAtLeastSixDistinctSongsOfAMinuteOrMore()
+    public void SongListHoldsAtLeastSixDistinctSongsOfTwoToThreeMinutes()
     {
         Assert.True(Audio.Songs.Count >= 6, $"{Audio.Songs.Count} songs");
         foreach (var song in Audio.Songs)
         {
-            Assert.True(song.Clip.Length >= 60f, $"{song.Title} lasts {song.Clip.Length:0.0} s");
+            Assert.InRange(song.Clip.Length, 120f, 180f);
             Assert.InRange(song.Bpm, 96, 150);
             Assert.Equal(2, song.Clip.Channels);
             Assert.Equal(48000, song.Clip.Frequency);

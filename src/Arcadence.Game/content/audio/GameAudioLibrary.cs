@@ -86,7 +86,12 @@ public static class GameAudioLibrary
         return clips.All(c => c != null) ? clips.Select(c => c!).ToArray() : null;
     }
 
-    private static byte[] KeyOf(int clip) => ContentCache.KeyFor(clip == FirstSongClip ? $"audio|seed 0|clip {clip}|lead {LeadStretches}" : $"audio|seed 0|clip {clip}");
+    /// <summary>Counts the changes to the songs' composition, so a lead kept from an older one is rendered afresh.</summary>
+    private const int SongsVersion = 2;
+
+    private static byte[] KeyOf(int clip) => ContentCache.KeyFor(clip == FirstSongClip
+        ? $"audio|seed 0|clip {clip}|songs {SongsVersion}|lead {LeadStretches}"
+        : $"audio|seed 0|clip {clip}");
 
     /// <summary>
     /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
