@@ -8,17 +8,30 @@ namespace Arcadence.Game.Content;
 /// <see cref="NoteSound"/> and the score's seed, so sharing them changes nothing in the result.
 /// Samples live in chunks from a <see cref="ChunkPool"/>, given back by <see cref="Release"/> once the score is done.
 /// </summary>
-internal sealed class NoteCache(Score score, ChunkPool pool)
+internal sealed class NoteCache(Score score, ChunkPool pool, int longestKept = int.MaxValue)
 {
+    private float[] scratch = [];
     private ConcurrentDictionary<NoteSound, Lazy<ArraySegment<float>>> renders = new();
     private List<float[]> chunks = [];
     private Dictionary<NoteSound, ArraySegment<float>> older = [];
     private List<float[]> olderChunks = [];
     private readonly Lock gate = new();
-    private int used = ChunkPool.ChunkFrames;
+    private int used = pool.ChunkFrames;
 
-    public ArraySegment<float> Render(in NoteEvent note) =>
-        renders.GetOrAdd(note.Sound, sound => new Lazy<ArraySegment<float>>(() => RenderSound(sound))).Value;
+    /// <summary>
+    /// The note's samples. A sound longer than the cache keeps is rendered afresh into scratch memory, valid until
+    /// the next call: only a cache read by one thread keeps fewer than all.
+    /// </summary>
+    public ArraySegment<float> Render(in NoteEvent note)
+    {
+        int frames = InstrumentVoices.RenderFrames(note.Sound);
+        if (frames <= longestKept) return renders.GetOrAdd(note.Sound, sound => new Lazy<ArraySegment<float>>(() => RenderSound(sound))).Value;
+        if (scratch.Length < frames) scratch = new float[frames];
+        var samples = new ArraySegment<float>(scratch, 0, frames);
+        samples.AsSpan().Clear();
+        InstrumentVoices.Render(samples, note.Sound, SynthMath.Hash(score.Seed, (uint)note.Sound.Instrument));
+        return samples;
+    }
 
     /// <summary>Returns the chunks to the pool; no note may be read afterwards.</summary>
     public void Release()
@@ -38,7 +51,7 @@ internal sealed class NoteCache(Score score, ChunkPool pool)
         older = renders.ToDictionary(entry => entry.Key, entry => entry.Value.Value);
         chunks = [];
         renders = new();
-        used = ChunkPool.ChunkFrames;
+        used = pool.ChunkFrames;
     }
 
     private ArraySegment<float> RenderSound(NoteSound sound)
@@ -51,10 +64,10 @@ internal sealed class NoteCache(Score score, ChunkPool pool)
 
     private ArraySegment<float> Allocate(int frames)
     {
-        if (frames > ChunkPool.ChunkFrames) return new float[frames];
+        if (frames > pool.ChunkFrames) return new float[frames];
         lock (gate)
         {
-            if (used + frames > ChunkPool.ChunkFrames)
+            if (used + frames > pool.ChunkFrames)
             {
                 chunks.Add(pool.Rent());
                 used = 0;

@@ -3,11 +3,16 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// One voice's renderer of a streamed song: a window's workspace and the notes of the last two stretches, whatever
-/// the song's length.
+/// One voice's renderer of a streamed song: a window's workspace, the short notes of the last two stretches and room
+/// for the longest note, whatever the song's length.
 /// </summary>
 internal sealed class SongFramesRenderer : IFrameRenderer
 {
+    /// <summary>Drum hits and short notes are kept from stretch to stretch; pads, crashes and held notes are rendered where they sound.</summary>
+    private const float KeptSeconds = 0.75f;
+
+    private const int ChunkFrames = 1 << 16;
+
     private readonly Score score;
     private readonly NoteCache notes;
     private readonly RenderWorkspace workspace;
@@ -15,7 +20,7 @@ internal sealed class SongFramesRenderer : IFrameRenderer
     public SongFramesRenderer(Score score)
     {
         this.score = score;
-        notes = new NoteCache(score, new ChunkPool());
+        notes = new NoteCache(score, new ChunkPool(ChunkFrames), SynthMath.Frames(KeptSeconds));
         int stretch = ClipBatchRenderer.StretchFrames;
         int most = 0;
         for (int start = 0; start < score.LengthFrames; start += stretch)
