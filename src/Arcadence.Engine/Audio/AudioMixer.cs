@@ -22,6 +22,9 @@ public sealed class AudioMixer
     private const double ReleaseSeconds = 0.08;
     private const int StreamedFrames = 2048;
 
+    /// <summary>How long a recording with no device waits for a stream to render what it plays next.</summary>
+    private static readonly TimeSpan RecordingWait = TimeSpan.FromSeconds(2);
+
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioVoice> mixed = [];
     private readonly ConcurrentQueue<VoiceCommand> commands = new();
@@ -287,8 +290,9 @@ public sealed class AudioMixer
     }
 
     /// <summary>
-    /// As <see cref="MixVoice"/>, for a streamed clip: a few hundred frames at a time are copied out of the voice's
-    /// stream (silence where it has not rendered them yet), then resampled from the copy.
+    /// As <see cref="MixVoice"/>, for a streamed clip: a couple of thousand frames at a time are copied out of the
+    /// voice's stream (silence where it has not rendered them yet), then resampled from the copy. Recording on the main
+    /// thread, which may run faster than real time, waits for the stream first; a mixer thread never waits.
     /// </summary>
     private void MixStreamed(VoicePlayback voice, Span<float> stereo, float gain)
     {
@@ -306,6 +310,7 @@ public sealed class AudioMixer
             int first = (int)start;
             int count = Math.Min(StreamedFrames, (int)(start + (n - 1) * step) - first + 2);
             var data = streamed.AsSpan(0, count * channels);
+            if (!renderedElsewhere && recorder is not null) voice.Stream!.WaitFor(first, count, voice.Loop, RecordingWait);
             voice.Stream!.Read(first, count, voice.Loop, data);
             for (int j = 0; j < n; j++)
             {

@@ -87,6 +87,26 @@ internal sealed class ClipStream
         Volatile.Write(ref position, (int)frame);
     }
 
+    /// <summary>
+    /// Main thread, rendering a recording with no device: waits (up to <paramref name="most"/>) until the frames the
+    /// next copy reads are rendered, so a run faster than real time records the music, not silence. False if they are not.
+    /// </summary>
+    public bool WaitFor(int first, int count, bool looping, TimeSpan most)
+    {
+        Follow(first, looping);
+        int last = first + count - 1;
+        if (last >= length) last = looping ? last % length : length - 1;
+        if (halted || first >= length) return false;
+        wake.Set();
+        long deadline = Environment.TickCount64 + (long)most.TotalMilliseconds;
+        while (!(Holds(first) && Holds(last)))
+        {
+            if (halted || Environment.TickCount64 > deadline) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>True if the frame is in memory now.</summary>
     public bool Holds(int frame) => frame < leadFrames || SlotOf(frame / pieceFrames) >= 0;
 

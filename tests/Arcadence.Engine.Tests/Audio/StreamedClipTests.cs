@@ -135,6 +135,37 @@ public sealed class StreamedClipTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
+    /// <summary>Recording with no device runs as fast as the game does: the mix waits for the stream rather than record silence.</summary>
+    [Fact]
+    public void ARecordingWithNoDeviceWaitsForTheStream()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"streamed-recording-{Environment.ProcessId}.wav");
+        using var recorder = MixRecorder.Start(path);
+        mixer.Recorder = recorder;
+        var frames = new TestFrames(4 * Piece, Piece);
+        var streamed = Start(mixer, frames.Streamed(48000), loop: false);
+        var whole = Start(reference, frames.Whole(48000), loop: false);
+        var (got, want) = (new float[2 * 3000], new float[2 * 3000]);
+        for (int i = 0; i < 6; i++)
+        {
+            if (i % 2 == 0) frames.Hold();
+            var release = new Thread(() =>
+            {
+                Thread.Sleep(5);
+                frames.Release();
+            });
+            release.Start();
+            mixer.Render(got);
+            reference.Render(want);
+            release.Join();
+            Assert.Equal(want, got);
+        }
+        Assert.Equal(0, streamed.Underruns);
+        mixer.Recorder = null;
+        recorder.Dispose();
+        File.Delete(path);
+    }
+
     [Fact]
     public void AFailingGeneratorPlaysSilenceWhereItFailedAndTheRestAsRendered()
     {
