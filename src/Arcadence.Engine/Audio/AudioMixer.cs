@@ -22,8 +22,7 @@ public sealed class AudioMixer
     private const double ReleaseSeconds = 0.08;
     private const int StreamedFrames = 2048;
 
-    /// <summary>How long a recording with no device waits for a stream to render what it plays next.</summary>
-    private static readonly TimeSpan RecordingWait = TimeSpan.FromSeconds(2);
+
 
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioVoice> mixed = [];
@@ -79,6 +78,13 @@ public sealed class AudioMixer
         get => recorder;
         set => recorder = value;
     }
+
+    /// <summary>
+    /// How long rendering on the main thread (no device: a recording, a capture, a test) waits for a streamed voice's
+    /// frames before playing silence for them. Such a render may run faster than real time, and what it renders should
+    /// be what a device would have played; a mixer thread never waits.
+    /// </summary>
+    internal TimeSpan StreamWait { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>True while a mixer thread renders this mixer.</summary>
     internal bool IsRenderedElsewhere => renderedElsewhere;
@@ -291,8 +297,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// As <see cref="MixVoice"/>, for a streamed clip: a couple of thousand frames at a time are copied out of the
-    /// voice's stream (silence where it has not rendered them yet), then resampled from the copy. Recording on the main
-    /// thread, which may run faster than real time, waits for the stream first; a mixer thread never waits.
+    /// voice's stream (silence where it has not rendered them yet), then resampled from the copy. Rendering on the main
+    /// thread, which may run faster than real time, waits for the stream first (<see cref="StreamWait"/>).
     /// </summary>
     private void MixStreamed(VoicePlayback voice, Span<float> stereo, float gain)
     {
@@ -310,7 +316,7 @@ public sealed class AudioMixer
             int first = (int)start;
             int count = Math.Min(StreamedFrames, (int)(start + (n - 1) * step) - first + 2);
             var data = streamed.AsSpan(0, count * channels);
-            if (!renderedElsewhere && recorder is not null) voice.Stream!.WaitFor(first, count, voice.Loop, RecordingWait);
+            if (!renderedElsewhere && StreamWait > TimeSpan.Zero) voice.Stream!.WaitFor(first, count, voice.Loop, StreamWait);
             voice.Stream!.Read(first, count, voice.Loop, data);
             for (int j = 0; j < n; j++)
             {

@@ -88,8 +88,8 @@ internal sealed class ClipStream
     }
 
     /// <summary>
-    /// Main thread, rendering a recording with no device: waits (up to <paramref name="most"/>) until the frames the
-    /// next copy reads are rendered, so a run faster than real time records the music, not silence. False if they are not.
+    /// Main thread, rendering with no device: waits (up to <paramref name="most"/>) until the frames the next copy
+    /// reads are rendered, so a run faster than real time renders the music, not silence. False if they are not.
     /// </summary>
     public bool WaitFor(int first, int count, bool looping, TimeSpan most)
     {

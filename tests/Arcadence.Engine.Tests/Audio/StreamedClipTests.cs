@@ -113,6 +113,8 @@ public sealed class StreamedClipTests : IDisposable
     {
         var frames = new TestFrames(4 * Piece, Piece);
         frames.Hold();
+        // As a mixer thread renders: it never waits for a stream.
+        mixer.StreamWait = TimeSpan.Zero;
         var streamed = Start(mixer, frames.Streamed(48000), loop: false);
         var buffer = new float[2 * 256];
         using var log = Debug.Capture();
@@ -135,7 +137,7 @@ public sealed class StreamedClipTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
-    /// <summary>Recording with no device runs as fast as the game does: the mix waits for the stream rather than record silence.</summary>
+    /// <summary>Rendering with no device (a recording) runs as fast as the game does: the mix waits for the stream rather than play silence.</summary>
     [Fact]
     public void ARecordingWithNoDeviceWaitsForTheStream()
     {
