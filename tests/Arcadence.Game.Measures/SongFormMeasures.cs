@@ -48,7 +48,7 @@ internal sealed record SongFormMeasures(
     {
         var scores = SongCatalog.Songs.Select(SongComposer.ComposeSong).ToDictionary(s => s.Name);
         return audio.Songs.AsParallel()
-            .Select(song => (song.Title, Form: Of(scores[song.Title], song.Clip.Data)))
+            .Select(song => (song.Title, Form: Of(scores[song.Title], song.RenderWhole().Data)))
             .ToDictionary(s => s.Title, s => s.Form);
     }
 

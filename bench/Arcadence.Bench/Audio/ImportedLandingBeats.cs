@@ -28,7 +28,7 @@ internal static class ImportedLandingBeats
     {
         var song = GameAudioLibrary.Get().Songs[0];
         string source = Path.Combine(folder, "source.wav");
-        WriteWave(source, song.Clip.Data);
+        WriteWave(source, song.Clip.ReadAll());
         string stretched = Path.Combine(folder, "stretched.wav");
         string ogg = Path.ChangeExtension(stretched, ".ogg");
         if (!Sox(source, stretched, "speed", Invariant(Stretch), "rate", "-v", Invariant(Rate)) || !Sox(stretched, ogg)) return null;
@@ -47,7 +47,7 @@ internal static class ImportedLandingBeats
         var click = LandingBeats.Mono(audio.ButtonClick.Data);
         var song = audio.Songs[0];
         string source = Path.Combine(folder, "source.wav");
-        WriteWave(source, song.Clip.Data);
+        WriteWave(source, song.Clip.ReadAll());
         var sourceBeats = SongBeats.Of(song.Bpm, song.Clip.Length);
         var songs = new List<(string Name, string Path, string WavOfIt, Func<double, double> Truth, string Bpm)>();
         string stretched = Path.Combine(folder, "stretched.wav");

@@ -32,7 +32,7 @@ internal static class LandingBeats
         var landing = Mono(audio.TileLanding.Data);
         var click = Mono(audio.ButtonClick.Data);
         Console.WriteLine($"landings against the beat, from the recorded audio: {seconds:F0} s of headless play per song and rhythm; within {WithinSeconds * 1000:F0} ms");
-        foreach (var song in audio.Songs) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{song.Title}: the clip's first sound at {FirstSound(song.Clip.Data) * 1000:F2} ms, its first beat at {SongBeats.FirstBeatSeconds * 1000:F2} ms"));
+        foreach (var song in audio.Songs) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{song.Title}: the clip's first sound at {FirstSound(song.Clip.Lead) * 1000:F2} ms, its first beat at {SongBeats.FirstBeatSeconds * 1000:F2} ms"));
         Console.WriteLine($"{"song",-16} {"bpm",4} {"rhythm",-8} {"landings",8} {"within",8} {"median",9} {"p95",9} {"late by",9}  game's count of the last run");
         foreach (string rhythm in new[] { "beat", "classic" })
         {

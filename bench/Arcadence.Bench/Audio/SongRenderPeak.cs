@@ -4,9 +4,10 @@ using Arcadence.Game.Content;
 namespace Arcadence.Bench.Audio;
 
 /// <summary>
-/// What rendering a song on demand costs in memory, headless: for each song the first generation leaves unrendered,
-/// the bytes allocated (the sampler allocates nothing), the resident set before, at its peak (sampled every half
-/// millisecond) and after, and a hash of its samples, so a change to the renderer can show it left them alone.
+/// What making a song on demand costs in memory, headless: for each song the first generation leaves unmade, the
+/// bytes allocated for its streamed clip and its lead (the sampler allocates nothing), the resident set before, at its
+/// peak (sampled every half millisecond) and after, and a hash of its whole render, so a change to the renderer can
+/// show it left the samples alone; then what each song holds while it plays (<see cref="SongStreamMemory"/>).
 /// </summary>
 internal static class SongRenderPeak
 {
@@ -14,7 +15,7 @@ internal static class SongRenderPeak
     {
         var audio = GameAudioLibrary.Generate();
         GameContent.SettleHeap();
-        Console.WriteLine($"song 0 \"{audio.Songs[0].Title}\" (rendered with the content): samples hash {Hash(audio.Songs[0].Clip.Data):x16}");
+        Console.WriteLine($"song 0 \"{audio.Songs[0].Title}\" (rendered with the content): samples hash {Hash(audio.Songs[0].RenderWhole().Data):x16}");
         using var statm = File.OpenHandle("/proc/self/statm");
         var text = new byte[128];
         for (int song = 1; song < audio.Songs.Count; song++)
@@ -33,15 +34,16 @@ internal static class SongRenderPeak
                     Thread.Sleep(TimeSpan.FromMicroseconds(500));
                 }
             });
-            var samples = audio.Songs[song].Clip.Data;
+            var lead = audio.Songs[song].Clip.Lead;
             stop.Cancel();
             sampler.Wait();
             long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"song {song} \"{audio.Songs[song].Title}\": clip {samples.Length * 2 / 1e6:F1} MB, allocated {allocated / 1e6:F1} MB, " +
-                $"resident {before / 1e6:F1} MB before, {peak / 1e6:F1} MB at the peak, {ResidentBytes() / 1e6:F1} MB after, samples hash {Hash(samples):x16}"));
+                $"song {song} \"{audio.Songs[song].Title}\": lead {lead.Length * 2 / 1e6:F1} MB, allocated {allocated / 1e6:F1} MB, " +
+                $"resident {before / 1e6:F1} MB before, {peak / 1e6:F1} MB at the peak, {ResidentBytes() / 1e6:F1} MB after, samples hash {Hash(audio.Songs[song].RenderWhole().Data):x16}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process peak resident {PeakResidentBytes() / 1e6:F1} MB"));
+        SongStreamMemory.Run(audio);
     }
 
     private static ulong Hash(short[] samples)

@@ -20,11 +20,17 @@ public sealed class AudioMixer
     private const float CeilingDecibels = -1.2f;
     private const double LookAheadSeconds = 0.0015;
     private const double ReleaseSeconds = 0.08;
+    private const int StreamedFrames = 2048;
+
+
 
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioVoice> mixed = [];
     private readonly ConcurrentQueue<VoiceCommand> commands = new();
     private readonly LookAheadLimiter limiter;
+
+    /// <summary>Frames of a streamed voice copied out of its stream for the block being mixed.</summary>
+    private readonly short[] streamed = new short[2 * StreamedFrames];
     private bool renderedElsewhere;
     private float listenerVolume = 1f;
     private bool silenced;
@@ -73,6 +79,13 @@ public sealed class AudioMixer
         set => recorder = value;
     }
 
+    /// <summary>
+    /// How long rendering on the main thread (no device: a recording, a capture, a test) waits for a streamed voice's
+    /// frames before playing silence for them. Such a render may run faster than real time, and what it renders should
+    /// be what a device would have played; a mixer thread never waits.
+    /// </summary>
+    internal TimeSpan StreamWait { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>True while a mixer thread renders this mixer.</summary>
     internal bool IsRenderedElsewhere => renderedElsewhere;
 
@@ -84,6 +97,7 @@ public sealed class AudioMixer
         voice.Mixer?.Remove(voice);
         voices.Add(voice);
         voice.Mixer = this;
+        voice.ResumeStream();
         Send(voice.Describe(VoiceCommandKind.Join));
     }
 
@@ -91,6 +105,7 @@ public sealed class AudioMixer
     {
         if (!voices.Remove(voice)) return;
         voice.Mixer = null;
+        voice.HaltStream();
         Send(voice.Describe(VoiceCommandKind.Leave));
     }
 
@@ -158,7 +173,7 @@ public sealed class AudioMixer
         if (volume == sentListenerVolume && silence == sentSilenced) return;
         sentListenerVolume = volume;
         sentSilenced = silence;
-        Send(new VoiceCommand(VoiceCommandKind.Listener, null, 0, null, false, volume, silence, false, false, 0));
+        Send(new VoiceCommand(VoiceCommandKind.Listener, null, 0, null, null, false, volume, silence, false, false, 0));
     }
 
     private void BeginOnMainThread()
@@ -194,6 +209,7 @@ public sealed class AudioMixer
             playback.InMix = true;
         }
         playback.Apply(command);
+        playback.Stream?.Follow(playback.Position, playback.Loop);
         playback.Publish();
     }
 
@@ -206,7 +222,8 @@ public sealed class AudioMixer
             var voice = mixed[i].Playback;
             if (silenced || !voice.IsPlaying || voice.Clip is null) continue;
             float gain = voice.Mute ? 0f : voice.Volume * listenerVolume;
-            if (gain > 0f) MixVoice(voice, stereo, gain);
+            if (gain > 0f && voice.Stream is not null) MixStreamed(voice, stereo, gain);
+            else if (gain > 0f) MixVoice(voice, stereo, gain);
             else voice.MoveTo(voice.Position + frames * Step(voice));
         }
         limiter.Process(stereo);
@@ -216,7 +233,12 @@ public sealed class AudioMixer
 
     private void Publish(int frames)
     {
-        for (int i = 0; i < mixed.Count; i++) mixed[i].Playback.Publish();
+        for (int i = 0; i < mixed.Count; i++)
+        {
+            var playback = mixed[i].Playback;
+            playback.Stream?.Follow(playback.Position, playback.Loop);
+            playback.Publish();
+        }
         Volatile.Write(ref framesMixed, framesMixed + frames);
     }
 
@@ -271,5 +293,61 @@ public sealed class AudioMixer
             }
         }
         voice.MoveTo(start + (frames - from) * step);
+    }
+
+    /// <summary>
+    /// As <see cref="MixVoice"/>, for a streamed clip: a couple of thousand frames at a time are copied out of the
+    /// voice's stream (silence where it has not rendered them yet), then resampled from the copy. Rendering on the main
+    /// thread, which may run faster than real time, waits for the stream first (<see cref="StreamWait"/>).
+    /// </summary>
+    private void MixStreamed(VoicePlayback voice, Span<float> stereo, float gain)
+    {
+        var clip = voice.Clip!;
+        int length = clip.Samples;
+        int channels = clip.Channels;
+        double step = Step(voice);
+        int run = Math.Max(1, (int)((StreamedFrames - 2) / step));
+        int frames = stereo.Length / 2;
+        float scale = gain / 32768f;
+        for (int k = 0; k < frames && voice.IsPlaying;)
+        {
+            int n = Math.Min(run, frames - k);
+            double start = voice.Position;
+            int first = (int)start;
+            int count = Math.Min(StreamedFrames, (int)(start + (n - 1) * step) - first + 2);
+            var data = streamed.AsSpan(0, count * channels);
+            if (!renderedElsewhere && StreamWait > TimeSpan.Zero) voice.Stream!.WaitFor(first, count, voice.Loop, StreamWait);
+            voice.Stream!.Read(first, count, voice.Loop, data);
+            for (int j = 0; j < n; j++)
+            {
+                double position = start + j * step;
+                if (!voice.Loop && position >= length)
+                {
+                    voice.Stop();
+                    return;
+                }
+                int whole = (int)position;
+                float fraction = (float)(position - whole);
+                int index = Math.Min(whole - first, count - 1);
+                int next = !voice.Loop && whole + 1 >= length ? index : Math.Min(index + 1, count - 1);
+                var mix = stereo.Slice(2 * (k + j), 2);
+                if (channels == 2)
+                {
+                    float l0 = data[2 * index], l1 = data[2 * next];
+                    float r0 = data[2 * index + 1], r1 = data[2 * next + 1];
+                    mix[0] += (l0 + (l1 - l0) * fraction) * scale;
+                    mix[1] += (r0 + (r1 - r0) * fraction) * scale;
+                }
+                else
+                {
+                    float s0 = data[index], s1 = data[next];
+                    float s = (s0 + (s1 - s0) * fraction) * scale;
+                    mix[0] += s;
+                    mix[1] += s;
+                }
+            }
+            voice.MoveTo(start + n * step);
+            k += n;
+        }
     }
 }

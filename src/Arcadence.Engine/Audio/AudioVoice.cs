@@ -9,10 +9,14 @@ namespace Arcadence.Engine;
 public sealed class AudioVoice
 {
     private AudioClip? clip;
+    private ClipStream? stream;
     private float volume = 1f;
     private bool loop;
     private bool mute;
     private int serial;
+
+    /// <summary>The voice's reading of a streamed clip, if its clip is one.</summary>
+    internal ClipStream? Stream => stream;
 
     /// <summary>The renderer's copy, owned by whichever thread renders the mix.</summary>
     internal VoicePlayback Playback { get; } = new();
@@ -28,7 +32,9 @@ public sealed class AudioVoice
         {
             if (ReferenceEquals(clip, value)) return;
             Rewind();
+            stream?.Halt();
             clip = value;
+            stream = value is { IsStreamed: true } ? new ClipStream(value) : null;
             Send(VoiceCommandKind.Clip, serial: true);
         }
     }
@@ -82,9 +88,19 @@ public sealed class AudioVoice
             if (clip is null) return;
             double frames = Math.Clamp((double)value * clip.Frequency, 0.0, Math.Max(0, clip.Samples - 1));
             Position = double.IsNaN(frames) ? 0.0 : frames;
+            if (IsPlaying || IsPaused) stream?.Start((int)Position);
             Send(VoiceCommandKind.Seek, serial: true);
         }
     }
+
+    /// <summary>
+    /// For a streamed clip, how many times the voice has found frames not rendered yet and played silence for them
+    /// (each run of such blocks once); 0 for a clip in memory.
+    /// </summary>
+    public int Underruns => stream?.Underruns ?? 0;
+
+    /// <summary>False while a streamed clip has not rendered the frames at the position yet.</summary>
+    public bool IsBuffered => stream is null || stream.Holds((int)Position);
 
     /// <summary>Plays the clip from its start; does nothing without a clip.</summary>
     public void Play()
@@ -93,6 +109,7 @@ public sealed class AudioVoice
         Position = 0;
         IsPlaying = true;
         IsPaused = false;
+        stream?.Start(0);
         Send(VoiceCommandKind.Play, serial: true);
     }
 
@@ -110,6 +127,7 @@ public sealed class AudioVoice
         if (!IsPaused) return;
         IsPaused = false;
         IsPlaying = true;
+        stream?.Start((int)Position);
         Send(VoiceCommandKind.UnPause, serial: true);
     }
 
@@ -117,12 +135,22 @@ public sealed class AudioVoice
     public void Stop()
     {
         Rewind();
+        stream?.Halt();
         Send(VoiceCommandKind.Stop, serial: true);
+    }
+
+    /// <summary>Out of a mixer, nothing reads the stream: its worker stops.</summary>
+    internal void HaltStream() => stream?.Halt();
+
+    /// <summary>Back in a mixer, a voice that was playing reads on where it was.</summary>
+    internal void ResumeStream()
+    {
+        if (IsPlaying || IsPaused) stream?.Start((int)Position);
     }
 
     /// <summary>The voice as it is now, for a mixer it joins.</summary>
     internal VoiceCommand Describe(VoiceCommandKind kind) =>
-        new(kind, this, serial, clip, loop, volume, mute, IsPlaying, IsPaused, Position);
+        new(kind, this, serial, clip, stream, loop, volume, mute, IsPlaying, IsPaused, Position);
 
     /// <summary>Takes up where the renderer has got to, unless a change made here since has not reached it yet.</summary>
     internal void CatchUp()
@@ -131,6 +159,8 @@ public sealed class AudioVoice
         Position = position;
         IsPlaying = playing;
         IsPaused = paused;
+        // A clip that played to its end and stopped needs no more rendering.
+        if (!playing && !paused) stream?.Halt();
     }
 
     private void Rewind()

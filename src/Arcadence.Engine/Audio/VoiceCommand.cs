@@ -9,6 +9,7 @@ internal readonly record struct VoiceCommand(
     AudioVoice? Voice,
     int Serial,
     AudioClip? Clip,
+    ClipStream? Stream,
     bool Loop,
     float Volume,
     bool Mute,

@@ -9,6 +9,10 @@ namespace Arcadence.Engine;
 internal sealed class VoicePlayback
 {
     public AudioClip? Clip;
+
+    /// <summary>The voice's reading of a streamed clip; null for a clip in memory.</summary>
+    public ClipStream? Stream;
+
     public bool Loop;
     public float Volume = 1f;
     public bool Mute;
@@ -31,6 +35,7 @@ internal sealed class VoicePlayback
     public void Apply(in VoiceCommand command)
     {
         Clip = command.Clip;
+        Stream = command.Stream;
         Loop = command.Loop;
         Volume = command.Volume;
         Mute = command.Mute;

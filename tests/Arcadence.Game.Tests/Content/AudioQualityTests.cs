@@ -16,7 +16,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     [Fact]
     public void EveryClipPeaksAtOrUnderMinusOneDecibelTruePeak()
     {
-        var over = fixture.Audio.AllClips
+        var over = fixture.AllClips
             .Select(clip => (clip.Name, Dbtp: 20 * MathF.Log10(TruePeakMeter.Peak(clip.Data))))
             .Where(c => c.Dbtp > -1f)
             .Select(c => $"{c.Name} {c.Dbtp:0.00} dBTP");
@@ -27,7 +27,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     [Fact]
     public void EveryClipReadsAsTheLongSincReferenceReadsIt()
     {
-        var apart = fixture.Audio.AllClips.AsParallel()
+        var apart = fixture.AllClips.AsParallel()
             .Select(clip => (clip.Name, Meter: Db(TruePeakMeter.Peak(clip.Data)),
                 Reference: Db(ReferenceTruePeak.Of(StereoSignal.FromPcm(clip.Name, clip.Data, clip.Channels, clip.Frequency).Samples))))
             .Where(c => Math.Abs(c.Meter - c.Reference) > 0.1)
@@ -39,7 +39,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     public void EveryTuneKeepsItsPresenceAndMostOfItsLoudnessThroughASmallSpeaker()
     {
         var audio = fixture.Audio;
-        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(s => s.Clip)];
+        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(fixture.Whole)];
         var weak = Measure(tunes)
             .Where(m => m.Bands[2] < 0.1 || m.HighPassLossLu > 3)
             .Select(m => $"{m.Name}: {100 * m.Bands[2]:0.0} % in 2-8 kHz, {m.HighPassLossLu:0.0} LU lost through the high-pass");
@@ -73,7 +73,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     public void NoSongCarriesMoreThanAHalfPercentOfItsEnergyAboveEighteenKilohertz()
     {
         var sizzling = fixture.Audio.Songs.AsParallel()
-            .Select(s => (s.Title, Share: new SpectrumProfile(Signal(s.Clip)).ShareAbove(18000)))
+            .Select(s => (s.Title, Share: new SpectrumProfile(Signal(fixture.Whole(s))).ShareAbove(18000)))
             .Where(s => s.Share > 0.005)
             .Select(s => $"{s.Title}: {100 * s.Share:0.00} %");
         Assert.Empty(sizzling);
@@ -82,7 +82,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     [Fact]
     public void NoTwoSongsLongTermSpectraCorrelateAboveNinetyFiveHundredths()
     {
-        var songs = fixture.Audio.Songs.AsParallel().AsOrdered().Select(s => (s.Title, Profile: new SpectrumProfile(Signal(s.Clip)))).ToList();
+        var songs = fixture.Audio.Songs.AsParallel().AsOrdered().Select(s => (s.Title, Profile: new SpectrumProfile(Signal(fixture.Whole(s))))).ToList();
         var alike = from a in songs
                     from b in songs
                     where string.CompareOrdinal(a.Title, b.Title) < 0
@@ -97,7 +97,7 @@ public sealed class AudioQualityTests(GeneratedAudioFixture fixture) : IClassFix
     public void WaitingTuneMenuTuneAndSongsSitWithinOneLoudnessUnit()
     {
         var audio = fixture.Audio;
-        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(s => s.Clip)];
+        AudioClip[] tunes = [audio.WaitingTune, audio.MenuTune, .. audio.Songs.Select(fixture.Whole)];
         var levels = Measure(tunes).ToDictionary(m => m.Name, m => m.Lufs);
         Assert.True(levels.Values.Max() - levels.Values.Min() <= 1, string.Join(", ", levels.Select(l => $"{l.Key} {l.Value:0.0}")));
     }

@@ -8,12 +8,12 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
     private GameAudio Audio => fixture.Audio;
 
     [Fact]
-    public void SongListHoldsAtLeastSixDistinctSongsOfAMinuteOrMore()
+    public void SongListHoldsAtLeastSixDistinctSongsOfTwoToThreeMinutes()
     {
         Assert.True(Audio.Songs.Count >= 6, $"{Audio.Songs.Count} songs");
         foreach (var song in Audio.Songs)
         {
-            Assert.True(song.Clip.Length >= 60f, $"{song.Title} lasts {song.Clip.Length:0.0} s");
+            Assert.InRange(song.Clip.Length, 120f, 180f);
             Assert.InRange(song.Bpm, 96, 150);
             Assert.Equal(2, song.Clip.Channels);
             Assert.Equal(48000, song.Clip.Frequency);
@@ -42,13 +42,13 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
 
         long before = audio.HeldSampleBytes;
         var second = audio.Songs[1].Clip;
-        Assert.Equal(before + second.Data.Length * sizeof(short), audio.HeldSampleBytes);
+        Assert.Equal(before + second.Lead.Length * sizeof(short), audio.HeldSampleBytes);
     }
 
     [Fact]
     public void EveryClipIsAudibleAndNeverSitsAtFullScale()
     {
-        foreach (var clip in Audio.AllClips)
+        foreach (var clip in fixture.AllClips)
         {
             bool music = clip.Length > 10f;
             double rms = PcmStats.RmsDecibels(clip);
@@ -76,7 +76,7 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
     [Fact]
     public void SongsAndEffectsEndInSilence()
     {
-        foreach (var clip in Audio.AllClips.Except([Audio.WaitingTune, Audio.MenuTune]))
+        foreach (var clip in fixture.AllClips.Except([Audio.WaitingTune, Audio.MenuTune]))
         {
             Assert.Equal(0, clip.Data[^1]);
             Assert.Equal(0, clip.Data[^2]);
@@ -87,12 +87,12 @@ public sealed class GeneratedAudioTests(GeneratedAudioFixture fixture) : IClassF
     public void SameSeedGivesTheSameSamplesAndAnotherSeedOtherSongs()
     {
         var again = GameAudioLibrary.Generate(0);
-        var expected = Audio.AllClips.Select(c => (c.Name, PcmStats.Hash(c)));
+        var expected = fixture.AllClips.Select(c => (c.Name, PcmStats.Hash(c)));
         Assert.Equal(expected, again.AllClips.Select(c => (c.Name, PcmStats.Hash(c))));
 
         var other = GameAudioLibrary.Generate(7);
         for (int i = 0; i < Audio.Songs.Count; i++)
-            Assert.NotEqual(PcmStats.Hash(Audio.Songs[i].Clip), PcmStats.Hash(other.Songs[i].Clip));
+            Assert.NotEqual(Audio.Songs[i].Clip.Lead, other.Songs[i].Clip.Lead);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class ScoreRenderingTests
             PresenceDb = loop.PresenceDb, RoomLevel = loop.RoomLevel,
         };
         var unrolled = new short[twice.LengthFrames * 2];
-        ScoreRenderer.Render(twice, new NoteCache(twice, new ChunkPool()), length - 4000, length + 4000, unrolled, new RenderWorkspace());
+        ScoreRenderer.Render(twice, new NoteCache(twice, new ChunkPool()), length - 4000, length + 4000, unrolled.AsSpan(2 * (length - 4000)), new RenderWorkspace());
 
         int worst = 0, at = 0;
         for (int f = -4000; f < 4000; f++)
@@ -70,7 +70,10 @@ public sealed class ScoreRenderingTests
         const int stretch = 4 * SynthMath.SampleRate;
         float peak = 0f;
         for (int start = (score.LengthFrames - 1) / stretch * stretch; start >= 0; start -= stretch)
-            peak = Math.Max(peak, ScoreRenderer.Render(score, notes, start, Math.Min(score.LengthFrames, start + stretch), backwards, workspace));
+        {
+            int end = Math.Min(score.LengthFrames, start + stretch);
+            peak = Math.Max(peak, ScoreRenderer.Render(score, notes, start, end, backwards.AsSpan(2 * start, 2 * (end - start)), workspace));
+        }
         TruePeakMeter.Hold(backwards, peak);
         Assert.Equal(parallel, backwards);
     }
@@ -98,8 +101,8 @@ public sealed class ScoreRenderingTests
         for (int start = (score.LengthFrames - 1) / StretchFrames * StretchFrames; start >= 0; start -= StretchFrames)
         {
             int end = Math.Min(score.LengthFrames, start + StretchFrames);
-            ScoreRenderer.Render(score, notes, start, end, reused, workspace);
-            ScoreRenderer.Render(score, notes, start, end, fresh, new RenderWorkspace());
+            ScoreRenderer.Render(score, notes, start, end, reused.AsSpan(2 * start, 2 * (end - start)), workspace);
+            ScoreRenderer.Render(score, notes, start, end, fresh.AsSpan(2 * start, 2 * (end - start)), new RenderWorkspace());
         }
         Assert.Equal(fresh, reused);
     }

@@ -26,13 +26,15 @@ public sealed class SongCompositionTests
     {
         var style = AllStyles().Single(s => s.Title == title);
         var score = Compose(style);
-        var inKey = style.Scale.Steps.Select(step => (style.Tonic + step) % 12).ToHashSet();
         var grid = new BeatGrid(style.Bpm, 0f);
         int Bar(NoteEvent e) => (int)((e.StartFrame + 2) / (grid.FramesPerStep * BeatGrid.StepsPerBar));
+        // A lifted last chorus, and what follows it, is in the key moved up by its shift.
+        int ShiftAt(int bar) => score.Sections.LastOrDefault(s => s.FirstBar <= bar, score.Sections.Length > 0 ? score.Sections[^1] : default).Shift;
+        bool InKey(NoteEvent e) => style.Scale.Steps.Any(step => (style.Tonic + ShiftAt(Bar(e)) + step) % 12 == PitchClass(e.Pitch));
         var chordOfBar = score.Events.Where(e => e.Part == SongPart.Chords).ToLookup(Bar, e => PitchClass(e.Pitch));
         bool InChordUnder(NoteEvent note) => chordOfBar[Bar(note)].Contains(PitchClass(note.Pitch));
         var strays = score.Events
-            .Where(e => Pitched.Contains(e.Instrument) && e.Part != SongPart.Chords && !inKey.Contains(PitchClass(e.Pitch)) && !InChordUnder(e))
+            .Where(e => Pitched.Contains(e.Instrument) && e.Part != SongPart.Chords && !InKey(e) && !InChordUnder(e))
             .Select(e => $"{e.Part} {e.Instrument} {e.Pitch} at {e.StartFrame}")
             .ToList();
         Assert.Empty(strays);

@@ -49,7 +49,7 @@ public sealed class SongFormTests
 
     [Theory]
     [MemberData(nameof(Titles))]
-    public void SongRunsFromIntroThroughVersesChorusesAndABridgeToAnEndingOfAMinuteAndAQuarter(string title)
+    public void SongRunsFromIntroThroughVersesChorusesAndABridgeToAnEndingInTwoToThreeMinutes(string title)
     {
         var score = Composed[title];
         var kinds = score.Sections.Select(s => s.Kind).ToList();
@@ -66,7 +66,7 @@ public sealed class SongFormTests
             Assert.Equal(score.Sections[i - 1].FirstBar + score.Sections[i - 1].Bars, score.Sections[i].FirstBar);
         double seconds = score.LengthFrames / (double)SynthMath.SampleRate;
         double ringingOut = seconds - (score.Sections[^1].FirstBar + score.Sections[^1].Bars) * 4 * 60.0 / score.Bpm;
-        Assert.True(seconds >= 75, $"{title} lasts {seconds:0.0} s");
+        Assert.InRange(seconds, 120, 180);
         Assert.InRange(ringingOut, 1, 3);
     }
 

@@ -73,7 +73,7 @@ public sealed class SongListPreviewTests
         bool playing = images.Contains('P');
         Assert.Equal(playing, scene.Preview.IsPlaying);
         Assert.Equal(playing ? [nowPlaying] : [], moved);
-        Assert.Equal(scene.Preview.Time / scene.Preview.Clip!.Length, scene.Fill(nowPlaying), 3);
+        Assert.Equal(scene.Preview.Time / scene.Preview.Clip!.Length, scene.Fill(nowPlaying), 0.0005);
         // A bar left behind keeps the fill it reached.
         Assert.All(presses.Distinct(), song => Assert.True(scene.Fill(song) > 0, $"song {song}'s bar is empty"));
         Assert.Same(scene.Sounds.beforeAndAfterTapMusicclips[nowPlaying + 1], scene.Preview.Clip);

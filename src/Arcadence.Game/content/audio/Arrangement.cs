@@ -3,8 +3,11 @@ namespace Arcadence.Game.Content;
 /// <summary>The order of sections in a song and which parts play in each bar of them.</summary>
 internal static class Arrangement
 {
-    /// <summary>Songs are cut down towards this length, their ending included, but never below it, whatever the tempo.</summary>
-    public const double ShortestSeconds = 75.0;
+    /// <summary>
+    /// Songs run two to three minutes, their ending included: a song whose form runs longer at its tempo is cut, a cut
+    /// at a time, until it fits, and no cut takes it under the shortest.
+    /// </summary>
+    public const double ShortestSeconds = 120.0, LongestSeconds = 180.0;
 
     /// <param name="endingSeconds">how long the song rings on after its last bar</param>
     public static SongSection[] ForSong(int bpm, double endingSeconds, SongForm form = SongForm.Classic, int lastChorusShift = 0)
@@ -22,10 +25,11 @@ internal static class Arrangement
             p => RemoveNth(p, SectionKind.Build, 0),
             p => Shorten(p, SectionKind.Chorus, 0, 4),
         };
+        double Seconds(List<(SectionKind Kind, int Bars)> p) => p.Sum(s => s.Bars) * barSeconds + endingSeconds;
         foreach (var cut in cuts)
         {
             var shorter = new List<(SectionKind Kind, int Bars)>(plan);
-            if (cut(shorter) && Keeps(shorter) && shorter.Sum(s => s.Bars) * barSeconds + endingSeconds >= ShortestSeconds) plan = shorter;
+            if (Seconds(plan) > LongestSeconds && cut(shorter) && Keeps(shorter) && Seconds(shorter) >= ShortestSeconds) plan = shorter;
         }
         return Lift(Place(plan), lastChorusShift);
     }
@@ -35,18 +39,20 @@ internal static class Arrangement
         SongForm.Breakdown =>
         [
             (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8),
-            (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
+            (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Verse, 8),
+            (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
         ],
         SongForm.DoubleChorus =>
         [
             (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
-            (SectionKind.Bridge, 8), (SectionKind.Chorus, 8), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
+            (SectionKind.Bridge, 8), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Chorus, 8),
+            (SectionKind.Outro, 4),
         ],
         _ =>
         [
             (SectionKind.Intro, 4), (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8),
-            (SectionKind.Verse, 8), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8), (SectionKind.Chorus, 8),
-            (SectionKind.Outro, 4),
+            (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Bridge, 8),
+            (SectionKind.Verse, 8), (SectionKind.Build, 4), (SectionKind.Chorus, 8), (SectionKind.Outro, 4),
         ],
     };
 

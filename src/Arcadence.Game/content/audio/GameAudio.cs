@@ -27,18 +27,18 @@ public sealed class GameAudio
 
     public required AudioClip Reward { get; init; }
 
-    /// <summary>Every clip, rendering whatever has not been rendered yet.</summary>
+    /// <summary>Every clip in memory, rendering whatever has not been rendered yet; the songs whole, each time it is read.</summary>
     public IEnumerable<AudioClip> AllClips =>
-        [WaitingTune, MenuTune, .. Songs.Select(s => s.Clip), .. Effects];
+        [WaitingTune, MenuTune, .. Songs.Select(s => s.RenderWhole()), .. Effects];
 
-    /// <summary>Memory held now by the samples of the clips rendered so far.</summary>
+    /// <summary>Memory held now by the samples of the clips rendered so far (a streamed song's by its lead).</summary>
     public long HeldSampleBytes
     {
         get
         {
             IEnumerable<AudioClip> held = [WaitingTune, .. Effects, .. Songs.Where(s => s.IsRendered).Select(s => s.Clip)];
             if (MenuTuneSource.IsValueCreated) held = held.Append(MenuTune);
-            return held.Sum(c => (long)c.Data.Length * sizeof(short));
+            return held.Sum(c => (long)c.Lead.Length * sizeof(short));
         }
     }
 

@@ -13,10 +13,13 @@ public static class GameAudioLibrary
 
     private const string CacheEntryPrefix = "audio-";
 
-    /// <summary>The clips <see cref="Generate(int, Action{float})"/> renders at once (the first song last), then the menu tune.</summary>
+    /// <summary>The clips <see cref="Generate(int, Action{float})"/> renders at once (the first song's lead last), then the menu tune.</summary>
     private const int CachedClips = 10;
 
     private const int FirstSongClip = 8;
+
+    /// <summary>Stretches of a song kept rendered from its start, so a run or a preview starts without waiting on the stream.</summary>
+    private const int LeadStretches = 1;
 
     private static readonly Lock Gate = new();
     private static Task<GameAudio>? shared;
@@ -55,8 +58,9 @@ public static class GameAudioLibrary
             return audio;
         }
         var made = Generate(0, ReportProgress, kept: null, menuTuneNow: true);
+        var firstSong = made.Songs[0].Clip;
         AudioClip[] all = [made.WaitingTune, made.ButtonClick, made.TileLanding, made.DiamondPickup, made.HazardHit, made.GameEnd,
-            made.Revive, made.Reward, made.Songs[0].Clip, made.MenuTune];
+            made.Revive, made.Reward, new AudioClip(firstSong.Name, firstSong.Lead, firstSong.Channels, firstSong.Frequency), made.MenuTune];
         if (cache != null)
             _ = Task.Run(() => Parallel.For(0, all.Length, i => cache.TryWrite(CacheEntryPrefix + i + ".bin", KeyOf(i), stream => ContentCodec.Write(stream, [all[i]]))));
         return made;
@@ -82,7 +86,12 @@ public static class GameAudioLibrary
         return clips.All(c => c != null) ? clips.Select(c => c!).ToArray() : null;
     }
 
-    private static byte[] KeyOf(int clip) => ContentCache.KeyFor($"audio|seed 0|clip {clip}");
+    /// <summary>Counts the changes to the songs' composition, so a lead kept from an older one is rendered afresh.</summary>
+    private const int SongsVersion = 2;
+
+    private static byte[] KeyOf(int clip) => ContentCache.KeyFor(clip == FirstSongClip
+        ? $"audio|seed 0|clip {clip}|songs {SongsVersion}|lead {LeadStretches}"
+        : $"audio|seed 0|clip {clip}");
 
     /// <summary>
     /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
@@ -104,10 +113,19 @@ public static class GameAudioLibrary
                 SongComposer.ComposeLoop(Reseed(SongCatalog.Waiting, seed), SongCatalog.WaitingBars, 0),
                 SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
                 SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
-                SongScore(0),
             };
             if (menuTuneNow) menuTune = Task.Run(() => RenderOne(MenuScore()));
-            clips = ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)).ToArray();
+            var firstSong = Task.Run(() => SongFrames.Clip(SongScore(0), LeadStretches));
+            clips = [.. ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)), firstSong.GetAwaiter().GetResult()];
+        }
+        else
+        {
+            var lead = clips[FirstSongClip].Data;
+            var score = SongScore(0);
+            clips = [.. clips];
+            clips[FirstSongClip] = lead.Length == 2 * Math.Min(score.LengthFrames, LeadStretches * ClipBatchRenderer.StretchFrames)
+                ? SongFrames.Clip(score, LeadStretches, lead)
+                : SongFrames.Clip(score, LeadStretches);
         }
         return new GameAudio
         {
@@ -117,7 +135,7 @@ public static class GameAudioLibrary
                 : new(() => RenderOne(MenuScore()), LazyThreadSafetyMode.ExecutionAndPublication),
             Songs = [.. songStyles.Select((style, i) => i == 0
                 ? new GameSong(style.Title, style.Bpm, clips[FirstSongClip])
-                : new GameSong(style.Title, style.Bpm, () => RenderSettled(SongScore(i))))],
+                : new GameSong(style.Title, style.Bpm, () => StreamSettled(SongScore(i))))],
             ButtonClick = clips[1],
             TileLanding = clips[2],
             DiamondPickup = clips[3],
@@ -134,14 +152,13 @@ public static class GameAudioLibrary
     private static AudioClip RenderOne(Score score) => Clip(score, ClipBatchRenderer.Render([score], mostWorkers: OnDemandWorkers)[0]);
 
     /// <summary>
-    /// A song rendered on demand, while the game runs; its scratch is handed back at once. The song list lets go of
-    /// the song it previewed just before asking for the next, so that clip is collected first: its memory then takes
-    /// the new render's buffers instead of sitting beside them.
+    /// A song streamed on demand, while the game runs: its lead is rendered now and the scratch handed back at once. The
+    /// song list lets go of the song it previewed just before asking for the next, so that song is collected first.
     /// </summary>
-    private static AudioClip RenderSettled(Score score)
+    private static AudioClip StreamSettled(Score score)
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
-        var clip = RenderOne(score);
+        var clip = SongFrames.Clip(score, LeadStretches);
         GameContent.SettleHeap();
         return clip;
     }

@@ -3,9 +3,9 @@ using Arcadence.Engine;
 namespace Arcadence.Game.Content;
 
 /// <summary>
-/// A song of the song list: its title, its tempo and its clip. The clip is rendered the first time it is asked for
-/// (once, whichever thread asks), so only the songs that play take memory, and <see cref="Release"/> hands a song's
-/// memory back once nothing needs it.
+/// A song of the song list: its title, its tempo and its clip, streamed while it plays. The clip is made the first
+/// time it is asked for (once, whichever thread asks), so only the songs that play take memory, and
+/// <see cref="Release"/> hands a song's memory back once nothing needs it.
 /// </summary>
 public sealed class GameSong
 {
@@ -38,7 +38,7 @@ public sealed class GameSong
     public bool IsRendered => Volatile.Read(ref clip).IsValueCreated;
 
     /// <summary>
-    /// Drops the rendered clip (some 15 MB), so the next ask renders it afresh. A song rendered with the game's content
+    /// Drops the clip (its score and the rendered lead), so the next ask makes it afresh. A song rendered with the game's content
     /// keeps its clip, and one still rendering is left to finish.
     /// </summary>
     public void Release()
@@ -46,6 +46,17 @@ public sealed class GameSong
         if (renderedWithContent) return;
         var current = Volatile.Read(ref clip);
         if (current.IsValueCreated) Interlocked.CompareExchange(ref clip, NewClip(), current);
+    }
+
+    /// <summary>
+    /// The whole song in memory, rendered now on a few workers: the same samples its streamed clip plays, for
+    /// measuring and checking, not for playing.
+    /// </summary>
+    public AudioClip RenderWhole()
+    {
+        var streamed = Clip;
+        if (streamed.Generator is not SongFrames frames) return streamed;
+        return new AudioClip(streamed.Name, ClipBatchRenderer.Render([frames.Score], hold: false)[0], streamed.Channels, streamed.Frequency);
     }
 
     private Lazy<AudioClip> NewClip() => new(render, LazyThreadSafetyMode.ExecutionAndPublication);

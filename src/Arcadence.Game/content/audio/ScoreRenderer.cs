@@ -28,10 +28,10 @@ internal static class ScoreRenderer
 
     /// <summary>
     /// Renders frames [<paramref name="start"/>, <paramref name="end"/>) of the score into <paramref name="output"/>
-    /// (stereo interleaved, the whole clip) and returns their true peak (1 at full scale), or
+    /// (stereo interleaved, those frames only) and returns their true peak (1 at full scale), or
     /// <see cref="TruePeakMeter.Ceiling"/> if that is higher: all a clip's hold needs to know.
     /// </summary>
-    public static float Render(Score score, NoteCache notes, int start, int end, short[] output, RenderWorkspace workspace)
+    public static float Render(Score score, NoteCache notes, int start, int end, Span<short> output, RenderWorkspace workspace)
     {
         int windowStart = WindowStart(score, start);
         int windowEnd = end + LookAheadFrames;
@@ -71,8 +71,8 @@ internal static class ScoreRenderer
         for (int t = start; t < end; t++)
         {
             int w = t - windowStart + delay;
-            output[2 * t] = (short)MathF.Round(mix[2 * w] * 32767f);
-            output[2 * t + 1] = (short)MathF.Round(mix[2 * w + 1] * 32767f);
+            output[2 * (t - start)] = (short)MathF.Round(mix[2 * w] * 32767f);
+            output[2 * (t - start) + 1] = (short)MathF.Round(mix[2 * w + 1] * 32767f);
         }
         return peak;
     }

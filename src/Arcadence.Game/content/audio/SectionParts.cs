@@ -15,7 +15,8 @@ internal sealed record SectionParts(
     public static SectionParts For(SongStyle style, IReadOnlyList<SongSection> sections, int index, SongMelodies melodies)
     {
         var kind = sections[index].Kind;
-        bool again = Arrangement.Occurrence(sections, index) > 0;
+        int occurrence = Arrangement.Occurrence(sections, index);
+        bool again = occurrence > 0;
         var verseLead = style.VerseLead ?? style.Lead;
         var verseBass = style.VerseBass ?? style.Bass;
         var verseChords = style.VerseChords ?? style.Chords;
@@ -26,7 +27,8 @@ internal sealed record SectionParts(
             SectionKind.Intro => chorus with { Melody = null, Chords = ChordStyle.Pad, Bass = BassPattern.Sustained, Level = 0.75f },
             SectionKind.Verse => chorus with
             {
-                Melody = again ? melodies.VerseAgain : melodies.Verse, Lead = verseLead, LeadLevel = 0.85f,
+                Melody = occurrence switch { 0 => melodies.Verse, 1 => melodies.VerseAgain, _ => melodies.VerseLater },
+                Lead = verseLead, LeadLevel = 0.85f,
                 Chords = verseChords, Bass = verseBass, Level = 0.6f,
             },
             SectionKind.Build => chorus with { Melody = null, Chords = verseChords, Bass = verseBass, Level = 0.85f },
@@ -34,7 +36,7 @@ internal sealed record SectionParts(
             {
                 Melody = melodies.ChorusAgain, LeadLevel = 1.05f, Bass = style.LastChorusBass ?? style.Bass,
             },
-            SectionKind.Chorus when again => chorus with { Melody = melodies.ChorusAgain, LeadLevel = 1.05f },
+            SectionKind.Chorus when again => chorus with { Melody = occurrence == 1 ? melodies.ChorusAgain : melodies.ChorusLater, LeadLevel = 1.05f },
             SectionKind.Bridge => chorus with
             {
                 Melody = melodies.Bridge, Lead = verseLead, LeadLevel = 0.85f, Chords = ChordStyle.Pad,

@@ -9,7 +9,7 @@ internal static class SongCatalog
     [
         new()
         {
-            Title = "Neon Skyline", Bpm = 128, Tonic = 57, Scale = Scale.Minor, Form = SongForm.Classic,
+            Title = "Neon Skyline", Bpm = 128, Tonic = 57, Scale = Scale.Minor, Form = SongForm.Classic, LastChorusShift = 2,
             IntroProgression = [0, 3], VerseProgression = [0, 5, 3, 5, 0, 5, 3, Chord.Borrowed(4)], BuildProgression = [3, 4, 5, Chord.Sus4(4)],
             Progression = [0, 3, 5, 4, 0, 3, 5, Chord.Borrowed(4)], ChorusAgainProgression = [0, 3, 5, 5, 0, 3, 6, Chord.Borrowed(4)],
             BridgeProgression = [3, 3, 5, 5, 3, 3, 6, 4], OutroProgression = [3, 4, 0, 0],
@@ -17,7 +17,7 @@ internal static class SongCatalog
             Chords = ChordStyle.Pad, VerseLead = Instrument.Keys, Lead = Instrument.Pluck, Arp = ArpPattern.Up16, ArpInstrument = Instrument.Bell,
             Palette = new(DrumKit.Club, Pad: Timbres.Choir),
             DuckDepth = 0.55f, ReverbRoom = 0.6f, ReverbWet = 0.3f, VerseDensity = 0.4f, MelodyDensity = 0.6f, Seed = 101,
-            PresenceDb = -5f, PresenceHz = 3000f, MasterGain = 1.08f,
+            PresenceDb = -5f, PresenceHz = 3000f, MasterGain = 1.12f,
         },
         new()
         {
@@ -28,7 +28,7 @@ internal static class SongCatalog
             Drums = DrumGroove.Shuffle, Bass = BassPattern.Syncopated, VerseBass = BassPattern.Sustained,
             Chords = ChordStyle.Stabs, VerseChords = ChordStyle.Keys, VerseLead = Instrument.Pluck, Lead = Instrument.Lead,
             Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck,
-            Palette = new(DrumKit.Bounce, Lead: Timbres.Flute, Keys: Timbres.Organ), PresenceDb = 7f, PresenceHz = 3200f, MasterGain = 0.93f,
+            Palette = new(DrumKit.Bounce, Lead: Timbres.Flute, Keys: Timbres.Organ), PresenceDb = 7f, PresenceHz = 3200f, MasterGain = 0.97f,
             Swing = 0.3f, DuckDepth = 0.2f, ReverbRoom = 0.4f, ReverbWet = 0.25f, VerseDensity = 0.75f, MelodyDensity = 0.55f, Seed = 202,
         },
         new()
@@ -41,11 +41,11 @@ internal static class SongCatalog
             Chords = ChordStyle.Pad, VerseLead = Instrument.Pluck, Lead = Instrument.Keys, Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck,
             Palette = new(DrumKit.Deep, Pad: Timbres.Strings, Pluck: Timbres.String),
             Swing = 0.12f, ReverbRoom = 0.85f, ReverbWet = 0.4f, VerseDensity = 0.3f, MelodyDensity = 0.5f, Seed = 303,
-            PresenceDb = 5f, MasterGain = 1.1f,
+            PresenceDb = 6.5f, MasterGain = 1.14f,
         },
         new()
         {
-            Title = "Turbo Tiles", Bpm = 148, Tonic = 64, Scale = Scale.Minor, Form = SongForm.Classic,
+            Title = "Turbo Tiles", Bpm = 148, Tonic = 64, Scale = Scale.Minor, Form = SongForm.Classic, LastChorusShift = 1,
             IntroProgression = [0, 5], VerseProgression = [0, 0, 5, 3, 0, 0, 5, 6], BuildProgression = [5, 6, 4, Chord.Borrowed(4)],
             Progression = [5, 3, 0, 0, 5, 3, 0, 4], ChorusAgainProgression = [5, 3, 0, Chord.Sus4(4), 5, 3, 6, Chord.Borrowed(4)],
             BridgeProgression = [3, 5, 3, 5, 2, 2, 3, 4], OutroProgression = [5, 4, 0, 0],
@@ -64,7 +64,7 @@ internal static class SongCatalog
             Drums = DrumGroove.Disco, Bass = BassPattern.Octaves, VerseBass = BassPattern.Offbeat, LastChorusBass = BassPattern.Driving,
             Chords = ChordStyle.Keys, VerseChords = ChordStyle.Stabs, VerseLead = Instrument.Pluck, Lead = Instrument.Bell,
             Arp = ArpPattern.Broken8, ArpInstrument = Instrument.Pluck, Palette = new(DrumKit.Disco, Pad: Timbres.Strings, Pluck: Timbres.String),
-            DuckDepth = 0.3f, ReverbRoom = 0.55f, ReverbWet = 0.28f, VerseDensity = 0.65f, MelodyDensity = 0.3f, Seed = 505, PresenceDb = 2.5f, PresenceHz = 8000f, MasterGain = 1.04f,
+            DuckDepth = 0.3f, ReverbRoom = 0.55f, ReverbWet = 0.28f, VerseDensity = 0.65f, MelodyDensity = 0.3f, Seed = 505, PresenceDb = 2.5f, PresenceHz = 8000f, MasterGain = 1.11f,
         },
         new()
         {
