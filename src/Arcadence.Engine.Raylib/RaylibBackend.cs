@@ -53,7 +53,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        placement = Options.PlacementFile is { } placementFile ? new WindowPlacementKeeper(placementFile) : null;
+        placement = Options.PlacementFile is { } placementFile ? new WindowPlacementKeeper(placementFile, Options.PlacementRead) : null;
         var (width, height) = placement?.OpeningSize(Options) ?? (Options.Width, Options.Height);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Options.Title);
         DisplayCheck.ReleaseConnection();

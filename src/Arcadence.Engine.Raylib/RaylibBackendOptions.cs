@@ -42,4 +42,7 @@ public sealed record RaylibBackendOptions
     /// <see cref="Fullscreen"/> over a stored window.
     /// </summary>
     public string? PlacementFile { get; init; }
+
+    /// <summary>The read of <see cref="PlacementFile"/>, when the caller started it earlier (on a worker); else the window reads the file as it opens.</summary>
+    public Task<WindowPlacement?>? PlacementRead { get; init; }
 }

@@ -18,9 +18,9 @@ internal sealed class WindowPlacementKeeper : IDisposable
     private WindowPlacement? windowed;
     private (int X, int Y, int Width, int Height, bool Fullscreen, int Monitor) seen = (0, 0, 0, 0, false, -1);
 
-    public WindowPlacementKeeper(string path)
+    public WindowPlacementKeeper(string path, Task<WindowPlacement?>? read = null)
     {
-        stored = WindowPlacementFile.Read(path);
+        stored = read is null ? WindowPlacementFile.Read(path) : read.GetAwaiter().GetResult();
         saver = new WindowPlacementSaver(path, stored, Settle);
     }
 

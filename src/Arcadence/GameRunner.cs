@@ -33,6 +33,9 @@ internal static class GameRunner
             Debug.Log($"The game is already running with the data folder \"{data}\"; this copy quits and changes nothing there.");
             return 0;
         }
+        // The window's placement is read (the JSON reader's first use is slow) while the log opens and the record loads.
+        string placementFile = Path.Combine(data, WindowPlacementFile.FileName);
+        var placementRead = options.Headless ? null : Task.Run(() => WindowPlacementFile.Read(placementFile));
         bool writable = DataFolder.IsWritable(data);
         if (writable) Debug.OpenLogFile(Path.Combine(data, "logs", "arcadence.log"));
         if (writable && folderLock.WhyNone is { } noLock)
@@ -63,7 +66,8 @@ internal static class GameRunner
                 Fullscreen = options.Fullscreen,
                 FrameCap = options.FrameCap,
                 StartupProfileFolder = Path.Combine(data, "cache"),
-                PlacementFile = Path.Combine(data, WindowPlacementFile.FileName),
+                PlacementFile = placementFile,
+                PlacementRead = placementRead,
             });
         // Disposed after the host, whose end stops the mixer thread that hands it blocks.
         using var recorder = options.RecordAudio is { } recordTo ? MixRecorder.Start(Path.GetFullPath(recordTo)) : null;

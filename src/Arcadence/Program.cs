@@ -6,6 +6,6 @@ public static class Program
     {
         // A head start for the window while the options are parsed and the data folder is set up.
         if (!args.Contains("--headless")) Engine.Raylib.WindowLibraries.LoadInBackground();
-        return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+        return CommandLine.Run(args, GameRunner.Run);
     }
 }

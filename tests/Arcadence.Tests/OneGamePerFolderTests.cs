@@ -37,6 +37,23 @@ public sealed class OneGamePerFolderTests
     }
 
     [Fact]
+    public void ASecondStartWithAWindowLeavesTheWindowPlacementsLeftoverAlone()
+    {
+        string data = GameProcess.TemporaryFolder();
+        // What a placement write cut short leaves; a game that owns the folder clears it away as it reads the placement.
+        string leftover = Path.Combine(data, "window.json.tmp");
+        File.WriteAllText(leftover, "{");
+        using var first = RunningGame.Start([], [.. Lasting, "--data-dir", data]);
+        first.WaitUntil(() => File.Exists(Path.Combine(data, "logs", "arcadence.log")), "its log was opened");
+
+        var (exitCode, _, errors) = GameProcess.Run("--mute", "--frames", "1", "--data-dir", data);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("already running", Assert.Single(Lines(errors)), StringComparison.Ordinal);
+        Assert.Equal("{", File.ReadAllText(leftover));
+    }
+
+    [Fact]
     public void AKilledGameLeavesTheFolderFreeForTheNextStart()
     {
         string data = GameProcess.TemporaryFolder();
