@@ -54,6 +54,7 @@ internal sealed unsafe class FontRaster
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasPadding, 0);
+        CropToGlyphs(ref atlas, recs, codepoints.Length);
         return new FontRaster(glyphs, recs, codepoints.Length, size, atlas);
     }
 
@@ -84,6 +85,32 @@ internal sealed unsafe class FontRaster
             Glyphs = glyphs,
         };
     }
+
+    /// <summary>
+    /// Raylib makes the atlas a power of two on a side and fills it in rows from the top, so a face just past one size
+    /// leaves most of the next empty (the bold face half of 2048 × 1024): the rows below the last glyph's margin go,
+    /// on the CPU, on the GPU and in every outline grown from the atlas. Glyphs keep their places; sides stay multiples
+    /// of 4 for the upload's row alignment.
+    /// </summary>
+    private static void CropToGlyphs(ref RlImage atlas, Rectangle* recs, int count)
+    {
+        var (width, height) = CroppedSize(atlas.Width, atlas.Height, new ReadOnlySpan<Rectangle>(recs, count), AtlasPadding);
+        if (width < atlas.Width || height < atlas.Height) RL.ImageCrop(ref atlas, new Rectangle(0, 0, width, height));
+    }
+
+    /// <summary>The atlas's size once cut to <paramref name="glyphs"/> and a <paramref name="margin"/> past them, never larger than it was.</summary>
+    internal static (int Width, int Height) CroppedSize(int width, int height, ReadOnlySpan<Rectangle> glyphs, int margin)
+    {
+        float right = 0, bottom = 0;
+        foreach (var glyph in glyphs)
+        {
+            right = MathF.Max(right, glyph.X + glyph.Width);
+            bottom = MathF.Max(bottom, glyph.Y + glyph.Height);
+        }
+        return (Math.Min(width, RoundUpTo4((int)MathF.Ceiling(right) + margin)), Math.Min(height, RoundUpTo4((int)MathF.Ceiling(bottom) + margin)));
+    }
+
+    private static int RoundUpTo4(int value) => (value + 3) & ~3;
 
     /// <summary>The alpha of Raylib's gray-and-alpha atlas.</summary>
     private static byte[] ReadCoverage(RlImage atlas)

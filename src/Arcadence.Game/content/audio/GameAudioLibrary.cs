@@ -96,7 +96,7 @@ public static class GameAudioLibrary
     /// <summary>
     /// As <see cref="Generate(int, Action{float})"/>; <paramref name="kept"/>, when given, holds the clips it would
     /// render at once, in their order, and the menu tune after them. <paramref name="menuTuneNow"/> renders the menu
-    /// tune on workers of its own beside the rest: it is the main menu's first sound, so it is then ready with them.
+    /// tune once the rest is done: it is the main menu's first sound, so it is then ready with them.
     /// </summary>
     private static GameAudio Generate(int seed, Action<float>? progress, AudioClip[]? kept, bool menuTuneNow)
     {
@@ -114,9 +114,11 @@ public static class GameAudioLibrary
                 SoundEffectScores.ButtonClick(), SoundEffectScores.TileLanding(), SoundEffectScores.DiamondPickup(),
                 SoundEffectScores.HazardHit(), SoundEffectScores.GameEnd(), SoundEffectScores.Revive(), SoundEffectScores.Reward(),
             };
-            if (menuTuneNow) menuTune = Task.Run(() => RenderOne(MenuScore()));
             var firstSong = Task.Run(() => SongFrames.Clip(SongScore(0), LeadStretches));
-            clips = [.. ClipBatchRenderer.Render(scores, progress).Select((samples, i) => Clip(scores[i], samples)), firstSong.GetAwaiter().GetResult()];
+            clips = [.. ClipBatchRenderer.Render(scores, progress, BatchWorkers).Select((samples, i) => Clip(scores[i], samples)), firstSong.GetAwaiter().GetResult()];
+            // After the rest rather than beside it: their window buffers and note caches together were a first
+            // launch's highest point, for some 70 ms sooner.
+            if (menuTuneNow) menuTune = Task.FromResult(RenderOne(MenuScore()));
         }
         else
         {
@@ -145,6 +147,12 @@ public static class GameAudioLibrary
             Reward = clips[7],
         };
     }
+
+    /// <summary>
+    /// Workers for the clips made at once: with four, their window buffers and note caches came on top of the art's and
+    /// the window's as a first launch's generation peaked, to save a few tens of milliseconds.
+    /// </summary>
+    private const int BatchWorkers = 2;
 
     /// <summary>Two workers for a song the player waits on: the render holds half the window buffers four would and still takes well under a second.</summary>
     private const int OnDemandWorkers = 2;
