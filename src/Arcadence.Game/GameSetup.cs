@@ -13,6 +13,5 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         foreach (var scene in GameScenes.All) host.RegisterScene(scene);
-        BeatMixerLead.Follow(host);
     }
 }

@@ -32,6 +32,7 @@ public sealed class AudioMixer
     /// <summary>Frames of a streamed voice copied out of its stream for the block being mixed.</summary>
     private readonly short[] streamed = new short[2 * StreamedFrames];
     private bool renderedElsewhere;
+    private long framesAtCatchUp;
     private float listenerVolume = 1f;
     private bool silenced;
     private float sentListenerVolume = 1f;
@@ -60,6 +61,13 @@ public sealed class AudioMixer
 
     /// <summary><see cref="FramesMixed"/> in seconds.</summary>
     public double Time => (double)FramesMixed / OutputFrequency;
+
+    /// <summary>
+    /// Seconds the mix has gone on past where the main thread's voices last took up their positions: zero when the
+    /// main thread renders, up to a block or so while a mixer thread renders on. A sound started now begins there, so
+    /// a clock read from a voice's position adds this to be where such a sound starts.
+    /// </summary>
+    public double SecondsPastVoices => Math.Max(0, FramesMixed - framesAtCatchUp) / (double)OutputFrequency;
 
     public int VoiceCount => voices.Count;
 
@@ -244,6 +252,8 @@ public sealed class AudioMixer
 
     private void CatchUp()
     {
+        // Read before the voices: a block published meanwhile makes the lead a little short, never long.
+        framesAtCatchUp = FramesMixed;
         for (int i = 0; i < voices.Count; i++) voices[i].CatchUp();
     }
 

@@ -182,7 +182,7 @@ public class BeatFlight : Component
         }
         lastRaw = raw;
         // Where the song is in the mix now, which is where a landing sound started in this frame begins.
-        now = passes * timeline!.Period + raw + BeatMixerLead.Seconds(AudioMixer.Current);
+        now = passes * timeline!.Period + raw + AudioMixer.Current.SecondsPastVoices;
         return true;
     }
 
